@@ -1,0 +1,32 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scenes;
+
+namespace Content;
+
+/// <summary>
+/// Registers everything the editor would have made: scenes, templates, configuration assets.
+/// Called once at start-up, before the first frame; writes the "guids" file of the packaged data folder.
+/// </summary>
+public static class ContentRegistry
+{
+    public const string BootScene = "Boot";
+
+    private static bool _registered;
+
+    public static void RegisterAll()
+    {
+        if (_registered)
+        {
+            return;
+        }
+        _registered = true;
+        SceneManager.Register(BootScene, BuildBootScene);
+        Resources.WriteGuidMap();
+    }
+
+    private static void BuildBootScene(Scene scene)
+    {
+        _ = new SceneObject("Main Camera");
+    }
+}

@@ -1,0 +1,98 @@
+namespace Engine.Core;
+
+/// <summary>How the device reaches the internet.</summary>
+public enum NetworkReachability
+{
+    NotReachable,
+    ViaCarrier,
+    ViaLocalArea,
+}
+
+/// <summary>Facts about the running application, set up by the host before the first frame.</summary>
+public static class Application
+{
+    private static string? _persistentDataPath;
+    private static string? _packagedDataPath;
+
+    /// <summary>The game's folder name under the user's data folder. Default: "VoxelDuel".</summary>
+    public static string ProductName { get; set; } = "VoxelDuel";
+
+    /// <summary>The application version text. Default: "1.0.0".</summary>
+    public static string Version { get; set; } = "1.0.0";
+
+    /// <summary>
+    /// Where save files live: an explicit setting (the host's --data-dir), else the VOXELDUEL_DATA_DIR
+    /// environment variable, else $XDG_DATA_HOME/&lt;product&gt; or ~/.local/share/&lt;product&gt;. Created on first read.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (_persistentDataPath == null)
+            {
+                string? env = Environment.GetEnvironmentVariable("VOXELDUEL_DATA_DIR");
+                if (string.IsNullOrEmpty(env))
+                {
+                    string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+                    string baseDir = !string.IsNullOrEmpty(xdg)
+                        ? xdg
+                        : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+                    env = Path.Combine(baseDir, ProductName);
+                }
+                _persistentDataPath = env;
+            }
+            Directory.CreateDirectory(_persistentDataPath);
+            return _persistentDataPath;
+        }
+        set => _persistentDataPath = value;
+    }
+
+    /// <summary>The read-only packaged data folder (the "guids" file lives here). Default: "data" beside the program.</summary>
+    public static string PackagedDataPath
+    {
+        get => _packagedDataPath ??= Path.Combine(AppContext.BaseDirectory, "data");
+        set => _packagedDataPath = value;
+    }
+
+    /// <summary>Frames per second the loop aims for; -1 means the platform default. Default: -1.</summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>0: no vertical sync; 1: sync every frame. Default: 1.</summary>
+    public static int VSyncCount { get; set; } = 1;
+
+    /// <summary>Whether more than one touch is read. Default: false.</summary>
+    public static bool MultiTouchEnabled { get; set; }
+
+    /// <summary>Index of the quality level. Default: 0.</summary>
+    public static int QualityLevel { get; set; }
+
+    /// <summary>Installed memory in megabytes.</summary>
+    public static int SystemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
+    /// <summary>Whether the loop is running (false outside a run, as in an editor).</summary>
+    public static bool IsPlaying => EngineLoop.Current != null && !EngineLoop.Current.IsDisposed;
+
+    /// <summary>The reachability of the internet; tests and the developer panel can force it. Default: via local area.</summary>
+    public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ViaLocalArea;
+
+    /// <summary>Set by the host: the loop should end after this frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after the current frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    internal static void ResetRun() => QuitRequested = false;
+}
+
+/// <summary>The screen (the window's drawable area, or the null backend's fixed size).</summary>
+public static class Screen
+{
+    public static int Width => EngineLoop.Current?.Backend.Window.Width ?? 540;
+
+    public static int Height => EngineLoop.Current?.Backend.Window.Height ?? 960;
+
+    public static float Dpi => EngineLoop.Current?.Backend.Window.Dpi ?? 96f;
+
+    /// <summary>The area not covered by notches or bars, in pixels (the whole screen on the desktop).</summary>
+    public static Rect SafeArea => new(0, 0, Width, Height);
+}
