@@ -56,6 +56,7 @@ public sealed class EngineLoop : IDisposable
         SynchronizationContext.SetSynchronizationContext(Context);
         Routines = new RoutineScheduler();
         Current = this;
+        Engine.Input.Input.State.Reset();
         Application.ResetRun();
         SceneManager.ResetRun();
         TaskScheduler.UnobservedTaskException += OnUnobservedTask;
@@ -164,6 +165,7 @@ public sealed class EngineLoop : IDisposable
         Tick(_lateUpdates, static c => c.InvokeLateUpdate());
         ProcessDestroys();
 
+        Engine.Backend.OverlayDraw.Overlay.Clear();
         for (int i = 0; i < _systems.Count; i++)
         {
             SafeSystem(_systems[i], static s => s.OnPreDraw());
@@ -189,6 +191,8 @@ public sealed class EngineLoop : IDisposable
             Log.Exception(e);
         }
         CompactTickLists();
+        // What a test or the backend sets before the next frame is that frame's input; this frame's becomes the previous.
+        Engine.Input.Input.State.BeginFrame();
     }
 
     /// <summary>Advances a manual clock by dt and runs one frame.</summary>
