@@ -41,7 +41,19 @@ public static class Launcher
         EngineBackend backend = EngineBackend.Null();
         using var loop = new EngineLoop(new EngineOptions { Backend = backend });
         ContentRegistry.RegisterAll();
-        SceneManager.LoadScene(ContentRegistry.BootScene);
+        if (options.Demo != null)
+        {
+            if (!Demos.DemoRegistry.All.TryGetValue(options.Demo, out Demos.IDemo? demo))
+            {
+                Log.Error($"No demo named '{options.Demo}'. Demos: {string.Join(", ", Demos.DemoRegistry.All.Keys)}");
+                return 2;
+            }
+            demo.Build();
+        }
+        else
+        {
+            SceneManager.LoadScene(ContentRegistry.BootScene);
+        }
 
         int frame = 0;
         while (!Application.QuitRequested && !backend.Window.CloseRequested)
