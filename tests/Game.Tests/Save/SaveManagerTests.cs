@@ -1,0 +1,191 @@
+using Engine.Core;
+using Halvern.Save;
+using Xunit;
+
+namespace Game.Tests.Save;
+
+public class SaveManagerTests : TempFolderFixture
+{
+    private const string OwnFile = "Halvern.Save.OwnHalvernSaveData.halvsave";
+    private const string ProbeFile = "Game.Tests.Save.ProbeSaveData.halvsave";
+    private const string OtherFile = "Game.Tests.Save.OtherSaveData.halvsave";
+    private readonly FailingFileSystem _fs = new();
+
+    public SaveManagerTests()
+    {
+        SaveHooks.Reset();
+        SaveFileSystem.Current = _fs;
+        HalvernSave.RegistryOverride = [typeof(ProbeSaveData), typeof(OtherSaveData), typeof(OwnHalvernSaveData)];
+    }
+
+    private HalvernSave Start(string version)
+    {
+        Application.Version = version;
+        var save = new HalvernSave();
+        save.Initialize();
+        return save;
+    }
+
+    private void Store(string file, string json) => File.WriteAllBytes(Path.Combine(DataDir, file), HalvernSaveFormat.Write(json));
+
+    private string Stored(string file) => HalvernSaveFormat.Read(File.ReadAllBytes(Path.Combine(DataDir, file)))!;
+
+    [Fact]
+    public void FirstRunMigratesEveryClassAndSavesThenTheNextStartWritesNothing()
+    {
+        HalvernSave save = Start("1.4");
+
+        Assert.True(save.IsMigrationLaunch);
+        Assert.Equal("1.4", OwnHalvernSaveData.SaveVersion);
+        // Import hooks in registration order; no file was read, so no LoadFinish; no upgrade on a first run.
+        Assert.Equal(["Probe.SaveMigrate", "Other.SaveMigrate"], SaveHooks.Calls);
+        Assert.Equal([ProbeFile + ".tmp", OtherFile + ".tmp", OwnFile + ".tmp"], _fs.Written);
+        Assert.Equal("{\"Count\":7,\"Ratio\":0.25,\"Mood\":0,\"Name\":\"player\",\"_coins\":10}", Stored(ProbeFile));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+
+        // Next run, same version: everything loads, nothing is written.
+        Step();
+        SaveHooks.Reset();
+        _fs.Written.Clear();
+        SaveFileSystem.Current = _fs;
+        HalvernSave.RegistryOverride = [typeof(ProbeSaveData), typeof(OtherSaveData), typeof(OwnHalvernSaveData)];
+        HalvernSave again = Start("1.4");
+        Assert.False(again.IsMigrationLaunch);
+        Assert.Equal(["Probe.LoadFinish", "Other.LoadFinish"], SaveHooks.Calls);
+        Assert.Empty(_fs.Written);
+    }
+
+    [Theory]
+    [InlineData("1.2", "1.10", true, "1.10")]
+    [InlineData("1.2", "1.2.0", false, "1.2")]
+    [InlineData("2.0", "1.9", false, "2.0")]
+    [InlineData("1.3b", "1.0", false, "1.3b")]
+    public void StoredVersionDecidesTheUpgrade(string stored, string running, bool upgrade, string versionAfter)
+    {
+        Store(OwnFile, $"{{\"SaveVersion\":\"{stored}\"}}");
+        Store(ProbeFile, "{\"Count\":3}");
+
+        HalvernSave save = Start(running);
+
+        Assert.False(save.IsMigrationLaunch);
+        Assert.Equal(versionAfter, OwnHalvernSaveData.SaveVersion);
+        Assert.Equal(3, ProbeSaveData.Count);
+        if (upgrade)
+        {
+            Assert.Equal([(stored, running)], SaveHooks.Updates);
+            Assert.Equal([ProbeFile + ".tmp", OtherFile + ".tmp", OwnFile + ".tmp"], _fs.Written);
+            Assert.Equal($"{{\"SaveVersion\":\"{running}\"}}", Stored(OwnFile));
+        }
+        else
+        {
+            Assert.Empty(SaveHooks.Updates);
+            Assert.Empty(_fs.Written);
+        }
+    }
+
+    [Fact]
+    public void MissingOwnRecordDoesNotImportOverFilesThatWereJustLoaded()
+    {
+        Store(ProbeFile, "{\"Count\":55,\"_coins\":900}");
+
+        HalvernSave save = Start("1.0");
+
+        Assert.True(save.IsMigrationLaunch);
+        // Probe was read from its file: its values stand and its import does not run; Other had no file.
+        Assert.Equal(["Probe.LoadFinish", "Other.SaveMigrate"], SaveHooks.Calls);
+        Assert.Equal(55, ProbeSaveData.Count);
+        Assert.Equal(900, save.GetData<ProbeSaveData>()!.Coins);
+        Assert.Contains("\"Count\":55", Stored(ProbeFile));
+        Assert.Equal("{\"SaveVersion\":\"1.0\"}", Stored(OwnFile));
+    }
+
+    [Fact]
+    public void FieldsThatDoNotFitKeepTheirValuesWhileTheRestLoad()
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        Store(ProbeFile, "{\"Count\":\"abc\",\"Ratio\":1.0,\"Mood\":2,\"Name\":\"2024-05-01T10:20:30Z\",\"_coins\":12.0,\"Gone\":1}");
+
+        HalvernSave save = Start("1.0");
+
+        Assert.Equal(7, ProbeSaveData.Count);
+        Assert.Equal(1f, ProbeSaveData.Ratio);
+        Assert.Equal(Mood.Sleepy, ProbeSaveData.Mood);
+        Assert.Equal("2024-05-01T10:20:30Z", ProbeSaveData.Name);
+        Assert.Equal(12, save.GetData<ProbeSaveData>()!.Coins);
+        Assert.Equal(["Probe.LoadFinish"], SaveHooks.Calls);
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("ProbeSaveData.Count"));
+
+        // The next save rewrites the whole file: the unknown member is gone, the kept value is written.
+        save.Save<ProbeSaveData>();
+        Assert.Equal("{\"Count\":7,\"Ratio\":1.0,\"Mood\":2,\"Name\":\"2024-05-01T10:20:30Z\",\"_coins\":12}", Stored(ProbeFile));
+    }
+
+    [Fact]
+    public void FullDiskKeepsTheOldFileAndTheOtherClassesAreStillWritten()
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        Store(ProbeFile, "{\"Count\":1}");
+        Store(OtherFile, "{\"Tags\":[]}");
+        HalvernSave save = Start("1.0");
+        ProbeSaveData.Count = 2;
+        OtherSaveData.Tags.Add("new");
+        _fs.FailOn = "ProbeSaveData";
+
+        save.SaveAll();
+
+        Assert.Equal("{\"Count\":1}", Stored(ProbeFile));
+        Assert.Equal("{\"Tags\":[\"new\"]}", Stored(OtherFile));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+        Assert.Equal([HalvernSave.NoSpaceMessage], Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void RefusedWriteIsNotReportedAsNoSpace()
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        HalvernSave save = Start("1.0");
+        _fs.FailOn = "ProbeSaveData";
+        _fs.Failure = () => new UnauthorizedAccessException("Access denied");
+
+        save.SaveAll();
+
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+        Assert.False(File.Exists(Path.Combine(DataDir, ProbeFile)));
+        Assert.True(File.Exists(Path.Combine(DataDir, OtherFile)));
+    }
+
+    [Fact]
+    public void EventsComeBeforeTheWritesTheyAnnounce()
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        HalvernSave save = Start("1.0");
+        var order = new List<string>();
+        save.OnExitSavingEvent += () => order.Add("exit");
+        save.OnAllPreSavingEvent += () => order.Add("all");
+        save.OnPreSavingEvent += d => order.Add(d.GetType().Name);
+        // A subscriber's last-moment change is what gets written.
+        save.OnPreSavingEvent += d => ProbeSaveData.Count = d is ProbeSaveData ? 99 : ProbeSaveData.Count;
+
+        save.SaveExit();
+
+        Assert.Equal(["exit", "all", "ProbeSaveData", "OtherSaveData", "OwnHalvernSaveData"], order);
+        Assert.Contains("\"Count\":99", Stored(ProbeFile));
+        Assert.Null(save.GetData<SaveManagerTests>());
+        Assert.Same(save.GetData<OtherSaveData>(), save.Infos[1].Data);
+    }
+
+    [Fact]
+    public void EachRunStartsFromTheInitialStaticValues()
+    {
+        Start("1.0");
+        ProbeSaveData.Count = 123;
+        OtherSaveData.Tags.Add("changed");
+        HalvernSave.RemoveHalvernFiles();
+        Assert.Empty(Directory.GetFiles(DataDir));
+
+        Start("1.0");
+
+        Assert.Equal(7, ProbeSaveData.Count);
+        Assert.Equal(["a"], OtherSaveData.Tags);
+    }
+}
