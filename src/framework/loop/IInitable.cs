@@ -1,0 +1,5 @@
+/// <summary>Something set up by one call.</summary>
+public interface IInitable
+{
+    void Initialize();
+}

@@ -1,0 +1,151 @@
+using Engine.Core;
+using Xunit;
+
+namespace Game.Tests.Framework;
+
+public class DelayManagerTests : EngineFixture
+{
+    private readonly List<string> _events = new();
+    private readonly DelayManager _delays;
+    private readonly MainGameComponent _hub;
+
+    public DelayManagerTests()
+    {
+        _delays = DelayManager.Instance;
+        _hub = MainGameComponent.Instance;
+    }
+
+    private Action Mark(string name) => () => _events.Add($"{name}@{Time.FrameCount}");
+
+    [Theory]
+    [InlineData(-3, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    public void FrameCountDelayRunsInlineForZeroOrLess(int frames, bool inline)
+    {
+        Step();
+        Routine handle = _delays.ExecuteInNFrames(frames, Mark("done"));
+
+        Assert.Equal(inline, handle.IsDone);
+        Assert.Equal(inline ? new[] { "done@1" } : Array.Empty<string>(), _events);
+        Frames(5);
+        Assert.Equal(new[] { $"done@{1 + Math.Max(0, frames)}" }, _events);
+    }
+
+    [Fact]
+    public void EndOfFrameComesAfterTheLatePassAndOneFrameInTheNext()
+    {
+        Step();
+        bool scheduled = false;
+        _hub.UpdateEvent += () =>
+        {
+            if (!scheduled)
+            {
+                scheduled = true;
+                _delays.ExecuteInOneFrame(Mark("one-frame"));
+                _delays.ExecuteInEndOnFrame(Mark("end-of-frame"));
+            }
+        };
+        _hub.LateUpdateEvent += Mark("late");
+
+        Frames(2);
+
+        Assert.Equal(new[] { "late@2", "end-of-frame@2", "one-frame@3", "late@3" }, _events);
+    }
+
+    [Theory]
+    [InlineData(TimeUpdateType.Default, false)]
+    [InlineData(TimeUpdateType.Fixed, false)]
+    [InlineData(TimeUpdateType.None, false)]
+    [InlineData(TimeUpdateType.Unscaled, true)]
+    public void TimedDelayFollowsItsClock(TimeUpdateType clock, bool realTime)
+    {
+        Time.TimeScale = 0f;
+        _delays.ExecuteInTime(clock, 1f, Mark("done"));
+
+        Frames(3, 0.25);
+        Assert.Empty(_events);
+        Step(0.25);
+        // At time scale 0 only the real-time delay ends, after one real second.
+        Assert.Equal(realTime ? new[] { "done@4" } : Array.Empty<string>(), _events);
+
+        Time.TimeScale = 1f;
+        Frames(4, 0.25);
+        Assert.Equal(realTime ? "done@4" : "done@8", Assert.Single(_events));
+    }
+
+    [Fact]
+    public void QueueBeforeLateUpdateRunsInTheNextLatePassAndRequeuedCallbacksWaitOnePass()
+    {
+        _delays.ExecuteBeforeLateUpdate(() =>
+        {
+            _events.Add($"first@{Time.FrameCount}");
+            _delays.ExecuteBeforeLateUpdate(Mark("queued-from-callback"));
+        });
+        _delays.ExecuteBeforeLateUpdate(null);
+        _delays.ExecuteBeforeLateUpdate(Mark("second"));
+
+        Frames(3);
+
+        Assert.Equal(
+            new[] { "first@1", "second@1", "queued-from-callback@2" },
+            _events);
+    }
+
+    [Fact]
+    public void ThrowingQueuedCallbackRunsOnceAndTheRestOfTheQueueRunsInTheNextPass()
+    {
+        _delays.ExecuteBeforeLateUpdate(Mark("before"));
+        _delays.ExecuteBeforeLateUpdate(() => throw new InvalidOperationException("queued failure"));
+        _delays.ExecuteBeforeLateUpdate(Mark("after"));
+
+        Frames(3);
+
+        Assert.Equal(new[] { "before@1", "after@2" }, _events);
+        Assert.Single(Logs.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("queued failure"));
+    }
+
+    [Fact]
+    public void StoppedDelayNeverCallsBackAndStoppingAFinishedOrEmptyHandleIsHarmless()
+    {
+        Routine pending = _delays.ExecuteInTime(0.5f, Mark("stopped"));
+        Routine finished = _delays.ExecuteInNFrames(0, Mark("inline"));
+
+        _delays.StopExecuter(pending);
+        _delays.StopExecuter(finished);
+        _delays.StopExecuter(null);
+        Frames(60);
+
+        Assert.Equal(new[] { "inline@0" }, _events);
+        Assert.False(Logs.HasWarningsOrErrors);
+    }
+
+    [Fact]
+    public void WaitAllCallsBackAfterTheLastRoutineEnded()
+    {
+        Routine shortDelay = _delays.ExecuteInNFrames(1, Mark("short"));
+        Routine longDelay = _delays.ExecuteInTimeUnscaled(0.5f, Mark("long"));
+        _delays.WaitAll(new[] { longDelay, shortDelay }, Mark("all"));
+
+        Frames(60);
+
+        Assert.Equal(3, _events.Count);
+        Assert.Equal(new[] { "short", "long", "all" }, _events.Select(e => e[..e.IndexOf('@')]));
+        int longFrame = int.Parse(_events[1][(_events[1].IndexOf('@') + 1)..]);
+        int allFrame = int.Parse(_events[2][(_events[2].IndexOf('@') + 1)..]);
+        Assert.InRange(allFrame - longFrame, 0, 2);
+    }
+
+    [Fact]
+    public void DelaysOutliveTheCallersObject()
+    {
+        var caller = new SceneObject("caller");
+        _delays.ExecuteInOneFrame(Mark("after-caller-gone"));
+        SceneObject.Destroy(caller);
+
+        Frames(2);
+
+        Assert.Equal(new[] { "after-caller-gone@1" }, _events);
+    }
+}
