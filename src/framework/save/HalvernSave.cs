@@ -9,7 +9,7 @@ namespace Halvern.Save;
 /// asked and when the application is paused. One file per class:
 /// &lt;persistent data folder&gt;/&lt;full class name&gt;.halvsave.
 /// </summary>
-public class HalvernSave
+public class HalvernSave : Singleton<HalvernSave>
 {
     public const string FileExt = ".halvsave";
     public const string NoSpaceMessage = "Can't save. NO SPACE!";
@@ -39,8 +39,12 @@ public class HalvernSave
     /// <summary>The registry, in registration order.</summary>
     public IReadOnlyList<SaveInfo> Infos => _infos;
 
-    public virtual void Initialize()
+    public override void Initialize()
     {
+        base.Initialize();
+        MainGameComponent hub = MainGameComponent.Instance;
+        hub.ApplicationQuitEvent += OnApplicationQuit;
+        hub.ApplicationPauseEvent += OnApplicationPause;
         _fileProxy = new BinaryFileProxy();
         _mainPath = Application.PersistentDataPath + "/";
         BuildRegistry(RegistryOverride ?? SaveRegistry.Types());

@@ -175,6 +175,23 @@ public class SaveManagerTests : TempFolderFixture
     }
 
     [Fact]
+    public void PauseStoresExitStateThenSavesAndResumeOrQuitSaveNothing()
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        Application.Version = "1.0";
+        HalvernSave save = HalvernSave.Instance;
+        save.OnExitSavingEvent += () => ProbeSaveData.Count = 42;
+
+        Loop.SendPause(false);
+        Loop.SendQuit();
+        Assert.Empty(_fs.Written);
+
+        Loop.SendPause(true);
+        Assert.Equal([ProbeFile + ".tmp", OtherFile + ".tmp", OwnFile + ".tmp"], _fs.Written);
+        Assert.Contains("\"Count\":42", Stored(ProbeFile));
+    }
+
+    [Fact]
     public void EachRunStartsFromTheInitialStaticValues()
     {
         Start("1.0");
