@@ -187,4 +187,24 @@ public class TimerTests : EngineFixture
 
         public int GetHashCode(float obj) => 0;
     }
+
+    [Fact]
+    public void WarmFramesWithRunningTimersAllocateNothing()
+    {
+        var scaled = new Timer(1000f);
+        var real = new UnscaledTimer(1000f);
+        float ticked = 0f;
+        scaled.OnTick += d => ticked += d;
+        scaled.Start();
+        real.Start();
+        MainGameComponent.Instance.AddUpdater(FrameUpdateType.Late, () => ticked += 0f);
+        Frames(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(real.CurrentValue > 2f);
+        Assert.Equal(0L, allocated);
+    }
 }
