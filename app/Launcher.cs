@@ -2,6 +2,7 @@ using System.Globalization;
 using Content;
 using Engine.Backend;
 using Engine.Core;
+using Engine.Desktop;
 using Engine.Scenes;
 
 namespace App;
@@ -31,15 +32,32 @@ public static class Launcher
         {
             Application.PersistentDataPath = Path.GetFullPath(options.DataDir);
         }
-        bool headless = options.Headless || !HasDisplay();
+        if (options.Screenshot != null && options.Frames <= 0)
+        {
+            Console.Error.WriteLine("--screenshot needs --frames N (the frame to save).");
+            return 2;
+        }
+        // Decided before any raylib call: without a display raylib ends the process when it opens a window.
+        bool headless = options.Headless || !RaylibHost.HasDisplay();
         if (!options.Headless && headless)
         {
             Log.Warning("No display found (DISPLAY and WAYLAND_DISPLAY are empty): running headless.");
         }
         Log.Info(headless ? "Starting headless." : "Starting in a window.");
+        if (headless && options.Screenshot != null)
+        {
+            Log.Error("--screenshot needs a window; nothing will be saved when headless.");
+        }
 
-        EngineBackend backend = EngineBackend.Null();
-        using var loop = new EngineLoop(new EngineOptions { Backend = backend });
+        using RaylibHost? host = headless ? null : RaylibHost.Open();
+        EngineBackend backend = host?.Backend ?? EngineBackend.Null();
+        // A screenshot run steps a fixed 1/60 s per frame so that the saved frame is the same every time.
+        ManualClock? fixedClock = options.Screenshot != null ? new ManualClock() : null;
+        using var loop = new EngineLoop(new EngineOptions { Backend = backend, Clock = fixedClock });
+        if (host != null && fixedClock == null)
+        {
+            backend.Window.SetFrameRate(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60, Application.VSyncCount > 0);
+        }
         ContentRegistry.RegisterAll();
         if (options.Demo != null)
         {
@@ -58,6 +76,11 @@ public static class Launcher
         int frame = 0;
         while (!Application.QuitRequested && !backend.Window.CloseRequested)
         {
+            if (host != null && options.Screenshot != null && frame == options.Frames - 1)
+            {
+                host.Renderer.RequestScreenshot(options.Screenshot);
+            }
+            fixedClock?.Advance(1.0 / 60.0);
             loop.Frame();
             frame++;
             if (options.Frames > 0 && frame >= options.Frames)
@@ -71,10 +94,7 @@ public static class Launcher
         }
         loop.SendQuit();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frame} frames."));
-        return 0;
+        bool screenshotFailed = options.Screenshot != null && host?.Renderer.LastScreenshotWritten != true;
+        return screenshotFailed ? 1 : 0;
     }
-
-    private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

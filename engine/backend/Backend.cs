@@ -45,6 +45,9 @@ public sealed class EngineBackend
     public required IRenderer Renderer { get; init; }
     public required IInputSource Input { get; init; }
 
+    /// <summary>The sound output. Default: the null device.</summary>
+    public IAudioDevice Audio { get; init; } = NullAudioDevice.Instance;
+
     /// <summary>True for the null backend (tests, --headless, CI).</summary>
     public bool IsHeadless { get; init; }
 

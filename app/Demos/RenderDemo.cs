@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Render;
+
+namespace App.Demos;
+
+/// <summary>
+/// The rendering demo: a floor under a gradient sky with fog, two block figures, 500 tumbling debris cubes
+/// drawn instanced, a looping particle burst that bounces on the floor, and an overlay panel.
+/// </summary>
+public sealed class RenderDemo : IDemo
+{
+    public string Name => "render";
+
+    public void Build()
+    {
+        // Scene settings.
+        RenderSettings.Skybox = Material.CreateSkyGradient(
+            new Color(0.30f, 0.52f, 0.86f), new Color(0.86f, 0.80f, 0.74f), new Color(0.42f, 0.36f, 0.32f), 0.6f);
+        RenderSettings.AmbientMode = AmbientMode.Trilight;
+        RenderSettings.AmbientSkyColor = new Color(0.55f, 0.62f, 0.75f);
+        RenderSettings.AmbientEquatorColor = new Color(0.45f, 0.43f, 0.42f);
+        RenderSettings.AmbientGroundColor = new Color(0.25f, 0.22f, 0.20f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogColor = new Color(0.86f, 0.80f, 0.74f);
+        RenderSettings.FogStartDistance = 8f;
+        RenderSettings.FogEndDistance = 38f;
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
+        cameraObject.Transform.Position = new Vector3(0f, 2.6f, -7.5f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 1.1f, 0f));
+
+        var sun = new SceneObject("Sun");
+        Light light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.95f, 0.85f);
+        light.Intensity = 0.9f;
+        sun.Transform.Rotation = EngineMath.Euler(50f, -35f, 0f);
+
+        // Floor: a checker of vertex colours.
+        Mesh floor = PrimitiveMeshes.CreatePlane(80f, 80f, 40, Color.White, "Floor");
+        Color[] colors = floor.Colors;
+        for (int i = 0; i < colors.Length; i++)
+        {
+            int x = i % 41, z = i / 41;
+            colors[i] = ((x + z) & 1) == 0 ? new Color(0.52f, 0.62f, 0.45f) : new Color(0.46f, 0.56f, 0.40f);
+        }
+        floor.MarkModified();
+        AddMesh("Floor", floor, Vector3.Zero, Quaternion.Identity);
+
+        // Two block figures facing each other.
+        AddMesh("Red Figure", BlockFigure.Build(new Color(0.85f, 0.25f, 0.22f), new Color(0.95f, 0.78f, 0.62f)),
+            new Vector3(-1.1f, 0f, 0.5f), EngineMath.Euler(0f, 70f, 0f));
+        AddMesh("Blue Figure", BlockFigure.Build(new Color(0.22f, 0.42f, 0.85f), new Color(0.95f, 0.78f, 0.62f)),
+            new Vector3(1.1f, 0f, 0.5f), EngineMath.Euler(0f, -70f, 0f));
+
+        var debris = new SceneObject("Debris");
+        debris.AddComponent<InstancedCubes>();
+        debris.AddComponent<TumblingDebris>();
+
+        var burstObject = new SceneObject("Burst");
+        burstObject.Transform.Position = new Vector3(0f, 1.4f, 0.4f);
+        ParticleSystem burst = burstObject.AddComponent<ParticleSystem>();
+        burst.PlayOnAwake = false;
+        burst.Duration = 2.5f;
+        burst.Loop = true;
+        burst.RateOverTime = 0f;
+        burst.Bursts.Add(new ParticleBurst(0f, 200));
+        burst.Shape = ParticleShape.Sphere;
+        burst.ShapeRadius = 0.2f;
+        burst.StartSpeed = new MinMaxFloat(2f, 5f);
+        burst.StartLifetime = new MinMaxFloat(1.6f, 2.4f);
+        burst.StartSize = new MinMaxFloat(0.05f, 0.11f);
+        burst.StartColor = new Color(1f, 0.82f, 0.25f);
+        burst.StartColorAlt = new Color(1f, 0.45f, 0.15f);
+        burst.GravityModifier = 1f;
+        burst.RandomStartRotation = true;
+        burst.StartAngularSpeed = new MinMaxFloat(90f, 360f);
+        burst.CollisionEnabled = true;
+        burst.SimulationSpace = ParticleSimulationSpace.World;
+        burst.MaxParticles = 400;
+        burst.Play();
+
+        EngineLoop.Current?.AddSystem(new DemoOverlay());
+    }
+
+    private static void AddMesh(string name, Mesh mesh, Vector3 position, Quaternion rotation)
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = new Material(name);
+        obj.Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>500 cubes circling and tumbling above the floor, rebuilt every frame from the time.</summary>
+    private sealed class TumblingDebris : Component
+    {
+        private const int Count = 500;
+        private InstancedCubes? _cubes;
+
+        protected override void Start() => _cubes = GetComponent<InstancedCubes>();
+
+        protected override void LateUpdate()
+        {
+            if (_cubes == null)
+            {
+                return;
+            }
+            _cubes.Clear();
+            float t = Time.GameTime;
+            for (int i = 0; i < Count; i++)
+            {
+                float k = i / (float)Count;
+                float ring = 3.2f + 1.4f * MathF.Sin(i * 12.9898f);
+                float angle = k * MathF.Tau * 3f + t * (0.25f + 0.1f * (i % 3));
+                float height = 0.6f + 2.2f * (0.5f + 0.5f * MathF.Sin(i * 78.233f + t * 0.8f));
+                var pos = new Vector3(MathF.Cos(angle) * ring, height, MathF.Sin(angle) * ring + 2f);
+                Quaternion spin = EngineMath.Euler(t * 90f + i * 7f, t * 60f + i * 13f, i * 3f);
+                float size = 0.08f + 0.07f * (0.5f + 0.5f * MathF.Sin(i * 3.7f));
+                var color = new Color(0.55f + 0.4f * k, 0.45f + 0.3f * MathF.Sin(i * 0.7f) * 0.5f + 0.15f, 0.35f + 0.4f * (1f - k));
+                _cubes.Add(pos, spin, new Vector3(size), color);
+            }
+        }
+    }
+
+    /// <summary>A translucent title bar drawn over the scene through the overlay list.</summary>
+    private sealed class DemoOverlay : EngineSystem
+    {
+        protected override void OnPreDraw()
+        {
+            UiDrawList list = OverlayDraw.Overlay;
+            int w = Screen.Width;
+            list.AddRect(Texture2D.White, null, new Rect(0f, 0f, w, 56f), Vector2.Zero, Vector2.One, new Color(0.08f, 0.09f, 0.12f, 0.7f));
+            list.AddRect(Texture2D.White, null, new Rect(16f, 20f, w - 32f, 4f), Vector2.Zero, Vector2.One, new Color(1f, 0.8f, 0.3f, 1f));
+        }
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Engine.Render.Mesh;
+using EngineTexture = Engine.Render.Texture2D;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// GPU copies of engine meshes and textures, made on first use and again when the engine object's Version
+/// changes; copies unused for a while are released. Main thread only (the window's thread).
+/// </summary>
+internal sealed class GpuResources : IDisposable
+{
+    private sealed class GpuMesh
+    {
+        public int Version = int.MinValue;
+        public RlMesh[] Chunks = Array.Empty<RlMesh>();
+        public int LastUsedFrame;
+    }
+
+    private sealed class GpuTexture
+    {
+        public int Version = int.MinValue;
+        public bool Smooth;
+        public RlTexture Texture;
+        public int LastUsedFrame;
+    }
+
+    private const int EvictAfterFrames = 600;
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _evictMeshes = new();
+    private readonly List<EngineTexture> _evictTextures = new();
+    private int _frame;
+
+    /// <summary>Number of mesh uploads so far (tests and diagnostics).</summary>
+    public int MeshUploads { get; private set; }
+
+    public int TextureUploads { get; private set; }
+
+    /// <summary>Called once per frame: counts frames and releases what has long been unused.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0)
+        {
+            return;
+        }
+        foreach (KeyValuePair<EngineMesh, GpuMesh> kv in _meshes)
+        {
+            if (_frame - kv.Value.LastUsedFrame > EvictAfterFrames)
+            {
+                _evictMeshes.Add(kv.Key);
+            }
+        }
+        for (int i = 0; i < _evictMeshes.Count; i++)
+        {
+            Release(_meshes[_evictMeshes[i]]);
+            _meshes.Remove(_evictMeshes[i]);
+        }
+        _evictMeshes.Clear();
+        foreach (KeyValuePair<EngineTexture, GpuTexture> kv in _textures)
+        {
+            if (_frame - kv.Value.LastUsedFrame > EvictAfterFrames)
+            {
+                _evictTextures.Add(kv.Key);
+            }
+        }
+        for (int i = 0; i < _evictTextures.Count; i++)
+        {
+            Raylib.UnloadTexture(_textures[_evictTextures[i]].Texture);
+            _textures.Remove(_evictTextures[i]);
+        }
+        _evictTextures.Clear();
+    }
+
+    /// <summary>The drawable chunks of a mesh (uploading it first when new or changed).</summary>
+    public RlMesh[] Mesh(EngineMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out GpuMesh? gpu))
+        {
+            gpu = new GpuMesh();
+            _meshes.Add(mesh, gpu);
+        }
+        gpu.LastUsedFrame = _frame;
+        if (gpu.Version != mesh.Version)
+        {
+            Release(gpu);
+            gpu.Chunks = Upload(mesh);
+            gpu.Version = mesh.Version;
+            MeshUploads++;
+        }
+        return gpu.Chunks;
+    }
+
+    /// <summary>The GPU texture of an engine texture (uploading or updating it when new or changed).</summary>
+    public unsafe RlTexture Texture(EngineTexture texture)
+    {
+        if (!_textures.TryGetValue(texture, out GpuTexture? gpu))
+        {
+            gpu = new GpuTexture();
+            _textures.Add(texture, gpu);
+        }
+        gpu.LastUsedFrame = _frame;
+        if (gpu.Version != texture.Version)
+        {
+            fixed (byte* pixels = texture.Pixels)
+            {
+                if (gpu.Texture.Id == 0)
+                {
+                    uint id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    gpu.Texture = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    gpu.Smooth = !texture.Smooth;
+                }
+                else
+                {
+                    Rlgl.UpdateTexture(gpu.Texture.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+                }
+            }
+            gpu.Version = texture.Version;
+            TextureUploads++;
+        }
+        if (gpu.Smooth != texture.Smooth)
+        {
+            Raylib.SetTextureFilter(gpu.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
+            gpu.Smooth = texture.Smooth;
+        }
+        return gpu.Texture;
+    }
+
+    private static unsafe RlMesh[] Upload(EngineMesh mesh)
+    {
+        Vector3[] positions = mesh.Vertices;
+        int n = positions.Length;
+        List<MeshChunk> chunks = MeshChunker.Split(n, mesh.Triangles);
+        var result = new RlMesh[chunks.Count];
+        Vector3[] normals = mesh.Normals;
+        Engine.Core.Color[] colors = mesh.Colors;
+        Vector2[] uv = mesh.Uv;
+        bool hasNormals = normals.Length == n, hasColors = colors.Length == n, hasUv = uv.Length == n;
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            MeshChunk chunk = chunks[c];
+            int[] src = chunk.SourceVertices;
+            var rm = new RlMesh(src.Length, chunk.Indices.Length / 3);
+            rm.AllocVertices();
+            rm.AllocNormals();
+            rm.AllocColors();
+            rm.AllocTexCoords();
+            rm.AllocIndices();
+            Span<Vector3> pv = rm.VerticesAs<Vector3>();
+            Span<Vector3> nv = rm.NormalsAs<Vector3>();
+            Span<Raylib_cs.Color> cv = rm.ColorsAs<Raylib_cs.Color>();
+            Span<Vector2> tv = rm.TexCoordsAs<Vector2>();
+            for (int i = 0; i < src.Length; i++)
+            {
+                int v = src[i];
+                pv[i] = positions[v];
+                nv[i] = hasNormals ? normals[v] : Vector3.UnitY;
+                cv[i] = hasColors ? RaylibConvert.ToRaylib(colors[v]) : Raylib_cs.Color.White;
+                tv[i] = hasUv ? uv[v] : Vector2.Zero;
+            }
+            chunk.Indices.AsSpan().CopyTo(rm.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref rm, false);
+            result[c] = rm;
+        }
+        return result;
+    }
+
+    private static void Release(GpuMesh gpu)
+    {
+        for (int i = 0; i < gpu.Chunks.Length; i++)
+        {
+            Raylib.UnloadMesh(gpu.Chunks[i]);
+        }
+        gpu.Chunks = Array.Empty<RlMesh>();
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuMesh m in _meshes.Values)
+        {
+            Release(m);
+        }
+        foreach (GpuTexture t in _textures.Values)
+        {
+            Raylib.UnloadTexture(t.Texture);
+        }
+        _meshes.Clear();
+        _textures.Clear();
+    }
+}

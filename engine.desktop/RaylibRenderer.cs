@@ -1,0 +1,441 @@
+using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Render;
+using Raylib_cs;
+using EngineColor = Engine.Core.Color;
+using EngineMaterial = Engine.Render.Material;
+using EngineMesh = Engine.Render.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws a frame in the window: for each enabled camera in depth order its clear (sky, colour or depth), the
+/// opaque mesh renderers, the instanced batches and particle systems, then transparent renderers back to
+/// front; finally <see cref="OverlayDraw.Overlay"/> in screen pixels. Everything per frame reuses its buffers.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly GpuResources _gpu = new();
+    private readonly SceneShaders _shaders;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Renderer> _transparent = new();
+    private readonly TransparentOrder _transparentOrder = new();
+    private Matrix4x4[] _instanceMatrices = new Matrix4x4[256];
+    private Matrix4x4[] _instanceUpload = new Matrix4x4[256];
+    private EngineColor[] _instanceColors = new EngineColor[256];
+    private string? _screenshotPath;
+    private bool _drawing;
+
+    internal RaylibRenderer()
+    {
+        _shaders = new SceneShaders();
+    }
+
+    /// <summary>Whether the scene shaders compiled and linked.</summary>
+    public bool ShadersValid => _shaders.Valid;
+
+    /// <summary>Draw calls issued for the last frame (meshes, instanced batches, sky).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh uploads so far.</summary>
+    public int MeshUploads => _gpu.MeshUploads;
+
+    /// <summary>Saves the next presented frame as a PNG at this path (folders are created).</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>The result of the last screenshot: null before any, else whether it was written.</summary>
+    public bool? LastScreenshotWritten { get; private set; }
+
+    #region IRenderer
+
+    public void Render()
+    {
+        _gpu.BeginFrame();
+        DrawCalls = 0;
+        Raylib.BeginDrawing();
+        _drawing = true;
+        Camera.GetAllCameras(_cameras);
+        Raylib.ClearBackground(_cameras.Count > 0 ? RaylibConvert.ToRaylib(_cameras[0].BackgroundColor) : Raylib_cs.Color.Black);
+        for (int i = 0; i < IReadOnlyCount(RenderRegistry.Renderers); i++)
+        {
+            RenderRegistry.Renderers[i].IsVisible = false;
+        }
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            DrawCamera(_cameras[i]);
+        }
+        DrawOverlay(OverlayDraw.Overlay);
+    }
+
+    public void Present()
+    {
+        if (!_drawing)
+        {
+            return;
+        }
+        if (_screenshotPath != null)
+        {
+            SaveScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+        Raylib.EndDrawing();
+        _drawing = false;
+    }
+
+    #endregion
+
+    #region Cameras
+
+    private void DrawCamera(Camera camera)
+    {
+        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        Rect px = camera.PixelRect;
+        int x = (int)px.X, y = (int)px.Y, w = (int)px.Width, h = (int)px.Height;
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+        Matrix4x4 view = camera.WorldToCameraMatrix;
+        Matrix4x4 projection = camera.ProjectionMatrix;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+                break;
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+                DrawSky(view * projection, x, y, w, h, screenW, screenH);
+                break;
+            case CameraClearFlags.Depth:
+                // glClear honours the colour mask: with colour writes off only depth is cleared.
+                Rlgl.ColorMask(false, false, false, false);
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+
+        // The same set-up as raylib's BeginMode3D, with the engine's own matrices.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        // Engine front faces wind clockwise on screen, which OpenGL calls back faces: cull its "front" ones.
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+
+        _shaders.SetFrameUniforms(camera.Transform.Position);
+        DrawOpaque(camera);
+        DrawInstanced(camera, view);
+        DrawTransparent(camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, screenW, screenH);
+    }
+
+    private void DrawSky(Matrix4x4 viewProjection, int x, int y, int w, int h, int screenW, int screenH)
+    {
+        EngineMaterial? sky = RenderSettings.Skybox;
+        if (sky == null || !_shaders.Valid || (sky.Shader != MaterialShader.SkyGradient && sky.Shader != MaterialShader.SkyPanorama))
+        {
+            return;
+        }
+        if (!Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse))
+        {
+            return;
+        }
+        Shader s = _shaders.Sky;
+        Raylib.SetShaderValueMatrix(s, _shaders.SkyInvViewProj, RaylibConvert.ToRaylib(inverse));
+        Raylib.SetShaderValue(s, _shaders.SkyViewport, new Vector4(x, y, w, h), ShaderUniformDataType.Vec4);
+        bool panorama = sky.Shader == MaterialShader.SkyPanorama && sky.MainTexture != null;
+        Raylib.SetShaderValue(s, _shaders.SkyPanorama, panorama ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, _shaders.SkyColor, RaylibConvert.Rgb(sky.GetColor("_SkyColor", new EngineColor(0.35f, 0.55f, 0.9f))), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _shaders.SkyHorizon, RaylibConvert.Rgb(sky.GetColor("_HorizonColor", new EngineColor(0.8f, 0.85f, 0.9f))), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _shaders.SkyGround, RaylibConvert.Rgb(sky.GetColor("_GroundColor", new EngineColor(0.35f, 0.33f, 0.3f))), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _shaders.SkyExponent, MathF.Max(0.01f, sky.GetFloat("_Exponent", 1f)), ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(s);
+        if (panorama)
+        {
+            Raylib_cs.Texture2D tex = _gpu.Texture(sky.MainTexture!);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else
+        {
+            Raylib.DrawRectangle(0, 0, screenW, screenH, Raylib_cs.Color.White);
+        }
+        Raylib.EndShaderMode();
+        DrawCalls++;
+    }
+
+    private void DrawOpaque(Camera camera)
+    {
+        IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
+        _transparent.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            Renderer r = all[i];
+            if ((camera.CullingMask & (1 << r.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+            EngineMaterial? m = r.SharedMaterial;
+            if (m != null && m.IsTransparent)
+            {
+                _transparent.Add(r);
+                continue;
+            }
+            DrawRenderer(r, m);
+        }
+    }
+
+    private void DrawTransparent(Camera camera)
+    {
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+        _transparentOrder.CameraPosition = camera.Transform.Position;
+        _transparent.Sort(_transparentOrder);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            DrawRenderer(_transparent[i], _transparent[i].SharedMaterial);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private unsafe void DrawRenderer(Renderer r, EngineMaterial? m)
+    {
+        EngineMesh? mesh = r.DrawnMesh;
+        if (mesh == null || mesh.Triangles.Length == 0)
+        {
+            return;
+        }
+        RlMesh[] chunks = _gpu.Mesh(mesh);
+        SceneShaders.LitProgram p = _shaders.Plain;
+        p.SetLit(m == null || m.Shader == MaterialShader.Lit);
+        p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(m?.Color ?? EngineColor.White);
+        p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m?.MainTexture != null
+            ? _gpu.Texture(m.MainTexture)
+            : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Matrix4x4 model = RaylibConvert.ToRaylib(r.LocalToWorldForDrawing);
+        for (int c = 0; c < chunks.Length; c++)
+        {
+            Raylib.DrawMesh(chunks[c], p.Material, model);
+            DrawCalls++;
+        }
+        r.IsVisible = true;
+    }
+
+    #endregion
+
+    #region Instancing
+
+    private void DrawInstanced(Camera camera, in Matrix4x4 view)
+    {
+        IReadOnlyList<InstancedCubes> batches = RenderRegistry.InstancedBatches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            InstancedCubes b = batches[i];
+            int n = b.Count;
+            if (n == 0 || (camera.CullingMask & (1 << b.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+            EnsureInstanceCapacity(n);
+            ReadOnlySpan<Matrix4x4> src = b.Matrices;
+            ReadOnlySpan<EngineColor> colors = b.Colors;
+            Matrix4x4 parent = b.WorldSpace ? Matrix4x4.Identity : b.Transform.LocalToWorldMatrix;
+            for (int k = 0; k < n; k++)
+            {
+                _instanceMatrices[k] = b.WorldSpace ? src[k] : src[k] * parent;
+                _instanceColors[k] = colors[k];
+            }
+            DrawInstances(b.DrawnMesh, b.Material, n);
+        }
+        IReadOnlyList<ParticleSystem> systems = RenderRegistry.ParticleSystems;
+        Quaternion billboard = camera.Transform.Rotation;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            ParticleSystem ps = systems[i];
+            int n = ps.ParticleCount;
+            if (n == 0 || (camera.CullingMask & (1 << ps.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+            EnsureInstanceCapacity(n);
+            n = ps.WriteInstances(_instanceMatrices, _instanceColors, billboard);
+            DrawInstances(ps.RenderMode == ParticleRenderMode.Billboard ? PrimitiveMeshes.Quad : PrimitiveMeshes.Cube, ps.Material, n);
+        }
+    }
+
+    /// <summary>Draws the first n prepared instances in one call, their colours packed into the matrices' bottom rows.</summary>
+    private unsafe void DrawInstances(EngineMesh mesh, EngineMaterial? material, int n)
+    {
+        EngineColor tint = material?.Color ?? EngineColor.White;
+        for (int k = 0; k < n; k++)
+        {
+            Matrix4x4 m = _instanceMatrices[k];
+            EngineColor c = _instanceColors[k];
+            // Row-vector affine matrices have a last column of (0, 0, 0, 1); after the transpose that is the bottom row.
+            m.M14 = c.R * tint.R;
+            m.M24 = c.G * tint.G;
+            m.M34 = c.B * tint.B;
+            m.M44 = c.A * tint.A;
+            _instanceUpload[k] = RaylibConvert.ToRaylib(m);
+        }
+        RlMesh[] chunks = _gpu.Mesh(mesh);
+        SceneShaders.LitProgram p = _shaders.Instanced;
+        p.SetLit(material == null || material.Shader == MaterialShader.Lit);
+        p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = material?.MainTexture != null
+            ? _gpu.Texture(material.MainTexture)
+            : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        fixed (Matrix4x4* transforms = _instanceUpload)
+        {
+            for (int c = 0; c < chunks.Length; c++)
+            {
+                Raylib.DrawMeshInstanced(chunks[c], p.Material, transforms, n);
+                DrawCalls++;
+            }
+        }
+    }
+
+    private void EnsureInstanceCapacity(int n)
+    {
+        if (_instanceMatrices.Length >= n)
+        {
+            return;
+        }
+        int size = Math.Max(n, _instanceMatrices.Length * 2);
+        _instanceMatrices = new Matrix4x4[size];
+        _instanceUpload = new Matrix4x4[size];
+        _instanceColors = new EngineColor[size];
+    }
+
+    #endregion
+
+    #region Overlay
+
+    private void DrawOverlay(UiDrawList list)
+    {
+        if (list.Batches.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        // UI quads come in either winding.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        List<UiVertex> vertices = list.Vertices;
+        List<int> indices = list.Indices;
+        List<UiDrawBatch> batches = list.Batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            UiDrawBatch batch = batches[b];
+            if (batch.IndexCount <= 0)
+            {
+                continue;
+            }
+            bool clipped = batch.Clip.HasValue;
+            if (clipped)
+            {
+                Rect c = batch.Clip!.Value;
+                int cw = (int)MathF.Ceiling(c.Width), ch = (int)MathF.Ceiling(c.Height);
+                if (cw <= 0 || ch <= 0)
+                {
+                    continue;
+                }
+                Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), cw, ch);
+            }
+            Raylib_cs.Texture2D tex = _gpu.Texture(batch.Texture ?? Engine.Render.Texture2D.White);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Triangles);
+            int end = Math.Min(indices.Count, batch.IndexStart + batch.IndexCount);
+            for (int i = batch.IndexStart; i < end; i++)
+            {
+                UiVertex v = vertices[indices[i]];
+                Rlgl.Color4ub(RaylibConvert.ToByte(v.Color.R), RaylibConvert.ToByte(v.Color.G), RaylibConvert.ToByte(v.Color.B), RaylibConvert.ToByte(v.Color.A));
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            if (clipped)
+            {
+                Raylib.EndScissorMode();
+            }
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    #endregion
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        // Read back before the swap; raylib's own screenshot call reads after it and ignores folders.
+        Image image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        LastScreenshotWritten = ok;
+        if (ok)
+        {
+            Log.Info($"Screenshot saved to {full}");
+        }
+        else
+        {
+            Log.Error($"Could not save the screenshot to {full}");
+        }
+    }
+
+    private static int IReadOnlyCount<T>(IReadOnlyList<T> list) => list.Count;
+
+    public void Dispose()
+    {
+        _gpu.Dispose();
+        _shaders.Dispose();
+    }
+
+    /// <summary>Transparent renderers: lower sorting order first, then far to near.</summary>
+    private sealed class TransparentOrder : IComparer<Renderer>
+    {
+        public Vector3 CameraPosition;
+
+        public int Compare(Renderer? a, Renderer? b)
+        {
+            if (a!.SortingOrder != b!.SortingOrder)
+            {
+                return a.SortingOrder.CompareTo(b.SortingOrder);
+            }
+            float da = Vector3.DistanceSquared(a.Bounds.Center, CameraPosition);
+            float db = Vector3.DistanceSquared(b.Bounds.Center, CameraPosition);
+            return db.CompareTo(da);
+        }
+    }
+}

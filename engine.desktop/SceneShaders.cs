@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine.Render;
+using Raylib_cs;
+using EngineColor = Engine.Core.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>The loaded scene shaders with their uniform locations, and the per-camera uniform upload.</summary>
+internal sealed class SceneShaders : IDisposable
+{
+    /// <summary>The uniforms of one variant of the lit shader.</summary>
+    internal sealed class LitProgram
+    {
+        public Shader Shader;
+        public Raylib_cs.Material Material;
+        public int Lit, LightDir, LightColor, AmbientSky, AmbientEquator, AmbientGround, CameraPos, FogMode, FogColor, FogParams;
+        public int CurrentLit = -1;
+
+        public void SetLit(bool lit)
+        {
+            int v = lit ? 1 : 0;
+            if (v != CurrentLit)
+            {
+                Raylib.SetShaderValue(Shader, Lit, v, ShaderUniformDataType.Int);
+                CurrentLit = v;
+            }
+        }
+    }
+
+    public readonly LitProgram Plain = new();
+    public readonly LitProgram Instanced = new();
+    public Shader Sky;
+    public int SkyInvViewProj, SkyViewport, SkyPanorama, SkyColor, SkyHorizon, SkyGround, SkyExponent;
+
+    /// <summary>Whether every scene shader compiled and linked (else the scene draws with raylib's default shader).</summary>
+    public bool Valid { get; }
+
+    public SceneShaders()
+    {
+        bool ok = Load(Plain, "lit", ShaderSources.LitVertex);
+        ok &= Load(Instanced, "lit instanced", ShaderSources.InstancedVertex);
+        if (ok)
+        {
+            unsafe
+            {
+                Instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced.Shader, "instanceTransform");
+            }
+        }
+        if (ShaderLoader.TryLoad("sky", null, ShaderSources.SkyFragment, out Sky))
+        {
+            SkyInvViewProj = Raylib.GetShaderLocation(Sky, "invViewProj");
+            SkyViewport = Raylib.GetShaderLocation(Sky, "viewport");
+            SkyPanorama = Raylib.GetShaderLocation(Sky, "panorama");
+            SkyColor = Raylib.GetShaderLocation(Sky, "skyColor");
+            SkyHorizon = Raylib.GetShaderLocation(Sky, "horizonColor");
+            SkyGround = Raylib.GetShaderLocation(Sky, "groundColor");
+            SkyExponent = Raylib.GetShaderLocation(Sky, "exponent");
+        }
+        else
+        {
+            ok = false;
+        }
+        Valid = ok;
+    }
+
+    private static bool Load(LitProgram p, string name, string vertex)
+    {
+        if (!ShaderLoader.TryLoad(name, vertex, ShaderSources.LitFragment, out p.Shader))
+        {
+            p.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+            unsafe
+            {
+                p.Shader.Locs = Rlgl.GetShaderLocsDefault();
+            }
+            p.Material = Raylib.LoadMaterialDefault();
+            return false;
+        }
+        Shader s = p.Shader;
+        unsafe
+        {
+            s.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(s, "mvp");
+            s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
+            s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
+            s.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(s, "colDiffuse");
+            s.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(s, "texture0");
+        }
+        p.Lit = Raylib.GetShaderLocation(s, "lit");
+        p.LightDir = Raylib.GetShaderLocation(s, "lightDir");
+        p.LightColor = Raylib.GetShaderLocation(s, "lightColor");
+        p.AmbientSky = Raylib.GetShaderLocation(s, "ambientSky");
+        p.AmbientEquator = Raylib.GetShaderLocation(s, "ambientEquator");
+        p.AmbientGround = Raylib.GetShaderLocation(s, "ambientGround");
+        p.CameraPos = Raylib.GetShaderLocation(s, "cameraPos");
+        p.FogMode = Raylib.GetShaderLocation(s, "fogMode");
+        p.FogColor = Raylib.GetShaderLocation(s, "fogColor");
+        p.FogParams = Raylib.GetShaderLocation(s, "fogParams");
+        p.Material = Raylib.LoadMaterialDefault();
+        p.Material.Shader = s;
+        return true;
+    }
+
+    /// <summary>Uploads light, ambient, fog and camera position (once per camera) to both lit variants.</summary>
+    public void SetFrameUniforms(Vector3 cameraPosition)
+    {
+        Light? light = Light.Active;
+        Vector3 dir = light != null ? Vector3.Normalize(light.Transform.Forward) : Vector3.UnitY * -1f;
+        Vector3 lightColor = light != null ? RaylibConvert.Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        RenderSettings.GetAmbientColors(out EngineColor sky, out EngineColor equator, out EngineColor ground);
+        int fogMode = RenderSettings.Fog ? (int)RenderSettings.FogMode : 0;
+        var fogParams = new Vector3(RenderSettings.FogDensity, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
+        Upload(Plain);
+        Upload(Instanced);
+
+        void Upload(LitProgram p)
+        {
+            Raylib.SetShaderValue(p.Shader, p.LightDir, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.LightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.AmbientSky, RaylibConvert.Rgb(sky), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.AmbientEquator, RaylibConvert.Rgb(equator), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.AmbientGround, RaylibConvert.Rgb(ground), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.CameraPos, cameraPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.FogMode, fogMode, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(p.Shader, p.FogColor, RaylibConvert.Rgb(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.FogParams, fogParams, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Valid)
+        {
+            Raylib.UnloadShader(Plain.Shader);
+            Raylib.UnloadShader(Instanced.Shader);
+            Raylib.UnloadShader(Sky);
+        }
+    }
+}

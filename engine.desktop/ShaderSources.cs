@@ -1,0 +1,145 @@
+namespace Engine.Desktop;
+
+/// <summary>GLSL 330 sources of the scene shaders (the lit shader in a plain and an instanced variant, the sky).</summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragUv;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Each instance's colour rides in the bottom row of its matrix (unused by affine transforms) and is
+    // put back to (0, 0, 0, 1) before use.
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragUv;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = normalize(mat3(m) * vertexNormal);
+            fragColor = vertexColor * tint;
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform int lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+        uniform vec3 cameraPos;
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (lit == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                rgb *= ambient + lightColor * diffuse;
+            }
+            if (fogMode > 0)
+            {
+                float d = length(fragWorld - cameraPos);
+                float visibility;
+                if (fogMode == 1)
+                {
+                    visibility = fogParams.z > fogParams.y ? (fogParams.z - d) / (fogParams.z - fogParams.y) : (d < fogParams.z ? 1.0 : 0.0);
+                }
+                else if (fogMode == 2)
+                {
+                    visibility = exp(-fogParams.x * d);
+                }
+                else
+                {
+                    float k = fogParams.x * d;
+                    visibility = exp(-k * k);
+                }
+                rgb = mix(fogColor, rgb, clamp(visibility, 0.0, 1.0));
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    /// <summary>Fragment shader of the sky, drawn as a screen-filling quad: the view ray of each pixel picks the colour.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform mat4 invViewProj;
+        uniform vec4 viewport;
+        uniform int panorama;
+        uniform sampler2D texture0;
+        uniform vec3 skyColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform float exponent;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
+            vec4 nearPoint = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 farPoint = invViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w);
+            vec3 rgb;
+            if (panorama == 1)
+            {
+                float u = atan(dir.x, dir.z) / 6.28318530718 + 0.5;
+                float v = acos(clamp(dir.y, -1.0, 1.0)) / 3.14159265359;
+                rgb = texture(texture0, vec2(u, v)).rgb;
+            }
+            else
+            {
+                float t = pow(abs(dir.y), exponent);
+                rgb = dir.y >= 0.0 ? mix(horizonColor, skyColor, t) : mix(horizonColor, groundColor, t);
+            }
+            finalColor = vec4(rgb, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,93 @@
+using Engine.Core;
+
+namespace Engine.Render;
+
+/// <summary>
+/// The enabled cameras, renderers, lights, particle systems and instanced batches of the running loop, kept
+/// by the components themselves (enable adds, disable removes) so that a backend walks short lists instead of
+/// the scene. Cleared when a run starts. Order within a list changes on removal (swap with the last).
+/// </summary>
+public static class RenderRegistry
+{
+    private static readonly List<Camera> CameraList = new();
+    private static readonly List<Renderer> RendererList = new();
+    private static readonly List<Light> LightList = new();
+    private static readonly List<ParticleSystem> ParticleList = new();
+    private static readonly List<InstancedCubes> InstancedList = new();
+
+    static RenderRegistry() => EngineLoop.RunStarted += Reset;
+
+    public static IReadOnlyList<Camera> Cameras => CameraList;
+    public static IReadOnlyList<Renderer> Renderers => RendererList;
+    public static IReadOnlyList<Light> Lights => LightList;
+    public static IReadOnlyList<ParticleSystem> ParticleSystems => ParticleList;
+    public static IReadOnlyList<InstancedCubes> InstancedBatches => InstancedList;
+
+    internal static void Add(Camera c) => AddTo(CameraList, c, ref c.RegistryIndex);
+    internal static void Remove(Camera c) => RemoveFrom(CameraList, c, ref c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    internal static void Add(Renderer r) => AddTo(RendererList, r, ref r.RegistryIndex);
+    internal static void Remove(Renderer r) => RemoveFrom(RendererList, r, ref r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    internal static void Add(Light l) => AddTo(LightList, l, ref l.RegistryIndex);
+    internal static void Remove(Light l) => RemoveFrom(LightList, l, ref l.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    internal static void Add(ParticleSystem p) => AddTo(ParticleList, p, ref p.RegistryIndex);
+    internal static void Remove(ParticleSystem p) => RemoveFrom(ParticleList, p, ref p.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    internal static void Add(InstancedCubes b) => AddTo(InstancedList, b, ref b.RegistryIndex);
+    internal static void Remove(InstancedCubes b) => RemoveFrom(InstancedList, b, ref b.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+
+    private static void AddTo<T>(List<T> list, T item, ref int index)
+    {
+        if (index >= 0)
+        {
+            return;
+        }
+        index = list.Count;
+        list.Add(item);
+    }
+
+    private static void RemoveFrom<T>(List<T> list, T item, ref int index, Action<T, int> setIndex) where T : class
+    {
+        int i = index;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item))
+        {
+            return;
+        }
+        int last = list.Count - 1;
+        if (i != last)
+        {
+            T moved = list[last];
+            list[i] = moved;
+            setIndex(moved, i);
+        }
+        list.RemoveAt(last);
+        index = -1;
+    }
+
+    private static void Reset()
+    {
+        for (int i = 0; i < CameraList.Count; i++)
+        {
+            CameraList[i].RegistryIndex = -1;
+        }
+        for (int i = 0; i < RendererList.Count; i++)
+        {
+            RendererList[i].RegistryIndex = -1;
+        }
+        for (int i = 0; i < LightList.Count; i++)
+        {
+            LightList[i].RegistryIndex = -1;
+        }
+        for (int i = 0; i < ParticleList.Count; i++)
+        {
+            ParticleList[i].RegistryIndex = -1;
+        }
+        for (int i = 0; i < InstancedList.Count; i++)
+        {
+            InstancedList[i].RegistryIndex = -1;
+        }
+        CameraList.Clear();
+        RendererList.Clear();
+        LightList.Clear();
+        ParticleList.Clear();
+        InstancedList.Clear();
+    }
+}
