@@ -70,14 +70,14 @@ public sealed class RenderDemo : IDemo
         burst.Bursts.Add(new ParticleBurst(0f, 200));
         burst.Shape = ParticleShape.Sphere;
         burst.ShapeRadius = 0.2f;
-        burst.StartSpeed = new MinMaxFloat(2f, 5f);
-        burst.StartLifetime = new MinMaxFloat(1.6f, 2.4f);
-        burst.StartSize = new MinMaxFloat(0.05f, 0.11f);
+        burst.StartSpeed = new ParticleRange(2f, 5f);
+        burst.StartLifetime = new ParticleRange(1.6f, 2.4f);
+        burst.StartSize = new ParticleRange(0.05f, 0.11f);
         burst.StartColor = new Color(1f, 0.82f, 0.25f);
         burst.StartColorAlt = new Color(1f, 0.45f, 0.15f);
         burst.GravityModifier = 1f;
         burst.RandomStartRotation = true;
-        burst.StartAngularSpeed = new MinMaxFloat(90f, 360f);
+        burst.StartAngularSpeed = new ParticleRange(90f, 360f);
         burst.CollisionEnabled = true;
         burst.SimulationSpace = ParticleSimulationSpace.World;
         burst.MaxParticles = 400;

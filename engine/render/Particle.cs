@@ -36,18 +36,18 @@ public struct Particle
 }
 
 /// <summary>A number given as a constant or as a random range between two values.</summary>
-public struct MinMaxFloat
+public struct ParticleRange
 {
     public float Min;
     public float Max;
 
-    public MinMaxFloat(float min, float max)
+    public ParticleRange(float min, float max)
     {
         Min = min;
         Max = max;
     }
 
-    public static implicit operator MinMaxFloat(float constant) => new(constant, constant);
+    public static implicit operator ParticleRange(float constant) => new(constant, constant);
 
     /// <summary>The value at t in 0..1 between the two ends.</summary>
     public readonly float Evaluate(float t) => Min + (Max - Min) * t;

@@ -44,13 +44,13 @@ public sealed class ParticleSystem : Component
     public float StartDelay;
 
     /// <summary>Lifetime of a new particle in seconds. Default: 5.</summary>
-    public MinMaxFloat StartLifetime = 5f;
+    public ParticleRange StartLifetime = 5f;
 
     /// <summary>Speed of a new particle along its shape direction, units per second. Default: 5.</summary>
-    public MinMaxFloat StartSpeed = 5f;
+    public ParticleRange StartSpeed = 5f;
 
     /// <summary>Size of a new particle in world units. Default: 1.</summary>
-    public MinMaxFloat StartSize = 1f;
+    public ParticleRange StartSize = 1f;
 
     /// <summary>Colour of a new particle. Default: white.</summary>
     public Color StartColor = Color.White;
@@ -96,7 +96,7 @@ public sealed class ParticleSystem : Component
     public bool RandomStartRotation;
 
     /// <summary>Spin of a new particle in degrees per second (about a random axis). Default: 0.</summary>
-    public MinMaxFloat StartAngularSpeed = 0f;
+    public ParticleRange StartAngularSpeed = 0f;
 
     /// <summary>Size multiplier reached at the end of a particle's life (linear from 1). Default: 1.</summary>
     public float EndSizeMultiplier = 1f;
