@@ -5,7 +5,7 @@ public readonly struct AnimatorStateInfo
 {
     internal AnimatorStateInfo(string name, int nameHash, float normalizedTime, float length, float speed, bool loop)
     {
-        Name = name;
+        _name = name;
         NameHash = nameHash;
         NormalizedTime = normalizedTime;
         Length = length;
@@ -13,8 +13,10 @@ public readonly struct AnimatorStateInfo
         Loop = loop;
     }
 
+    private readonly string? _name;
+
     /// <summary>The state's name; empty when there is no state.</summary>
-    public string Name { get; }
+    public string Name => _name ?? "";
 
     /// <summary><see cref="Animator.StringToHash"/> of the name.</summary>
     public int NameHash { get; }

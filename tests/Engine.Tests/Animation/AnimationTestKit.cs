@@ -78,6 +78,14 @@ internal sealed class FakeBodyPart : Component
     }
 }
 
+/// <summary>Counts notifications without recording them (for allocation checks).</summary>
+internal sealed class CountingReceiver : Component, INotificationReceiver
+{
+    public int Count;
+
+    public void OnNotify(TimelinePlayer origin, INotification notification) => Count++;
+}
+
 internal class FakeGraphic : Component
 {
     public Color Color { get; set; } = Color.White;

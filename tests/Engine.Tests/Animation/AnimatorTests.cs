@@ -359,7 +359,7 @@ public class AnimatorTests : EngineFixture
     }
 
     [Fact]
-    public void WarmAnimatorFramesAllocateNothing()
+    public void WarmAnimatorAndTimelineFramesAllocateNothing()
     {
         var controller = new AnimatorController("Loop").AddTrigger("Go");
         AnimationClip clip = Clips.MoveX("Walk", 0.5f, 10f, loop: true)
@@ -378,9 +378,20 @@ public class AnimatorTests : EngineFixture
             animator.Controller = controller;
             animator.SetTrigger("Go");
         }
+        var timeline = new TimelineAsset("Loop");
+        timeline.AddTrack(new AnimationTrack("Puppet")).AddClip(clip, 0).AddMarker(new NotificationMarker { Time = 0.25 });
+        var director = new SceneObject("Director");
+        var puppet = new SceneObject("Puppet");
+        CountingReceiver receiver = puppet.AddComponent<CountingReceiver>();
+        TimelinePlayer player = director.AddComponent<TimelinePlayer>();
+        player.WrapMode = TimelineWrapMode.Loop;
+        player.SetBinding("Puppet", puppet);
+        player.Play(timeline);
+
         Frames(40, Dt); // warm: bindings, the event method lookups, JIT
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frames(60, Dt);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(25, receiver.Count); // one per 0.5 s loop over 12.5 s: the timeline really played
     }
 }
