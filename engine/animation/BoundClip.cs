@@ -202,8 +202,15 @@ internal static class PropertyWriters
         {
             if (!Cache.TryGetValue(key, out var entry))
             {
-                PropertyWriter? writer = Build(type, root, leaves, out string? buildError);
-                entry = (writer, buildError);
+                try
+                {
+                    PropertyWriter? writer = Build(type, root, leaves, out string? buildError);
+                    entry = (writer, buildError);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+                {
+                    entry = (null, e.Message);
+                }
                 Cache[key] = entry;
             }
             error = entry.Error;

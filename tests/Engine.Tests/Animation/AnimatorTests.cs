@@ -229,6 +229,26 @@ public class AnimatorTests : EngineFixture
         Assert.Equal(0f, animator.GetCurrentStateInfo().NormalizedTime);
     }
 
+    private sealed class PhaseWatcher : Component
+    {
+        public float SeenInUpdate;
+        public float SeenInLateUpdate;
+
+        protected override void Update() => SeenInUpdate = Transform.LocalPosition.X;
+
+        protected override void LateUpdate() => SeenInLateUpdate = Transform.LocalPosition.X;
+    }
+
+    [Fact]
+    public void SamplingHappensAfterUpdatesAndBeforeLateUpdates()
+    {
+        var (obj, _, _) = Rig(Clips.Single(Clips.MoveX("Walk", 1f, 8f)));
+        PhaseWatcher watcher = obj.AddComponent<PhaseWatcher>();
+        Frames(2, Dt);
+        Assert.Equal(1f, watcher.SeenInUpdate, 4);     // the previous frame's pose
+        Assert.Equal(2f, watcher.SeenInLateUpdate, 4); // this frame's pose
+    }
+
     [Theory]
     [InlineData(AnimationUpdateMode.Scaled, 0f)]
     [InlineData(AnimationUpdateMode.Unscaled, 5f)]
