@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The shape of an object for contacts, triggers and queries. A collider belongs to the nearest enabled
+/// <see cref="Rigidbody"/> on its object or above it (several colliders make one compound body); without one
+/// it is static. Disabling the component (or deactivating the object) takes it out of the simulation.
+/// Its layer is its object's layer.
+/// </summary>
+public abstract class Collider : Component
+{
+    [Serialized] private bool _isTrigger;
+    [Serialized] private PhysicsMaterial? _sharedMaterial;
+    [Serialized] private float _friction = 0.6f;
+    [Serialized] private float _bounciness;
+
+    internal int Id;
+    internal PhysicsWorld? World;
+    internal Rigidbody? Attached;
+    internal RigidBody? OwnBody;
+    internal readonly List<RigidBodyShape> Shapes = new(1);
+    internal Vector3 SyncedPosition;
+    internal Quaternion SyncedRotation = Quaternion.Identity;
+
+    /// <summary>Overlaps are reported (trigger callbacks) but never pushed apart. Default: false.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    /// <summary>Shared surface settings; when set they override <see cref="Friction"/> and <see cref="Bounciness"/>.</summary>
+    public PhysicsMaterial? SharedMaterial
+    {
+        get => _sharedMaterial;
+        set
+        {
+            _sharedMaterial = value;
+            MaterialChanged();
+        }
+    }
+
+    /// <summary>Coefficient of friction of this collider (unless a shared material is set). Default 0.6.</summary>
+    public float Friction
+    {
+        get => _sharedMaterial?.Friction ?? _friction;
+        set
+        {
+            _friction = Math.Max(0f, value);
+            MaterialChanged();
+        }
+    }
+
+    /// <summary>Restitution 0..1 of this collider (unless a shared material is set). Default 0.</summary>
+    public float Bounciness
+    {
+        get => _sharedMaterial?.Bounciness ?? _bounciness;
+        set
+        {
+            _bounciness = Math.Clamp(value, 0f, 1f);
+            MaterialChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            World?.Flush();
+            return Attached;
+        }
+    }
+
+    /// <summary>The world-space box around the collider.</summary>
+    public Bounds Bounds => LocalBounds().Transformed(Transform.LocalToWorldMatrix);
+
+    /// <summary>The collider's box in its object's local space (before the object's scale and pose).</summary>
+    protected abstract Bounds LocalBounds();
+
+    /// <summary>
+    /// The point of the collider nearest to a world position (the position itself when it is inside).
+    /// A collider not in the simulation returns the position.
+    /// </summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        World?.Flush();
+        Vector3 best = position;
+        float bestDist = float.PositiveInfinity;
+        var point = SupportPrimitives.CreatePoint();
+        JVector p = position;
+        JQuaternion identity = JQuaternion.Identity;
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            RigidBodyShape shape = Shapes[i];
+            RigidBody? body = shape.RigidBody;
+            if (body == null)
+            {
+                continue;
+            }
+            JQuaternion o = body.Orientation;
+            JVector bp = body.Position;
+            JMatrix m = JMatrix.CreateFromQuaternion(o);
+            if (NarrowPhase.PointTest(in shape, m, bp, p))
+            {
+                return position;
+            }
+            if (NarrowPhase.Distance(in point, in shape, identity, o, p, bp, out _, out JVector onShape, out _, out float dist)
+                && dist < bestDist)
+            {
+                bestDist = dist;
+                best = onShape;
+            }
+        }
+        return best;
+    }
+
+    #region Lifecycle
+
+    protected override void OnEnable() => PhysicsWorld.Require().AddCollider(this);
+
+    protected override void OnDisable() => World?.RemoveCollider(this);
+
+    #endregion
+
+    /// <summary>Tells the world that the geometry or the trigger flag changed; the shapes are rebuilt before the next step.</summary>
+    protected void ShapeChanged() => World?.MarkColliderDirty(this);
+
+    private void MaterialChanged() => World?.MaterialChanged(this);
+
+    /// <summary>The centre of the shape in the object's local space.</summary>
+    internal virtual Vector3 LocalCenter => Vector3.Zero;
+
+    /// <summary>
+    /// Makes the convex shape in collider-local orientation, centred on the origin, with the object's scale
+    /// applied; null when the collider has no volume.
+    /// </summary>
+    internal abstract RigidBodyShape? CreateShape(Vector3 scale);
+
+    /// <summary>Adds this collider's shapes, placed at a translation and rotation in the body's frame.</summary>
+    internal virtual void CreateShapes(List<RigidBodyShape> output, Vector3 translation, Quaternion rotation, Vector3 scale, bool isStatic)
+    {
+        RigidBodyShape? shape;
+        try
+        {
+            shape = CreateShape(Abs(scale));
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Warning($"Collider on {Name} has no usable shape: {e.Message}");
+            return;
+        }
+        if (shape != null)
+        {
+            output.Add(new ColliderShape(this, shape, translation, rotation));
+        }
+    }
+
+    internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    internal static float Positive(float v) => float.IsFinite(v) ? MathF.Max(v, 1e-4f) : 1e-4f;
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Xunit;
+
+namespace Engine.Tests.Physics;
+
+public class RigidbodyTests : PhysicsFixture
+{
+    [Fact]
+    public void BoxFallsOntoFloorComesToRestAndSleeps()
+    {
+        Floor();
+        Rigidbody box = DynamicBox("Box", new Vector3(0f, 3f, 0f), Vector3.One);
+
+        Seconds(4f);
+
+        // Resting on the floor top (y = 0) with its half height of 0.5, within the solver's allowed overlap.
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.True(box.IsSleeping);
+        Assert.True(box.Velocity.Length() < 0.05f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f, 1f)]        // 2 N·s on 2 kg: 1 m/s
+    [InlineData(ForceMode.VelocityChange, 2f, 2f)] // mass ignored
+    [InlineData(ForceMode.Force, 120f, 1f)]        // 120 N for 1/60 s on 2 kg: 1 m/s
+    [InlineData(ForceMode.Acceleration, 60f, 1f)]  // 60 m/s² for 1/60 s: 1 m/s
+    public void ForceModesChangeVelocityWithinTheStepTheyAreGiven(ForceMode mode, float amount, float expectedSpeed)
+    {
+        Rigidbody rb = DynamicBox("Box", Vector3.Zero, Vector3.One, mass: 2f);
+        rb.UseGravity = false;
+        Step();
+
+        rb.AddForce(new Vector3(amount, 0f, 0f), mode);
+        Step();
+
+        Assert.Equal(expectedSpeed, rb.Velocity.X, 3);
+        // The body also moved during that same step (not a step late).
+        Assert.Equal(expectedSpeed * Step60, rb.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void TorqueAndForceAtPointSpinTheBody()
+    {
+        Rigidbody a = DynamicBox("A", new Vector3(-5f, 0f, 0f), Vector3.One);
+        Rigidbody b = DynamicBox("B", new Vector3(5f, 0f, 0f), Vector3.One);
+        a.UseGravity = b.UseGravity = false;
+        a.AngularDrag = b.AngularDrag = 0f;
+        Step();
+
+        // A unit cube of 1 kg has inertia 1/6 about each axis: 1 N·m·s gives 6 rad/s.
+        a.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+        // An impulse 0.5 m off the centre pushes and turns: 1 m/s and 0.5 × 6 rad/s.
+        b.AddForceAtPosition(new Vector3(1f, 0f, 0f), b.WorldCenterOfMass + new Vector3(0f, 0f, 0.5f), ForceMode.Impulse);
+        Step();
+
+        Assert.Equal(6f, a.AngularVelocity.Y, 2);
+        Assert.Equal(1f, b.Velocity.X, 3);
+        Assert.Equal(3f, b.AngularVelocity.Y, 2); // r × F = (0, 0, 0.5) × (1, 0, 0) = (0, 0.5, 0)
+    }
+
+    [Fact]
+    public void KinematicSwitchKeepsPoseAndStopsTheBody()
+    {
+        Rigidbody rb = DynamicBox("Box", new Vector3(0f, 10f, 0f), Vector3.One);
+        Seconds(0.5f);
+        Vector3 held = rb.Transform.Position;
+
+        rb.IsKinematic = true;
+        Seconds(0.5f);
+
+        Assert.Equal(held, rb.Transform.Position);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        rb.IsKinematic = false;
+        Seconds(0.25f);
+        Assert.True(rb.Transform.Position.Y < held.Y - 0.2f, "falls again once dynamic");
+    }
+
+    [Fact]
+    public void KinematicMovePositionPushesDynamicBodies()
+    {
+        Floor();
+        Rigidbody pusher = DynamicBox("Pusher", new Vector3(-2f, 0.5f, 0f), Vector3.One);
+        pusher.IsKinematic = true;
+        Rigidbody crate = DynamicBox("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        Seconds(0.5f);
+
+        for (int i = 1; i <= 60; i++)
+        {
+            pusher.MovePosition(new Vector3(-2f + 3f * i / 60f, 0.5f, 0f));
+            Step();
+        }
+
+        Assert.Equal(1f, pusher.Transform.Position.X, 2);
+        Assert.True(crate.Transform.Position.X > 1.8f, $"crate pushed ahead, at {crate.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void FrozenAxesDoNotMoveUntilCleared()
+    {
+        Rigidbody rb = DynamicBox("Box", Vector3.Zero, Vector3.One);
+        rb.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        rb.AddForce(new Vector3(1f, 5f, 0f), ForceMode.VelocityChange);
+        rb.AddTorque(new Vector3(3f, 3f, 3f), ForceMode.VelocityChange);
+        Seconds(0.5f);
+
+        Assert.Equal(0f, rb.Transform.Position.Y, 4);
+        Assert.True(rb.Transform.Position.X > 0.4f);
+        Assert.Equal(Quaternion.Identity, rb.Transform.Rotation);
+
+        rb.Constraints = RigidbodyConstraints.None;
+        Seconds(0.5f);
+        Assert.True(rb.Transform.Position.Y < -0.5f, "gravity acts once the axis is free");
+    }
+
+    [Fact]
+    public void CompoundOfChildCollidersHasMassWeightedCentreAndTransformKeepsItsOffset()
+    {
+        var root = new SceneObject("Compound");
+        root.Transform.Position = new Vector3(0f, 5f, 0f);
+        var left = new SceneObject("Left", root.Transform);
+        left.Transform.LocalPosition = new Vector3(-1f, 0f, 0f);
+        left.AddComponent<BoxCollider>().Size = Vector3.One;
+        var right = new SceneObject("Right", root.Transform);
+        right.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        right.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 1f); // twice the volume
+        Rigidbody rb = root.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+
+        // (1 × -1 + 2 × 2) / 3 = 1.
+        Assert.Equal(1f, rb.CenterOfMass.X, 4);
+        Assert.Equal(new Vector3(1f, 5f, 0f), rb.WorldCenterOfMass);
+
+        // Spinning about the centre of mass moves the object's origin around it.
+        rb.AngularVelocity = new Vector3(0f, MathF.PI, 0f);
+        rb.AngularDrag = 0f;
+        Seconds(1f);
+        Assert.True(Vector3.Distance(new Vector3(2f, 5f, 0f), root.Transform.Position) < 0.05f, $"origin at {root.Transform.Position}");
+        Assert.True(Vector3.Distance(new Vector3(1f, 5f, 0f), rb.WorldCenterOfMass) < 1e-3f);
+    }
+
+    [Fact]
+    public void DragSlowsTheSameOverASecondWhateverTheStepLength()
+    {
+        Rigidbody normal = DynamicBox("Normal", Vector3.Zero, Vector3.One);
+        Rigidbody slow = DynamicBox("Slow", new Vector3(0f, 0f, 10f), Vector3.One);
+        normal.UseGravity = slow.UseGravity = false;
+        normal.Drag = slow.Drag = 1f;
+        normal.Velocity = slow.Velocity = new Vector3(10f, 0f, 0f);
+
+        // One simulated second at 60 Hz for both, then the second body again in 1 ms steps.
+        Seconds(1f);
+        float after60Hz = normal.Velocity.X;
+        slow.Velocity = new Vector3(10f, 0f, 0f);
+        Time.FixedDeltaTime = 0.001f;
+        Frames(60); // 60 frames of 1/60 s at 1 ms steps = 1 s
+        float after1ms = slow.Velocity.X;
+
+        Assert.Equal(10f * MathF.Exp(-1f), after60Hz, 1);
+        Assert.Equal(after60Hz, after1ms, 1);
+    }
+
+    [Fact]
+    public void TeleportingTheTransformMovesTheBody()
+    {
+        Floor();
+        Rigidbody box = DynamicBox("Box", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        Seconds(0.5f);
+
+        box.Transform.Position = new Vector3(5f, 3f, 0f);
+        Step();
+
+        Assert.True(Vector3.Distance(box.WorldCenterOfMass, new Vector3(5f, 3f, 0f)) < 0.05f);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(box, hit.Rigidbody);
+    }
+
+    [Fact]
+    public void MaxAngularVelocityCapsSpin()
+    {
+        Rigidbody rb = DynamicBox("Box", Vector3.Zero, Vector3.One);
+        rb.UseGravity = false;
+        rb.MaxAngularVelocity = 7f;
+        rb.AngularVelocity = new Vector3(0f, 50f, 0f);
+        Step();
+        Assert.True(rb.AngularVelocity.Length() <= 7.001f);
+    }
+}
