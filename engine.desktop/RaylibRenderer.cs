@@ -48,6 +48,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The result of the last screenshot: null before any, else whether it was written.</summary>
     public bool? LastScreenshotWritten { get; private set; }
 
+    private bool _captureRequested;
+
+    /// <summary>Reads the next presented frame back into <see cref="Capture"/> (tests).</summary>
+    internal void RequestCapture() => _captureRequested = true;
+
+    /// <summary>The last captured frame: RGBA bytes, rows from the top.</summary>
+    internal FrameCapture? Capture { get; private set; }
+
     #region IRenderer
 
     public void Render()
@@ -58,9 +66,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _drawing = true;
         Camera.GetAllCameras(_cameras);
         Raylib.ClearBackground(_cameras.Count > 0 ? RaylibConvert.ToRaylib(_cameras[0].BackgroundColor) : Raylib_cs.Color.Black);
-        for (int i = 0; i < IReadOnlyCount(RenderRegistry.Renderers); i++)
+        IReadOnlyList<Renderer> renderers = RenderRegistry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            RenderRegistry.Renderers[i].IsVisible = false;
+            renderers[i].IsVisible = false;
         }
         for (int i = 0; i < _cameras.Count; i++)
         {
@@ -79,6 +88,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             SaveScreenshot(_screenshotPath);
             _screenshotPath = null;
+        }
+        if (_captureRequested)
+        {
+            _captureRequested = false;
+            Capture = ReadFrame();
         }
         Raylib.EndDrawing();
         _drawing = false;
@@ -366,11 +380,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), cw, ch);
             }
             Raylib_cs.Texture2D tex = _gpu.Texture(batch.Texture ?? Engine.Render.Texture2D.White);
-            Rlgl.SetTexture(tex.Id);
+            // rlBegin with a new mode resets the draw's texture to the default one: set the texture after it.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(tex.Id);
             int end = Math.Min(indices.Count, batch.IndexStart + batch.IndexCount);
             for (int i = batch.IndexStart; i < end; i++)
             {
+                if ((i - batch.IndexStart) % 3 == 0)
+                {
+                    // Flushes a full batch between triangles, never inside one (the mode and texture carry over).
+                    Rlgl.CheckRenderBatchLimit(3);
+                }
                 UiVertex v = vertices[indices[i]];
                 Rlgl.Color4ub(RaylibConvert.ToByte(v.Color.R), RaylibConvert.ToByte(v.Color.G), RaylibConvert.ToByte(v.Color.B), RaylibConvert.ToByte(v.Color.A));
                 Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
@@ -414,7 +434,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static int IReadOnlyCount<T>(IReadOnlyList<T> list) => list.Count;
+    private static unsafe FrameCapture ReadFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        var pixels = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+        var capture = new FrameCapture(image.Width, image.Height, pixels);
+        Raylib.UnloadImage(image);
+        return capture;
+    }
 
     public void Dispose()
     {

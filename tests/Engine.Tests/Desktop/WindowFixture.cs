@@ -1,0 +1,94 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+using Engine.Core;
+using Engine.Desktop;
+using Xunit;
+
+namespace Engine.Tests.Desktop;
+
+/// <summary>The serial collection of tests that need a real window (run under xvfb-run in CI).</summary>
+[CollectionDefinition("Window")]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+}
+
+/// <summary>
+/// One raylib window for the whole collection, owned by a thread of its own: raylib calls only work on the
+/// thread that opened the window, and xunit may run each test on another one. Tests hand work to it with
+/// <see cref="Run"/>. Without a display nothing is opened and <see cref="Available"/> is false.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const string Title = "Engine window tests";
+    private readonly BlockingCollection<(Action<RaylibHost> Work, TaskCompletionSource Done)> _queue = new();
+    private readonly Thread? _thread;
+    private RaylibHost? _host;
+
+    public WindowFixture()
+    {
+        if (!RaylibHost.HasDisplay())
+        {
+            SkipReason = "skipped: no display (DISPLAY and WAYLAND_DISPLAY are empty); run under xvfb-run -a";
+            return;
+        }
+        var opened = new TaskCompletionSource();
+        _thread = new Thread(() => Pump(opened)) { IsBackground = true, Name = "raylib window" };
+        _thread.Start();
+        opened.Task.GetAwaiter().GetResult();
+    }
+
+    public bool Available => _host != null;
+
+    public string? SkipReason { get; private set; }
+
+    /// <summary>Runs work on the window's thread and waits for it; its exceptions (failed asserts) come back here.</summary>
+    public void Run(Action<RaylibHost> work)
+    {
+        var done = new TaskCompletionSource();
+        _queue.Add((work, done));
+        try
+        {
+            done.Task.GetAwaiter().GetResult();
+        }
+        catch (AggregateException e) when (e.InnerException != null)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+    }
+
+    private void Pump(TaskCompletionSource opened)
+    {
+        try
+        {
+            Log.ConsoleEnabled = false;
+            _host = RaylibHost.Open(new RaylibHostOptions { Title = Title, Audio = false });
+            opened.SetResult();
+        }
+        catch (Exception e)
+        {
+            SkipReason = "skipped: the window would not open: " + e.Message;
+            opened.SetResult();
+            return;
+        }
+        foreach ((Action<RaylibHost> work, TaskCompletionSource done) in _queue.GetConsumingEnumerable())
+        {
+            try
+            {
+                work(_host);
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }
+        EngineLoop.Current?.Dispose();
+        _host.Dispose();
+    }
+
+    public void Dispose()
+    {
+        _queue.CompleteAdding();
+        _thread?.Join(TimeSpan.FromSeconds(10));
+    }
+}

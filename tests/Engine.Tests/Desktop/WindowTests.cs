@@ -1,0 +1,403 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Input;
+using Engine.Render;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Engine.Tests.Desktop;
+
+/// <summary>
+/// What the window really shows: orientation and face culling, lighting and fog colours, a mesh of more than
+/// 65,535 vertices drawn whole, instancing, the overlay with clipping and texture updates, screenshots and a
+/// real mouse click. Each test passes with a "skipped" line when there is no display.
+/// </summary>
+[Collection("Window")]
+public sealed class WindowTests
+{
+    private readonly WindowFixture _window;
+    private readonly ITestOutputHelper _output;
+
+    public WindowTests(WindowFixture window, ITestOutputHelper output)
+    {
+        _window = window;
+        _output = output;
+    }
+
+    private bool Skip()
+    {
+        if (_window.Available)
+        {
+            return false;
+        }
+        _output.WriteLine(_window.SkipReason);
+        return true;
+    }
+
+    /// <summary>Runs a scene on the window thread: builds it in a fresh loop, draws one frame, captures it.</summary>
+    private void Draw(Action build, Action<FrameCapture, RaylibHost> check, int frames = 1)
+    {
+        _window.Run(host =>
+        {
+            using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
+            build();
+            for (int i = 0; i < frames; i++)
+            {
+                if (i == frames - 1)
+                {
+                    host.Renderer.RequestCapture();
+                }
+                loop.Step(1.0 / 60.0);
+            }
+            check(host.Renderer.Capture!, host);
+        });
+    }
+
+    private static Camera AddCamera(Vector3 position, Vector3 lookAt, Color background)
+    {
+        var obj = new SceneObject("Camera");
+        Camera cam = obj.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = background;
+        obj.Transform.Position = position;
+        obj.Transform.LookAt(lookAt);
+        return cam;
+    }
+
+    private static SceneObject AddMesh(Mesh mesh, Vector3 position, Material material)
+    {
+        var obj = new SceneObject(mesh.Name);
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = material;
+        obj.Transform.Position = position;
+        return obj;
+    }
+
+    private static Material Unlit(Color c) => new("Unlit", MaterialShader.Unlit) { Color = c };
+
+    private static void AssertColor(FrameCapture f, int x, int y, float r, float g, float b, int tolerance = 3)
+    {
+        (byte pr, byte pg, byte pb, _) = f.At(x, y);
+        int er = (int)MathF.Round(r * 255f), eg = (int)MathF.Round(g * 255f), eb = (int)MathF.Round(b * 255f);
+        Assert.True(Math.Abs(pr - er) <= tolerance && Math.Abs(pg - eg) <= tolerance && Math.Abs(pb - eb) <= tolerance,
+            $"pixel ({x}, {y}) is ({pr}, {pg}, {pb}), expected ({er}, {eg}, {eb})");
+    }
+
+    [Fact]
+    public void ShadersCompileAndLink()
+    {
+        if (Skip())
+        {
+            return;
+        }
+        _window.Run(host => Assert.True(host.Renderer.ShadersValid));
+    }
+
+    [Fact]
+    public void PlusXDrawsOnTheRightAndOnlyFrontFacesShow()
+    {
+        if (Skip())
+        {
+            return;
+        }
+        Draw(() =>
+        {
+            AddCamera(new Vector3(0, 0, -6), Vector3.Zero, Color.Black);
+            AddMesh(PrimitiveMeshes.CreateCube(Vector3.One, Color.White), new Vector3(1.5f, 0, 0), Unlit(Color.Red));
+            AddMesh(PrimitiveMeshes.CreateCube(Vector3.One, Color.White), new Vector3(-1.5f, 0, 0), Unlit(Color.Green));
+            AddMesh(PrimitiveMeshes.CreateCube(Vector3.One, Color.White), new Vector3(0, 2f, 0), Unlit(Color.Blue));
+            // The centre cube's near face (-Z) is white, its far face (+Z) magenta: wrong culling would show magenta.
+            Mesh faces = PrimitiveMeshes.CreateCube(Vector3.One, Color.White);
+            for (int i = 16; i < 20; i++)
+            {
+                faces.Colors[i] = new Color(1, 0, 1);
+            }
+            faces.MarkModified();
+            AddMesh(faces, Vector3.Zero, Unlit(Color.White));
+        }, (f, _) =>
+        {
+            AssertColor(f, f.Width / 2 + 140, f.Height / 2, 1, 0, 0);
+            AssertColor(f, f.Width / 2 - 140, f.Height / 2, 0, 1, 0);
+            AssertColor(f, f.Width / 2, f.Height / 2 - 300, 0, 0, 1);
+            AssertColor(f, f.Width / 2, f.Height / 2, 1, 1, 1);
+        });
+    }
+
+    [Theory]
+    // fog mode (0 = off), lit, expected colour worked out from the scene's numbers
+    [InlineData(0, true)]
+    [InlineData((int)FogMode.Linear, false)]
+    [InlineData((int)FogMode.Exponential, false)]
+    [InlineData((int)FogMode.ExponentialSquared, true)]
+    public void LitAndFoggedCubesShowTheExpectedColours(int fogMode, bool lit)
+    {
+        if (Skip())
+        {
+            return;
+        }
+        var surface = new Color(0.8f, 0.6f, 0.4f);
+        var fog = new Color(0.1f, 0.2f, 0.9f);
+        Draw(() =>
+        {
+            AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+            // A cube whose near face lies 5 units in front of the camera, facing it.
+            AddMesh(PrimitiveMeshes.CreateCube(new Vector3(3, 3, 1), Color.White), new Vector3(0, 0, 0.5f),
+                new Material("Surface", lit ? MaterialShader.Lit : MaterialShader.Unlit) { Color = surface });
+            var sun = new SceneObject("Sun");
+            Light light = sun.AddComponent<Light>();
+            light.Color = new Color(1f, 1f, 1f);
+            light.Intensity = 0.5f;
+            // Shining along +Z: straight onto the near face.
+            sun.Transform.Rotation = Quaternion.Identity;
+            RenderSettings.AmbientMode = AmbientMode.Flat;
+            RenderSettings.AmbientLight = new Color(0.3f, 0.3f, 0.3f);
+            RenderSettings.Fog = fogMode != 0;
+            RenderSettings.FogMode = fogMode == 0 ? FogMode.Linear : (FogMode)fogMode;
+            RenderSettings.FogColor = fog;
+            RenderSettings.FogDensity = 0.12f;
+            RenderSettings.FogStartDistance = 1f;
+            RenderSettings.FogEndDistance = 11f;
+        }, (f, _) =>
+        {
+            // Lit: surface × (ambient 0.3 + light 0.5 × cos 0); then fog by the engine's own visibility maths.
+            Color shaded = lit ? surface * 0.8f : surface;
+            float visibility = RenderSettings.FogVisibility(5f);
+            Color expected = Color.LerpUnclamped(fog, shaded, visibility);
+            AssertColor(f, f.Width / 2, f.Height / 2, expected.R, expected.G, expected.B);
+        });
+    }
+
+    [Fact]
+    public void MeshOfHundredThousandVerticesDrawsWhole()
+    {
+        if (Skip())
+        {
+            return;
+        }
+        const int columns = 125, rows = 200;
+        Draw(() =>
+        {
+            Camera cam = AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+            cam.Orthographic = true;
+            cam.OrthographicSize = 1f;
+            // 25,000 separate quads (100,000 vertices) tiling exactly the view: 2 units high, 1.125 wide.
+            var vertices = new Vector3[columns * rows * 4];
+            var colors = new Color[vertices.Length];
+            var triangles = new int[columns * rows * 6];
+            float w = 1.125f / columns, h = 2f / rows;
+            for (int r = 0; r < rows; r++)
+            {
+                for (int c = 0; c < columns; c++)
+                {
+                    int q = r * columns + c, b = q * 4;
+                    float x = -0.5625f + c * w, y = 1f - (r + 1) * h;
+                    vertices[b] = new Vector3(x, y, 0);
+                    vertices[b + 1] = new Vector3(x, y + h, 0);
+                    vertices[b + 2] = new Vector3(x + w, y + h, 0);
+                    vertices[b + 3] = new Vector3(x + w, y, 0);
+                    for (int k = 0; k < 4; k++)
+                    {
+                        colors[b + k] = Color.White;
+                    }
+                    new[] { b, b + 1, b + 2, b, b + 2, b + 3 }.CopyTo(triangles, q * 6);
+                }
+            }
+            AddMesh(new Mesh("Big") { Vertices = vertices, Colors = colors, Triangles = triangles }, Vector3.Zero, Unlit(Color.White));
+        }, (f, host) =>
+        {
+            // Sample the centre of every fifth quad in both directions, the last row and column included.
+            for (int r = 0; r < rows; r += 5)
+            {
+                for (int c = 0; c < columns; c += 5)
+                {
+                    int rr = Math.Min(rows - 1, r + (r + 5 >= rows ? 4 : 0)), cc = Math.Min(columns - 1, c + (c + 5 >= columns ? 4 : 0));
+                    int x = (int)((cc + 0.5f) / columns * f.Width), y = (int)((rr + 0.5f) / rows * f.Height);
+                    AssertColor(f, x, y, 1, 1, 1, 1);
+                }
+            }
+            Assert.True(host.Renderer.DrawCalls >= 2, "the mesh should need two chunks");
+        });
+    }
+
+    [Fact]
+    public void HundredsOfInstancedCubesDrawInOneCallWithTheirColours()
+    {
+        if (Skip())
+        {
+            return;
+        }
+        Draw(() =>
+        {
+            Camera cam = AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+            cam.Orthographic = true;
+            cam.OrthographicSize = 10f;
+            var obj = new SceneObject("Cubes");
+            InstancedCubes cubes = obj.AddComponent<InstancedCubes>();
+            cubes.Material = Unlit(Color.White);
+            // 20 x 20 cubes, red on the left half, cyan on the right half.
+            for (int i = 0; i < 400; i++)
+            {
+                int x = i % 20, y = i / 20;
+                var pos = new Vector3(-5.5f + x * 0.6f, -5.5f + y * 0.6f, 0);
+                cubes.Add(pos, Quaternion.Identity, new Vector3(0.4f), x < 10 ? Color.Red : new Color(0, 1, 1));
+            }
+        }, (f, host) =>
+        {
+            Assert.Equal(1, host.Renderer.DrawCalls);
+            // The cube at column 2, row 3 and the one at column 17, row 3 (rows count up from the bottom).
+            int px(float wx) => (int)(f.Width / 2 + wx / (10f * f.Width / f.Height) * f.Width / 2);
+            int py(float wy) => (int)(f.Height / 2 - wy / 10f * f.Height / 2);
+            AssertColor(f, px(-5.5f + 2 * 0.6f), py(-5.5f + 3 * 0.6f), 1, 0, 0);
+            AssertColor(f, px(-5.5f + 17 * 0.6f), py(-5.5f + 3 * 0.6f), 0, 1, 1);
+        });
+    }
+
+    [Fact]
+    public void OverlayDrawsTexturedClippedTrianglesAndFollowsTextureChanges()
+    {
+        if (Skip())
+        {
+            return;
+        }
+        var tex = new Texture2D(2, 1, "Two") { Smooth = false };
+        tex.SetPixel(0, 0, 255, 0, 0);
+        tex.SetPixel(1, 0, 0, 0, 255);
+        tex.Apply();
+        var overlay = new OverlaySystem(tex);
+        _window.Run(host =>
+        {
+            using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
+            AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+            loop.AddSystem(overlay);
+            host.Renderer.RequestCapture();
+            loop.Step(1.0 / 60.0);
+            FrameCapture f = host.Renderer.Capture!;
+            // The quad covers x 100..300, y 100..200; the clip keeps x below 250 only.
+            AssertColor(f, 150, 150, 1, 0, 0);
+            AssertColor(f, 225, 150, 0, 0, 1);
+            AssertColor(f, 275, 150, 0, 0, 0);
+            AssertColor(f, 150, 250, 0, 0, 0);
+
+            // A changed texture is uploaded again.
+            tex.SetPixel(0, 0, 0, 255, 0);
+            tex.Apply();
+            host.Renderer.RequestCapture();
+            loop.Step(1.0 / 60.0);
+            AssertColor(host.Renderer.Capture!, 150, 150, 0, 1, 0);
+        });
+    }
+
+    private sealed class OverlaySystem : EngineSystem
+    {
+        private readonly Texture2D _texture;
+
+        public OverlaySystem(Texture2D texture) => _texture = texture;
+
+        protected internal override void OnPreDraw() =>
+            OverlayDraw.Overlay.AddRect(_texture, new Rect(0, 0, 250, 960), new Rect(100, 100, 200, 100), Vector2.Zero, Vector2.One, Color.White);
+    }
+
+    [Fact]
+    public void ScreenshotGoesIntoNestedFolders()
+    {
+        if (Skip())
+        {
+            return;
+        }
+        string dir = Path.Combine(Path.GetTempPath(), "window-tests-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "a", "b", "shot.png");
+        try
+        {
+            _window.Run(host =>
+            {
+                using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
+                AddCamera(new Vector3(0, 0, -5), Vector3.Zero, new Color(0.2f, 0.4f, 0.6f));
+                host.Renderer.RequestScreenshot(path);
+                loop.Step(1.0 / 60.0);
+                Assert.True(host.Renderer.LastScreenshotWritten);
+            });
+            byte[] png = File.ReadAllBytes(path);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
+
+    [Fact]
+    public void XdotoolClickReachesThePointer()
+    {
+        if (Skip())
+        {
+            return;
+        }
+        if (!CanRun("xdotool", "version"))
+        {
+            _output.WriteLine("skipped: xdotool is not installed");
+            return;
+        }
+        _window.Run(host =>
+        {
+            using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
+            loop.Step(1.0 / 60.0);
+            // Press, hold for a tenth of a second (raylib misses shorter clicks), release; frames keep polling meanwhile.
+            var click = Process.Start(new ProcessStartInfo("sh", $"-c \"w=$(xdotool search --name '{WindowFixture.Title}' | head -n1); " +
+                "xdotool mousemove --window $w 120 300; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1\"")
+            { UseShellExecute = false, RedirectStandardError = true })!;
+            PointerRecorder rec = new SceneObject("Recorder").AddComponent<PointerRecorder>();
+            var watch = Stopwatch.StartNew();
+            while (!(rec.Down && rec.Up) && watch.Elapsed < TimeSpan.FromSeconds(5))
+            {
+                loop.Step(1.0 / 60.0);
+                Thread.Sleep(5);
+            }
+            bool down = rec.Down, up = rec.Up;
+            Vector2 at = rec.At;
+            click.WaitForExit(5000);
+            string errors = click.StandardError.ReadToEnd();
+            Assert.True(errors.Length == 0, "xdotool: " + errors);
+            Assert.True(down, "the press never arrived");
+            Assert.True(up, "the release never arrived");
+            // 300 pixels from the top is 660 from the bottom in a 960-pixel window.
+            Assert.Equal(new Vector2(120, host.Window.Height - 300), at);
+        });
+    }
+
+    /// <summary>Notes the pointer's press and release as game code sees them, inside the frame.</summary>
+    private sealed class PointerRecorder : Component
+    {
+        public bool Down, Up;
+        public Vector2 At;
+
+        protected override void Update()
+        {
+            if (Engine.Input.Input.PointerDown && !Down)
+            {
+                Down = true;
+                At = Engine.Input.Input.PointerPosition;
+            }
+            Up |= Down && Engine.Input.Input.PointerUp;
+        }
+    }
+
+    private static bool CanRun(string file, string args)
+    {
+        try
+        {
+            using Process p = Process.Start(new ProcessStartInfo(file, args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+            p.WaitForExit(5000);
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
