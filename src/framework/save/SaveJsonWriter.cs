@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using System.Text.Json;
 
 namespace Halvern.Save;
 
@@ -89,6 +90,10 @@ internal static class SaveJsonWriter
                 return;
             case Guid g:
                 WriteString(sb, g.ToString("D"));
+                return;
+            case JsonElement json:
+                // A stored tree kept as it was read (a field of type object).
+                sb.Append(json.GetRawText());
                 return;
             case IDictionary map:
                 WriteMap(sb, map, depth);

@@ -137,6 +137,10 @@ public class SaveValueTests
         Assert.False(result.IsCompleted);
         Assert.Equal(0f, result.Time);
         Assert.Equal(9, result.HiddenValue());
+
+        // A field of type object keeps a stored tree and writes it back unchanged.
+        Assert.True(Read("{\"a\":[1,{\"b\":null}]}", typeof(object), out object? tree));
+        Assert.Equal("{\"a\":[1,{\"b\":null}]}", SaveJsonWriter.Write(tree));
     }
 
     [Fact]
