@@ -18,7 +18,7 @@ namespace Engine.Physics;
 public sealed class ConfigurableJoint : Joint
 {
     /// <summary>The angular servo's error behaves like about half the rotation angle; this restores a true spring.</summary>
-    internal const float ServoSpringFactor = 1.908f;
+    internal const float ServoSpringFactor = 2f;
 
     /// <summary>The twist servo works on the signed twist angle itself.</summary>
     internal const float TwistSpringFactor = 1f;
@@ -272,9 +272,16 @@ public sealed class ConfigurableJoint : Joint
         }
         if (yl && zl)
         {
+            // The hinge holds the swing; a limited twist is left to the twist limit, which is firmer than the hinge's own.
             var hinge = world.CreateConstraint<HingeAngle>(b1, b2);
-            hinge.Initialize(x, _angularXMotion == ConfigurableJointMotion.Limited ? TwistLimit() : AngularLimit.Full);
+            hinge.Initialize(x, AngularLimit.Full);
             AddAngular(hinge);
+            if (_angularXMotion == ConfigurableJointMotion.Limited)
+            {
+                var limit = world.CreateConstraint<TwistAngle>(b1, b2);
+                limit.Initialize(x, x, TwistLimit());
+                AddAngular(limit);
+            }
             return;
         }
         if (_angularXMotion != ConfigurableJointMotion.Free)
