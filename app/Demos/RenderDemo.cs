@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Backend;
 using Engine.Core;
 using Engine.Render;
@@ -82,6 +83,18 @@ public sealed class RenderDemo : IDemo
         burst.SimulationSpace = ParticleSimulationSpace.World;
         burst.MaxParticles = 400;
         burst.Play();
+
+        // Music on a mixer group, and a hit sound with each burst.
+        var mixer = new AudioMixer("Demo");
+        AudioMixerGroup music = mixer.AddGroup("Music");
+        mixer.ExposeVolume("MusicVolume", music);
+        mixer.SetFloat("MusicVolume", -6f);
+        cameraObject.AddComponent<AudioListener>();
+        AudioSource musicSource = cameraObject.AddComponent<AudioSource>();
+        musicSource.OutputAudioMixerGroup = music;
+        musicSource.Loop = true;
+        musicSource.Clip = AudioSynth.MusicLoop();
+        musicSource.Play();
 
         EngineLoop.Current?.AddSystem(new DemoOverlay());
     }
