@@ -21,8 +21,8 @@ internal static class BlockFigure
         Fill(cells, 1, 16, 2, 4, 14, 4, body * 0.9f);   // left arm
         Fill(cells, 15, 16, 2, 4, 14, 4, body * 0.9f);  // right arm
         Fill(cells, 6, 30, 0, 8, 8, 8, skin);           // head
-        Fill(cells, 7, 33, 0, 2, 2, 1, Color.Black);    // eyes
-        Fill(cells, 11, 33, 0, 2, 2, 1, Color.Black);
+        Fill(cells, 7, 33, D - 1, 2, 2, 1, Color.Black);    // eyes, on the front (+Z)
+        Fill(cells, 11, 33, D - 1, 2, 2, 1, Color.Black);
 
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();

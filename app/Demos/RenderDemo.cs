@@ -53,16 +53,16 @@ public sealed class RenderDemo : IDemo
 
         // Two block figures facing each other.
         AddMesh("Red Figure", BlockFigure.Build(new Color(0.85f, 0.25f, 0.22f), new Color(0.95f, 0.78f, 0.62f)),
-            new Vector3(-1.1f, 0f, 0.5f), EngineMath.Euler(0f, 70f, 0f));
+            new Vector3(-1.1f, 0f, 0.5f), EngineMath.Euler(0f, 125f, 0f));
         AddMesh("Blue Figure", BlockFigure.Build(new Color(0.22f, 0.42f, 0.85f), new Color(0.95f, 0.78f, 0.62f)),
-            new Vector3(1.1f, 0f, 0.5f), EngineMath.Euler(0f, -70f, 0f));
+            new Vector3(1.1f, 0f, 0.5f), EngineMath.Euler(0f, -125f, 0f));
 
         var debris = new SceneObject("Debris");
         debris.AddComponent<InstancedCubes>();
         debris.AddComponent<TumblingDebris>();
 
         var burstObject = new SceneObject("Burst");
-        burstObject.Transform.Position = new Vector3(0f, 1.4f, 0.4f);
+        burstObject.Transform.Position = new Vector3(0f, 1.3f, 0.5f);
         ParticleSystem burst = burstObject.AddComponent<ParticleSystem>();
         burst.PlayOnAwake = false;
         burst.Duration = 2.5f;
@@ -126,16 +126,30 @@ public sealed class RenderDemo : IDemo
             for (int i = 0; i < Count; i++)
             {
                 float k = i / (float)Count;
-                float ring = 3.2f + 1.4f * MathF.Sin(i * 12.9898f);
-                float angle = k * MathF.Tau * 3f + t * (0.25f + 0.1f * (i % 3));
-                float height = 0.6f + 2.2f * (0.5f + 0.5f * MathF.Sin(i * 78.233f + t * 0.8f));
-                var pos = new Vector3(MathF.Cos(angle) * ring, height, MathF.Sin(angle) * ring + 2f);
-                Quaternion spin = EngineMath.Euler(t * 90f + i * 7f, t * 60f + i * 13f, i * 3f);
-                float size = 0.08f + 0.07f * (0.5f + 0.5f * MathF.Sin(i * 3.7f));
-                var color = new Color(0.55f + 0.4f * k, 0.45f + 0.3f * MathF.Sin(i * 0.7f) * 0.5f + 0.15f, 0.35f + 0.4f * (1f - k));
+                float h1 = Hash(i * 3 + 1), h2 = Hash(i * 3 + 2), h3 = Hash(i * 3 + 3);
+                // A wide ring around the figures; a third of the pieces lie on the floor, the rest drift and tumble.
+                float ring = 3f + 3f * h1;
+                float angle = h2 * MathF.Tau + t * 0.15f * (0.5f + h3);
+                bool lying = i % 3 == 0;
+                float size = 0.06f + 0.1f * h3;
+                float height = lying ? size * 0.5f : 0.4f + 2.8f * (0.5f + 0.5f * MathF.Sin(h1 * 40f + t * (0.6f + h2)));
+                var pos = new Vector3(MathF.Cos(angle) * ring, height, 3.5f + MathF.Sin(angle) * ring);
+                Quaternion spin = lying ? EngineMath.Euler(0f, h1 * 360f, 0f) : EngineMath.Euler(t * 90f * (0.5f + h1), t * 70f * (0.5f + h2), h3 * 360f);
+                var color = Color.Lerp(new Color(0.85f, 0.35f, 0.25f), new Color(0.3f, 0.45f, 0.85f), k) * (0.75f + 0.25f * h2);
+                color.A = 1f;
                 _cubes.Add(pos, spin, new Vector3(size), color);
             }
         }
+    }
+
+    /// <summary>A repeatable pseudo-random number in 0..1 for an index.</summary>
+    private static float Hash(int i)
+    {
+        uint x = (uint)i * 2654435761u;
+        x ^= x >> 15;
+        x *= 2246822519u;
+        x ^= x >> 13;
+        return (x & 0xFFFFFF) / 16777216f;
     }
 
     /// <summary>A translucent title bar drawn over the scene through the overlay list.</summary>

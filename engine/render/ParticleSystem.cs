@@ -29,6 +29,7 @@ public sealed class ParticleSystem : Component
     private float _rateAccumulator;
     private int _nextBurst;
     private uint _random;
+    private bool _autoPlayPending;
     private static uint _seedCounter = 0x9E3779B9u;
     private static readonly List<ParticleSystem> Family = new();
 
@@ -146,10 +147,9 @@ public sealed class ParticleSystem : Component
     {
         RenderRegistry.Add(this);
         EngineLoop.Current?.GetSystem<ParticleSimulation>();
-        if (PlayOnAwake)
-        {
-            Play(false);
-        }
+        // Played at the next simulation step, so that settings made right after AddComponent or SetActive
+        // apply; an explicit Play, Stop or Emit before then takes over.
+        _autoPlayPending = PlayOnAwake;
     }
 
     protected override void OnDisable() => RenderRegistry.Remove(this);
@@ -205,6 +205,7 @@ public sealed class ParticleSystem : Component
         {
             return;
         }
+        _autoPlayPending = false;
         if (_state == PlayState.Paused)
         {
             _state = PlayState.Playing;
@@ -214,10 +215,8 @@ public sealed class ParticleSystem : Component
         {
             return;
         }
-        if (_random == 0)
-        {
-            _random = RandomSeed != 0 ? RandomSeed : NextSeed();
-        }
+        // A fixed seed repeats the same particles on every start.
+        _random = RandomSeed != 0 ? RandomSeed : _random != 0 ? _random : NextSeed();
         _state = PlayState.Playing;
         _emitting = true;
         _time = 0f;
@@ -253,6 +252,7 @@ public sealed class ParticleSystem : Component
                 return;
             }
         }
+        _autoPlayPending = false;
         _state = PlayState.Stopped;
         _emitting = false;
         _time = 0f;
@@ -278,6 +278,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits particles now, whether playing or not (they simulate while the system is not paused).</summary>
     public void Emit(int count)
     {
+        _autoPlayPending = false;
         if (_random == 0)
         {
             _random = RandomSeed != 0 ? RandomSeed : NextSeed();
@@ -381,6 +382,14 @@ public sealed class ParticleSystem : Component
     /// <summary>One step of dt seconds: emission, ageing, motion, floor collision. Called by the simulation system.</summary>
     internal void Advance(float dt)
     {
+        if (_autoPlayPending)
+        {
+            _autoPlayPending = false;
+            if (PlayOnAwake)
+            {
+                Play(false);
+            }
+        }
         if (_state == PlayState.Paused || dt <= 0f)
         {
             return;
