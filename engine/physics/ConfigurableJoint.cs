@@ -152,6 +152,25 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
+    /// <summary>
+    /// The joint's present rotation in the same terms as <see cref="TargetRotation"/> (identity at the rest
+    /// pose); useful to start a blend from where a limb is. Identity while the joint is not made.
+    /// </summary>
+    public Quaternion CurrentRotation
+    {
+        get
+        {
+            Rigidbody? own = Body;
+            if (!Built || own?.Body == null)
+            {
+                return Quaternion.Identity;
+            }
+            Quaternion q1 = BuiltConnected?.Body != null ? BuiltConnected.Body.Orientation : Quaternion.Identity;
+            Quaternion q2 = own.Body.Orientation;
+            return Quaternion.Normalize(Quaternion.Conjugate(_restFrame) * Quaternion.Conjugate(q1) * q2 * _jointFrame);
+        }
+    }
+
     /// <summary>Sets both drives at once.</summary>
     public void SetDrives(JointDrive angularX, JointDrive angularYZ)
     {

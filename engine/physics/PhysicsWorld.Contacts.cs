@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
     private readonly object _triggerLock = new();
     private static readonly Comparison<TriggerHit> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
     private int _stamp;
+    private int _substepCounter;
 
     /// <summary>Number of touching solid collider pairs after the last step.</summary>
     public int ContactPairCount => _collisionPairs.Count;
@@ -88,10 +89,18 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
+    private void OnPostSubStep(Jitter2.TimeStep step)
+    {
+        // Read contacts at the end of the last substep: the solve has filled in the impulses, and contacts
+        // that a fast body makes and leaves within one step (continuous detection) are still there.
+        if (++_substepCounter == _stepSubsteps)
+        {
+            GatherCollisions();
+        }
+    }
+
     private void DispatchContacts()
     {
-        _stamp++;
-        GatherCollisions();
         GatherTriggers();
         Dispatch(_collisionPairs, _collisionIndex, trigger: false);
         Dispatch(_triggerPairs, _triggerIndex, trigger: true);
@@ -125,11 +134,11 @@ public sealed partial class PhysicsWorld
                 pair.ForA.ClearContacts();
                 pair.ForB.ClearContacts();
             }
-            AddContacts(pair, ref cd, c1 == pair.A);
+            AddContacts(pair, ref cd, c1 == pair.A, _stepSubsteps);
         }
     }
 
-    private static void AddContacts(ContactPair pair, ref ContactData cd, bool body1IsA)
+    private static void AddContacts(ContactPair pair, ref ContactData cd, bool body1IsA, int substeps)
     {
         JVector p1 = cd.Body1.Data.Position, p2 = cd.Body2.Data.Position;
         for (int k = 0; k < 4; k++)
@@ -144,7 +153,8 @@ public sealed partial class PhysicsWorld
             Vector3 n = c.Normal;
             float separation = Vector3.Dot(w2 - w1, n);
             Vector3 point = (w1 + w2) * 0.5f;
-            float impulse = c.Impulse;
+            // The solver keeps the impulse of the last substep; the step's is about that times the substeps.
+            float impulse = c.Impulse * substeps;
             // The solver pushes body 2 along its normal and body 1 against it.
             Vector3 n1 = -n;
             Vector3 nA = body1IsA ? n1 : -n1;

@@ -46,6 +46,8 @@ public sealed partial class PhysicsWorld
         {
             PrepareBody(_bodies[i], dt);
         }
+        _stamp++;
+        _substepCounter = 0;
         Sim.Step(dt, _multiThreaded);
         StepCount++;
         for (int i = 0; i < _bodies.Count; i++)

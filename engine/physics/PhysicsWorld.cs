@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             SolverIterations = (8, 4),
         };
         Sim.ThreadModel = World.ThreadModelType.Persistent;
+        Sim.PostSubStep += OnPostSubStep;
         InitQueries();
     }
 
@@ -800,7 +801,35 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     protected internal override void OnDetach()
     {
+        // The loop tears objects down after its systems: forget every component first so that their
+        // OnDisable finds no world, then free the simulation's memory.
         _flushing = true;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].StoreMotion();
+            _bodies[i].Body = null;
+            _bodies[i].World = null;
+            _bodies[i].Colliders.Clear();
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            c.World = null;
+            c.Attached = null;
+            c.OwnBody = null;
+            c.Shapes.Clear();
+        }
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            _joints[i].World = null;
+            _joints[i].Built = false;
+            _joints[i].ClearConstraints();
+        }
+        _bodies.Clear();
+        _colliders.Clear();
+        _staticColliders.Clear();
+        _joints.Clear();
+        _shapeOwners.Clear();
         Sim.ThreadModel = World.ThreadModelType.Regular;
         Sim.Dispose();
     }
