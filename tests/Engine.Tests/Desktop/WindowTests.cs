@@ -301,6 +301,43 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void WarmFramesOfAFullSceneAllocateNothing()
+    {
+        if (Skip())
+        {
+            return;
+        }
+        var tex = new Texture2D(4, 4, "Panel");
+        _window.Run(host =>
+        {
+            using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
+            AddCamera(new Vector3(0, 2, -6), Vector3.Zero, Color.Black).ClearFlags = CameraClearFlags.Skybox;
+            RenderSettings.Skybox = Material.CreateSkyGradient(Color.Blue, Color.White, Color.Gray);
+            RenderSettings.Fog = true;
+            new SceneObject("Sun").AddComponent<Light>();
+            AddMesh(PrimitiveMeshes.CreatePlane(20, 20, 10, Color.White, "Floor"), Vector3.Zero, new Material("Floor"));
+            AddMesh(PrimitiveMeshes.CreateCube(Vector3.One, Color.White), Vector3.Zero, new Material("Glass") { RenderQueue = 3000, Color = new Color(1, 1, 1, 0.5f) });
+            InstancedCubes cubes = new SceneObject("Cubes").AddComponent<InstancedCubes>();
+            for (int i = 0; i < 300; i++)
+            {
+                cubes.Add(new Vector3(i % 20 - 10, 1, i / 20), Quaternion.Identity, new Vector3(0.2f), Color.Red);
+            }
+            ParticleSystem ps = new SceneObject("Sparks").AddComponent<ParticleSystem>();
+            ps.RateOverTime = 100f;
+            ps.StartLifetime = 0.5f;                // a steady count: buffers stop growing after warm-up
+            ps.GravityModifier = 1f;
+            ps.CollisionEnabled = true;
+            loop.AddSystem(new OverlaySystem(tex));
+            loop.RunFrames(120);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            loop.RunFrames(60);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(allocated == 0, $"{allocated} bytes allocated over 60 warm frames");
+            Assert.True(ps.ParticleCount > 30);
+        });
+    }
+
+    [Fact]
     public void ScreenshotGoesIntoNestedFolders()
     {
         if (Skip())
