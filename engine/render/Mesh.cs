@@ -85,6 +85,15 @@ public sealed class Mesh
 
     public int VertexCount => _vertices.Length;
 
+    /// <summary>For skinning: the bone (index into a skinned renderer's bones) that moves each vertex, or empty.</summary>
+    public int[] BoneIndices { get; set; } = Array.Empty<int>();
+
+    /// <summary>For skinning: per bone, the mesh-to-bone matrix at bind time (the inverse of the bone's pose then).</summary>
+    public Matrix4x4[] BindPoses { get; set; } = Array.Empty<Matrix4x4>();
+
+    /// <summary>Whether the mesh carries one bone per vertex and bind poses.</summary>
+    public bool IsSkinned => BoneIndices.Length == _vertices.Length && _vertices.Length > 0 && BindPoses.Length > 0;
+
     /// <summary>The box around the vertices in local space (updated when the vertices are set).</summary>
     public Bounds Bounds { get; set; }
 

@@ -96,7 +96,10 @@ public abstract class Renderer : Component
     }
 
     /// <summary>Axis-aligned box around the drawn mesh in world space.</summary>
-    public Bounds Bounds => LocalBounds.Transformed(LocalToWorldForDrawing);
+    public Bounds Bounds => LocalBounds.Transformed(BoundsToWorld);
+
+    /// <summary>The matrix that takes <see cref="LocalBounds"/> to the world.</summary>
+    protected virtual Matrix4x4 BoundsToWorld => LocalToWorldForDrawing;
 
     /// <summary>The matrix that places <see cref="DrawnMesh"/> in the world.</summary>
     public virtual Matrix4x4 LocalToWorldForDrawing => Transform.LocalToWorldMatrix;
