@@ -74,8 +74,14 @@ public static class Launcher
         }
 
         int frame = 0;
+        bool focused = backend.Window.Focused;
         while (!Application.QuitRequested && !backend.Window.CloseRequested)
         {
+            if (backend.Window.Focused != focused)
+            {
+                focused = !focused;
+                loop.SendFocus(focused);
+            }
             if (host != null && options.Screenshot != null && frame == options.Frames - 1)
             {
                 host.Renderer.RequestScreenshot(options.Screenshot);

@@ -24,9 +24,18 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
     }
 
-    /// <summary>Opens the default sound device, or returns the null device when there is none.</summary>
-    public static IAudioDevice TryOpen()
+    /// <summary>
+    /// Opens the default sound device, or returns the null device when there is none. Without a sound card or a
+    /// sound server in sight the device is not even tried (the sound library would print a page of errors);
+    /// <paramref name="force"/> tries anyway.
+    /// </summary>
+    public static IAudioDevice TryOpen(bool force = false)
     {
+        if (!force && !SoundOutputLikely())
+        {
+            Log.Warning("No sound card or sound server found: audio is silent (null audio device).");
+            return NullAudioDevice.Instance;
+        }
         // raylib reports a missing device with warnings of its own; ours is the one line that says what happens.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
@@ -51,6 +60,28 @@ public sealed class RaylibAudioDevice : IAudioDevice
     }
 
     public bool IsAvailable => _open;
+
+    /// <summary>A sound card listed by the kernel, a PulseAudio or PipeWire server, or an ALSA configuration of one's own.</summary>
+    private static bool SoundOutputLikely()
+    {
+        try
+        {
+            if (File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))
+            || (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
+    }
 
     public unsafe void Update(IAudioProducer producer, float unscaledDeltaTime)
     {

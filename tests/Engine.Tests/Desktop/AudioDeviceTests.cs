@@ -53,7 +53,7 @@ public sealed partial class AudioDeviceTests
         SetNativeEnvironment("ALSA_CONFIG_PATH", config, 1);
         _window.Run(_ =>
         {
-            IAudioDevice device = RaylibAudioDevice.TryOpen();
+            IAudioDevice device = RaylibAudioDevice.TryOpen(force: true);
             try
             {
                 if (!device.IsAvailable)
