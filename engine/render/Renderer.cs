@@ -17,6 +17,9 @@ public abstract class Renderer : Component
     /// <summary>Drawing order among transparent renderers (higher later). Default: 0.</summary>
     public int SortingOrder;
 
+    /// <summary>Name of the sorting layer this renderer belongs to (kept for callers; drawing orders by <see cref="SortingOrder"/>). Default: "Default".</summary>
+    public string SortingLayerName = "Default";
+
     /// <summary>Whether the last frame drew this renderer through some camera.</summary>
     public bool IsVisible { get; internal set; }
 

@@ -1,0 +1,6 @@
+/// <summary>A remembered value that can be put back.</summary>
+[Serializable]
+public abstract class ResetableElementBase
+{
+    public abstract void Reset();
+}
