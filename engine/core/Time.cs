@@ -57,11 +57,14 @@ public static class Time
         }
     }
 
-    /// <summary>The largest scaled delta one frame may take, bounding the fixed steps per frame. Default 1/3 s.</summary>
+    /// <summary>
+    /// The largest scaled delta one frame may take, bounding the fixed steps per frame. 0 holds game time still
+    /// (no scaled time and no fixed steps pass). Default 1/3 s.
+    /// </summary>
     public static float MaximumDeltaTime
     {
         get => State.MaximumDeltaTime;
-        set => State.MaximumDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value));
+        set => State.MaximumDeltaTime = value >= 0f && !float.IsInfinity(value) ? value : throw new ArgumentOutOfRangeException(nameof(value));
     }
 
     /// <summary>Frames begun since the loop started (1 in the first frame).</summary>

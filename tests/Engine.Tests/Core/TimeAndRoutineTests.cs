@@ -61,6 +61,18 @@ public class TimeAndRoutineTests : EngineFixture
         Assert.Equal(3.0f, Time.UnscaledDeltaTime, 5);
     }
 
+    [Fact]
+    public void AZeroMaximumFrameStepHoldsGameTimeStill()
+    {
+        FixedCounter counter = new SceneObject("c").AddComponent<FixedCounter>();
+        Time.TimeScale = 0.0005f;
+        Time.MaximumDeltaTime = 0f;
+        Frames(30);
+        Assert.Equal(0.0, Time.GameTimeAsDouble);
+        Assert.Equal(0, counter.Steps);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.MaximumDeltaTime = -0.1f);
+    }
+
     private IEnumerator Script(Wait? wait, string name)
     {
         _events.Add(name + ":start@" + Time.FrameCount);

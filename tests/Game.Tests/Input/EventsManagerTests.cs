@@ -2,7 +2,7 @@ using Engine.Animation;
 using Engine.Core;
 using Xunit;
 
-namespace Game.Tests.Input;
+namespace Game.Tests.PointerInput;
 
 public class EventsManagerTests : EngineFixture
 {
