@@ -22,7 +22,7 @@ internal sealed class ColliderShape : TransformedShape, IColliderProxy
     public Collider Owner { get; }
 }
 
-/// <summary>One triangle of a static mesh collider.</summary>
+/// <summary>One triangle of a static mesh collider; rays hit it from either side.</summary>
 internal sealed class MeshTriangleShape : TriangleShape, IColliderProxy
 {
     public MeshTriangleShape(Collider owner, TriangleMesh mesh, int index)
@@ -32,4 +32,22 @@ internal sealed class MeshTriangleShape : TriangleShape, IColliderProxy
     }
 
     public Collider Owner { get; }
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        ref readonly TriangleMesh.Triangle t = ref Mesh.Indices[Index];
+        ReadOnlySpan<JVector> v = Mesh.Vertices;
+        var triangle = new JTriangle(v[t.IndexA], v[t.IndexB], v[t.IndexC]);
+        if (triangle.RayIntersect(origin, direction, JTriangle.CullMode.None, out normal, out lambda) && lambda >= 0f)
+        {
+            if (JVector.Dot(normal, direction) > 0f)
+            {
+                normal = -normal;
+            }
+            return true;
+        }
+        normal = JVector.Zero;
+        lambda = 0f;
+        return false;
+    }
 }

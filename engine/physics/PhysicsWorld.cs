@@ -452,11 +452,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    internal void KinematicChanged(Rigidbody rb)
-    {
-        // Nothing to rebuild: joints stay, the simulation suspends constraints between two non-dynamic bodies.
-    }
-
     private void WakeAll()
     {
         for (int i = 0; i < _bodies.Count; i++)

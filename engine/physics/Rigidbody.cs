@@ -30,7 +30,6 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal RigidBody? Body;
     internal readonly List<Collider> Colliders = new();
-    internal readonly List<Joint> JointsOnBody = new();
 
     /// <summary>Centre of mass in the object's rotated, unscaled frame (body position = object position + rotation × this).</summary>
     internal Vector3 ComLocal;
@@ -128,7 +127,6 @@ public sealed class Rigidbody : Component
                 Body.SetActivationState(true);
             }
             HasMoveTarget = false;
-            World?.KinematicChanged(this);
         }
     }
 

@@ -41,11 +41,13 @@ public class JointTests : PhysicsFixture
     private static Quaternion AboutX(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
 
     [Theory]
-    [InlineData(1000f, 0f)]
-    [InlineData(1000f, 100f)]
-    [InlineData(100f, 10f)]
-    public void TwoBodyJointConvergesToA45DegreeTargetAndStaysThere(float spring, float damper)
+    [InlineData(1000f, 0f, 1)]
+    [InlineData(1000f, 100f, 1)]
+    [InlineData(100f, 10f, 1)]
+    [InlineData(1000f, 0f, 3)]
+    public void TwoBodyJointConvergesToA45DegreeTargetAndStaysThere(float spring, float damper, int substeps)
     {
+        Engine.Physics.Physics.Substeps = substeps;
         Rigidbody torso = DynamicBox("Torso", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.2f), mass: 5f);
         torso.UseGravity = false;
         torso.SleepThreshold = 0f;
@@ -97,6 +99,29 @@ public class JointTests : PhysicsFixture
         // Held: out at 90° minus a sag of m·g·L/2 / k = 0.98 / 1000 rad.
         float heldAngle = AngleBetween(Quaternion.Identity, held.Transform.Rotation);
         Assert.InRange(heldAngle, 89f, 90f);
+    }
+
+    [Theory]
+    [InlineData(100f, 1, false)]
+    [InlineData(100f, 3, false)]
+    [InlineData(300f, 1, true)]
+    [InlineData(300f, 2, true)]
+    public void DriveSagsUnderLoadLikeAnIdealSpring(float spring, int substeps, bool twistOnly)
+    {
+        Engine.Physics.Physics.Substeps = substeps;
+        ConfigurableJoint joint = Limb(null, new Vector3(0f, 2f, 0f));
+        // Held out horizontally: gravity pulls with m·g·L/2 = 1 × 9.81 × 0.2 N·m about X.
+        joint.TargetRotation = AboutX(90f);
+        var drive = new JointDrive(spring, spring / 20f);
+        // Either both drives (the three-axis servo) or the X drive alone (the twist servo) carry the load.
+        joint.AngularXDrive = drive;
+        joint.AngularYZDrive = twistOnly ? new JointDrive(0f, 0f) : drive;
+
+        Seconds(4f);
+
+        float sag = 90f - AngleBetween(Quaternion.Identity, joint.Transform.Rotation);
+        float ideal = 9.81f * 0.2f / spring * 180f / MathF.PI;
+        Assert.InRange(sag, ideal * 0.9f, ideal * 1.1f);
     }
 
     [Fact]
@@ -213,5 +238,39 @@ public class JointTests : PhysicsFixture
         joint.EnableCollision = true;
         Seconds(0.2f);
         Assert.True(recorder.CollisionEnters > 0);
+    }
+
+    [Fact]
+    public void InstantiatedCopyKeepsSettingsAndJoinsItsOwnBodies()
+    {
+        var original = new SceneObject("Arm");
+        original.Transform.Position = new Vector3(0f, 3f, 0f);
+        var upper = new SceneObject("Upper", original.Transform);
+        upper.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.4f, 0.1f);
+        Rigidbody upperBody = upper.AddComponent<Rigidbody>();
+        upperBody.IsKinematic = true;
+        var lower = new SceneObject("Lower", original.Transform);
+        lower.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
+        lower.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.4f, 0.1f);
+        Rigidbody lowerBody = lower.AddComponent<Rigidbody>();
+        lowerBody.Mass = 3f;
+        ConfigurableJoint joint = lower.AddComponent<ConfigurableJoint>();
+        joint.ConnectedBody = upperBody;
+        joint.Anchor = new Vector3(0f, 0.2f, 0f);
+        joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
+        joint.AngularXDrive = joint.AngularYZDrive = new JointDrive(1000f, 10f);
+
+        SceneObject copy = SceneObject.Instantiate(original, new Vector3(5f, 3f, 0f), Quaternion.Identity);
+        // The original is moved away so that only the copy could hold the copied lower part.
+        original.Transform.Position = new Vector3(-50f, 3f, 0f);
+        Seconds(1f);
+
+        ConfigurableJoint copiedJoint = copy.Transform.Find("Lower")!.SceneObject.GetComponent<ConfigurableJoint>()!;
+        Rigidbody copiedLower = copiedJoint.GetComponent<Rigidbody>()!;
+        Assert.Same(copy.Transform.Find("Upper")!.SceneObject.GetComponent<Rigidbody>(), copiedJoint.ConnectedBody);
+        Assert.Equal(3f, copiedLower.Mass);
+        Assert.Equal(new JointDrive(1000f, 10f), copiedJoint.AngularXDrive);
+        Assert.True(copiedJoint.IsConnected);
+        Assert.True(Vector3.Distance(copiedLower.Transform.Position, new Vector3(5f, 2.6f, 0f)) < 0.02f, $"{copiedLower.Transform.Position}");
     }
 }
