@@ -531,13 +531,17 @@ public sealed class EngineLoop : IDisposable
         IsDisposed = true;
         TaskScheduler.UnobservedTaskException -= OnUnobservedTask;
         Routines.StopAll();
+        // Live objects go first, while the systems they talk to (physics, audio) still exist.
+        if (Current == this)
+        {
+            SceneManager.ResetRun();
+        }
         for (int i = _systems.Count - 1; i >= 0; i--)
         {
             SafeSystem(_systems[i], static s => s.OnDetach());
         }
         if (Current == this)
         {
-            SceneManager.ResetRun();
             Current = null;
         }
     }
