@@ -10,6 +10,8 @@ public sealed partial class PhysicsWorld
     private float _stepDt = 1f / 60f;
     private int _stepSubsteps = 1;
     private readonly List<Joint> _breaking = new();
+    private readonly List<Rigidbody> _nestedBodies = new();
+    private bool _nestingDirty = true;
 
     /// <summary>Number of physics steps taken in this run.</summary>
     public int StepCount { get; private set; }
@@ -50,10 +52,7 @@ public sealed partial class PhysicsWorld
         _substepCounter = 0;
         Sim.Step(dt, _multiThreaded);
         StepCount++;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            FinishBody(_bodies[i]);
-        }
+        WritePoses();
         CheckJointBreaks(dt / _substeps);
         DispatchContacts();
     }
@@ -198,6 +197,56 @@ public sealed partial class PhysicsWorld
             body.AngularVelocity = w * (max / MathF.Sqrt(sq));
         }
     }
+
+    /// <summary>
+    /// Writes the poses out, bodies under another body last (outermost first), so that moving a parent body's
+    /// transform never leaves a stale pose on a body below it.
+    /// </summary>
+    private void WritePoses()
+    {
+        if (_nestingDirty)
+        {
+            FindNestedBodies();
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (!_bodies[i].Nested)
+            {
+                FinishBody(_bodies[i]);
+            }
+        }
+        for (int i = 0; i < _nestedBodies.Count; i++)
+        {
+            FinishBody(_nestedBodies[i]);
+        }
+    }
+
+    private void FindNestedBodies()
+    {
+        _nestingDirty = false;
+        _nestedBodies.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Rigidbody rb = _bodies[i];
+            rb.NestingDepth = 0;
+            for (Transform? t = rb.Transform.Parent; t != null; t = t.Parent)
+            {
+                Rigidbody? above = t.SceneObject.GetComponent<Rigidbody>();
+                if (above != null && above.World == this)
+                {
+                    rb.NestingDepth++;
+                }
+            }
+            rb.Nested = rb.NestingDepth > 0;
+            if (rb.Nested)
+            {
+                _nestedBodies.Add(rb);
+            }
+        }
+        _nestedBodies.Sort(ByDepth);
+    }
+
+    private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.NestingDepth.CompareTo(b.NestingDepth);
 
     private static void FinishBody(Rigidbody rb)
     {

@@ -305,6 +305,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.SyncedPosition = pos;
         rb.SyncedRotation = rot;
         _bodies.Add(rb);
+        _nestingDirty = true;
         // Colliders below may now belong to this body instead of a parent body or the static world.
         Collider[] below = rb.GetComponentsInChildren<Collider>();
         for (int i = 0; i < below.Length; i++)
@@ -356,6 +357,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.Body = null;
         rb.World = null;
         _bodies.Remove(rb);
+        _nestingDirty = true;
     }
 
     internal void AddCollider(Collider c)

@@ -46,6 +46,8 @@ public sealed class Rigidbody : Component
     internal bool MovedThisStep;
     internal float DampingStep = -1f;
     internal bool WasActive;
+    internal bool Nested;
+    internal int NestingDepth;
     internal Vector3 PreStepVelocity;
     internal Vector3 PreStepAngularVelocity;
     private Vector3 _storedVelocity;

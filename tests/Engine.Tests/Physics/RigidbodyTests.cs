@@ -187,4 +187,26 @@ public class RigidbodyTests : PhysicsFixture
         Step();
         Assert.True(rb.AngularVelocity.Length() <= 7.001f);
     }
+
+    [Fact]
+    public void BodyUnderAMovingBodySimulatesOnItsOwn()
+    {
+        // A falling box whose child is another body held still by a joint to the world: the child must stay put
+        // although its parent's transform moves every step (whichever body is stepped first).
+        var parentObj = new SceneObject("Parent");
+        parentObj.Transform.Position = new Vector3(0f, 5f, 0f);
+        parentObj.AddComponent<BoxCollider>();
+        var childObj = new SceneObject("Child", parentObj.Transform);
+        childObj.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        childObj.AddComponent<BoxCollider>();
+        Rigidbody child = childObj.AddComponent<Rigidbody>();
+        childObj.AddComponent<FixedJoint>();
+        // Added after the child, so the parent is stepped second.
+        Rigidbody parent = parentObj.AddComponent<Rigidbody>();
+
+        Seconds(1f);
+
+        Assert.True(parent.Transform.Position.Y < 1f);
+        Assert.True(Vector3.Distance(child.Transform.Position, new Vector3(3f, 5f, 0f)) < 0.02f, $"child at {child.Transform.Position}");
+    }
 }
