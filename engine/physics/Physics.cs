@@ -45,7 +45,10 @@ public static class Physics
         set => World.Substeps = value;
     }
 
-    /// <summary>Whether the step runs on worker threads; results are the same either way. Default: true.</summary>
+    /// <summary>
+    /// Whether the step runs on worker threads that stay awake between steps; results are the same either way.
+    /// Pays off only for large scenes, and keeps the workers' cores busy. Default: false.
+    /// </summary>
     public static bool MultiThreaded
     {
         get => World.MultiThreaded;

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly Dictionary<ulong, int> _jointPairs = new();
     private int _nextId;
     private int _substeps = 1;
-    private bool _multiThreaded = true;
+    private bool _multiThreaded;
     private bool _flushing;
 
     public PhysicsWorld()
@@ -51,7 +51,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             SubstepCount = 1,
             SolverIterations = (8, 4),
         };
-        Sim.ThreadModel = World.ThreadModelType.Persistent;
         Sim.PostSubStep += OnPostSubStep;
         InitQueries();
     }
@@ -97,11 +96,36 @@ public sealed partial class PhysicsWorld : EngineSystem
         set => _substeps = Math.Max(1, value);
     }
 
-    /// <summary>Whether the step uses worker threads (results are identical either way). Default: true.</summary>
+    /// <summary>
+    /// Whether the step uses worker threads; results are bit-identical either way. The workers stay awake
+    /// between steps (no wake-up stalls), which keeps their cores busy: worth it only for large scenes (a thousand
+    /// awake bodies), not for the fight's two figures. Switching it off parks the workers. Default: false.
+    /// </summary>
     public bool MultiThreaded
     {
         get => _multiThreaded;
-        set => _multiThreaded = value;
+        set
+        {
+            if (_multiThreaded == value)
+            {
+                return;
+            }
+            _multiThreaded = value;
+            Sim.ThreadModel = value ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular;
+            if (!value)
+            {
+                ParkWorkers();
+            }
+        }
+    }
+
+    /// <summary>Stops the shared worker threads from spinning (they would until the next regular step otherwise).</summary>
+    private static void ParkWorkers()
+    {
+        if (Jitter2.Parallelization.ThreadPool.InstanceInitialized)
+        {
+            Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        }
     }
 
     /// <summary>Whether resting bodies may fall asleep. Default: true.</summary>
@@ -829,5 +853,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         _shapeOwners.Clear();
         Sim.ThreadModel = World.ThreadModelType.Regular;
         Sim.Dispose();
+        ParkWorkers();
     }
 }
