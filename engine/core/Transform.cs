@@ -262,13 +262,16 @@ public class Transform : Component
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         Invalidate();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
     }
 
     /// <summary>Called after the parent changed (rect transforms recompute their layout here).</summary>
     protected virtual void OnParentChanged()
     {
     }
+
+    /// <summary>Called after <see cref="SetParent"/> changed the parent, with how the pose was kept; calls <see cref="OnParentChanged()"/>.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) => OnParentChanged();
 
     internal void AttachParent(Transform? parent, int index = -1)
     {

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Render;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests.UI;
+
+public class DrawTests : UiTestBase
+{
+    [Fact]
+    public void CanvasesFillTheOverlayInScreenPixelsFromTheTopLeft()
+    {
+        RectTransform rt = Element("Box", Canvas.Transform, new Vector2(100, 50), new Vector2(0, 200));
+        Image img = With<Image>(rt);
+        img.Color = Color.Red;
+        Step();
+        UiDrawList list = OverlayDraw.Overlay;
+        Assert.Single(list.Batches);
+        // Centre (270, 680) in UI space (origin bottom-left) is (270, 280) from the top.
+        float minY = list.Vertices.Min(v => v.Position.Y);
+        float maxY = list.Vertices.Max(v => v.Position.Y);
+        Assert.Equal(255f, minY, 3);
+        Assert.Equal(305f, maxY, 3);
+        Assert.All(list.Vertices, v => Assert.Equal(Color.Red, v.Color));
+    }
+
+    [Fact]
+    public void GroupsMultiplyAlphaAndMasksBecomeScissors()
+    {
+        RectTransform outer = Element("Outer", Canvas.Transform, new Vector2(200, 200));
+        outer.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        RectTransform inner = Element("Inner", outer, new Vector2(100, 100));
+        inner.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        inner.SceneObject.AddComponent<RectMask>();
+        With<Image>(Element("Img", inner, new Vector2(300, 20)));
+        Step();
+        UiDrawList list = OverlayDraw.Overlay;
+        Assert.Single(list.Batches);
+        Assert.Equal(0.25f, list.Vertices[0].Color.A, 4);
+        Assert.Equal(new Rect(220, 430, 100, 100), list.Batches[0].Clip);
+    }
+
+    [Fact]
+    public void DisabledCanvasDrawsNothingAndSortingOrderPutsCanvasesOnTop()
+    {
+        var topObj = new SceneObject("Top");
+        Canvas top = topObj.AddComponent<Canvas>();
+        top.SortingOrder = 1;
+        Image a = With<Image>(Element("A", top.Transform, new Vector2(10, 10)));
+        a.Color = Color.Blue;
+        Image b = With<Image>(Element("B", Canvas.Transform, new Vector2(10, 10)));
+        b.Color = Color.Green;
+        Step();
+        UiDrawList list = OverlayDraw.Overlay;
+        Assert.Equal(Color.Green, list.Vertices[0].Color);
+        Assert.Equal(Color.Blue, list.Vertices[^1].Color);
+        top.Enabled = false;
+        Step();
+        Assert.Equal(4, list.Vertices.Count);
+    }
+
+    [Fact]
+    public void ACutOutMaterialLeavesAHoleForDrawingAndHits()
+    {
+        Image dim = With<Image>(Element("Dim", Canvas.Transform, new Vector2(540, 960)));
+        Image hole = With<Image>(Element("Hole", Canvas.Transform, new Vector2(100, 100)));
+        hole.RaycastTarget = false;
+        dim.Material = new UiMaterial().Copy();
+        dim.Material.CutOut = hole;
+        Assert.False(Events.Raycast(new Vector2(270, 480)).IsValid);
+        Assert.Equal("Dim", Events.Raycast(new Vector2(100, 100)).SceneObject!.Name);
+        Step();
+        // Four bands around the hole, each clipped by a scissor outside it.
+        var clips = OverlayDraw.Overlay.Batches.Where(bt => bt.Clip != null).Select(bt => bt.Clip!.Value).ToList();
+        Assert.Equal(4, clips.Count);
+        Assert.DoesNotContain(clips, c => c.Contains(new Vector2(270, 480)));
+    }
+
+    [Fact]
+    public void AnUnchangedUiAllocatesNothingPerFrame()
+    {
+        RectTransform panel = Element("Panel", Canvas.Transform, new Vector2(300, 300));
+        With<Image>(panel);
+        Text text = With<Engine.UI.Text>(Element("Label", panel, new Vector2(280, 60)));
+        text.Value = "Score: <b>12</b> سلام";
+        Button button = With<Button>(panel);
+        _ = button;
+        Engine.Input.Input.Current.SetPointer(new Vector2(270, 480), false);
+        Frames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+        Assert.True(OverlayDraw.Overlay.Batches.Count >= 2);
+        Assert.Contains(OverlayDraw.Overlay.Batches, bt => bt.Texture != Texture2D.White);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Records the pointer events an object receives.</summary>
+public sealed class PointerRecorder : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
+    IPointerClickHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+{
+    public readonly List<string> Log = new();
+    public Vector2 DragTotal;
+
+    public void OnPointerEnter(PointerEventData e) => Log.Add("enter");
+    public void OnPointerExit(PointerEventData e) => Log.Add("exit");
+    public void OnPointerDown(PointerEventData e) => Log.Add("down");
+    public void OnPointerUp(PointerEventData e) => Log.Add("up");
+    public void OnPointerClick(PointerEventData e) => Log.Add("click");
+    public void OnInitializePotentialDrag(PointerEventData e) => Log.Add("init");
+    public void OnBeginDrag(PointerEventData e) => Log.Add("begin");
+
+    public void OnDrag(PointerEventData e)
+    {
+        Log.Add("drag");
+        DragTotal += e.Delta;
+    }
+
+    public void OnEndDrag(PointerEventData e) => Log.Add("end");
+    public void OnScroll(PointerEventData e) => Log.Add($"scroll {e.ScrollDelta.Y}");
+}
+
+public class EventSystemTests : UiTestBase
+{
+    private Image Box(string name, Transform parent, Vector2 size, Vector2 pos)
+    {
+        RectTransform rt = Element(name, parent, size, pos);
+        return With<Image>(rt);
+    }
+
+    [Fact]
+    public void RaycastFindsTheTopMostGraphicInDrawOrder()
+    {
+        // Screen centre is (270, 480). Later siblings draw on top.
+        Image back = Box("Back", Canvas.Transform, new Vector2(200, 200), Vector2.Zero);
+        Image front = Box("Front", Canvas.Transform, new Vector2(100, 100), Vector2.Zero);
+        Image child = Box("ChildOfBack", back.Transform, new Vector2(40, 40), new Vector2(80, 80));
+        var hits = new List<RaycastResult>();
+        Events.RaycastAll(new Vector2(270, 480), hits);
+        Assert.Equal(new[] { "Front", "Back" }, hits.ConvertAll(h => h.SceneObject!.Name));
+        Assert.Equal("ChildOfBack", Events.Raycast(new Vector2(350, 560)).SceneObject!.Name);
+
+        // Not a raycast target: hits pass through; a blocking-off group hides a whole subtree from hits.
+        front.RaycastTarget = false;
+        Assert.Equal("Back", Events.Raycast(new Vector2(270, 480)).SceneObject!.Name);
+        CanvasGroup group = back.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        Assert.False(Events.Raycast(new Vector2(270, 480)).IsValid);
+        Assert.False(Events.Raycast(new Vector2(350, 560)).IsValid);
+        _ = child;
+    }
+
+    [Fact]
+    public void CanvasesRaycastBySortingOrderAndRaycasterSwitch()
+    {
+        var topObj = new SceneObject("TopCanvas");
+        Canvas top = topObj.AddComponent<Canvas>();
+        CanvasRaycaster topRaycaster = topObj.AddComponent<CanvasRaycaster>();
+        top.SortingOrder = 5;
+        Box("OnTop", top.Transform, new Vector2(100, 100), Vector2.Zero);
+        // Made later but on the canvas that sorts lower.
+        Box("Under", Canvas.Transform, new Vector2(100, 100), Vector2.Zero);
+        Assert.Equal("OnTop", Events.Raycast(new Vector2(270, 480)).SceneObject!.Name);
+        topRaycaster.Enabled = false;
+        Assert.Equal("Under", Events.Raycast(new Vector2(270, 480)).SceneObject!.Name);
+        top.Enabled = false;
+        topRaycaster.Enabled = true;
+        Assert.Equal("Under", Events.Raycast(new Vector2(270, 480)).SceneObject!.Name);
+    }
+
+    [Fact]
+    public void MasksClipHitsAndPaddingShrinksTheHitArea()
+    {
+        RectTransform viewport = Element("Viewport", Canvas.Transform, new Vector2(100, 100));
+        viewport.SceneObject.AddComponent<RectMask>();
+        Image item = Box("Item", viewport, new Vector2(300, 40), Vector2.Zero);
+        Assert.True(Events.Raycast(new Vector2(300, 480)).IsValid);
+        // The item reaches x = 420 but the mask ends at 320.
+        Assert.False(Events.Raycast(new Vector2(400, 480)).IsValid);
+        item.RaycastPadding = new Vector4(0, 0, 0, 15);
+        Assert.False(Events.Raycast(new Vector2(270, 490)).IsValid);
+        Assert.True(Events.Raycast(new Vector2(270, 480)).IsValid);
+    }
+
+    [Fact]
+    public void ClickIsDeliveredOnlyForPressAndReleaseOverTheSameButton()
+    {
+        Image img = Box("Button", Canvas.Transform, new Vector2(200, 80), Vector2.Zero);
+        Button button = img.SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        Action onClick = () => clicks++;
+        button.OnClick.AddListener(onClick);
+
+        Pointer(270, 480, false);
+        Pointer(270, 480, true);
+        Pointer(272, 481, false);
+        Assert.Equal(1, clicks);
+
+        // Pressed on the button, released elsewhere: no click.
+        Pointer(270, 480, true);
+        Pointer(10, 10, true);
+        Pointer(10, 10, false);
+        Assert.Equal(1, clicks);
+
+        // Not interactable (itself or through a group): no click.
+        button.Interactable = false;
+        Click(270, 480);
+        button.Interactable = true;
+        CanvasGroup g = img.SceneObject.AddComponent<CanvasGroup>();
+        g.Interactable = false;
+        Click(270, 480);
+        Assert.Equal(1, clicks);
+        g.Interactable = true;
+
+        // The event system switched off: no UI input at all.
+        Events.Enabled = false;
+        Click(270, 480);
+        Assert.Equal(1, clicks);
+        Events.Enabled = true;
+        Click(270, 480);
+        Assert.Equal(2, clicks);
+
+        button.OnClick.RemoveListener(onClick);
+        button.OnClick.Invoke();
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void DragBeginsPastTheThresholdAndCancelsTheClickOfTheButtonUnderIt()
+    {
+        // A list that drags, with a button inside it: pressing the button then dragging moves the list, no click.
+        Image list = Box("List", Canvas.Transform, new Vector2(300, 300), Vector2.Zero);
+        PointerRecorder rec = list.SceneObject.AddComponent<PointerRecorder>();
+        Image row = Box("Row", list.Transform, new Vector2(200, 60), Vector2.Zero);
+        Button button = row.SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Pointer(270, 480, false);
+        Pointer(270, 480, true);
+        Pointer(275, 480, true);   // 5 px: below the 10 px threshold
+        Assert.DoesNotContain("begin", rec.Log);
+        Assert.True(button.IsPressed);
+        Pointer(290, 480, true);
+        Assert.False(button.IsPressed);
+        Pointer(300, 470, true);
+        Pointer(300, 470, false);
+        Assert.Equal(new[] { "enter", "init", "begin", "drag", "drag", "end" }, rec.Log);
+        Assert.Equal(new Vector2(25, -10), rec.DragTotal);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void EnterAndExitFollowTheHierarchy()
+    {
+        Image parent = Box("Parent", Canvas.Transform, new Vector2(300, 300), Vector2.Zero);
+        Image child = Box("Child", parent.Transform, new Vector2(50, 50), new Vector2(100, 100));
+        PointerRecorder p = parent.SceneObject.AddComponent<PointerRecorder>();
+        PointerRecorder c = child.SceneObject.AddComponent<PointerRecorder>();
+        Pointer(270, 480, false);
+        Pointer(370, 580, false);  // into the child: the parent stays entered
+        Pointer(270, 480, false);  // back to the parent only
+        Pointer(5, 5, false);      // off everything
+        Assert.Equal(new[] { "enter", "exit" }, c.Log);
+        Assert.Equal(new[] { "enter", "exit" }, p.Log);
+    }
+
+    [Fact]
+    public void ScrollGoesToTheNearestHandlerAbove()
+    {
+        Image parent = Box("List", Canvas.Transform, new Vector2(300, 300), Vector2.Zero);
+        Box("Row", parent.Transform, new Vector2(100, 30), Vector2.Zero);
+        PointerRecorder rec = parent.SceneObject.AddComponent<PointerRecorder>();
+        Engine.Input.Input.Current.SetPointer(new Vector2(270, 480), false);
+        Engine.Input.Input.Current.ScrollDelta = 2f;
+        Step();
+        Assert.Contains("scroll 2", rec.Log);
+    }
+
+    private void Click(float x, float y)
+    {
+        Pointer(x, y, true);
+        Pointer(x, y, false);
+    }
+}
