@@ -22,6 +22,7 @@ public static class ContentRegistry
         }
         _registered = true;
         SceneManager.Register(BootScene, BuildBootScene);
+        Audio.AudioContent.Register();
         Resources.WriteGuidMap();
     }
 
