@@ -24,6 +24,9 @@ public sealed class Light : Component
     /// <summary>Brightness multiplier. Default: 1.</summary>
     public float Intensity = 1f;
 
+    /// <summary>What a light-map bake recorded for this light. Default: not baked.</summary>
+    public LightBakingOutput BakingOutput;
+
     protected override void OnEnable() => RenderRegistry.Add(this);
 
     protected override void OnDisable() => RenderRegistry.Remove(this);

@@ -20,6 +20,12 @@ public abstract class Renderer : Component
     /// <summary>Name of the sorting layer this renderer belongs to (kept for callers; drawing orders by <see cref="SortingOrder"/>). Default: "Default".</summary>
     public string SortingLayerName = "Default";
 
+    /// <summary>Index into <see cref="LightmapSettings.Lightmaps"/> of this renderer's baked light map; -1 none. Default: -1.</summary>
+    public int LightmapIndex = -1;
+
+    /// <summary>Scale (x, y) and offset (z, w) of this renderer's region in its light map. Default: (1, 1, 0, 0).</summary>
+    public Vector4 LightmapScaleOffset = new(1f, 1f, 0f, 0f);
+
     /// <summary>Whether the last frame drew this renderer through some camera.</summary>
     public bool IsVisible { get; internal set; }
 
