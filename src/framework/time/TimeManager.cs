@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Tween;
 
 /// <summary>
 /// The one place that changes the engine's time scale: at once, or tweened over real time, and back to normal
@@ -12,7 +13,13 @@ public class TimeManager : Singleton<TimeManager>
     public const float DefaultTimeScale = 1f;
     public const float ZeroTimeScale = 0f;
 
+    // A change whose completion starts another one is completed too, up to this many in a row.
+    private const int MaxChainedCompletions = 16;
+
     private bool _shouldChangeFixedDelta = true;
+    private Tween? _currentTweener;
+    private readonly Func<float> _readScale = static () => Time.TimeScale;
+    private Action<float>? _applyStep;
 
     /// <summary>Raised by the immediate changes to a scale of zero (within 0.001), while the old scale still holds.</summary>
     public event Action? OnZeroTimeScaleSet;
@@ -25,6 +32,9 @@ public class TimeManager : Singleton<TimeManager>
 
     /// <summary>The engine's fixed physics step when the manager was created.</summary>
     public float DefaultFixedDeltaTime { get; private set; }
+
+    /// <summary>The running tweened change, or null.</summary>
+    public Tween? CurrentTweener => _currentTweener is { IsAlive: true } ? _currentTweener : null;
 
     /// <summary>The engine's current time scale.</summary>
     public float CurrentValue => Time.TimeScale;
@@ -53,6 +63,7 @@ public class TimeManager : Singleton<TimeManager>
         {
             OnZeroTimeScaleSet?.Invoke();
         }
+        CompleteRunningChange();
         Apply(newValue);
     }
 
@@ -61,6 +72,61 @@ public class TimeManager : Singleton<TimeManager>
     public void SetDefaultImmediate() => SetTimeScale(DefaultTimeScale);
 
     public void SetZeroImmediate() => SetTimeScale(ZeroTimeScale);
+
+    /// <summary>
+    /// Completes a running change, then tweens the scale from its current value to the record's over the record's
+    /// duration of real time (so it also runs while the game is slowed or stopped), with the record's curve when its
+    /// ease is <see cref="Ease.Custom"/>, else its ease. The callback runs when the tween completes. Tweened changes
+    /// raise neither event. Returns the tween, remembered as the running change.
+    /// </summary>
+    public Tween SetTimeScale(TimeChangeInfo changeInfo, Action? callback = null)
+    {
+        CompleteRunningChange();
+        _applyStep ??= Apply;
+        FloatTweener tween = Tweens.To(_readScale, _applyStep, changeInfo.TimeScale, changeInfo.SwitchDuration);
+        tween.From(Time.TimeScale, applyNow: false);
+        tween.SetUpdate(realTime: true);
+        if (changeInfo.Ease == Ease.Custom)
+        {
+            tween.SetEase(changeInfo.SwitchCurve);
+        }
+        else
+        {
+            tween.SetEase(changeInfo.Ease);
+        }
+        tween.OnComplete(() =>
+        {
+            if (ReferenceEquals(_currentTweener, tween))
+            {
+                _currentTweener = null;
+            }
+            callback?.Invoke();
+        });
+        _currentTweener = tween;
+        return tween;
+    }
+
+    /// <summary>Back to normal speed over switchDuration seconds of real time, out-quad.</summary>
+    public Tween SetDefault(float switchDuration, Action? callback = null) =>
+        SetTimeScale(new TimeChangeInfo { TimeScale = DefaultTimeScale, SwitchDuration = switchDuration }, callback);
+
+    /// <summary>Ends the running change by completing it: its end scale is applied and its callback runs.</summary>
+    private void CompleteRunningChange()
+    {
+        for (int i = 0; i < MaxChainedCompletions && _currentTweener != null; i++)
+        {
+            Tween running = _currentTweener;
+            _currentTweener = null;
+            // The callback may start the next change; that one is completed in the next round.
+            running.Kill(complete: true);
+        }
+        if (_currentTweener != null)
+        {
+            Log.Warning("Time scale: changes kept starting new ones as they completed; the last one is dropped.");
+            _currentTweener.Kill();
+            _currentTweener = null;
+        }
+    }
 
     /// <summary>Applies one scale to the engine: the scale itself, the maximum frame step and the fixed step.</summary>
     private void Apply(float scale)
