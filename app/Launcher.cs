@@ -59,6 +59,7 @@ public static class Launcher
             backend.Window.SetFrameRate(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60, Application.VSyncCount > 0);
         }
         ContentRegistry.RegisterAll();
+        Engine.Localization.LocalizationManager.Initialize(options.Language);
         if (options.Demo != null)
         {
             if (!Demos.DemoRegistry.All.TryGetValue(options.Demo, out Demos.IDemo? demo))
