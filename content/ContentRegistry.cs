@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scenes;
+using Content.Levels;
 
 namespace Content;
 
@@ -23,6 +24,7 @@ public static class ContentRegistry
         _registered = true;
         SceneManager.Register(BootScene, BuildBootScene);
         Audio.AudioContent.Register();
+        TestLevelContent.Register();
         Resources.WriteGuidMap();
     }
 

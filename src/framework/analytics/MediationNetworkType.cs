@@ -1,0 +1,6 @@
+/// <summary>Which ad mediation reported an ad-revenue record.</summary>
+public enum MediationNetworkType
+{
+    None = 0,
+    AdMediation = 1,
+}

@@ -1,0 +1,5 @@
+/// <summary>The plain placement of a child template.</summary>
+[Serializable]
+public class DefaultChildTemplateInfo : CommonChildTemplateInfo
+{
+}

@@ -1,0 +1,5 @@
+/// <summary>A game-specific level record without fields.</summary>
+[Serializable]
+public class DummyLevelSaveInfo
+{
+}
