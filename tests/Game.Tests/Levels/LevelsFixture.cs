@@ -46,14 +46,16 @@ public class LevelsFixture : TempFolderFixture
         manager._gameConfigs.Add(new StatisticsConfig());
         manager._gameConfigs.Add(Locations);
         manager._gameConfigs.AddRange(more);
-        return GameManager.Instance;
+        GameManager registry = GameManager.Instance;
+        // Every test starts from the statistics' initial values.
+        HalvernSave.Instance.DummyCall();
+        return registry;
     }
 
     /// <summary>Configures and creates the services the way the start step does: save manager first.</summary>
     protected CommonLevelsManager StartServices(CommonLocationsSettings? locations = null)
     {
         Configure(locations);
-        HalvernSave.Instance.DummyCall();
         CommonLevelsManager levels = CommonLevelsManager.Instance;
         StatisticsManager.Instance.DummyCall();
         return levels;

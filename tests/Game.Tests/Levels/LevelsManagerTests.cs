@@ -114,4 +114,188 @@ public class LevelsManagerTests : LevelsFixture
         Assert.Empty(Events("level_finish"));
         Assert.Equal(1, CommonStatisticsManagerData.BattlesCount.Value);
     }
+
+    [Theory]
+    // 10 tutorial and 30 regular levels: T = 10, N = 40.
+    [InlineData(0, 1)]
+    [InlineData(10, 1)]
+    [InlineData(25, 1)]
+    [InlineData(39, 1)]
+    [InlineData(40, 2)]
+    [InlineData(70, 3)]
+    public void LoopCountsPassesOverTheRegularLevels(int completed, int loop)
+    {
+        CommonLevelsManager levels = StartServices(BuildLocations([4, 6], [10, 20]));
+        CommonStatisticsManagerData.CompletedLevelsCount.Value = completed;
+        Create(levels);
+
+        Assert.Equal(loop, levels.CurrentLevelAnalytics.LevelLoop);
+        Assert.Equal(completed + 1, levels.CurrentLevelAnalytics.LevelNumber);
+        Assert.Equal(completed, levels.CurrentLevel!.LevelIndex);
+    }
+
+    [Fact]
+    public void WinsWalkTheTutorialLocationsOnceThenCycleTheRegularOnes()
+    {
+        CommonLevelsManager levels = StartServices(BuildLocations([1, 2], [2, 1]));
+        var played = new List<string>();
+        for (int i = 0; i < 9; i++)
+        {
+            Create(levels);
+            played.Add(levels.CurrentLevelInfo!.Name);
+            levels.StartLevel();
+            levels.CurrentLevel!.FinishLevel(true);
+        }
+
+        Assert.Equal(["t0_0", "t1_0", "t1_1", "r0_0", "r0_1", "r1_0", "r0_0", "r0_1", "r1_0"], played);
+        // The first location is started by the first creation; each later one when the level after the last level
+        // of the one before is created. The id counts the locations completed so far.
+        Assert.Equal(["t0_1", "t1_2", "r0_3", "r1_4", "r0_5", "r1_6"], Events("location_started").Select(e => (string)e.Parameters["location_id"]!));
+        Assert.Equal(["t0_1", "t1_2", "r0_3", "r1_4", "r0_5"], Events("location_completed").Select(e => (string)e.Parameters["location_id"]!));
+        Assert.Equal(5, CommonStatisticsManagerData.CurrentLocationIndex);
+        Assert.Equal(5, CommonStatisticsManagerData.CompletedLocationCount);
+        Assert.Equal(1, CommonStatisticsManagerData.CurrentLocationLevelIndex);
+    }
+
+    [Fact]
+    public void BonusWinCountsApartAndReplayWinCountsOnlyTheBattle()
+    {
+        CommonLevelsManager levels = StartServices(BuildLocations([], [3], bonusCounter: true));
+        Create(levels);
+        levels.CurrentLevel!._levelType = LevelTypes.Bonus;
+        levels.StartLevel();
+        levels.CurrentLevel.FinishLevel(true);
+        Assert.Equal((0, 1, 1), (CommonStatisticsManagerData.CompletedLevelsCount.Value, CommonStatisticsManagerData.CompletedBonusLevelsCount, CommonStatisticsManagerData.CurrentLocationLevelIndex));
+
+        // The level index follows the sum of both counters.
+        Create(levels);
+        Assert.Equal(1, levels.CurrentLevel.LevelIndex);
+
+        // A replay of the third level: its index is its position; a win moves no level counter.
+        CommonLocationInfo location = Locations.LocationInfos[0];
+        Create(levels, new CommonCreateLevelInfo { LocationInfo = location, LevelInfo = location.LevelInfos[2], IsLevelReplay = true });
+        Assert.Equal(2, levels.CurrentLevel.LevelIndex);
+        levels.StartLevel();
+        levels.CurrentLevel.FinishLevel(true);
+        Assert.Equal((0, 1, 1, 2), (CommonStatisticsManagerData.CompletedLevelsCount.Value, CommonStatisticsManagerData.CompletedBonusLevelsCount,
+            CommonStatisticsManagerData.CurrentLocationLevelIndex, CommonStatisticsManagerData.BattlesCount.Value));
+    }
+
+    [Fact]
+    public void ProgressAboveOneIsSentAndStoredAsOne()
+    {
+        CommonLevelsManager levels = Create(StartServices(BuildLocations([], [1], ProgressLevelPath)));
+        levels.StartLevel();
+        levels.GetCurrentLevel<ProgressLevel>()!.ReportedProgress = 1.3f;
+        levels.CurrentLevel!.FinishLevel(false);
+
+        Assert.Equal("100", Events("level_finish").Single().Parameters["progress"]);
+        Assert.Equal(1f, CommonStatisticsManagerData.LevelsProgress!["r0_0"].Progress);
+        Assert.Equal(1.3f, levels.CurrentLevelAnalytics.Progress);
+    }
+
+    [Fact]
+    public void CreationAppliesTheLocationLookAndSavesBeforeTheLevelExists()
+    {
+        CommonLevelsManager levels = StartServices();
+        CommonLocationInfo location = Locations.LocationInfos[0];
+        string statsFile = Path.Combine(DataDir, "CommonStatisticsManagerData.halvsave");
+        CommonLevel? seen = null;
+        levels.OnLevelCreated += level => seen = level;
+        Create(levels);
+
+        Assert.Same(levels.CurrentLevel, seen);
+        Assert.True(File.Exists(statsFile));
+        Assert.Equal(location.FogConfiguration, RendererUtils.CurrentFogConfiguration);
+        Assert.Equal(location.EnvironmentColor, RenderSettings.AmbientLight);
+        Assert.Equal(location.CameraColor, levels.CurrentLevel!.CameraController!.CurrentCamera!.BackgroundColor);
+        Assert.Equal(CommonLevelState.Initialized, levels.CurrentLevel.CurrentState);
+        Assert.Equal(levels.CurrentLevelAnalytics, CommonStatisticsManagerData.LastLevelAnalyticsInfo);
+    }
+
+    [Fact]
+    public void CreationWithNoStepsStillReportsALeftLevel()
+    {
+        CommonLevelsManager levels = Create(StartServices());
+        levels.StartLevel();
+        CommonLevel level = levels.CurrentLevel!;
+
+        Create(levels, new CommonCreateLevelInfo { Config = CommonLevelCreateConfig.None });
+
+        Assert.Same(level, levels.CurrentLevel);
+        Assert.Equal(CommonLevelState.Started, level.CurrentState);
+        Assert.Equal("leave", Events("level_finish").Single().Parameters["result"]);
+    }
+
+    [Fact]
+    public void AsynchronousCreationFinishesWhenTheTemplateHasLoaded()
+    {
+        CommonLevelsManager levels = StartServices();
+        CommonLevel? created = null;
+        levels.OnLevelCreated += level => created = level;
+
+        Task creation = levels.CreateLevelAsync(null);
+
+        Assert.False(creation.IsCompleted);
+        Assert.Null(levels.CurrentLevel);
+        Assert.True(Loop.RunUntil(() => creation.IsCompleted, 10));
+        Assert.True(creation.IsCompletedSuccessfully);
+        Assert.NotNull(created);
+        Assert.Same(created, levels.CurrentLevel);
+        Assert.True(levels.LoadLevelTask!.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void MissingTemplateFailsTheCreationWithALogLine()
+    {
+        CommonLocationsSettings locations = BuildLocations([], [1]);
+        locations.LocationInfos[0].LevelInfos[0].LevelTemplateAsset = new ResourceAssetLink("");
+        CommonLevelsManager levels = StartServices(locations);
+
+        Task creation = levels.CreateLevel(null);
+
+        Assert.True(creation.IsFaulted);
+        Assert.Null(levels.CurrentLevel);
+        Assert.Contains(Logs.Messages(LogLevel.Error), m => m.Contains("r0_0", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void RestartReportsARunningLevelOnceAndClearsTheStartedFlag()
+    {
+        CommonLevelsManager levels = Create(StartServices());
+        levels.StartLevel();
+        Advance(5);
+
+        levels.RestartLevel();
+
+        Assert.False(levels.IsLevelStarted.Value);
+        Assert.Equal("restart", Events("level_finish").Single().Parameters["result"]);
+        Assert.Equal(5, Events("level_finish").Single().Parameters["time"]);
+        Assert.Equal(CommonLevelState.Initialized, levels.CurrentLevel!.CurrentState);
+        // A restart of a level that has finished reports nothing more.
+        levels.StartLevel();
+        levels.CurrentLevel.FinishLevel(true);
+        levels.RestartLevel();
+        Assert.Equal(["restart", "win"], Events("level_finish").Select(e => (string)e.Parameters["result"]!));
+        Assert.Equal(1, CommonStatisticsManagerData.BattlesCount.Value);
+    }
+
+    [Fact]
+    public void OlderStatisticsGetTheLevelsBehindThePlayerMarkedCompleted()
+    {
+        Configure(BuildLocations([], [4, 5, 6]));
+        HalvernSave.Instance.DummyCall();
+        CommonStatisticsManagerData.CurrentLocationIndex = 2;
+        CommonStatisticsManagerData.CurrentLocationLevelIndex = 3;
+        _ = CommonLevelsManager.Instance;
+
+        StatisticsManager stats = StatisticsManager.Instance;
+
+        Dictionary<string, CommonLevelSaveInfo> stored = CommonStatisticsManagerData.LevelsProgress!;
+        Assert.Equal(4 + 5 + 3, stored.Count);
+        Assert.True(stats.IsLevelComplete("r0_3"));
+        Assert.True(stats.IsLevelComplete("r2_2"));
+        Assert.False(stats.IsLevelComplete("r2_3"));
+        Assert.Equal(CommonLevelSaveInfo.CompletedDefault, stored["r1_4"]);
+    }
 }
