@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Scenes;
 using Content.Levels;
+using Content.State;
 
 namespace Content;
 
@@ -24,6 +25,7 @@ public static class ContentRegistry
         _registered = true;
         SceneManager.Register(BootScene, BuildBootScene);
         Audio.AudioContent.Register();
+        ServiceTemplates.Register();
         TestLevelContent.Register();
         Resources.WriteGuidMap();
     }

@@ -103,5 +103,6 @@ public class StatisticsManager : Singleton<StatisticsManager>, IConditionControl
         OnPlayerNameChanged?.Invoke();
     }
 
-    private static string DefaultPlayerName() => "";
+    /// <summary>The translated default name of the texts settings held by the scene container; empty without them.</summary>
+    private static string DefaultPlayerName() => GameContainer.Instance?.TextsSettings?.PlayerDefaultNameTranslate ?? "";
 }

@@ -1,4 +1,5 @@
 using Content.Levels;
+using Content.State;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
@@ -22,6 +23,7 @@ public class LevelsFixture : TempFolderFixture
     {
         Resources.Clear();
         Platform.Settings = new PlatformSettings();
+        ServiceTemplates.Register();
         Locations = TestLevelContent.Register();
         Resources.RegisterTemplate(ProgressLevelPath, static () =>
         {
@@ -34,15 +36,15 @@ public class LevelsFixture : TempFolderFixture
 
     protected LocalAnalyticsSdk Sdk => (LocalAnalyticsSdk)Platform.Analytics;
 
-    /// <summary>Places the configuration registry; the locations default to the test location.</summary>
-    protected GameManager Configure(CommonLocationsSettings? locations = null, params DataAsset[] more)
+    /// <summary>Places the configuration registry; the locations default to the test location, the analytics to the stand-in's adapter.</summary>
+    protected GameManager Configure(CommonLocationsSettings? locations = null, AnalyticsConfig? analytics = null, params DataAsset[] more)
     {
         if (locations != null)
         {
             Locations = locations;
         }
         var manager = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        manager._gameConfigs.Add(new AnalyticsConfig { _availableAnalytics = { new EventsAnalyticsSettings() } });
+        manager._gameConfigs.Add(analytics ?? new AnalyticsConfig { _availableAnalytics = { new EventsAnalyticsSettings() } });
         manager._gameConfigs.Add(new StatisticsConfig());
         manager._gameConfigs.Add(Locations);
         manager._gameConfigs.AddRange(more);
