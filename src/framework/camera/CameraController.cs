@@ -220,6 +220,9 @@ public partial class CameraController : Component, IFullInititable
         ResetDefault();
         if (isForce)
         {
+            // A new selection replaces a pending switch.
+            StopSwitch(killOffset: true);
+            _switchingTo = null;
             setupCallback?.Invoke();
             currentFollowSpeed = info.FollowSpeed;
             currentLookSpeed = info.LookSpeed;
