@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Render;
+using Engine.UI;
 using Xunit;
 
 namespace Game.Tests.Framework;
@@ -161,6 +162,67 @@ public class SceneComponentHelpersTests : EngineFixture
 
         Assert.Same(near.Transform, ComponentUtils.FindDeepChild(root.Transform, "Target"));
         Assert.NotSame(near.Transform, ComponentUtils.FindChildRecursively(root.Transform, "Target"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(1f, 0f, 271f / 540f, 0f)]
+    [InlineData(-100f, 200f, 170f / 540f, 680f / 960f)]
+    public void AnchoredRectsCountNonZeroCoordinatesFromTheScreenCentre(float x, float y, float minX, float minY)
+    {
+        RectTransform rect = new SceneObject("Banner").AddComponent<RectTransform>();
+
+        ComponentUtils.ApplyAnchoredRect(rect, new Rect(x, y, 54f, 96f), isAnchored: true);
+
+        Assert.Equal(minX, rect.AnchorMin.X, 5);
+        Assert.Equal(minY, rect.AnchorMin.Y, 5);
+        Assert.Equal(minX + 0.1f, rect.AnchorMax.X, 5);
+        Assert.Equal(minY + 0.1f, rect.AnchorMax.Y, 5);
+        ComponentUtils.ApplyAnchoredRect(rect, new Rect(x, y, 54f, 96f), isAnchored: false);
+        Assert.Equal(new Vector2(x / 540f, y / 960f), rect.AnchorMin);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 5f, 0f)]
+    [InlineData(3f, 0f, -90f)]
+    [InlineData(-3f, 0f, 90f)]
+    [InlineData(0f, -2f, 180f)]
+    [InlineData(1f, 1f, -45f)]
+    public void RotateDirectionTurnsByTheSignedAngleFromUp(float dx, float dy, float degrees)
+    {
+        RectTransform arrow = new SceneObject("Arrow").AddComponent<RectTransform>();
+        var start = new Vector2(10f, 10f);
+
+        ComponentUtils.RotateDirection(arrow, start, start + new Vector2(dx, dy));
+
+        AssertRotation(EngineMath.Euler(0f, 0f, degrees), arrow.LocalRotation);
+    }
+
+    [Fact]
+    public void ApplyRectSizesAndCentres()
+    {
+        RectTransform rect = new SceneObject("Panel").AddComponent<RectTransform>();
+
+        ComponentUtils.ApplyRect(rect, new Rect(10f, 20f, 100f, 50f));
+
+        Assert.Equal(new Vector2(100f, 50f), rect.SizeDelta);
+        Assert.Equal(new Vector2(60f, 45f), rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void ResettableValuesPutTheirValueBack()
+    {
+        Image image = new SceneObject("Icon").AddComponent<Image>();
+        var scaled = new SceneObject("Scaled");
+        image.Color = Color.Red;
+        scaled.Transform.LocalScale = new Vector3(3f);
+
+        new ImageColorResetableElement { _image = image, _color = Color.Green }.Reset();
+        new ScaleResetableElement { _transform = scaled.Transform, _scale = Vector3.One }.Reset();
+
+        Assert.Equal(Color.Green, image.Color);
+        Assert.Equal(Vector3.One, scaled.Transform.LocalScale);
     }
 
     [Fact]
