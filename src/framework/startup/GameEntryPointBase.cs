@@ -41,6 +41,9 @@ public abstract class GameEntryPointBase<T> : SingletonComponent<T> where T : Ga
     /// <summary>Seconds added to the total time of the report.</summary>
     public float LoadingTimeOffset { get; set; }
 
+    /// <summary>Whether <see cref="StartLoading"/> has run.</summary>
+    public bool IsLoadingStarted { get; private set; }
+
     public override void Initialize()
     {
         base.Initialize();
@@ -62,6 +65,7 @@ public abstract class GameEntryPointBase<T> : SingletonComponent<T> where T : Ga
     /// <summary>Starts every step; callback (may be null) is called for each finished step.</summary>
     public void StartLoading(Action<GameInitializeEntityBase>? callback)
     {
+        IsLoadingStarted = true;
         _finishInitializeEntityCallback = callback;
         _awaitEntites = _initializeEntities.Count;
         _startLoadingTime = Time.RealtimeSinceStartup;
