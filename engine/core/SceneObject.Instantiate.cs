@@ -97,6 +97,7 @@ public sealed partial class SceneObject
         var dst = new SceneObject(src.Name, parent)
         {
             Tag = src.Tag,
+            IsStatic = src.IsStatic,
             _layer = src._layer,
             _activeSelf = src._activeSelf,
         };

@@ -39,6 +39,9 @@ public sealed partial class SceneObject
 
     public string Name { get; set; }
 
+    /// <summary>Marks an object that never moves in its scene (authoring data; the engine does not act on it). Default: false.</summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Free tag text. Default: "Untagged".</summary>
     public string Tag { get; set; } = "Untagged";
 

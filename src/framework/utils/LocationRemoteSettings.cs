@@ -1,0 +1,4 @@
+/// <summary>A remotely fetched country record with a configured default.</summary>
+public class LocationRemoteSettings : RemoteSettingsBase<GeoDataInfo>
+{
+}
