@@ -4,6 +4,18 @@ using Engine.Core;
 /// <summary>The short way to the regular pools (<see cref="DefaultPoolManager"/>).</summary>
 public static class PoolUtils
 {
+    /// <summary>A copy at the zero position with no rotation, under the scene container's default spawn root.</summary>
+    public static T? GetFromPool<T>(T template) where T : Component =>
+        GetFromPool(template, Vector3.Zero, Quaternion.Identity);
+
+    /// <summary>A copy at a world position with no rotation, under the default spawn root.</summary>
+    public static T? GetFromPool<T>(T template, Vector3 position) where T : Component =>
+        GetFromPool(template, position, Quaternion.Identity);
+
+    /// <summary>A copy at a world pose under the scene container's default spawn root (no parent without one).</summary>
+    public static T? GetFromPool<T>(T template, Vector3 position, Quaternion rotation) where T : Component =>
+        DefaultPoolManager.Instance.GetFromPool(template, position, rotation, GameContainer.Instance?.DefaultSpawnObjectsRoot);
+
     /// <summary>A copy at the spawn root's world position and rotation, under it.</summary>
     public static T? GetFromPool<T>(T template, Transform spawnRoot) where T : Component =>
         DefaultPoolManager.Instance.GetFromPool(template, spawnRoot.Position, spawnRoot.Rotation, spawnRoot);

@@ -44,6 +44,9 @@ public class TimeManager : Singleton<TimeManager>
         base.Initialize();
         DefaultMaxDeltaTime = Time.MaximumDeltaTime;
         DefaultFixedDeltaTime = Time.FixedDeltaTime;
+        // Without a scene container the physics step follows the scale, as the container's own default says.
+        GameContainer? container = GameContainer.Instance;
+        _shouldChangeFixedDelta = container == null || container.ShouldChangeFixedDeltaTimeInTimeManager;
     }
 
     /// <summary>Real seconds since start-up when isUnscaled, else the scaled game time.</summary>

@@ -283,6 +283,27 @@ public class SceneComponentHelpersTests : EngineFixture
     }
 
     [Fact]
+    public void ALookAtObjectTurnsToTheMainCameraUnlessGivenATarget()
+    {
+        var container = new SceneObject(nameof(GameContainer)).AddComponent<GameContainer>();
+        Camera camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        container.MainCamera = camera;
+        container.CreateInitializeEntity();
+        LookAtCameraObject marker = new SceneObject("Marker").AddComponent<LookAtCameraObject>();
+
+        Step();
+        Assert.Same(camera.Transform, marker.LookTarget);
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, marker.Transform.Forward) < 1e-4f);
+
+        var other = new SceneObject("Other");
+        other.Transform.Position = new Vector3(5, 0, 0);
+        marker.LookTarget = other.Transform;
+        Step();
+        Assert.True(Vector3.Distance(Vector3.UnitX, marker.Transform.Forward) < 1e-4f);
+    }
+
+    [Fact]
     public void AutoDestroyCountsScaledTimeFromTheFirstFrame()
     {
         AutoDestroySceneObject doomed = Placed<AutoDestroySceneObject>("Doomed", c => c._destroyTime = 0.5f);

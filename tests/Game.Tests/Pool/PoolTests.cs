@@ -103,6 +103,28 @@ public class PoolTests : EngineFixture
     }
 
     [Fact]
+    public void WithoutARootTheCopyGoesUnderTheSceneContainersSpawnRoot()
+    {
+        var spawnRoot = new SceneObject("Spawned");
+        var container = new SceneObject(nameof(GameContainer)).AddComponent<GameContainer>();
+        container.DefaultSpawnObjectsRoot = spawnRoot.Transform;
+        container.CreateInitializeEntity();
+        PoolProbe template = Template<PoolProbe>("Spark");
+        var at = new SceneObject("At");
+        at.Transform.Position = new Vector3(0, 3, 0);
+
+        PoolProbe placed = PoolUtils.GetFromPool(template)!;
+        PoolProbe moved = PoolUtils.GetFromPool(template, new Vector3(2, 0, 0))!;
+        PoolProbe underAt = PoolUtils.GetFromPool(template, at.Transform)!;
+
+        Assert.Same(spawnRoot.Transform, placed.Transform.Parent);
+        Assert.Equal(Vector3.Zero, placed.Transform.Position);
+        Assert.Equal(new Vector3(2, 0, 0), moved.Transform.Position);
+        Assert.Same(at.Transform, underAt.Transform.Parent);
+        Assert.Equal(new Vector3(0, 3, 0), underAt.Transform.Position);
+    }
+
+    [Fact]
     public void AnObjectPlacedInASceneIsNeverPooled()
     {
         var parent = new SceneObject("Level");

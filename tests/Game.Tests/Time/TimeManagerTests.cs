@@ -38,6 +38,21 @@ public class TimeManagerTests : EngineFixture
     }
 
     [Fact]
+    public void ASceneContainerCanKeepThePhysicsStepFixed()
+    {
+        var container = new SceneObject(nameof(GameContainer)).AddComponent<GameContainer>();
+        container._shouldChangeFixedDeltaTimeInTimeManager = false;
+        container.CreateInitializeEntity();
+        var manager = new TimeManager();
+        manager.Initialize();
+
+        manager.SetTimeScale(0.05f);
+
+        Assert.Equal(0.02f, Time.FixedDeltaTime);
+        Assert.Equal(0.005f, Time.MaximumDeltaTime, 6);
+    }
+
+    [Fact]
     public void ANearZeroScaleStopsFramesButKeepsTheFixedStep()
     {
         _time.SetTimeScale(0.05f);
