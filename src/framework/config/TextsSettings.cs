@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Localization;
 
 /// <summary>
 /// Default UI texts and formats. The public ones are used as they stand (labels, or formats whose {0} the reader
@@ -36,6 +37,6 @@ public class TextsSettings : DataAsset
 
     public string SecondsTimeNameTranslate => Translate(SecondsTimeName);
 
-    // The term stands for itself until the localisation tables carry it.
-    private static string Translate(string term) => term;
+    // Current language with the right-to-left fix; a term no table holds stands for itself (with one warning).
+    private static string Translate(string term) => LocalizationManager.GetTranslation(term);
 }
