@@ -138,11 +138,18 @@ public partial class CameraController : Component, IFullInititable
     {
     }
 
-    /// <summary>Stops a pending switch and its tweens and the size tween; speed glides finish by themselves.</summary>
+    /// <summary>Stops a pending switch, kills its offset and rotation tweens and the size tween; speed glides finish by themselves.</summary>
     public virtual void Dispose()
     {
         GC.SuppressFinalize(this);
-        StopSwitch(killOffset: true);
+        if (_switchCompletion != null)
+        {
+            DelayManager.Instance.StopExecuter(_switchCompletion);
+            _switchCompletion = null;
+        }
+        _switchCallback = null;
+        _offsetTween?.Kill();
+        _rotationTween?.Kill();
         KillSizeTween();
     }
 

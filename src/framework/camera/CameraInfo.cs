@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Tween;
 
 /// <summary>One camera preset, named by its type string.</summary>
 [Serializable]
@@ -26,11 +27,20 @@ public class CameraInfo
     public VectorAxis SwitchAxis = VectorAxis.All;
     public CameraCustomSwitchSettings SwitchSettings = new();
 
+    /// <summary>Ease of the offset tween.</summary>
+    public AnimationCurve SwitchPositionCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
+    /// <summary>Ease of the rotation tween.</summary>
+    public AnimationCurve SwitchRotationCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
     /// <summary>The switch tweens and their completion wait run on real time.</summary>
     public bool UseUnscaledSwitch;
 
     /// <summary>Seconds over which the speeds glide to this preset's after a switch; 0 sets them one frame later.</summary>
     public float SmoothSpeedsChangeDurationAfterSwitch;
+
+    /// <summary>Ease of the speed glide after a switch.</summary>
+    public AnimationCurve SmoothSpeedsChangeCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
     /// <summary>Position and rotation in world space; false: relative to the parent.</summary>
     public bool useGlobal = true;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 /// <summary>
 /// The base of one playable level, on the root of a level template. The levels manager instantiates it, sets its
@@ -30,7 +31,7 @@ public class CommonLevel : Component, IFullInititable
     protected internal Transform? _spawnObjectsRoot;
 
     [Serialized]
-    protected internal Transform? _canvasUiSpawnObjectsRoot;
+    protected internal RectTransform? _canvasUiSpawnObjectsRoot;
 
     [Serialized]
     protected internal CommonLevelChildLoader? _levelChildLoader;
@@ -96,7 +97,7 @@ public class CommonLevel : Component, IFullInititable
 
     public virtual Transform? SpawnObjectsRoot => _spawnObjectsRoot;
 
-    public virtual Transform? CanvasUiSpawnObjectsRoot => _canvasUiSpawnObjectsRoot;
+    public virtual RectTransform? CanvasUiSpawnObjectsRoot => _canvasUiSpawnObjectsRoot;
 
     /// <summary>The centre of play: the camera controller's transform.</summary>
     public virtual Transform? PlayableGameCenterPoint => _cameraController?.Transform;

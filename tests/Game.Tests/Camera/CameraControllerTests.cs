@@ -191,4 +191,77 @@ public class CameraControllerTests : EngineFixture
         // Target forward is +X; the offset is 5 long, so the camera stands 5 behind at height 3.
         Assert.True(Vector3.Distance(new Vector3(-5, 3, 0), camera.CalculatePositionOffset(new Vector3(0, 3, -4))) < 1e-4f);
     }
+
+    [Fact]
+    public void GlideMovesOffsetAndRotationAlongTheSwitchThenTheSpeedsGlideToThePresets()
+    {
+        CameraInfo game = Preset("Game", new Vector3(0, 4, -8), new Vector3(40, 0, 0), follow: 6f, look: 8f);
+        game.switchDuration = 1f;
+        game.SmoothSpeedsChangeDurationAfterSwitch = 0.5f;
+        game.SwitchSettings = new CameraCustomSwitchSettings { PrevCameraTypes = { "Menu" }, SwitchDuration = -1f, SwitchFollowSpeed = 1f, SwitchLookSpeed = 1f };
+        CameraController camera = Rig(Preset("Menu", Vector3.Zero, Vector3.Zero), game);
+        camera.SetNewCameraInfo("Menu", null, null, true);
+
+        camera.SetNewCameraInfo("Game", () => _calls.Add("switched"), null, false);
+        Frames(50, 0.01);
+
+        // Half way through a linear glide; a negative custom duration means the preset's own.
+        Assert.True(Vector3.Distance(new Vector3(0, 2, -4), camera.TargetPositionOffset) < 0.1f, camera.TargetPositionOffset.ToString());
+        Assert.Equal(20f, EngineMath.ToEuler(camera.TargetRotationOffset).X, 0);
+        Assert.Empty(_calls);
+        Frames(55, 0.01);
+        Assert.Equal(["switched"], _calls);
+        Assert.Equal(new Vector3(0, 4, -8), camera.TargetPositionOffset);
+        Assert.True(EngineMath.Angle(EngineMath.Euler(40, 0, 0), camera.TargetRotationOffset) < 0.01f);
+
+        // The speeds glide from the switch's 1 to the preset's 6 and 8 over half a second.
+        Frames(25, 0.01);
+        Assert.InRange(camera.CurrentFollowSpeed, 2f, 5f);
+        Frames(30, 0.01);
+        Assert.Equal((6f, 8f), (camera.CurrentFollowSpeed, camera.CurrentLookSpeed));
+    }
+
+    [Fact]
+    public void NewSelectionDuringAGlideReplacesItAndDisposeStopsIt()
+    {
+        CameraController camera = Rig(Preset("Menu", Vector3.Zero, Vector3.Zero), Preset("Game", new Vector3(0, 4, -8), Vector3.Zero));
+        camera.SetNewCameraInfo("Menu", null, null, true);
+        camera.SetNewCameraInfo("Game", () => _calls.Add("game"), null, false);
+        Frames(10, 0.01);
+
+        camera.SetNewCameraInfo("Menu", () => _calls.Add("menu"), null, false);
+        Frames(100, 0.01);
+        Assert.Equal(["menu"], _calls);
+        Assert.Equal(Vector3.Zero, camera.TargetPositionOffset);
+
+        camera.SetNewCameraInfo("Game", () => _calls.Add("game again"), null, false);
+        Frames(10, 0.01);
+        Vector3 stopped = camera.TargetPositionOffset;
+        camera.Dispose();
+        Frames(100, 0.01);
+
+        Assert.Equal(stopped, camera.TargetPositionOffset);
+        Assert.Equal(["menu"], _calls);
+        Assert.False(camera.IsSwitching);
+    }
+
+    [Fact]
+    public void SizeSwitchSetsTheFieldOfViewOfAPerspectiveCameraAndTweensOtherwise()
+    {
+        CameraController camera = Rig(Preset("Game", Vector3.Zero, Vector3.Zero));
+
+        camera.SwitchSize(new TweenInfo { Value = 35f }, () => _calls.Add("forced"), true);
+        Assert.Equal(35f, camera.CurrentCamera!.FieldOfView);
+
+        camera.CurrentCamera.Orthographic = true;
+        camera.CurrentCamera.OrthographicSize = 5f;
+        camera.SwitchSize(new TweenInfo { Value = 9f, Duration = 0.5f }, () => _calls.Add("tweened"), false);
+        Frames(25, 0.01);
+        Assert.InRange(camera.CurrentCamera.OrthographicSize, 6f, 8f);
+        Frames(30, 0.01);
+
+        Assert.Equal(9f, camera.CurrentCamera.OrthographicSize);
+        Assert.Equal(35f, camera.CurrentCamera.FieldOfView);
+        Assert.Equal(["forced", "tweened"], _calls);
+    }
 }
