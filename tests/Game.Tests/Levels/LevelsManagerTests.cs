@@ -24,7 +24,11 @@ public class LevelsManagerTests : LevelsFixture
     {
         CommonLevelsManager levels = Create(StartServices());
         CommonLevel level = levels.CurrentLevel!;
+        var running = new LevelStartedCondition();
+        int refreshes = 0;
+        running.ConditionController.OnConditionRefresh += () => refreshes++;
         levels.StartLevel();
+        Assert.True(running.IsSuccess);
         Advance(31.9);
 
         level.FinishLevel(true);
@@ -57,6 +61,8 @@ public class LevelsManagerTests : LevelsFixture
         Assert.Equal(1, CommonStatisticsManagerData.BattlesCount.Value);
         Assert.Equal(1, CommonStatisticsManagerData.StartedLevelsCount);
         Assert.False(levels.IsLevelStarted.Value);
+        Assert.False(running.IsSuccess);
+        Assert.Equal(2, refreshes);
         Assert.Equal(new CommonLevelSaveInfo(1f, true, 31f), StatisticsManager.Instance.ProgressForLevel(TestLevelContent.LevelName));
         // Both level events were flushed to the stand-in's file.
         Assert.Equal(0, Sdk.PendingCount);
