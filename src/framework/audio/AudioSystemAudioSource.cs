@@ -81,7 +81,8 @@ public class AudioSystemAudioSource : Component
         {
             return;
         }
-        if (!SceneObject.ActiveInHierarchy)
+        // A sound that already ended (or an inactive pool) has nothing to fade: it ends now and is free at once.
+        if (!SceneObject.ActiveInHierarchy || (!IsPlaying && !_isPaused))
         {
             FinishStop(AudioSource.Volume);
             return;

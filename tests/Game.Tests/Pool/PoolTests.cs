@@ -205,8 +205,14 @@ public class PoolTests : EngineFixture
 
 public class OptimizedPoolTests : EngineFixture
 {
-    private readonly SceneObject _uiRoot = new("UiRoot");
-    private readonly SceneObject _lostAndFound = new("LostAndFound");
+    private readonly SceneObject _uiRoot;
+    private readonly SceneObject _lostAndFound;
+
+    public OptimizedPoolTests()
+    {
+        _uiRoot = new SceneObject("UiRoot");
+        _lostAndFound = new SceneObject("LostAndFound");
+    }
 
     private OptimizedPoolManager Manager(bool withNoneEntry)
     {
