@@ -59,6 +59,11 @@ public static class Launcher
             backend.Window.SetFrameRate(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60, Application.VSyncCount > 0);
         }
         ContentRegistry.RegisterAll();
+        if (host != null)
+        {
+            // The ad, consent and banner overlays and the developer panel of the outside services' stand-ins.
+            Engine.Platform.PlatformOverlays.Install();
+        }
         Engine.Localization.LocalizationManager.Initialize(options.Language);
         if (options.Demo != null)
         {

@@ -398,6 +398,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
+            // Flush each batch: left to raylib, triangles of a texture that follows another one came out
+            // misaligned (glyphs drawn from the wrong vertices after a panel of the white texture).
+            Rlgl.DrawRenderBatchActive();
             if (clipped)
             {
                 Raylib.EndScissorMode();

@@ -316,6 +316,16 @@ public sealed class LocalAdMediationSdk : IAdMediationSdk, IPlatformTickable
         }
     }
 
+    /// <summary>The player clicks a visible banner; the click is reported on the next frame.</summary>
+    public void ClickBanner(string adUnitId)
+    {
+        if (adUnitId != null && _banners.TryGetValue(adUnitId, out BannerState? b) && b.IsVisible && b.IsLoaded)
+        {
+            AdInfo info = BannerInfo(b);
+            _scheduler.Schedule(() => Banner.RaiseClicked(b.AdUnitId, info));
+        }
+    }
+
     public float GetAdaptiveBannerHeight(float width) =>
         Math.Max(_settings.BannerMinHeight, Math.Max(0f, width) * _settings.BannerHeightPerWidth);
 
