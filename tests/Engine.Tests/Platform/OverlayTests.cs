@@ -149,3 +149,31 @@ public class OverlayTests : PlatformFixture
         Assert.False(_overlays.Banner.IsShowing);
     }
 }
+
+public class OverlaySteadyFrameTests : PlatformFixture
+{
+    [Fact]
+    public void WarmFramesWithOverlaysBannerAndOpenPanelAllocateNothingBetweenStatusRefreshes()
+    {
+        PlatformOverlays overlays = PlatformOverlays.Install();
+        var ads = (LocalAdMediationSdk)Services.Ads;
+        ads.Initialize();
+        ads.CreateBanner("b", BannerPosition.BottomCenter);
+        ads.ShowBanner("b");
+        StepUntil(() => ads.Banners[0].IsLoaded);
+        Frames(30);
+        Assert.True(overlays.Banner.IsShowing);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        overlays.DeveloperPanel.Open();
+        Frames(30);
+        // The status text is rebuilt four times a second; the frames between refreshes allocate nothing.
+        Frames(1, 0.0);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(10, 0.001);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
