@@ -1,0 +1,30 @@
+using Engine.Core;
+using Engine.Render;
+
+/// <summary>One particle system switched by code; <see cref="Instance"/> is the last one created.</summary>
+public class CompleteParticles : Component
+{
+    public ParticleSystem? particle;
+
+    static CompleteParticles() => EngineLoop.RunStarted += () => Instance = null;
+
+    public static CompleteParticles? Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    public void SetActiveParticles(bool isEnable)
+    {
+        if (particle == null || !particle.IsAlive)
+        {
+            return;
+        }
+        if (isEnable)
+        {
+            particle.Play();
+        }
+        else
+        {
+            particle.Stop();
+        }
+    }
+}
