@@ -12,7 +12,7 @@ namespace Content;
 /// </summary>
 public static class ContentRegistry
 {
-    public const string BootScene = "Boot";
+    public const string BootScene = Scenes.StartupScenes.BootScene;
 
     private static bool _registered;
 
@@ -23,15 +23,11 @@ public static class ContentRegistry
             return;
         }
         _registered = true;
-        SceneManager.Register(BootScene, BuildBootScene);
         Audio.AudioContent.Register();
         ServiceTemplates.Register();
         TestLevelContent.Register();
+        UI.StartupScreens.Register();
+        Scenes.StartupScenes.Register();
         Resources.WriteGuidMap();
-    }
-
-    private static void BuildBootScene(Scene scene)
-    {
-        _ = new SceneObject("Main Camera");
     }
 }
