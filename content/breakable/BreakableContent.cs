@@ -44,6 +44,8 @@ public static class BreakableContent
         BreakableObject breakable = root.AddComponent<BreakableObject>();
         breakable.fragments = fragments;
         breakable._shouldSwitchFragmentsActivity = true;
+        // Light blocks: a gentler burst than the default keeps them near the crate.
+        breakable.explosiveForce = 60f;
 
         var look = new SceneObject("object", root.Transform);
         ForEachBlock((name, position, mesh, material) =>
@@ -68,7 +70,7 @@ public static class BreakableContent
             piece.AddComponent<MeshFilter>().SharedMesh = mesh;
             piece.AddComponent<MeshRenderer>().SharedMaterial = material;
             piece.AddComponent<BoxCollider>().Size = new Vector3(BlockSize);
-            piece.AddComponent<Rigidbody>().Mass = 0.125f;
+            piece.AddComponent<Rigidbody>().Mass = 0.5f;
         });
         return root;
     }
