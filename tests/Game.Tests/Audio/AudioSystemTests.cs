@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Platform;
@@ -100,6 +101,28 @@ public class AudioSwitchTests : AudioFixture
         Assert.False(data.IsFirstLaunch);
         Assert.False(data.IsEnabled);
         Assert.True(File.Exists(Path.Combine(DataDir, "SfxAudioSaveData.halvsave")));
+    }
+
+    [Theory]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, true, true, false)]
+    public void TimelineAudioFollowsTheSwitchItIsTiedTo(bool sfxOn, bool musicOn, bool mutedLikeSfx, bool mutedLikeMusic)
+    {
+        SfxConfig.defaultAvailability = sfxOn;
+        MusicConfig.defaultAvailability = musicOn;
+        Placed<SfxAudioSystem>();
+        Placed<MusicAudioSystem>();
+        var timeline = new TimelineAsset("Fatality");
+        AudioTrack voice = timeline.AddTrack(new AudioTrack("Voice"));
+        AnimationTrack pose = timeline.AddTrack(new AnimationTrack("Pose"));
+        TimelinePlayer player = new SceneObject("Director").AddComponent<TimelinePlayer>();
+        player.Asset = timeline;
+
+        TimelineUtils.SwitchEnablingLikeSfx(player, withRebuilding: false);
+        Assert.Equal(mutedLikeSfx, voice.Muted);
+        TimelineUtils.SwitchEnablingLikeAudio(player, withRebuilding: true);
+        Assert.Equal(mutedLikeMusic, voice.Muted);
+        Assert.False(pose.Muted);
     }
 
     [Theory]
