@@ -36,11 +36,16 @@ public class MulticallLockerManager : Singleton<MulticallLockerManager>
         }
         if (!_releasers.TryGetValue(key, out Action? release))
         {
-            string k = key;
-            release = () => _currentRunLockers.Remove(k);
+            release = new KeyRelease(_currentRunLockers, key).Release;
             _releasers.Add(key, release);
         }
         _currentRunLockers[key] = DelayManager.Instance.ExecuteInTimeUnscaled(lockTime, release);
         return true;
+    }
+
+    /// <summary>Frees one key when its delay runs out.</summary>
+    private sealed class KeyRelease(Dictionary<string, Routine> lockers, string key)
+    {
+        public void Release() => lockers.Remove(key);
     }
 }
