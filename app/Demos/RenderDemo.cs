@@ -97,6 +97,28 @@ public sealed class RenderDemo : IDemo
         musicSource.Play();
 
         EngineLoop.Current?.AddSystem(new DemoOverlay());
+        AddLanguageLabels();
+    }
+
+    /// <summary>Shaped text in three scripts under the title bar, on a canvas drawn over the scene.</summary>
+    private static void AddLanguageLabels()
+    {
+        var canvasObject = new SceneObject("Labels Canvas");
+        Engine.UI.Canvas canvas = canvasObject.AddComponent<Engine.UI.Canvas>();
+        var pill = new SceneObject("Languages", canvas.Transform);
+        Engine.UI.Image back = pill.AddComponent<Engine.UI.Image>();
+        back.Sprite = Engine.UI.ProceduralSprites.RoundedPanel(48, 18, "Pill");
+        back.Type = Engine.UI.ImageType.Sliced;
+        back.Color = new Color(0.08f, 0.09f, 0.12f, 0.7f);
+        back.RectTransform.SetRect(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(360f, 48f));
+        back.RectTransform.AnchoredPosition = new Vector2(0f, -66f);
+        var label = new SceneObject("Label", pill.Transform);
+        Engine.UI.Text text = label.AddComponent<Engine.UI.Text>();
+        text.RectTransform.SetRect(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        text.RectTransform.AnchoredPosition = Vector2.Zero;
+        text.FontSize = 26f;
+        text.Alignment = Engine.Render.Text.TextAnchor.MiddleCenter;
+        text.Value = "English / عربى / हिन्दी";
     }
 
     private static void AddMesh(string name, Mesh mesh, Vector3 position, Quaternion rotation)

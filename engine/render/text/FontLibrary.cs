@@ -19,6 +19,7 @@ public static class FontLibrary
     private static Font? _arabic;
     private static Font? _devanagari;
     private static string? _folder;
+    private static bool _searched;
 
     /// <summary>The default UI font: Latin with Arabic and Devanagari fallbacks.</summary>
     public static Font Default
@@ -55,7 +56,11 @@ public static class FontLibrary
     {
         get
         {
-            _folder ??= FindFolder();
+            if (!_searched)
+            {
+                _searched = true;
+                _folder = FindFolder();
+            }
             return _folder;
         }
     }
