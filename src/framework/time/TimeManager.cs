@@ -134,7 +134,12 @@ public class TimeManager : Singleton<TimeManager>
     /// <summary>Applies one scale to the engine: the scale itself, the maximum frame step and the fixed step.</summary>
     private void Apply(float scale)
     {
-        // The engine refuses negative scales; a bad value must not leave half of the three changed.
+        // The engine refuses negative and non-finite scales; a bad value must not leave half of the three changed.
+        if (!float.IsFinite(scale))
+        {
+            Log.Error("Time scale " + scale + " is not a number of time; the scale stays " + Time.TimeScale + ".");
+            return;
+        }
         scale = Math.Max(0f, scale);
         if (MathUtils.IsEquals(scale, ZeroTimeScale))
         {

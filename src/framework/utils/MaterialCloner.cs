@@ -8,6 +8,8 @@ public class MaterialCloner : Component
 
     protected override void Awake()
     {
+        // Authored objects name their renderer; one built without it uses its own.
+        meshRenderer ??= GetComponent<Renderer>();
         if (meshRenderer == null)
         {
             return;

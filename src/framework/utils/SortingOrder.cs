@@ -19,6 +19,11 @@ public class SortingOrder : Component
 
     protected override void Awake()
     {
+        // Authored objects name their renderers; one built without them uses its own.
+        if (mesh == null && spriteRenderer == null)
+        {
+            mesh = GetComponent<MeshRenderer>();
+        }
         Apply(mesh);
         Apply(spriteRenderer);
         if (shouldChangeTransform)

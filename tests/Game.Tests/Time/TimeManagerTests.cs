@@ -75,6 +75,21 @@ public class TimeManagerTests : EngineFixture
         Assert.Equal((0.1f, 0.02f), (_time.DefaultMaxDeltaTime, _time.DefaultFixedDeltaTime));
     }
 
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0.5f)]
+    [InlineData(float.PositiveInfinity, 0.5f)]
+    public void BadScalesNeverLeaveTheEngineHalfChanged(float bad, float expected)
+    {
+        _time.SetTimeScale(0.5f);
+
+        _time.SetTimeScale(bad);
+
+        Assert.Equal(expected, Time.TimeScale);
+        Assert.Equal(expected == 0f ? 0f : 0.05f, Time.MaximumDeltaTime, 6);
+        Assert.Equal(0.01f, Time.FixedDeltaTime, 6);
+    }
+
     [Fact]
     public void EventsAreRaisedBeforeTheNewScaleAppliesAndOnlyAtZeroOrOne()
     {
