@@ -39,8 +39,8 @@ public sealed class Canvas : Component
     /// <summary>Draw order among canvases: higher draws later (on top). Default 0.</summary>
     public int SortingOrder;
 
-    /// <summary>The camera of a camera-space canvas (its placement; see <see cref="CanvasRenderMode.ScreenSpaceCamera"/>).</summary>
-    public object? WorldCamera;
+    /// <summary>The camera of a camera-space canvas (see <see cref="CanvasRenderMode.ScreenSpaceCamera"/>).</summary>
+    public Engine.Render.Camera? WorldCamera;
 
     /// <summary>Distance of a camera-space canvas in front of its camera, in world units. Default 100.</summary>
     public float PlaneDistance = 100f;

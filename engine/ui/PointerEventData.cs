@@ -101,11 +101,11 @@ public class PointerEventData
 
     internal void Reset() => Used = false;
 
-    /// <summary>The camera of the canvas that was pressed (screen-space canvases need none; kept for conversions).</summary>
-    public object? PressEventCamera => null;
+    /// <summary>The camera of the canvas that was pressed, for conversions (null for an overlay; screen-space canvases convert alike).</summary>
+    public Engine.Render.Camera? PressEventCamera => PointerPressRaycast.Canvas?.RootCanvas.WorldCamera;
 
     /// <summary>The camera of the canvas under the pointer (see <see cref="PressEventCamera"/>).</summary>
-    public object? EnterEventCamera => null;
+    public Engine.Render.Camera? EnterEventCamera => PointerCurrentRaycast.Canvas?.RootCanvas.WorldCamera;
 
     public bool IsPointerMoving() => Delta.LengthSquared() > 0f;
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Render;
 
 namespace Engine.UI;
 
 /// <summary>
 /// Conversions between screen points and UI rectangles. Screen points are pixels with the origin at the
-/// bottom-left (as <c>Input.PointerPosition</c>). UI world space is screen pixels for every screen-space canvas,
-/// so the camera that the overloads take (the canvas's camera, or null for an overlay) gives the same results.
+/// bottom-left (as <c>Input.PointerPosition</c>). UI world space is screen pixels for every screen-space canvas
+/// (overlay or camera), so the rectangle conversions give the same results with or without the canvas's camera;
+/// <see cref="WorldToScreenPoint(Camera?, Vector3)"/> takes a scene camera for points of the 3D scene.
 /// </summary>
 public static class RectUtility
 {
@@ -27,7 +29,7 @@ public static class RectUtility
     }
 
     /// <inheritdoc cref="ScreenPointToLocalPoint(RectTransform, Vector2, out Vector2)"/>
-    public static bool ScreenPointToLocalPoint(RectTransform rect, Vector2 screenPoint, object? camera, out Vector2 localPoint) =>
+    public static bool ScreenPointToLocalPoint(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint) =>
         ScreenPointToLocalPoint(rect, screenPoint, out localPoint);
 
     /// <summary>The world point of a rectangle's plane under a screen point.</summary>
@@ -52,11 +54,25 @@ public static class RectUtility
         ScreenPointToLocalPoint(rect, screenPoint, out Vector2 l) && rect.Rect.Contains(l);
 
     /// <inheritdoc cref="RectangleContainsScreenPoint(RectTransform, Vector2)"/>
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, object? camera) =>
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera) =>
         RectangleContainsScreenPoint(rect, screenPoint);
 
     /// <summary>The screen point (pixels, origin bottom-left) of a UI world point.</summary>
     public static Vector2 WorldToScreenPoint(Vector3 worldPoint) => new(worldPoint.X, worldPoint.Y);
+
+    /// <summary>
+    /// The screen point of a world point: with no camera a UI world point (screen pixels already); with a camera,
+    /// a point of the 3D scene as that camera projects it.
+    /// </summary>
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 worldPoint)
+    {
+        if (camera == null)
+        {
+            return new Vector2(worldPoint.X, worldPoint.Y);
+        }
+        Vector3 s = camera.WorldToScreenPoint(worldPoint);
+        return new Vector2(s.X, s.Y);
+    }
 
     /// <summary>
     /// The axis-aligned screen rectangle around a UI rectangle's corners (pixels, origin bottom-left).
