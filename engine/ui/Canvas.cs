@@ -28,6 +28,11 @@ public sealed class Canvas : Component
 {
     internal static readonly List<Canvas> ActiveCanvases = new();
     private static int _enableCounter;
+
+    static Canvas()
+    {
+        EngineLoop.RunStarted += ActiveCanvases.Clear;
+    }
     internal int EnableStamp;
 
     /// <summary>Placement. Default: overlay.</summary>

@@ -18,6 +18,11 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup, IRe
     private int _childSignature;
     internal static readonly List<LayoutGroup> ActiveGroups = new();
 
+    static LayoutGroup()
+    {
+        EngineLoop.RunStarted += ActiveGroups.Clear;
+    }
+
     /// <summary>Space kept free inside the rectangle.</summary>
     public RectOffset Padding = new();
 
