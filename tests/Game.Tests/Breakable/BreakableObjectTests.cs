@@ -1,18 +1,17 @@
 using System.Numerics;
 using BreakableObjects;
-using Content.Audio;
 using Engine.Assets;
-using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Platform;
-using Halvern.Save;
+using Game.Tests.Audio;
+using Game.Tests.Haptics;
 using TapticPlugin;
 using Xunit;
 
 namespace Game.Tests.Breakable;
 
-public class BreakableObjectTests : TempFolderFixture
+public class BreakableObjectTests : AudioFixture
 {
     private const int WallLayer = 9;
 
@@ -327,11 +326,9 @@ public class BreakableObjectTests : TempFolderFixture
         var vibrator = new LocalVibrator(new VibratorSettings());
         Platform.Vibrator = vibrator;
         TapticManagerSaveData.IsEnabled = true;
-        Resources.Clear();
-        AudioContent.Register();
-        HalvernSave.RegistryOverride = [typeof(MusicAudioSaveData), typeof(SfxAudioSaveData), typeof(OwnHalvernSaveData)];
-        new SceneObject(nameof(GameManager)).AddComponent<GameManager>()._gameConfigs.AddRange(AudioContent.Configs);
-        var sound = new AudioSystemUnit { Name = "Crack", Clips = [AudioSynth.Tone("Crack", 440f, 0.5f)] };
+        Platform.Device = new FakeDevice("Desktop API-30 (local)");
+        SfxAudioSystem sfx = Placed<SfxAudioSystem>();
+        AudioSystemUnit sound = Unit("Crack");
         var info = new MulticallInfo("crate_break", 0.05f);
         BreakableObject first = Breakable(b => (b.breakMulticallInfo, b.breakSound, b.breakImpact) = (info, sound, ImpactFeedback.Heavy));
         BreakableObject second = Breakable(b => (b.breakMulticallInfo, b.breakSound, b.breakImpact) = (info, sound, ImpactFeedback.Heavy));
@@ -342,8 +339,7 @@ public class BreakableObjectTests : TempFolderFixture
         unlocked.TriggerBreak();
         Step();
 
-        Assert.Equal(2, SfxAudioSystem.Instance.Pool.Sources.Count(s => s.IsPlaying));
+        Assert.Equal(2, sfx.Pool.Sources.Count(s => s.IsPlaying));
         Assert.Equal(2, vibrator.History.Count);
-        Resources.Clear();
     }
 }
