@@ -86,6 +86,9 @@ public class CommonInputReader : Component, IFullInititable
 
     protected override void OnDestroy() => Dispose();
 
+    /// <summary>Ends the press in progress (raising <see cref="OnPointerUpEvent"/>); ended before a <see cref="Dispose"/>, it is not resumed at the next <see cref="Initialize"/>.</summary>
+    public void OnPointerUp() => EndPress();
+
     private void ListenerOnDown(string key, ButtonPointerListener listener)
     {
         if (!string.Equals(key, _downEventKey, StringComparison.Ordinal))
