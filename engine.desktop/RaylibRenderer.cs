@@ -380,10 +380,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), cw, ch);
             }
             Raylib_cs.Texture2D tex = _gpu.Texture(batch.Texture ?? Engine.Render.Texture2D.White);
-            // rlBegin with a new mode resets the draw's texture to the default one, so the texture is set after
-            // it; but a texture change opens a new draw that keeps a stale mode (quads after each flush) unless
-            // rlBegin runs after that change: texture, mode, texture.
-            Rlgl.SetTexture(tex.Id);
+            // rlBegin with a new mode resets the draw's texture to the default one: set the texture after it.
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(tex.Id);
             int end = Math.Min(indices.Count, batch.IndexStart + batch.IndexCount);
