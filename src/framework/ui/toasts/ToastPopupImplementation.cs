@@ -9,10 +9,12 @@ public class ToastPopupImplementation : ToastManagerImplementationBase
             return false;
         }
         ScreensManager screens = ScreensManager.Instance;
-        if (screens.GetScreenByType(popupInfo.PopupType) is ToastNotificationPopupBase popup)
+        // A popup that cannot be found or is of another kind shows nothing: the next presenter is asked.
+        if (screens.GetScreenByType(popupInfo.PopupType) is not ToastNotificationPopupBase popup)
         {
-            screens.ShowPopup(popup, new ToastNotificationPopupInfo { Info = info });
+            return false;
         }
+        screens.ShowPopup(popup, new ToastNotificationPopupInfo { Info = info });
         return true;
     }
 }
