@@ -219,6 +219,7 @@ public partial class ScreenBase : Component, IScreen
     /// <summary>Ends a hide: input off, animations killed, then the pending hide (visibility off) and <see cref="OnHide"/>. Overrides call the base first.</summary>
     protected virtual void InvokeHideCallback()
     {
+        DetachAnimatorHide();
         if (raycaster != null)
         {
             raycaster.Enabled = false;
@@ -321,14 +322,6 @@ public partial class ScreenBase : Component, IScreen
         else if (!ManualControlHideCallback)
         {
             InvokeHideCallback();
-        }
-    }
-
-    private void PushTrigger(string trigger)
-    {
-        for (int i = 0; i < animators.Count; i++)
-        {
-            animators[i]?.SetTrigger(trigger);
         }
     }
 

@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
@@ -137,6 +138,67 @@ public class ScreenBaseTests : EngineFixture
         Frames(20);
 
         Assert.Equal(["ShowCallback"], screen.Calls);
+    }
+
+    private static HookScreen AnimatedScreen(bool animatorActive)
+    {
+        var controller = new AnimatorController("Screen");
+        controller.AddTrigger(ScreenBase.ShowTrigger).AddTrigger(ScreenBase.HideTrigger);
+        AnimatorState hidden = controller.AddState("Hidden");
+        AnimatorState shown = controller.AddState("Shown").AddBehaviour(new StateMachineCustomBehaviour());
+        hidden.AddTransition(shown).WhenTrigger(ScreenBase.ShowTrigger);
+        shown.AddTransition(hidden).WhenTrigger(ScreenBase.HideTrigger);
+        controller.EntryState = "Hidden";
+        return Screen(extra: (root, screen) =>
+        {
+            var body = new SceneObject("Body", root.Transform);
+            Animator animator = body.AddComponent<Animator>();
+            animator.Controller = controller;
+            body.SetActive(animatorActive);
+            screen.animators.Add(animator);
+        });
+    }
+
+    [Fact]
+    public void AnAnimatorHideEndsAtTheFirstStateExitAfterIt()
+    {
+        HookScreen screen = AnimatedScreen(animatorActive: true);
+        Animator animator = screen.animators[0];
+        screen.Initialize(new ScreenBaseShowInfo());
+        screen.Show();
+        Frames(2);
+        Assert.Equal("Shown", animator.GetCurrentStateInfo().Name);
+        int hidden = 0;
+        screen.OnHide += () => hidden++;
+
+        screen.HideScreen(new ScreenBaseHideInfo());
+        Assert.True(screen.IsActive);
+        Frames(2);
+
+        Assert.Equal(1, hidden);
+        Assert.False(screen.IsActive);
+        Assert.DoesNotContain("ShowCallback", screen.Calls);
+
+        // A hide cut short by a new show leaves no listener behind to end that show later.
+        screen.Show();
+        Frames(2);
+        screen.HideScreen(new ScreenBaseHideInfo());
+        screen.Show();
+        Frames(4);
+        Assert.True(screen.IsActive);
+        Assert.True(screen.raycaster!.Enabled);
+    }
+
+    [Fact]
+    public void WithItsAnimatorsInactiveAScreenHidesAtOnce()
+    {
+        HookScreen screen = AnimatedScreen(animatorActive: false);
+        screen.Initialize(new ScreenBaseShowInfo());
+        screen.Show();
+
+        screen.HideScreen(new ScreenBaseHideInfo());
+
+        Assert.False(screen.IsActive);
     }
 
     [Fact]
