@@ -40,6 +40,23 @@ public static partial class ComponentUtils
     }
 
     /// <summary>
+    /// A world point projected by the main camera to viewport coordinates (0 to 1), times the main canvas size;
+    /// zero without a main camera.
+    /// </summary>
+    public static Vector2 GetScreenPosition(Vector3 position)
+    {
+        Engine.Render.Camera? camera = GameContainer.Instance?.MainCamera;
+        RectTransform? canvas = ScreensManager.Instance.MainCanvasRect;
+        if (camera == null || canvas == null)
+        {
+            return Vector2.Zero;
+        }
+        Vector3 viewport = camera.WorldToViewportPoint(position);
+        Vector2 size = canvas.Rect.Size;
+        return new Vector2(viewport.X * size.X, viewport.Y * size.Y);
+    }
+
+    /// <summary>
     /// Grows created to targetCount copies of template under root (creating each new screen part once) and
     /// activates exactly the first targetCount elements; the list never shrinks.
     /// </summary>

@@ -265,5 +265,55 @@ public class TweenRecordTests : EngineFixture
         Assert.Equal(new Vector2(100f, 100f), ((RectTransform)element.Transform).AnchoredPosition);
     }
 
+    [Fact]
+    public void ACurveMoveUsesOneControlPointBothWays()
+    {
+        var record = new BezierMoveWorldUiTweenSettings
+        {
+            StartValue = new Vector3(0f, 0f, 0f),
+            EndValue = new Vector3(4f, 0f, 0f),
+            PointsAmount = 21,
+            MiddlePointRatio = 0.25f,
+            HeightInfoShow = new BezierDataHeightInfo(BezierMiddlePointHeightType.ResetY, 1f),
+            HeightInfoHide = new BezierDataHeightInfo(BezierMiddlePointHeightType.ResetY, 1f),
+        };
+        DynamicUiElement element = Element("E", record);
+        element.TryGetTween(out BezierMoveWorldUiAnimationTween tween);
+
+        Vector3[] show = tween.CurvePoints(AnimationTargetValueType.Target);
+        Vector3[] hide = tween.CurvePoints(AnimationTargetValueType.Start);
+
+        Assert.Equal(21, show.Length);
+        Assert.Equal(new Vector3(4f, 0f, 0f), show[^1]);
+        Assert.Equal(Vector3.Zero, hide[^1]);
+        Assert.True(show[0].X < 0.1f && hide[0].X > 3.9f);
+        // The control point (1, 1, 0), a quarter of the way out, lifts the curve's middle to y 0.5 at x 1.5,
+        // on the way out and on the way back alike.
+        foreach (Vector3[] curve in new[] { show, hide })
+        {
+            Vector3 top = curve.MaxBy(p => p.Y);
+            Assert.InRange(top.Y, 0.49f, 0.5f);
+            Assert.InRange(top.X, 1.3f, 1.7f);
+        }
+    }
+
+    [Fact]
+    public void AFireOnceRecordOffWhenHidingFiresOnlyWhenShowing()
+    {
+        var impact = new ImpactUiTweenSettings { Duration = 0.1f };
+        impact.Validate(new SceneObject("Owner"));
+        int fired = 0;
+        DynamicUiElement element = Element("E", impact, Scale(0.2f));
+        var tween = (ImpactUiAnimationTween)element.AnimationTweens![0];
+
+        tween.Animate(AnimationTargetValueType.Target, () => fired++);
+        Frames(12);
+        element.Animate(AnimationTargetValueType.Start, null);
+        Frames(20);
+
+        Assert.Equal(1, fired);
+        Assert.False(impact.CanPlay(AnimationTargetValueType.Start));
+    }
+
     #endregion
 }
