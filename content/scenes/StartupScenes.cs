@@ -91,8 +91,8 @@ public static class StartupScenes
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.Depth = 1f;
-        cameraObject.Transform.Position = new Vector3(0f, 3.2f, -8f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
+        cameraObject.Transform.Position = new Vector3(0f, 5.5f, -9f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0.5f, 2.5f));
         cameraObject.AddComponent<AudioListener>();
 
         var sun = new SceneObject("Sun");

@@ -20,6 +20,8 @@ public static class StartupScreens
     public const string ScreensManagerPath = "Templates/ScreensManager";
     public const string TallPicturePath = "Loading/LoadingPictureTall";
     public const string WidePicturePath = "Loading/LoadingPictureWide";
+    public const string LoadingTerm = "Common/Loading";
+    public const string PercentTerm = "Loading/Percent";
 
     /// <summary>Height over width of the two loading pictures: 16:9 and 19.5:9 portrait screens.</summary>
     public const float WideAspect = 16f / 9f;
@@ -113,7 +115,12 @@ public static class StartupScreens
         screen._progressElements.Add(progress);
 
         RectTransform label = UiBuild.At("Label", root.Transform, new Vector2(0.5f, 0.12f), new Vector2(820f, 70f), new Vector2(0f, 70f));
-        UiBuild.Text(label, "Loading", 44f, new Color(1f, 1f, 1f, 0.85f));
+        UiBuild.Universal(UiBuild.Text(label, "", 44f, new Color(1f, 1f, 1f, 0.85f)), LoadingTerm);
+        RectTransform percent = UiBuild.At("Percent", root.Transform, new Vector2(0.5f, 0.12f), new Vector2(820f, 60f), new Vector2(0f, -62f));
+        TextProgressUiElement percentView = percent.SceneObject.AddComponent<TextProgressUiElement>();
+        percentView._progressText = UiBuild.Universal(UiBuild.Text(percent, "", 38f, Accent), "");
+        percentView._textFormat = PercentTerm;
+        screen._progressElements.Add(percentView);
 
         DynamicUiElement fadeIn = UiBuild.Element(root, UiBuild.Fade(root, 0.25f));
         screen._showHideAnimation._showAnimation = UiBuild.Sequence(root, (fadeIn, TweenSequenceType.Parallel, 0f));

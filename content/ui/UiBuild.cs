@@ -54,6 +54,15 @@ internal static class UiBuild
         return text;
     }
 
+    /// <summary>A wrapper over the text that follows the language, showing the term (when given) once it wakes.</summary>
+    public static TextUniversal Universal(Text text, string defaultTerm)
+    {
+        TextUniversal universal = text.SceneObject.AddComponent<TextUniversal>();
+        universal._text = text;
+        universal._defaultText = defaultTerm;
+        return universal;
+    }
+
     /// <summary>A screen root under parent: full size, with its own canvas and raycaster, and the screen component.</summary>
     public static T Screen<T>(Transform? parent, string? name = null) where T : ScreenBase, new()
     {

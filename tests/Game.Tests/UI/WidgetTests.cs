@@ -199,17 +199,19 @@ public class WidgetTests : EngineFixture
     public void ARightToLeftLanguageReversesTheTextAndMirrorsTheRichTextAndBack()
     {
         Languages();
-        TextUniversal label = Universal(basic: false, rich: true);
+        TextUniversal label = Universal(basic: true, rich: true);
         label.SetText("Hello", true);
         Assert.Equal(TextAnchor.MiddleLeft, label.meshText!.Alignment);
 
+        // The rich text gets the display order with its flag; the basic text keeps the reading order it lays out itself.
         LocalizationManager.SetLanguage("bb", remember: false);
-        Assert.Equal("\u05D2\u05D1\u05D0", label.Text);
+        Assert.Equal("\u05D2\u05D1\u05D0", label.meshText.Value);
+        Assert.Equal("\u05D0\u05D1\u05D2", label.Text);
         Assert.Equal(TextAnchor.MiddleRight, label.meshText.Alignment);
         Assert.True(label.meshText.RightToLeft);
 
         LocalizationManager.SetLanguage("tt", remember: false);
-        Assert.Equal("Hello", label.Text);
+        Assert.Equal("Hello", label.meshText.Value);
         Assert.Equal(TextAnchor.MiddleLeft, label.meshText.Alignment);
         Assert.False(label.meshText.RightToLeft);
     }

@@ -7,7 +7,8 @@ using Engine.UI;
 /// A text that follows the current language. It drives a basic text, a rich text (the "mesh" text: right-to-left
 /// flag, mirrored alignment, strike-through, localised font and material), or both. A term set with translation
 /// is translated again (with the same format values) at every language change; a text set without translation is
-/// kept. In a right-to-left language the text is put in display order once, and the rich text is mirrored.
+/// kept. In a right-to-left language the rich text gets the display order, its right-to-left flag and a mirrored
+/// alignment; the basic text keeps the reading order, which it lays out in its own direction.
 /// </summary>
 public class TextUniversal : Component
 {
@@ -194,12 +195,15 @@ public class TextUniversal : Component
     private void SetFinalText(string text)
     {
         TryInitialize();
+        // The basic text lays out a reading-order text in its own direction; the rich text, flagged right to left,
+        // takes the display order that the localization's fix writes.
+        string meshValue = text;
         if (_isUseRTL)
         {
             bool rtl = LocalizationManager.IsRight2Left;
             if (rtl)
             {
-                text = LocalizationManager.ApplyRTLfix(text);
+                meshValue = LocalizationManager.ApplyRTLfix(text);
             }
             if (isMeshText)
             {
@@ -213,7 +217,7 @@ public class TextUniversal : Component
         }
         if (isMeshText)
         {
-            meshText!.Value = text;
+            meshText!.Value = meshValue;
         }
         OnTextReset?.Invoke();
     }
