@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Core;
 using Engine.Render;
 using Engine.UI;
@@ -222,7 +223,7 @@ public partial class ScreensManager : SingletonComponent<ScreensManager>
         return screen;
     }
 
-    private ScreenBase? GetScreen(string name)
+    private ScreenBase? FindCreated(string name)
     {
         for (int i = 0; i < existedScreens.Count; i++)
         {
@@ -231,6 +232,16 @@ public partial class ScreensManager : SingletonComponent<ScreensManager>
             {
                 return screen;
             }
+        }
+        return null;
+    }
+
+    private ScreenBase? GetScreen(string name)
+    {
+        ScreenBase? created = FindCreated(name);
+        if (created != null)
+        {
+            return created;
         }
         ScreenBase? template = FindAsset(name)?.GetLoadedAssetAs<ScreenBase>();
         if (template == null)
@@ -563,6 +574,41 @@ public partial class ScreensManager : SingletonComponent<ScreensManager>
         if (_currentBlockType == ScreenBlockType.None && uiBlocker != null && IndexOfPopup(uiBlocker) >= 0)
         {
             HidePopup(uiBlocker, null);
+        }
+    }
+
+    /// <summary>
+    /// Preloads every screen asset, one after the other: each is loaded asynchronously, created 0.5 s of game time
+    /// after it has loaded (unless a screen of that name exists already), and the next starts 0.5 s later.
+    /// </summary>
+    public Routine LoadAllScreensAsync() => StartRoutine(LoadAllScreens());
+
+    private IEnumerator LoadAllScreens()
+    {
+        for (int i = 0; i < screensAssets.Count; i++)
+        {
+            ResourceAssetLink? link = screensAssets[i];
+            if (link == null || link.IsEmpty)
+            {
+                continue;
+            }
+            bool canGoOn = false;
+            link.LoadAsync(asset =>
+            {
+                ScreenBase? template = (asset as SceneObject)?.GetComponent<ScreenBase>();
+                DelayManager.Instance.ExecuteInTime(0.5f, () =>
+                {
+                    if (template != null && FindCreated(template.ScreenName) == null)
+                    {
+                        InitializeScreen(template);
+                    }
+                    DelayManager.Instance.ExecuteInTime(0.5f, () => canGoOn = true);
+                });
+            });
+            while (!canGoOn)
+            {
+                yield return null;
+            }
         }
     }
 

@@ -296,6 +296,26 @@ public class ScreensManagerTests : TempFolderFixture
 
     #endregion
 
+    [Fact]
+    public void PreloadingMakesEachScreenOnceAtItsOwnPace()
+    {
+        ScreensManager m = Manager();
+        MenuScreen menu = m.GetScreen<MenuScreen>()!;
+        int before = m.ExistedScreens.Count;
+
+        // A second per link: the first link's screen exists already, the second's is made 1.5 s in.
+        m.LoadAllScreensAsync();
+        Frames(80);
+        Assert.Equal(before, m.ExistedScreens.Count);
+        Frames(20);
+        Assert.Equal(before + 1, m.ExistedScreens.Count);
+        Frames(400);
+
+        Assert.Equal(before + 5, m.ExistedScreens.Count);
+        Assert.Single(m.ExistedScreens, s => s is MenuScreen);
+        Assert.Same(menu, m.GetScreen<MenuScreen>());
+    }
+
     #region Whole UI
 
     [Fact]
