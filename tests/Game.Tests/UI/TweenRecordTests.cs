@@ -315,5 +315,27 @@ public class TweenRecordTests : EngineFixture
         Assert.False(impact.CanPlay(AnimationTargetValueType.Start));
     }
 
+    [Fact]
+    public void ASizeRecordTakesItsShownSizeFromTheFitterWhichThenStaysOff()
+    {
+        SceneObject label = UiObject("Label");
+        Text text = label.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Value = "Not enough coins";
+        var fitter = label.AddComponent<CustomContentSizeFitter>();
+        fitter._horizontalFit = CustomContentSizeFitter.FitMode.PreferredSize;
+        fitter._verticalFit = CustomContentSizeFitter.FitMode.PreferredSize;
+        var record = new SizeDeltaUiTweenSettings { ContentSizeFitterSizeType = AnimationTargetValueType.Target, IsStartFromRect = true };
+        ((RectTransform)label.Transform).SizeDelta = new Vector2(1000f, 10f);
+        var element = label.AddComponent<DynamicUiElement>();
+        element._animationsSettings.Add(record);
+
+        element.Setup();
+
+        Assert.Equal(new Vector2(text.PreferredWidth, text.PreferredHeight), record.EndValue);
+        Assert.Equal(record.EndValue, record.StartValue);
+        Assert.False(fitter.Enabled);
+    }
+
     #endregion
 }

@@ -4,7 +4,9 @@ using Engine.Tween;
 using Engine.UI;
 
 /// <summary>
-/// The size delta of the target's rectangle transform. With <see cref="IsStartFromRect"/> the start size is the
+/// The size delta of the target's rectangle transform. With a content size fitter on the target and a direction
+/// in <see cref="ContentSizeFitterSizeType"/>, the fitted size becomes that direction's value when the tween object
+/// is made, and the fitter is switched off. With <see cref="IsStartFromRect"/> the start size is the
 /// rectangle's size when the tween object is made (the element's set-up); the copy is written into the record.
 /// </summary>
 [Serializable]
@@ -33,6 +35,22 @@ public class SizeDeltaUiAnimationTween : UiAnimationTween<SizeDeltaUiTweenSettin
         if (_rect == null)
         {
             return;
+        }
+        // A fitter measures the size for the direction once, then stays off: the tween owns the size from then on.
+        if (Record.ContentSizeFitterSizeType != AnimationTargetValueType.None && target.GetComponent<CustomContentSizeFitter>() is { } fitter)
+        {
+            fitter.SetDirty(false);
+            fitter.SetLayoutVertical();
+            fitter.SetLayoutHorizontal();
+            fitter.Enabled = false;
+            if (Record.ContentSizeFitterSizeType == AnimationTargetValueType.Target)
+            {
+                Record.EndValue = _rect.SizeDelta;
+            }
+            else
+            {
+                Record.StartValue = _rect.SizeDelta;
+            }
         }
         if (Record.IsStartFromRect)
         {
