@@ -102,6 +102,9 @@ public class CommonLevel : Component, IFullInititable
     /// <summary>The centre of play: the camera controller's transform.</summary>
     public virtual Transform? PlayableGameCenterPoint => _cameraController?.Transform;
 
+    /// <summary>The level's connector of world targets of a kind (see <see cref="WorldObjectConnectorTypes"/>); none here.</summary>
+    public virtual WorldObjectConnectorBase<T>? GetWorldObjectConnector<T>(string type) where T : class, IWorldObjectConnectorTarget => null;
+
     public virtual int LevelIndex
     {
         get => _levelIndex;

@@ -1,0 +1,4 @@
+/// <summary>A level's connector of transform targets.</summary>
+public class TransformWorldObjectConnector : WorldObjectConnectorBase<WorldObjectConnectorTransformTarget>
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>A screen marker of a transform target.</summary>
+public class TransformWorldObjectConnectorUiElement : WorldObjectConnectorUiElementBase<WorldObjectConnectorTransformTarget>
+{
+}
