@@ -24,7 +24,6 @@ public sealed class EngineOptions
 public sealed class EngineLoop : IDisposable
 {
     private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _pendingStartSwap = new();
     private readonly List<Component> _updates = new();
     private readonly List<Component> _fixedUpdates = new();
     private readonly List<Component> _lateUpdates = new();
@@ -134,7 +133,7 @@ public sealed class EngineLoop : IDisposable
         Backend.Input.Poll();
         for (int i = 0; i < _systems.Count; i++)
         {
-            SafeSystem(_systems[i], static s => s.OnInput());
+            SafeCall(_systems[i], static s => s.OnInput());
         }
         ProcessDestroys();
 
@@ -154,11 +153,11 @@ public sealed class EngineLoop : IDisposable
 
         for (int i = 0; i < _systems.Count; i++)
         {
-            SafeSystem(_systems[i], static s => s.OnAnimate());
+            SafeCall(_systems[i], static s => s.OnAnimate());
         }
         for (int i = 0; i < _systems.Count; i++)
         {
-            SafeSystem(_systems[i], static s => s.OnTween());
+            SafeCall(_systems[i], static s => s.OnTween());
         }
         ProcessDestroys();
 
@@ -168,7 +167,7 @@ public sealed class EngineLoop : IDisposable
         Engine.Backend.OverlayDraw.Overlay.Clear();
         for (int i = 0; i < _systems.Count; i++)
         {
-            SafeSystem(_systems[i], static s => s.OnPreDraw());
+            SafeCall(_systems[i], static s => s.OnPreDraw());
         }
         try
         {
@@ -247,7 +246,7 @@ public sealed class EngineLoop : IDisposable
         {
             return;
         }
-        // Components enabled by a Start run join the next frame's start phase... unless handled below in this loop.
+        // The count is read afresh: a component enabled by a Start call starts later in this same pass.
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             Component c = _pendingStart[i];
@@ -284,7 +283,7 @@ public sealed class EngineLoop : IDisposable
                 for (int i = 0; i < _systems.Count; i++)
                 {
                     _stepLength = step;
-                    SafeSystem(_systems[i], _fixedStepHook);
+                    SafeCall(_systems[i], _fixedStepHook);
                 }
                 Routines.RunFixed();
             }
@@ -306,17 +305,9 @@ public sealed class EngineLoop : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (!c.Ticking)
+            if (c.Ticking)
             {
-                continue;
-            }
-            try
-            {
-                hook(c);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
+                SafeCall(c, hook);
             }
         }
     }
@@ -484,23 +475,12 @@ public sealed class EngineLoop : IDisposable
 
     #endregion
 
-    internal static void SafeCall(Component c, Action<Component> hook)
+    /// <summary>Runs one hook of a component or system; an exception is logged and the frame goes on.</summary>
+    internal static void SafeCall<T>(T target, Action<T> hook)
     {
         try
         {
-            hook(c);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
-
-    private static void SafeSystem(EngineSystem s, Action<EngineSystem> hook)
-    {
-        try
-        {
-            hook(s);
+            hook(target);
         }
         catch (Exception e)
         {
@@ -538,7 +518,7 @@ public sealed class EngineLoop : IDisposable
         }
         for (int i = _systems.Count - 1; i >= 0; i--)
         {
-            SafeSystem(_systems[i], static s => s.OnDetach());
+            SafeCall(_systems[i], static s => s.OnDetach());
         }
         if (Current == this)
         {
