@@ -41,4 +41,20 @@ public abstract class SingletonComponentBase<T> : Component, IInitable where T :
         FinishCreate(existing);
         return existing;
     }
+
+    /// <summary>
+    /// Makes this placed component the instance of its slot: the slot gets a new factory that finishes this
+    /// component's creation (survive scene loads, <see cref="Initialize"/>), is read at once, and
+    /// <see cref="DummyCall"/> follows. An earlier instance is no longer returned but stays alive. A component
+    /// that is not a T is ignored.
+    /// </summary>
+    private protected void BecomeInstance(SingletonHolder<T> slot)
+    {
+        if (this is not T self)
+        {
+            return;
+        }
+        slot.Replace(() => CreateExisted(self));
+        slot.Value!.DummyCall();
+    }
 }

@@ -21,20 +21,9 @@ public abstract class SingletonComponentResource<T> : SingletonComponentBase<T>,
     public bool IsCreated => HasInstance;
 
     /// <summary>
-    /// Makes this placed component the instance: the slot gets a new factory that finishes this component's
-    /// creation (survive scene loads, <see cref="SingletonComponentBase{T}.Initialize"/>), is read at once, and
-    /// <see cref="SingletonComponentBase{T}.DummyCall"/> follows. An earlier instance is no longer returned but
-    /// stays alive. A component that is not a T is ignored.
+    /// Makes this placed component the instance (see <see cref="SingletonComponentBase{T}.BecomeInstance"/>).
     /// </summary>
-    public void CreateInitializeEntity()
-    {
-        if (this is not T self)
-        {
-            return;
-        }
-        _defaultInstance.Replace(() => CreateExisted(self));
-        Instance!.DummyCall();
-    }
+    public void CreateInitializeEntity() => BecomeInstance(_defaultInstance);
 
     private static T? Create()
     {
