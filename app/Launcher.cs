@@ -51,8 +51,9 @@ public static class Launcher
 
         using RaylibHost? host = headless ? null : RaylibHost.Open();
         EngineBackend backend = host?.Backend ?? EngineBackend.Null();
-        // A screenshot run steps a fixed 1/60 s per frame so that the saved frame is the same every time.
-        ManualClock? fixedClock = options.Screenshot != null ? new ManualClock() : null;
+        // A screenshot run, and a counted headless run, step a fixed 1/60 s per frame: the saved frame is the
+        // same every time, and N frames are N/60 s of the game however fast the machine runs them.
+        ManualClock? fixedClock = options.Screenshot != null || (headless && options.Frames > 0) ? new ManualClock() : null;
         using var loop = new EngineLoop(new EngineOptions { Backend = backend, Clock = fixedClock });
         if (host != null && fixedClock == null)
         {

@@ -36,7 +36,7 @@ public static class StartupScenes
 
         var level = new DummyGameInitializeEntity { Name = "LevelStep", _name = "Level", _dummyDelay = 300 };
         var services = new DummyGameInitializeEntity { Name = "ServicesStep", _name = "Services", _dummyDelay = 300, _awaitEntities = { level } };
-        var game = new DummyGameInitializeEntity { Name = "GameStep", _name = "Game", _dummyDelay = 300, _awaitEntities = { services } };
+        var game = new Content.Audio.MusicStartStep { Name = "GameStep", _name = "Game", _awaitEntities = { services } };
         _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { level, services, game } };
         _gameConfig = new CommonGameConfig { Name = "CommonGameConfig" };
 
@@ -85,6 +85,7 @@ public static class StartupScenes
         GameManager manager = entryObject.AddComponent<GameManager>();
         manager._initializeSettings.Add(_mainSettings!);
         manager._gameConfigs.Add(_gameConfig!);
+        manager._gameConfigs.AddRange(Content.Audio.AudioContent.Configs);
         manager._isLogAvailable = true;
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
