@@ -189,6 +189,7 @@ public class HalvernSave : Singleton<HalvernSave>
             if (text != null || SaveFileSystem.Current.Exists(info.FilePath))
             {
                 Log.Warning("Save file unreadable, defaults kept: " + info.FilePath);
+                info.Unreadable = true;
             }
             return;
         }
@@ -224,6 +225,10 @@ public class HalvernSave : Singleton<HalvernSave>
         {
             OnPreSavingEvent?.Invoke(info.Data);
             string json = SaveJsonWriter.WriteObject(info.Fields, info.Data);
+            if (info.Unreadable && !KeepAside(info))
+            {
+                return;
+            }
             _fileProxy.Save(json, info.FilePath);
         }
         catch (IOException)
@@ -234,6 +239,41 @@ public class HalvernSave : Singleton<HalvernSave>
         {
             // The other classes are still written; this one keeps its previous file.
             Log.Warning($"Save of {info.Type.Name} skipped: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Moves a file that could not be read to the first free "&lt;file&gt;.corrupt-N" before a write replaces it,
+    /// so that what it held can still be recovered. False (and the old file stays) when it cannot be moved.
+    /// </summary>
+    private static bool KeepAside(SaveInfo info)
+    {
+        ISaveFileSystem fs = SaveFileSystem.Current;
+        try
+        {
+            if (fs.Exists(info.FilePath))
+            {
+                for (int n = 1; n < 1000; n++)
+                {
+                    string target = info.FilePath + ".corrupt-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    if (!fs.Exists(target))
+                    {
+                        fs.Replace(info.FilePath, target);
+                        Log.Warning("Unreadable save file kept as " + target);
+                        info.Unreadable = false;
+                        return true;
+                    }
+                }
+                Log.Error("Save of " + info.Type.Name + " skipped: no free name to keep its unreadable file aside.");
+                return false;
+            }
+            info.Unreadable = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Save of " + info.Type.Name + " skipped: its unreadable file could not be kept aside: " + e.Message);
+            return false;
         }
     }
 

@@ -21,4 +21,7 @@ public sealed class SaveInfo
 
     /// <summary>Whether this run read the class's file into it.</summary>
     public bool Loaded { get; internal set; }
+
+    /// <summary>Whether the class's file was there but could not be read; it is kept aside before it is replaced.</summary>
+    internal bool Unreadable { get; set; }
 }

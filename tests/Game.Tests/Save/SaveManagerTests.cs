@@ -140,6 +140,27 @@ public class SaveManagerTests : TempFolderFixture
     }
 
     [Fact]
+    public void UnreadableFileIsKeptAsideBeforeItsFirstReplacement()
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        byte[] unreadable = HalvernSaveFormat.Write("{\"Count\":")[..25];
+        File.WriteAllBytes(Path.Combine(DataDir, ProbeFile), unreadable);
+        // An earlier copy kept aside is not overwritten either.
+        File.WriteAllText(Path.Combine(DataDir, ProbeFile + ".corrupt-1"), "older");
+        HalvernSave save = Start("1.0");
+        ProbeSaveData.Count = 3;
+
+        save.SaveAll();
+        save.SaveAll();
+
+        Assert.Equal(unreadable, File.ReadAllBytes(Path.Combine(DataDir, ProbeFile + ".corrupt-2")));
+        Assert.Equal("older", File.ReadAllText(Path.Combine(DataDir, ProbeFile + ".corrupt-1")));
+        Assert.Contains("\"Count\":3", Stored(ProbeFile));
+        // Only the file found unreadable is kept aside, and only once.
+        Assert.Equal(2, Directory.GetFiles(DataDir, "*.corrupt-*").Length);
+    }
+
+    [Fact]
     public void RefusedWriteIsNotReportedAsNoSpace()
     {
         Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
