@@ -151,4 +151,29 @@ public class RigHelpersTests : EngineFixture
         Assert.Equal(settings.Names[name], info.Name);
         Assert.Null(new CharacterCountrySettings().RandomInfo.Country);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANamePlateShowsTheNameAsItIsAndItsFlagOnlyWhenThereIsOne(bool withFlag)
+    {
+        var plate = new SceneObject("Plate");
+        plate.SetActive(false);
+        var label = new SceneObject("Name", plate.Transform);
+        TextUniversal name = label.AddComponent<TextUniversal>();
+        name._text = label.AddComponent<Engine.UI.Text>();
+        Engine.UI.Image flag = new SceneObject("Flag", plate.Transform).AddComponent<Engine.UI.Image>();
+        CharacterCoutryUi ui = plate.AddComponent<CharacterCoutryUi>();
+        ui._name = name;
+        ui._country = flag;
+        plate.SetActive(true);
+        Sprite? country = withFlag ? new Sprite(new Texture2D(2, 2), "ca") : null;
+
+        ui.Initialize(new CharacterCountryInfo("Level {0}", country));
+
+        Assert.Equal("Level {0}", name.Text);
+        Assert.False(name.IsTranslate);
+        Assert.Equal(withFlag, flag.SceneObject.ActiveSelf);
+        Assert.Same(country, flag.Sprite);
+    }
 }
