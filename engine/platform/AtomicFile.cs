@@ -43,19 +43,30 @@ public static class AtomicFile
     {
         try
         {
-            for (int n = 1; n < 1000; n++)
+            string? target = QuarantinePath(path, File.Exists);
+            if (target != null)
             {
-                string target = path + ".corrupt-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                if (!File.Exists(target))
-                {
-                    File.Move(path, target);
-                    return target;
-                }
+                File.Move(path, target);
+                return target;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Could not move aside " + Path.GetFileName(path) + ": " + e.Message);
+        }
+        return null;
+    }
+
+    /// <summary>The first free name "path.corrupt-N" (N from 1 to 999) for a file moved aside, or null when all are taken.</summary>
+    public static string? QuarantinePath(string path, Func<string, bool> exists)
+    {
+        for (int n = 1; n < 1000; n++)
+        {
+            string target = path + ".corrupt-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!exists(target))
+            {
+                return target;
+            }
         }
         return null;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Halvern.Save;
 
@@ -253,19 +254,14 @@ public class HalvernSave : Singleton<HalvernSave>
         {
             if (fs.Exists(info.FilePath))
             {
-                for (int n = 1; n < 1000; n++)
+                string? target = AtomicFile.QuarantinePath(info.FilePath, fs.Exists);
+                if (target == null)
                 {
-                    string target = info.FilePath + ".corrupt-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                    if (!fs.Exists(target))
-                    {
-                        fs.Replace(info.FilePath, target);
-                        Log.Warning("Unreadable save file kept as " + target);
-                        info.Unreadable = false;
-                        return true;
-                    }
+                    Log.Error("Save of " + info.Type.Name + " skipped: no free name to keep its unreadable file aside.");
+                    return false;
                 }
-                Log.Error("Save of " + info.Type.Name + " skipped: no free name to keep its unreadable file aside.");
-                return false;
+                fs.Replace(info.FilePath, target);
+                Log.Warning("Unreadable save file kept as " + target);
             }
             info.Unreadable = false;
             return true;
