@@ -152,16 +152,14 @@ public class JointTests : PhysicsFixture
         var stiff = new JointDrive(1000f, 0f);
         var soft = new JointDrive(25f, 0f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = TestSupport.Allocations.Steady(i =>
         {
             joint.SetDrives(i % 2 == 0 ? stiff : soft, i % 3 == 0 ? soft : stiff);
             Quaternion t = joint.TargetRotation;
             t.X += 0.01f; // raw component writes, as the balance code does
             joint.TargetRotation = t;
             Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }, frames: 120);
 
         Assert.True(allocated < 1024, $"{allocated} bytes");
         Assert.True(joint.IsConnected);

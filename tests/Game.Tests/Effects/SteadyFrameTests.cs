@@ -71,20 +71,18 @@ public class SteadyFrameTests : AudioFixture
         TimeManager.Instance.SetTimeScale(new TimeChangeInfo { TimeScale = 0.5f, SwitchDuration = 100f });
 
         Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = TestSupport.Allocations.Steady(i =>
         {
             finger.Position = new Vector2(i, i);
             target.Transform.Position = new Vector3(i, 0, 5);
             centre.Transform.Position = new Vector3(i * 0.05f, 0, 0);
             Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }, frames: 120);
 
         Assert.True(emitter.IsPlaying);
         Assert.Single(sfx.PitchUnits);
         Assert.True(dragged > 0f);
-        Assert.Equal(150, counter.Count);
+        Assert.Equal(30 + 3 * 120, counter.Count);
         Assert.Equal(0, allocated);
     }
 }
