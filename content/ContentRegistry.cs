@@ -26,6 +26,8 @@ public static class ContentRegistry
         Audio.AudioContent.Register();
         ServiceTemplates.Register();
         TestLevelContent.Register();
+        UI.Currency.CurrencyContent.Register();
+        UI.Settings.SettingsContent.Register();
         UI.StartupScreens.Register();
         Scenes.StartupScenes.Register();
         Resources.WriteGuidMap();

@@ -86,6 +86,7 @@ public static class StartupScenes
         manager._initializeSettings.Add(_mainSettings!);
         manager._gameConfigs.Add(_gameConfig!);
         manager._gameConfigs.AddRange(Content.Audio.AudioContent.Configs);
+        manager._gameConfigs.AddRange(Content.UI.Currency.CurrencyContent.Configs);
         manager._isLogAvailable = true;
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -95,6 +96,7 @@ public static class StartupScenes
         cameraObject.Transform.Position = new Vector3(0f, 5.5f, -9f);
         cameraObject.Transform.LookAt(new Vector3(0f, 0.5f, 2.5f));
         cameraObject.AddComponent<AudioListener>();
+        Content.UI.Settings.SettingsContent.BuildHud();
 
         var sun = new SceneObject("Sun");
         Light light = sun.AddComponent<Light>();

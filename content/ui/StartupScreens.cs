@@ -143,6 +143,10 @@ public static class StartupScreens
         manager.eventSystem = events;
         manager.uiBlockerTemplate = Resources.BuildTemplate(BuildBlocker).GetComponent<UiBlocker>();
         manager.universalScreenTemplate = Resources.BuildTemplate(BuildUniversalScreen).GetComponent<ScreenBase>();
+        if (Resources.FindByPath(Settings.SettingsContent.PopupPath) != null)
+        {
+            manager.screensAssets.Add(Link(Settings.SettingsContent.PopupPath));
+        }
         return root;
     }
 
@@ -157,10 +161,11 @@ public static class StartupScreens
     /// <summary>The bar over the screens listed for it: a panel along the top edge that slides in.</summary>
     private static SceneObject BuildUniversalScreen()
     {
-        ScreenBase universal = UiBuild.Screen<ScreenBase>(null, "UniversalScreen");
+        CommonUniversalScreen universal = UiBuild.Screen<CommonUniversalScreen>(null, "UniversalScreen");
         RectTransform bar = UiBuild.Rect("TopBar", universal.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 120f), new Vector2(0f, -80f));
         UiBuild.Image(bar, PanelSprite, Panel);
         UiBuild.Text(UiBuild.Stretch("Name", bar), GameName, 54f, Accent, FontStyles.Bold);
+        Currency.CurrencyContent.AddPanels(universal, bar);
         DynamicUiElement slide = UiBuild.Element(bar.SceneObject, new AnchoredMoveUiTweenSettings
         {
             StartValue = new Vector3(0f, 80f, 0f),

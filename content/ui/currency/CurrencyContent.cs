@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Render;
+using Engine.Render.Text;
+using Engine.Tween;
+using Engine.UI;
+using Halvern.ResourcesFramework;
+using Halvern.ResourcesFramework.Demo;
+
+namespace Content.UI.Currency;
+
+/// <summary>
+/// The currencies' configuration (starting balances and icons), one reward asset per currency for the counters,
+/// the coin-fly settings, and the currency panels of the universal screen: coins and gems with their numbers,
+/// keys as a row of icons.
+/// </summary>
+public static class CurrencyContent
+{
+    public const float StartingCoins = 100f;
+    public const float StartingGems = 5f;
+    public const float StartingKeys = 1f;
+    public const int KeyIcons = 3;
+
+    private static readonly Color Panel = new(0.08f, 0.08f, 0.14f, 0.85f);
+    private static readonly Color Number = new(1f, 0.95f, 0.85f);
+
+    private static List<DataAsset>? _configs;
+    private static MainCurrencyRewardSO? _coinReward;
+    private static PremiumCurrencyRewardSO? _gemReward;
+    private static KeysCurrencyReward? _keyReward;
+
+    /// <summary>The configuration assets for the main scene's registry.</summary>
+    public static IReadOnlyList<DataAsset> Configs => _configs ??=
+    [
+        new CurrencyDataConfig(StartingKeys, CurrencyPictures.Key) { Name = "KeysCurrencyConfig" },
+        new CurrencyDataConfig(StartingCoins, CurrencyPictures.Coin) { Name = "MainCurrencyConfig" },
+        new CurrencyDataConfig(StartingGems, CurrencyPictures.Gem) { Name = "PremiumCurrencyConfig" },
+    ];
+
+    public static MainCurrencyRewardSO CoinReward => _coinReward ??= new() { Name = "CoinsReward", amountToAdd = 50, _sprite = CurrencyPictures.Coin };
+
+    public static PremiumCurrencyRewardSO GemReward => _gemReward ??= new() { Name = "GemsReward", amountToAdd = 5, _sprite = CurrencyPictures.Gem };
+
+    public static KeysCurrencyReward KeyReward => _keyReward ??= new() { Name = "KeyReward", amountToAdd = 1, _sprite = CurrencyPictures.Key };
+
+    /// <summary>Registers the configurations and the rewards (once per set of registered resources).</summary>
+    public static void Register()
+    {
+        if (Resources.FindByPath("Configs/MainCurrencyConfig") != null)
+        {
+            return;
+        }
+        foreach (DataAsset config in Configs)
+        {
+            Resources.Register("Configs/" + config.Name, config);
+        }
+        Resources.Register("Rewards/CoinsReward", CoinReward);
+        Resources.Register("Rewards/GemsReward", GemReward);
+        Resources.Register("Rewards/KeyReward", KeyReward);
+    }
+
+    /// <summary>
+    /// Puts the coin and gem panels at the ends of the bar and the key icons under its right end, and lists them
+    /// on the universal screen by their reward types. Flying icons are spawned under the screen's root.
+    /// </summary>
+    public static void AddPanels(CommonUniversalScreen screen, RectTransform bar)
+    {
+        Transform flyRoot = screen.Transform;
+        CurrencyUiController coins = NumberPanel("CoinPanel", bar, new Vector2(0f, 0.5f), new Vector2(160f, 0f), CoinReward, CurrencyPictures.Coin, flyRoot);
+        CurrencyUiController gems = NumberPanel("GemPanel", bar, new Vector2(1f, 0.5f), new Vector2(-160f, 0f), GemReward, CurrencyPictures.Gem, flyRoot);
+        CurrencyUiController keys = KeysPanel(screen.Transform, bar, flyRoot);
+        screen._currencyInfos.Add(new CustomCurrencyAnimateInfo { Type = RewardTypes.CurrencyMain, UiController = coins });
+        screen._currencyInfos.Add(new CustomCurrencyAnimateInfo { Type = RewardTypes.Premium, UiController = gems });
+        screen._currencyInfos.Add(new CustomCurrencyAnimateInfo { Type = RewardTypes.Key, UiController = keys });
+    }
+
+    /// <summary>An icon with its number; coins fly into the icon.</summary>
+    public static CurrencyTextualUiController NumberPanel(string name, RectTransform parent, Vector2 anchor, Vector2 offset,
+        RewardSO reward, Sprite icon, Transform flyRoot)
+    {
+        RectTransform root = UiBuild.At(name, parent, anchor, new Vector2(280f, 96f), offset);
+        RectTransform iconRect = UiBuild.At("Icon", root, new Vector2(0f, 0.5f), new Vector2(88f, 88f), new Vector2(48f, 0f));
+        UiBuild.Image(iconRect, icon, Color.White);
+        RectTransform textRect = UiBuild.Rect("Amount", root, Vector2.Zero, Vector2.One, new Vector2(-110f, 0f), new Vector2(50f, 0f));
+        Text text = UiBuild.Text(textRect, "0", 58f, Number, FontStyles.Bold);
+        text.Alignment = TextAnchor.MiddleLeft;
+        TextUniversal universal = UiBuild.Universal(text, "");
+
+        CurrencyTextualUiController counter = root.SceneObject.AddComponent<CurrencyTextualUiController>();
+        counter._infoReward = reward;
+        counter._root = root;
+        counter._currencyText = universal;
+        counter._animationController = Fly(root.SceneObject, iconRect, icon, flyRoot);
+        return counter;
+    }
+
+    private static CurrencyKeysUiController KeysPanel(Transform screen, RectTransform bar, Transform flyRoot)
+    {
+        RectTransform strip = UiBuild.Rect("KeysPanel", screen, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(300f, 90f), new Vector2(-180f, -210f));
+        UiBuild.Image(strip, StartupScreens.PanelSprite, Panel);
+        RectTransform row = UiBuild.Stretch("Keys", strip);
+        HorizontalLayoutGroup layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = 12f;
+
+        SwitchableUiElementBase template = Resources.BuildTemplate(() =>
+        {
+            RectTransform key = UiBuild.At("KeyIcon", null, new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
+            key.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 72f;
+            Image image = UiBuild.Image(key, CurrencyPictures.Key, Color.White);
+            SwitchableUiImageElement look = key.SceneObject.AddComponent<SwitchableUiImageElement>();
+            look._image = image;
+            look._type = SwitchableUiImageElement.SwitchType.Color;
+            look._enableColor = Color.White;
+            look._disableColor = new Color(1f, 1f, 1f, 0.22f);
+            return key.SceneObject;
+        }).GetComponent<SwitchableUiElementBase>()!;
+
+        CurrencyKeysUiController counter = strip.SceneObject.AddComponent<CurrencyKeysUiController>();
+        counter._infoReward = KeyReward;
+        counter._root = strip;
+        counter._elementTemplate = template;
+        counter._createRoot = row;
+        counter._keysCount = KeyIcons;
+        counter._animationController = Fly(strip.SceneObject, strip, CurrencyPictures.Key, flyRoot);
+        return counter;
+    }
+
+    /// <summary>The burst-and-push fly of one icon into the target.</summary>
+    private static CurrencyCustomFlyAnimationController Fly(SceneObject owner, RectTransform target, Sprite icon, Transform flyRoot)
+    {
+        CurrencyUiObject coin = Resources.BuildTemplate(() =>
+        {
+            RectTransform rect = UiBuild.At("Fly" + icon.Name, null, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f));
+            UiBuild.Image(rect, icon, Color.White);
+            rect.SceneObject.AddComponent<CurrencyUiObject>();
+            return rect.SceneObject;
+        }).GetComponent<CurrencyUiObject>()!;
+        var settings = new CurrencyCustomFlyAnimationSettings
+        {
+            Name = "Fly" + icon.Name + "Settings",
+            CurrencyTemplate = coin,
+            CurrencyObjectsCount = 10,
+            StartScale = new Vector3(0.4f),
+            SpreadOutRadius = 140f,
+            SpreadOutRotation = 25f,
+            SpreadOutDuration = 0.35f,
+            SpreadOutCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f),
+            SpreadOutScaleTweenInfo = new TweenInfoVector { Duration = 0.3f, Value = Vector3.One, Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f) },
+            DelayBeforePush = 0.35f,
+            DelayBetweenPushObjects = 0.06f,
+            PushDuration = 0.5f,
+            PushObjectRotation = 90f,
+            PushTargetScale = 0.55f,
+            XTransformCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f),
+            // The y move eases in late, so that the coins sweep in on a curve.
+            YTransformCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2.2f, 0f)),
+            ScaleCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f),
+            TargetInteractScale = 1.3f,
+            TargetInteractDuration = 0.18f,
+            TargetInteractCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.4f, 1f), new Keyframe(1f, 0f)),
+        };
+        CurrencyCustomFlyAnimationController fly = owner.AddComponent<CurrencyCustomFlyAnimationController>();
+        fly._spawnCurrencyRoot = flyRoot;
+        fly._targetCurrencyPoint = target;
+        fly._animationInfo = settings;
+        return fly;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Content.UI.Currency;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Render.Text;
+using Engine.Tween;
+using Engine.UI;
+
+namespace Content.UI.Settings;
+
+/// <summary>
+/// The settings popup (music, sound and vibration rows with sliding switches) and the gear button of the main
+/// scene that opens it.
+/// </summary>
+public static class SettingsContent
+{
+    public const string PopupPath = "Screens/CommonSettingsPopup";
+    public const string TitleTerm = "Common/Settings";
+    public const string CloseTerm = "Common/Close";
+
+    private static readonly Color Panel = new(0.10f, 0.10f, 0.18f, 0.96f);
+    private static readonly Color On = new(0.26f, 0.74f, 0.44f);
+    private static readonly Color Off = new(0.36f, 0.36f, 0.44f);
+    private static readonly Color Accent = new(1f, 0.72f, 0.26f);
+
+    private static CommonSettingsContainer? _container;
+
+    public static CommonSettingsContainer Container => _container!;
+
+    /// <summary>Registers the rows and the popup (once per set of registered resources).</summary>
+    public static void Register()
+    {
+        if (Resources.FindByPath(PopupPath) != null)
+        {
+            return;
+        }
+        // The row templates live with the registered resources, so the container is made anew with them.
+        _container = new CommonSettingsContainer { Name = "CommonSettingsContainer" };
+        AddRow("Music", "Settings/Music", new MusicCommonSettingsExt());
+        AddRow("Sound", "Settings/Sound", new SoundCommonSettingsExt());
+        AddRow("Vibration", "Settings/Vibration", new TapticCommonSettingsExt());
+        Resources.Register("Configs/CommonSettingsContainer", _container);
+        Resources.RegisterTemplate(PopupPath, BuildPopup);
+    }
+
+    private static void AddRow(string name, string term, CommonSettingsExtBase ext)
+    {
+        var config = new CommonSettingsElementConfig { Name = name + "SettingsElementConfig", _ext = ext };
+        Resources.Register("Configs/" + config.Name, config);
+        CommonSettingsUiElement template = Resources.BuildTemplate(() => BuildRow(name, term)).GetComponent<CommonSettingsUiElement>()!;
+        _container!.Info.Value.Infos.Add(new CommonSettingsContainerInfo { Config = config, Element = template });
+    }
+
+    /// <summary>One row: its label on the left and a switch on the right whose knob slides before the colour follows.</summary>
+    private static SceneObject BuildRow(string name, string term)
+    {
+        RectTransform row = UiBuild.At(name + "Row", null, new Vector2(0.5f, 0.5f), new Vector2(680f, 130f));
+        row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 130f;
+        UiBuild.Universal(UiBuild.Text(UiBuild.Rect("Label", row, Vector2.Zero, new Vector2(0.6f, 1f)), "", 52f, Color.White), term)
+            .SceneObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
+
+        RectTransform track = UiBuild.At("Switch", row, new Vector2(1f, 0.5f), new Vector2(180f, 84f), new Vector2(-100f, 0f));
+        Image trackImage = UiBuild.Image(track, StartupScreens.PanelSprite, On, raycast: true);
+        RectTransform knob = UiBuild.At("Knob", track, new Vector2(0.5f, 0.5f), new Vector2(68f, 68f), new Vector2(46f, 0f));
+        UiBuild.Image(knob, Engine.UI.ProceduralSprites.Circle(64), Color.White);
+
+        CommonSettingsUiElement element = row.SceneObject.AddComponent<CommonSettingsUiElement>();
+        element._button = track.SceneObject.AddComponent<Button>();
+        SwitchableUiImageElement look = track.SceneObject.AddComponent<SwitchableUiImageElement>();
+        look._image = trackImage;
+        look._type = SwitchableUiImageElement.SwitchType.Color;
+        look._enableColor = On;
+        look._disableColor = Off;
+        element._switchable = look;
+
+        // The knob's slide: to the right is on.
+        DynamicUiElement slide = UiBuild.Element(knob.SceneObject, new AnchoredMoveUiTweenSettings
+        {
+            StartValue = new Vector3(-46f, 0f, 0f),
+            EndValue = new Vector3(46f, 0f, 0f),
+            IsEndValueEqualsCurrent = false,
+            AxisConstraint = AxisConstraint.X,
+            Duration = 0.18f,
+            Ease = Ease.OutCubic,
+            HideEase = Ease.OutCubic,
+        });
+        // The rows come with the popup's own animation: they have no show animation of their own.
+        element._changeStateSequence._showAnimation = UiBuild.Sequence(row.SceneObject, (slide, TweenSequenceType.Parallel, 0f));
+        return row.SceneObject;
+    }
+
+    private static SceneObject BuildPopup()
+    {
+        CommonSettingsPopup popup = UiBuild.Screen<CommonSettingsPopup>(null);
+        SceneObject root = popup.SceneObject;
+        RectTransform dim = UiBuild.Stretch("Dim", root.Transform);
+        UiBuild.Image(dim, null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
+
+        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(820f, 780f));
+        UiBuild.Image(panel, StartupScreens.PanelSprite, Panel, raycast: true);
+        RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -90f));
+        UiBuild.Universal(UiBuild.Text(title, "", 70f, Accent, FontStyles.Bold), TitleTerm);
+        RectTransform icon = UiBuild.At("Gear", panel, new Vector2(0f, 1f), new Vector2(80f, 80f), new Vector2(80f, -90f));
+        UiBuild.Image(icon, CurrencyPictures.Gear, new Color(1f, 1f, 1f, 0.7f));
+
+        RectTransform rows = UiBuild.Rect("Rows", panel, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-80f, -360f), new Vector2(0f, 20f));
+        VerticalLayoutGroup layout = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.Spacing = 16f;
+        CommonSettingsUiController controller = rows.SceneObject.AddComponent<CommonSettingsUiController>();
+        controller._container = Container;
+        controller._root = rows;
+        controller._delayBetweenElementsShow = 0.08f;
+
+        RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f));
+        UiBuild.Image(close, StartupScreens.PanelSprite, Accent, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", close), "", 50f, new Color(0.12f, 0.10f, 0.16f), FontStyles.Bold), CloseTerm);
+        popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
+
+        DynamicUiElement pop = UiBuild.Element(panel.SceneObject, UiBuild.Fade(panel.SceneObject, 0.2f),
+            new ScaleUiTweenSettings { StartValue = 0.85f, EndValue = 1f, Duration = 0.25f, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.15f });
+        popup._showHideAnimation._showAnimation = UiBuild.Sequence(root, (pop, TweenSequenceType.Parallel, 0f));
+        return root;
+    }
+
+    /// <summary>
+    /// The main scene's gear button at the top right, on a canvas of its own under the screens, opening the
+    /// settings popup.
+    /// </summary>
+    public static SceneObject BuildHud() => SceneObject.Instantiate(Resources.BuildTemplate(BuildHudTemplate));
+
+    // Built as a template: the caller's settings are in place when the copy wakes and shows its parts.
+    private static SceneObject BuildHudTemplate()
+    {
+        Canvas canvas = UiBuild.RootCanvas("MainHud", -1);
+        canvas.SceneObject.AddComponent<CanvasRaycaster>();
+        RectTransform button = UiBuild.At("SettingsButton", canvas.Transform, new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-90f, -250f));
+        UiBuild.Image(button, StartupScreens.PanelSprite, new Color(0.08f, 0.08f, 0.14f, 0.85f), raycast: true);
+        UiBuild.Image(UiBuild.At("Gear", button, new Vector2(0.5f, 0.5f), new Vector2(84f, 84f)), CurrencyPictures.Gear, Color.White);
+        CommonSettingsUiButton settings = button.SceneObject.AddComponent<CommonSettingsUiButton>();
+        settings._button = button.SceneObject.AddComponent<Button>();
+        settings._impl = new CommonSettingsUiButtonPopupImpl { _popupType = typeof(CommonSettingsPopup) };
+        ScreenComponentCallerBehaviour caller = canvas.SceneObject.AddComponent<ScreenComponentCallerBehaviour>();
+        caller._caller._root = canvas.SceneObject;
+        caller._isAutomatic = true;
+        return canvas.SceneObject;
+    }
+
+    /// <summary>A small scene of the settings at work: the registry with the audio configurations, the screens and the main scene's gear button.</summary>
+    public static void BuildScene()
+    {
+        Engine.Render.Camera camera = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag }.AddComponent<Engine.Render.Camera>();
+        camera.ClearFlags = Engine.Render.CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.16f, 0.12f, 0.26f);
+        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
+        registry._gameConfigs.AddRange(Audio.AudioContent.Configs);
+        registry.CreateInitializeEntity();
+        SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!.CreateInitializeEntity();
+        BuildHud();
+    }
+}
