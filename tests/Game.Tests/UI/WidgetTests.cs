@@ -216,6 +216,60 @@ public class WidgetTests : EngineFixture
         Assert.False(label.meshText.RightToLeft);
     }
 
+    // Whichever text the wrapper drives, an Arabic term of the shipped table reads from the right: its first
+    // letter is the rightmost glyph, and the basic text (reading order) and the rich text (display order with its
+    // flag) put the same glyphs in the same places.
+    [Theory]
+    [InlineData("Common/Level", 12)]
+    [InlineData("Demo/Clicks", 5)]
+    [InlineData("Common/Loading", null)]
+    public void AnArabicTermShowsTheSameGlyphsRightToLeftInTheBasicAndTheRichText(string term, int? value)
+    {
+        Assert.True(LocalizationManager.SetLanguage("ar", remember: false));
+        SceneObject obj = UiObject("Label");
+        obj.SetActive(false);
+        var universal = obj.AddComponent<TextUniversal>();
+        Text basic = obj.AddComponent<Text>();
+        Text rich = new SceneObject("Rich", obj.Transform).AddComponent<Text>();
+        foreach (Text text in new[] { basic, rich })
+        {
+            text.RectTransform.SizeDelta = new Vector2(400f, 80f);
+            text.Alignment = TextAnchor.MiddleCenter;
+        }
+        universal._text = basic;
+        universal.meshText = rich;
+        obj.SetActive(true);
+
+        if (value is int v)
+        {
+            universal.SetText(term, v);
+        }
+        else
+        {
+            universal.SetText(term, true);
+        }
+
+        Assert.True(rich.RightToLeft);
+        Assert.False(basic.RightToLeft);
+        TextLayoutResult shown = basic.Layout, mirrored = rich.Layout;
+        Assert.Equal(shown.PlainText, mirrored.PlainText);
+        Assert.Equal(shown.Glyphs.Count, mirrored.Glyphs.Count);
+        float rightmost = float.NegativeInfinity;
+        int rightmostChar = -1;
+        for (int i = 0; i < shown.Glyphs.Count; i++)
+        {
+            LaidGlyph a = shown.Glyphs[i];
+            LaidGlyph b = mirrored.Glyphs.Single(g => g.CharIndex == a.CharIndex && g.GlyphId == a.GlyphId);
+            Assert.Equal(a.Quad.X, b.Quad.X, 0.01f);
+            if (a.Quad.X > rightmost)
+            {
+                rightmost = a.Quad.X;
+                rightmostChar = a.CharIndex;
+            }
+        }
+        Assert.Equal(0, rightmostChar);
+    }
+
     [Fact]
     public void ATextSetBeforeTheComponentWakesIsNotReplacedByItsDefault()
     {
