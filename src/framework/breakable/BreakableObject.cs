@@ -332,22 +332,14 @@ public class BreakableObject : Component, ICollisionEnterHandler, ITriggerEnterH
     /// <summary>A force of direction × a random factor in [min, max] per axis, and a torque of three draws in [-min, max].</summary>
     public void AddForce(Rigidbody rb, Vector3 direction, float minForce, float maxForce)
     {
-        var force = new Vector3(
-            direction.X * EngineRandom.Range(minForce, maxForce),
-            direction.Y * EngineRandom.Range(minForce, maxForce),
-            direction.Z * EngineRandom.Range(minForce, maxForce));
-        var torque = new Vector3(
-            EngineRandom.Range(-minForce, maxForce),
-            EngineRandom.Range(-minForce, maxForce),
-            EngineRandom.Range(-minForce, maxForce));
+        (Vector3 force, Vector3 torque) = FragmentForces.Directed(direction, minForce, maxForce);
         AddForce(rb, force, torque);
     }
 
     /// <summary>A random force and torque, each component in [-force, force].</summary>
     public void AddForce(Rigidbody rb, float force)
     {
-        var push = new Vector3(EngineRandom.Range(-force, force), EngineRandom.Range(-force, force), EngineRandom.Range(-force, force));
-        var torque = new Vector3(EngineRandom.Range(-force, force), EngineRandom.Range(-force, force), EngineRandom.Range(-force, force));
+        (Vector3 push, Vector3 torque) = FragmentForces.Random(force);
         AddForce(rb, push, torque);
     }
 
