@@ -5,48 +5,17 @@ public class OLDUiPointerComponentBase : Component
 {
     [Serialized] internal ButtonListener[] _buttonListeners = [];
 
-    private Action? _onDown;
-    private Action? _onClick;
-    private Action? _onUp;
+    private ListenerHandlers? _handlers;
 
     public IReadOnlyList<ButtonListener> ButtonListeners => _buttonListeners;
 
     protected override void OnEnable()
     {
-        _onDown ??= OnPointerDown;
-        _onClick ??= OnPointerClick;
-        _onUp ??= OnPointerUp;
-        for (int i = 0; i < _buttonListeners.Length; i++)
-        {
-            ButtonListener listener = _buttonListeners[i];
-            if (listener == null)
-            {
-                continue;
-            }
-            listener.EventPointerDown += _onDown;
-            listener.EventPointerClick += _onClick;
-            listener.EventPointerUp += _onUp;
-        }
+        _handlers ??= new ListenerHandlers(OnPointerDown, OnPointerClick, OnPointerUp);
+        _handlers.Attach(_buttonListeners);
     }
 
-    protected override void OnDisable()
-    {
-        if (_onDown == null)
-        {
-            return;
-        }
-        for (int i = 0; i < _buttonListeners.Length; i++)
-        {
-            ButtonListener listener = _buttonListeners[i];
-            if (listener == null)
-            {
-                continue;
-            }
-            listener.EventPointerDown -= _onDown;
-            listener.EventPointerClick -= _onClick;
-            listener.EventPointerUp -= _onUp;
-        }
-    }
+    protected override void OnDisable() => _handlers?.Detach(_buttonListeners);
 
     public virtual void OnPointerUp()
     {

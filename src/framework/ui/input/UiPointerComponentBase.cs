@@ -5,9 +5,7 @@ public class UiPointerComponentBase : Component, IScreenComponent
 {
     [Serialized] internal ButtonListener[] _buttonListeners = [];
 
-    private Action? _onDown;
-    private Action? _onClick;
-    private Action? _onUp;
+    private ListenerHandlers? _handlers;
 
     public virtual void Create()
     {
@@ -20,40 +18,11 @@ public class UiPointerComponentBase : Component, IScreenComponent
     /// <summary>Subscribes the pointer handlers to every listener, in array order.</summary>
     public virtual void Show()
     {
-        _onDown ??= OnPointerDown;
-        _onClick ??= OnPointerClick;
-        _onUp ??= OnPointerUp;
-        for (int i = 0; i < _buttonListeners.Length; i++)
-        {
-            ButtonListener listener = _buttonListeners[i];
-            if (listener == null)
-            {
-                continue;
-            }
-            listener.EventPointerDown += _onDown;
-            listener.EventPointerClick += _onClick;
-            listener.EventPointerUp += _onUp;
-        }
+        _handlers ??= new ListenerHandlers(OnPointerDown, OnPointerClick, OnPointerUp);
+        _handlers.Attach(_buttonListeners);
     }
 
-    public virtual void Hide()
-    {
-        if (_onDown == null)
-        {
-            return;
-        }
-        for (int i = 0; i < _buttonListeners.Length; i++)
-        {
-            ButtonListener listener = _buttonListeners[i];
-            if (listener == null)
-            {
-                continue;
-            }
-            listener.EventPointerDown -= _onDown;
-            listener.EventPointerClick -= _onClick;
-            listener.EventPointerUp -= _onUp;
-        }
-    }
+    public virtual void Hide() => _handlers?.Detach(_buttonListeners);
 
     public virtual void OnPointerUp()
     {
