@@ -99,7 +99,7 @@ public struct TextSettings : IEquatable<TextSettings>
     public int MaxSize;
 
     public readonly bool Equals(TextSettings o) =>
-        ReferenceEquals(Text, o.Text) | string.Equals(Text, o.Text, StringComparison.Ordinal) && Font == o.Font && FontSize == o.FontSize
+        string.Equals(Text, o.Text, StringComparison.Ordinal) && Font == o.Font && FontSize == o.FontSize
         && Color == o.Color && RichText == o.RichText && Alignment == o.Alignment && RightToLeft == o.RightToLeft && Style == o.Style
         && LineSpacing == o.LineSpacing && HorizontalOverflow == o.HorizontalOverflow && VerticalOverflow == o.VerticalOverflow
         && Extents == o.Extents && PixelsPerUnit == o.PixelsPerUnit && BestFit == o.BestFit && MinSize == o.MinSize && MaxSize == o.MaxSize;
