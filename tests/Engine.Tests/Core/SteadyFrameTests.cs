@@ -34,9 +34,6 @@ public class SteadyFrameTests : EngineFixture
             o.AddComponent<Busy>().StartRoutine(Forever());
         }
         Frames(30); // warm: starts, list growth, JIT
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Step(), frames: 40));
     }
 }

@@ -329,10 +329,8 @@ public sealed class WindowTests
             ps.CollisionEnabled = true;
             loop.AddSystem(new OverlaySystem(tex));
             loop.RunFrames(120);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            loop.RunFrames(60);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(allocated == 0, $"{allocated} bytes allocated over 60 warm frames");
+            long allocated = TestSupport.Allocations.Steady(_ => loop.RunFrames(1), frames: 20);
+            Assert.True(allocated == 0, $"{allocated} bytes allocated in every window of 20 warm frames");
             Assert.True(ps.ParticleCount > 30);
         });
     }

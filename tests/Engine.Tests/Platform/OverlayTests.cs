@@ -164,16 +164,12 @@ public class OverlaySteadyFrameTests : PlatformFixture
         Frames(30);
         Assert.True(overlays.Banner.IsShowing);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Frames(1), frames: 40));
 
         overlays.DeveloperPanel.Open();
         Frames(30);
         // The status text is rebuilt four times a second; the frames between refreshes allocate nothing.
         Frames(1, 0.0);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(10, 0.001);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Frames(1, 0.001), frames: 5, windows: 2));
     }
 }

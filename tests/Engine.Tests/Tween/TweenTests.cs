@@ -171,10 +171,7 @@ public class TweenTests : EngineFixture
         s.Join(obj.Transform.TweenScale(2f, 10f));
         Tweens.To(() => _value, v => _value = v, 1f, 10f).SetLoops(-1, LoopType.Yoyo);
         Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(100);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Frames(1), frames: 25, windows: 4));
     }
 
     [Fact]

@@ -46,8 +46,7 @@ public class SteadyHelpersTests : EngineFixture
 
         smoother.Interpolate(1000f);
         Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        long allocated = TestSupport.Allocations.Steady(frame =>
         {
             body.Velocity = new Vector3(5f, 0f, 0f);
             body.AngularVelocity = new Vector3(0f, 4f, 0f);
@@ -57,8 +56,7 @@ public class SteadyHelpersTests : EngineFixture
                 movers[i].Position = new Vector3(0f, 0f, (frame + i) % 15);
             }
             Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }, frames: 40);
 
         Assert.True(body.Velocity.Length() <= 2.01f);
         Assert.True(smoother.Enabled);
