@@ -409,7 +409,7 @@ public class AnimatorTests : EngineFixture
         player.Play(timeline);
 
         Frames(40, Dt); // warm: bindings, the event method lookups, JIT
-        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Frames(1, Dt), frames: 20));
+        Assert.Equal(0, Allocations.Steady(_ => Frames(1, Dt), frames: 20));
         Assert.Equal(25, receiver.Count); // one per 0.5 s loop over 12.5 s: the timeline really played
     }
 }

@@ -34,6 +34,6 @@ public class SteadyFrameTests : EngineFixture
             o.AddComponent<Busy>().StartRoutine(Forever());
         }
         Frames(30); // warm: starts, list growth, JIT
-        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Step(), frames: 40));
+        Assert.Equal(0, Allocations.Steady(_ => Step(), frames: 40));
     }
 }

@@ -329,7 +329,7 @@ public sealed class WindowTests
             ps.CollisionEnabled = true;
             loop.AddSystem(new OverlaySystem(tex));
             loop.RunFrames(120);
-            long allocated = TestSupport.Allocations.Steady(_ => loop.RunFrames(1), frames: 20);
+            long allocated = Allocations.Steady(_ => loop.RunFrames(1), frames: 20);
             Assert.True(allocated == 0, $"{allocated} bytes allocated in every window of 20 warm frames");
             Assert.True(ps.ParticleCount > 30);
         });

@@ -188,7 +188,7 @@ public class ContactTests : PhysicsFixture
         }
         Seconds(1f);
 
-        long allocated = TestSupport.Allocations.Steady(_ => Step(), frames: 60);
+        long allocated = Allocations.Steady(_ => Step(), frames: 60);
 
         Assert.True(allocated < 1024, $"{allocated} bytes allocated over 60 steps of 20 resting contacts");
     }

@@ -152,7 +152,7 @@ public class JointTests : PhysicsFixture
         var stiff = new JointDrive(1000f, 0f);
         var soft = new JointDrive(25f, 0f);
 
-        long allocated = TestSupport.Allocations.Steady(i =>
+        long allocated = Allocations.Steady(i =>
         {
             joint.SetDrives(i % 2 == 0 ? stiff : soft, i % 3 == 0 ? soft : stiff);
             Quaternion t = joint.TargetRotation;

@@ -164,12 +164,12 @@ public class OverlaySteadyFrameTests : PlatformFixture
         Frames(30);
         Assert.True(overlays.Banner.IsShowing);
 
-        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Frames(1), frames: 40));
+        Assert.Equal(0, Allocations.Steady(_ => Frames(1), frames: 40));
 
         overlays.DeveloperPanel.Open();
         Frames(30);
         // The status text is rebuilt four times a second; the frames between refreshes allocate nothing.
         Frames(1, 0.0);
-        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Frames(1, 0.001), frames: 5, windows: 2));
+        Assert.Equal(0, Allocations.Steady(_ => Frames(1, 0.001), frames: 5, windows: 2));
     }
 }

@@ -171,7 +171,7 @@ public class TweenTests : EngineFixture
         s.Join(obj.Transform.TweenScale(2f, 10f));
         Tweens.To(() => _value, v => _value = v, 1f, 10f).SetLoops(-1, LoopType.Yoyo);
         Frames(10);
-        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Frames(1), frames: 25, windows: 4));
+        Assert.Equal(0, Allocations.Steady(_ => Frames(1), frames: 25, windows: 4));
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public class DrawTests : UiTestBase
         _ = button;
         Engine.Input.Input.Current.SetPointer(new Vector2(270, 480), false);
         Frames(5);
-        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Frames(1), frames: 20));
+        Assert.Equal(0, Allocations.Steady(_ => Frames(1), frames: 20));
         Assert.True(OverlayDraw.Overlay.Batches.Count >= 2);
         Assert.Contains(OverlayDraw.Overlay.Batches, bt => bt.Texture != Texture2D.White);
     }

@@ -71,7 +71,7 @@ public class SteadyFrameTests : AudioFixture
         TimeManager.Instance.SetTimeScale(new TimeChangeInfo { TimeScale = 0.5f, SwitchDuration = 100f });
 
         Frames(30);
-        long allocated = TestSupport.Allocations.Steady(i =>
+        long allocated = Allocations.Steady(i =>
         {
             finger.Position = new Vector2(i, i);
             target.Transform.Position = new Vector3(i, 0, 5);

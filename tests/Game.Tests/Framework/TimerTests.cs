@@ -200,7 +200,7 @@ public class TimerTests : EngineFixture
         MainGameComponent.Instance.AddUpdater(FrameUpdateType.Late, () => ticked += 0f);
         Frames(30);
 
-        long allocated = TestSupport.Allocations.Steady(_ => Frames(1), frames: 40);
+        long allocated = Allocations.Steady(_ => Frames(1), frames: 40);
 
         Assert.True(real.CurrentValue > 2f);
         Assert.Equal(0L, allocated);

@@ -46,7 +46,7 @@ public class SteadyHelpersTests : EngineFixture
 
         smoother.Interpolate(1000f);
         Frames(30);
-        long allocated = TestSupport.Allocations.Steady(frame =>
+        long allocated = Allocations.Steady(frame =>
         {
             body.Velocity = new Vector3(5f, 0f, 0f);
             body.AngularVelocity = new Vector3(0f, 4f, 0f);

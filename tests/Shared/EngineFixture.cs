@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Tests;
+namespace TestSupport;
 
 /// <summary>A fresh headless loop on a manual clock for one test.</summary>
 public class EngineFixture : IDisposable
