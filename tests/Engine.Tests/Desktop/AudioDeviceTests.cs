@@ -42,9 +42,8 @@ public sealed partial class AudioDeviceTests
     [Fact]
     public void StreamPullsMixedSoundFromTheMixerEachFrame()
     {
-        if (!_window.Available)
+        if (_window.SkipWithoutDisplay(_output))
         {
-            _output.WriteLine(_window.SkipReason);
             return;
         }
         string config = Path.Combine(Path.GetTempPath(), "alsa-null-" + Environment.ProcessId + ".conf");

@@ -41,6 +41,17 @@ public sealed class WindowFixture : IDisposable
 
     public string? SkipReason { get; private set; }
 
+    /// <summary>True (after writing the reason to the test's output) when there is no window to test in.</summary>
+    public bool SkipWithoutDisplay(Xunit.Abstractions.ITestOutputHelper output)
+    {
+        if (Available)
+        {
+            return false;
+        }
+        output.WriteLine(SkipReason);
+        return true;
+    }
+
     /// <summary>Runs work on the window's thread and waits for it; its exceptions (failed asserts) come back here.</summary>
     public void Run(Action<RaylibHost> work)
     {

@@ -27,15 +27,7 @@ public sealed class WindowTests
         _output = output;
     }
 
-    private bool Skip()
-    {
-        if (_window.Available)
-        {
-            return false;
-        }
-        _output.WriteLine(_window.SkipReason);
-        return true;
-    }
+    private bool Skip() => _window.SkipWithoutDisplay(_output);
 
     /// <summary>Runs a scene on the window thread: builds it in a fresh loop, draws one frame, captures it.</summary>
     private void Draw(Action build, Action<FrameCapture, RaylibHost> check, int frames = 1)

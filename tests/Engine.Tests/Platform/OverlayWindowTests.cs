@@ -71,9 +71,8 @@ public sealed class OverlayWindowTests
     [Fact]
     public void LabelsDrawTheSameAfterAPanelOfAnotherTexture()
     {
-        if (!_window.Available)
+        if (_window.SkipWithoutDisplay(_output))
         {
-            _output.WriteLine(_window.SkipReason);
             return;
         }
         // The overlays mix panels (white texture) and labels (glyph atlas) in one draw list.
@@ -89,9 +88,8 @@ public sealed class OverlayWindowTests
     [Fact]
     public void BannerStripPanelAndFullWindowAdAreDrawn()
     {
-        if (!_window.Available)
+        if (_window.SkipWithoutDisplay(_output))
         {
-            _output.WriteLine(_window.SkipReason);
             return;
         }
         string previous = Application.PersistentDataPath;

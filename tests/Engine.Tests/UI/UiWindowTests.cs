@@ -24,15 +24,7 @@ public sealed class UiWindowTests
         _output = output;
     }
 
-    private bool Skip()
-    {
-        if (_window.Available)
-        {
-            return false;
-        }
-        _output.WriteLine(_window.SkipReason);
-        return true;
-    }
+    private bool Skip() => _window.SkipWithoutDisplay(_output);
 
     private static Canvas WhiteCanvas()
     {
