@@ -10,7 +10,7 @@ public sealed class SkinEventsProbe : IAnalyticsImplementation
 {
     public readonly List<string> Events = new();
 
-    public AnalyticsType Type => AnalyticsType.Events;
+    public AnalyticsType Type => AnalyticsType.Appmetrica;
 
     public AnalyticsSettingsBase? Settings { get; set; }
 
