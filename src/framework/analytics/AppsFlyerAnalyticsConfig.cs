@@ -1,10 +1,10 @@
 using Engine.Assets;
 
 /// <summary>The keys of the attribution service.</summary>
-public class AttributionAnalyticsConfig : DataAsset
+public class AppsFlyerAnalyticsConfig : DataAsset
 {
-    public string devKey = "";
-    public string appId = "";
+    public string appsFlyerDevKey = "";
+    public string appleAppID = "";
 
     /// <summary>Not read.</summary>
     public string androidPackageName = "";

@@ -5,7 +5,7 @@ using Engine.Platform;
 /// Receives the attribution service's reports: conversion data as a map, and deep links, of which only those
 /// with the status Found are passed on. Nothing in the game subscribes.
 /// </summary>
-public class AttributionAnalytics : Component
+public class AppsFlyerAnalytics : Component
 {
     private IAttributionSdk? _sdk;
 
@@ -13,7 +13,7 @@ public class AttributionAnalytics : Component
 
     public static event Action<string>? OnDeepLinkFetch;
 
-    static AttributionAnalytics() => EngineLoop.RunStarted += () =>
+    static AppsFlyerAnalytics() => EngineLoop.RunStarted += () =>
     {
         OnConversionDataFetch = null;
         OnDeepLinkFetch = null;

@@ -2,7 +2,7 @@ using Engine.Assets;
 using Engine.Core;
 
 /// <summary>The key of the app-analytics service.</summary>
-public class EventsAnalyticsConfig : DataAsset
+public class AppmetricaAnalyticsConfig : DataAsset
 {
     [Serialized]
     internal string _apiKey = "";

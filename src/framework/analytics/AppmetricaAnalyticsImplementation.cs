@@ -2,11 +2,11 @@ using Engine.Core;
 using Engine.Platform;
 
 /// <summary>The app-analytics adapter: the one that receives the events, through the platform's analytics service.</summary>
-public class EventsAnalyticsImplementation : IAnalyticsImplementation
+public class AppmetricaAnalyticsImplementation : IAnalyticsImplementation
 {
     public const string WrongSettingsError = "{0} is not {1}";
 
-    public AnalyticsType Type => AnalyticsType.Events;
+    public AnalyticsType Type => AnalyticsType.Appmetrica;
 
     public AnalyticsSettingsBase? Settings { get; set; }
 
@@ -15,10 +15,10 @@ public class EventsAnalyticsImplementation : IAnalyticsImplementation
 
     public void Initialize()
     {
-        EventsAnalyticsConfig? config = GameManager.Instance.GetConfig<EventsAnalyticsConfig>(GameManager.EmptyKey);
-        if (Settings is not EventsAnalyticsSettings settings)
+        AppmetricaAnalyticsConfig? config = GameManager.Instance.GetConfig<AppmetricaAnalyticsConfig>(GameManager.EmptyKey);
+        if (Settings is not AppmetricaAnalyticsSettings settings)
         {
-            Log.Error(string.Format(WrongSettingsError, Settings?.Name, nameof(EventsAnalyticsSettings)));
+            Log.Error(string.Format(WrongSettingsError, Settings?.Name, nameof(AppmetricaAnalyticsSettings)));
             return;
         }
         if (settings.Template != null)

@@ -2,11 +2,11 @@ using Engine.Core;
 using Engine.Platform;
 
 /// <summary>The social-network adapter: starts the service and reports the app's activation; events are not forwarded.</summary>
-public class SocialAnalytics : IAnalyticsImplementation
+public class FacebookAnalytics : IAnalyticsImplementation
 {
-    public const string InitializeFailed = "Failed to Initialize the social network SDK";
+    public const string InitializeFailed = "Failed to Initialize the Facebook SDK";
 
-    public AnalyticsType Type => AnalyticsType.Social;
+    public AnalyticsType Type => AnalyticsType.Facebook;
 
     public AnalyticsSettingsBase? Settings { get; set; }
 
