@@ -28,6 +28,7 @@ public static class ContentRegistry
         TestLevelContent.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
+        UI.Rate.RateContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();
