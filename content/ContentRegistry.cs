@@ -30,6 +30,7 @@ public static class ContentRegistry
         UI.Settings.SettingsContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
+        Marketing.MarketingContent.Register();
         Scenes.StartupScenes.Register();
         Resources.WriteGuidMap();
     }
