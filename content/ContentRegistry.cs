@@ -31,6 +31,8 @@ public static class ContentRegistry
         Fight.FlowContent.Register();
         Fight.ArenaContent.Register();
         UI.StartupScreens.Register();
+        Voxel.VoxelContent.Register();
+        Marketing.MarketingContent.Register();
         Scenes.StartupScenes.Register();
         Resources.WriteGuidMap();
     }
