@@ -95,8 +95,8 @@ public static class StartupScenes
         manager._gameConfigs.Add(_gameConfig!);
         manager._gameConfigs.Add(Content.Fight.ArenaContent.Locations);
         // Level events go to the local analytics stand-in (its key is a platform setting); toasts have no presenter yet, so none shows.
-        manager._gameConfigs.Add(new AnalyticsConfig { Name = "AnalyticsConfig", _availableAnalytics = { new EventsAnalyticsSettings() } });
-        manager._gameConfigs.Add(new EventsAnalyticsConfig { Name = "EventsAnalyticsConfig" });
+        manager._gameConfigs.Add(new AnalyticsConfig { Name = "AnalyticsConfig", _availableAnalytics = { new AppmetricaAnalyticsSettings() } });
+        manager._gameConfigs.Add(new AppmetricaAnalyticsConfig { Name = "AppmetricaAnalyticsConfig" });
         manager._gameConfigs.Add(new ToastConfig { Name = "ToastConfig" });
         manager._gameConfigs.AddRange(Content.Audio.AudioContent.Configs);
         manager._gameConfigs.AddRange(Content.UI.Currency.CurrencyContent.Configs);
