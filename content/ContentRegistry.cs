@@ -29,7 +29,11 @@ public static class ContentRegistry
         Fighters.FighterTemplate.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
+        Fight.FlowContent.Register();
+        Fight.ArenaContent.Register();
         UI.StartupScreens.Register();
+        Voxel.VoxelContent.Register();
+        Marketing.MarketingContent.Register();
         Scenes.StartupScenes.Register();
         Resources.WriteGuidMap();
     }

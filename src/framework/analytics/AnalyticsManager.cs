@@ -1,10 +1,13 @@
 /// <summary>
 /// The analytics facade: every event goes to the configured adapters whose type bit is in the caller's mask,
-/// in configuration order. Ad-revenue records go to the mask <see cref="AnalyticsType.AdRevenue"/>. Every adapter
+/// in configuration order. Ad-revenue records go to the mask <see cref="AdRevenueTypes"/>. Every adapter
 /// is flushed when the application is paused. Nothing is queued or retried here; buffering is the services' own.
 /// </summary>
 public class AnalyticsManager : Singleton<AnalyticsManager>
 {
+    /// <summary>The adapters that receive ad-revenue records.</summary>
+    public const AnalyticsType AdRevenueTypes = AnalyticsType.Firebase | AnalyticsType.Appsflyer;
+
     private AnalyticsConfig? _config;
     private readonly List<IAnalyticsImplementation> _currentImplementations = new();
     private List<IAnalyticsImplementation> _currentSendImplementations = new();
@@ -60,7 +63,7 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>Passes a copy of the record to every adapter in the ad-revenue mask.</summary>
     public void SendAdRevenue(AnalyticsAdRevenueInfo info)
     {
-        RefreshSendList(AnalyticsType.AdRevenue);
+        RefreshSendList(AdRevenueTypes);
         for (int i = 0; i < _currentSendImplementations.Count; i++)
         {
             _currentSendImplementations[i].SendAdRevenue(info);

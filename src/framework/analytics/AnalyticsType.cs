@@ -7,23 +7,20 @@ public enum AnalyticsType
     /// <summary>The log adapter.</summary>
     Editor = 1,
 
-    /// <summary>The app-analytics service that receives the events.</summary>
-    Events = 2,
+    /// <summary>The app-analytics adapter, the one that receives the events.</summary>
+    Appmetrica = 2,
 
-    /// <summary>A revenue-analytics service; this system has no adapter of this kind.</summary>
-    Revenue = 4,
+    /// <summary>This system has no adapter of this kind.</summary>
+    Firebase = 4,
 
-    /// <summary>The attribution service (started only).</summary>
-    Attribution = 8,
+    /// <summary>The attribution adapter (started only).</summary>
+    Appsflyer = 8,
 
-    /// <summary>The social network (started only).</summary>
-    Social = 16,
+    /// <summary>The social-network adapter (started only).</summary>
+    Facebook = 16,
 
     /// <summary>The mask of every event of the system.</summary>
-    CustomEvents = Events | Attribution,
-
-    /// <summary>The mask of ad-revenue records.</summary>
-    AdRevenue = Revenue | Attribution,
+    CustomEvents = Appmetrica | Appsflyer,
 
     All = -1,
 }

@@ -2,5 +2,5 @@
 public enum MediationNetworkType
 {
     None = 0,
-    AdMediation = 1,
+    ApplovinMax = 1,
 }

@@ -81,8 +81,11 @@ public class CommonLevel : Component, IFullInititable
         }
     }
 
-    /// <summary>Whether the level is still in its created state (None or Initialized), the only states it can start from.</summary>
-    public bool CanStart => _currentState < CommonLevelState.Started;
+    /// <summary>
+    /// Whether <see cref="StartLevel"/> does anything: in every state but Disposed. A disposed level has released
+    /// its camera and its listeners, so it is never started again.
+    /// </summary>
+    public bool CanStart => _currentState != CommonLevelState.Disposed;
 
     public virtual bool IsLevelFinished => _currentState == CommonLevelState.Finished;
 
@@ -158,8 +161,9 @@ public class CommonLevel : Component, IFullInititable
     }
 
     /// <summary>
-    /// Enters Started, takes the start time and raises <see cref="OnLevelStarted"/>. Only from the created state:
-    /// a level already started, finished or disposed is left as it is.
+    /// Enters Started, takes the start time and raises <see cref="OnLevelStarted"/>, on every call: a second call
+    /// restarts <see cref="PlayTime"/> and raises the event again, also on a finished level. A disposed level is
+    /// left as it is.
     /// </summary>
     public virtual void StartLevel()
     {

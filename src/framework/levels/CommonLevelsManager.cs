@@ -271,8 +271,8 @@ public class CommonLevelsManager : SingletonComponent<CommonLevelsManager>, ICon
 
     /// <summary>
     /// Starts the current level: marks it as running for the exit report, counts it, sends "level_start" and
-    /// starts the level's clock. A level that is not in its created state (already started, finished or gone) is
-    /// not started again.
+    /// starts the level's clock, on every call (a second call counts and reports the start again). A level that is
+    /// gone or disposed is not started.
     /// </summary>
     public virtual void StartLevel()
     {

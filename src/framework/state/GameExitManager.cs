@@ -4,7 +4,8 @@ using Halvern.Save;
 /// <summary>
 /// Stamps the moment the application goes to the background (with the pause save) and, at start and on every
 /// resume, computes how long it was away and raises <see cref="OnReturnIngame"/>. The time away is never
-/// negative (a clock set back counts as no time away), and without a stored exit it is zero.
+/// negative (a clock set back counts as no time away: negative time would feed negative offline earnings), and
+/// without any exit stamp it is zero.
 /// </summary>
 public class GameExitManager : Singleton<GameExitManager>
 {

@@ -7,7 +7,7 @@ namespace Halvern.ResourcesFramework;
 /// One currency: a balance kept in its save class, announced through <see cref="UpdateBalance"/> (then
 /// <see cref="OnSpendImplRefresh"/>) after every change, and a price that can be paid
 /// (<see cref="ISpendImplementation"/>). Nothing clamps a balance while the game runs; a negative one read at
-/// the next start begins at 0. Main thread only.
+/// the next start counts as never set and begins at the configured default. Main thread only.
 /// </summary>
 public abstract class CurrencyHandler<T> : ResourceHandler<T, double>, ISpendImplementation, ICurrencyHandler
     where T : CurrencyHandler<T>, new()
@@ -39,14 +39,8 @@ public abstract class CurrencyHandler<T> : ResourceHandler<T, double>, ISpendImp
         _saveData = SaveDataImpl;
         if (_saveData.IsUnset)
         {
-            _saveData.SetBalance(_currencyData?.DefaultValue ?? 0d);
-        }
-        else if (_saveData.Balance < 0d)
-        {
-            // A debt left by RemoveResource or SetResource: the player starts again from nothing, not from the
-            // starting balance of a new player.
-            Log.Warning($"{typeof(T).Name}: stored balance {_saveData.Balance} is below zero; it starts at 0.");
-            _saveData.SetBalance(0d);
+            // Never set, or a debt left by RemoveResource or SetResource: either way it starts at the default.
+            _saveData.Balance = _currencyData?.DefaultValue ?? 0d;
         }
         base.Initialize();
         _canRefreshBalance = true;
@@ -127,7 +121,7 @@ public abstract class CurrencyHandler<T> : ResourceHandler<T, double>, ISpendImp
     protected virtual void ChangeBalance(double newBalance)
     {
         double old = Balance;
-        _saveData.SetBalance(newBalance);
+        _saveData.Balance = newBalance;
         RefreshBalance(old);
     }
 

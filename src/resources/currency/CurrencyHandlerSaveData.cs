@@ -5,9 +5,8 @@ using Halvern.Save;
 namespace Halvern.ResourcesFramework;
 
 /// <summary>
-/// The saved balance of one currency. <see cref="Balance"/> starts at -1; <see cref="IsBalanceSet"/> tells a
-/// balance that was never set (the handler then gives the configured default) from a stored one that went below
-/// zero (the handler then starts it at 0).
+/// The saved balance of one currency. <see cref="Balance"/> starts at -1; any negative balance means that it was
+/// never set, and the handler then gives it the configured default.
 /// </summary>
 public abstract class CurrencyHandlerSaveData : HalvernSaveData
 {
@@ -17,27 +16,13 @@ public abstract class CurrencyHandlerSaveData : HalvernSaveData
     [HalvernSave]
     public double Balance;
 
-    /// <summary>
-    /// True once a balance was set, imported or read from a file that had one. A file written before this field
-    /// existed leaves it false; a non-negative balance then still counts as set.
-    /// </summary>
-    [HalvernSave]
-    public bool IsBalanceSet;
-
     protected CurrencyHandlerSaveData()
     {
         Balance = UnsetBalance;
     }
 
-    /// <summary>Whether the balance was never set: no value was stored, imported or written.</summary>
-    public bool IsUnset => !IsBalanceSet && Balance < 0d;
-
-    /// <summary>Stores a new balance and marks it set.</summary>
-    public void SetBalance(double value)
-    {
-        Balance = value;
-        IsBalanceSet = true;
-    }
+    /// <summary>Whether the balance counts as never set: it is below zero.</summary>
+    public bool IsUnset => Balance < 0d;
 
     /// <summary>
     /// Reads a balance of the older store's legacy currency file: as a 64-bit float, else a 32-bit float, else a
@@ -71,13 +56,6 @@ public abstract class CurrencyHandlerSaveData : HalvernSaveData
         return 0d;
     }
 
-    /// <summary>The first-run import of the balance stored under key; an absent key leaves it unset.</summary>
-    protected void ImportOldBalance(string key)
-    {
-        double old = LoadOldData(key, out bool isStored);
-        if (isStored)
-        {
-            SetBalance(old);
-        }
-    }
+    /// <summary>The first-run import of the balance stored under key; an absent key leaves it unset (-1).</summary>
+    protected void ImportOldBalance(string key) => Balance = LoadOldData(key, out _);
 }

@@ -57,13 +57,13 @@ public class AnalyticsManagerTests : LevelsFixture
     }
 
     [Theory]
-    [InlineData(AnalyticsType.CustomEvents, "Events e 1,Attribution e 1")]
-    [InlineData(AnalyticsType.All, "Editor e 1,Events e 1,Attribution e 1,Social e 1")]
+    [InlineData(AnalyticsType.CustomEvents, "Appmetrica e 1,Appsflyer e 1")]
+    [InlineData(AnalyticsType.All, "Editor e 1,Appmetrica e 1,Appsflyer e 1,Facebook e 1")]
     [InlineData(AnalyticsType.Editor, "Editor e 1")]
-    [InlineData(AnalyticsType.Revenue, "")]
+    [InlineData(AnalyticsType.Firebase, "")]
     public void EventsReachTheAdaptersInTheMaskInConfigurationOrder(AnalyticsType mask, string expected)
     {
-        AnalyticsManager facade = Facade(AnalyticsType.Editor, AnalyticsType.Events, AnalyticsType.Attribution, AnalyticsType.Social);
+        AnalyticsManager facade = Facade(AnalyticsType.Editor, AnalyticsType.Appmetrica, AnalyticsType.Appsflyer, AnalyticsType.Facebook);
 
         facade.SendEvent("e", new Dictionary<string, object> { ["k"] = 1 }, mask);
 
@@ -73,18 +73,18 @@ public class AnalyticsManagerTests : LevelsFixture
     [Fact]
     public void NoMapSendsTheNameOnlyFormAndRevenueGoesToItsOwnMask()
     {
-        AnalyticsManager facade = Facade(AnalyticsType.Events, AnalyticsType.Attribution);
+        AnalyticsManager facade = Facade(AnalyticsType.Appmetrica, AnalyticsType.Firebase, AnalyticsType.Appsflyer);
 
         facade.SendEvent("e", AnalyticsType.CustomEvents);
         facade.SendAdRevenue(new AnalyticsAdRevenueInfo { Value = 0.25 });
 
-        Assert.Equal(["Events e", "Attribution e", "Attribution revenue 0.25"], _calls);
+        Assert.Equal(["Appmetrica e", "Appsflyer e", "Firebase revenue 0.25", "Appsflyer revenue 0.25"], _calls);
     }
 
     [Fact]
     public void OneSettingsAssetListedTwiceIsOneAdapterInitialisedAndCalledTwice()
     {
-        var settings = new ProbeAnalyticsSettings { Type = AnalyticsType.Events, Calls = _calls };
+        var settings = new ProbeAnalyticsSettings { Type = AnalyticsType.Appmetrica, Calls = _calls };
         var config = new AnalyticsConfig();
         config.AvailableAnalytics.Add(settings);
         config.AvailableAnalytics.Add(settings);
@@ -94,18 +94,18 @@ public class AnalyticsManagerTests : LevelsFixture
         facade.SendEvent("e", AnalyticsType.All);
 
         Assert.Same(facade.Implementations[0], facade.Implementations[1]);
-        Assert.Equal(["Events init", "Events init", "Events e", "Events e"], _calls);
+        Assert.Equal(["Appmetrica init", "Appmetrica init", "Appmetrica e", "Appmetrica e"], _calls);
     }
 
     [Fact]
     public void PausingFlushesEveryAdapterAndResumingDoesNothing()
     {
-        Facade(AnalyticsType.Editor, AnalyticsType.Social);
+        Facade(AnalyticsType.Editor, AnalyticsType.Facebook);
 
         Loop.SendPause(true);
         Loop.SendPause(false);
 
-        Assert.Equal(["Editor flush", "Social flush"], _calls);
+        Assert.Equal(["Editor flush", "Facebook flush"], _calls);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class AnalyticsManagerTests : LevelsFixture
     }
 
     [Fact]
-    public void EventsAdapterActivatesTheStandInAndForwardsEventsAndFlushes()
+    public void AppmetricaAdapterActivatesTheStandInAndForwardsEventsAndFlushes()
     {
         Configure();
         AnalyticsManager facade = AnalyticsManager.Instance;
@@ -141,24 +141,24 @@ public class AnalyticsManagerTests : LevelsFixture
     [Fact]
     public void AdapterWithTheWrongSettingsIsReportedAndNotStarted()
     {
-        var adapter = new EventsAnalyticsImplementation { Settings = new EditorAnalyticsSettings { Name = "Wrong" } };
+        var adapter = new AppmetricaAnalyticsImplementation { Settings = new EditorAnalyticsSettings { Name = "Wrong" } };
         Configure();
 
         adapter.Initialize();
 
-        Assert.Contains("Wrong is not EventsAnalyticsSettings", Logs.Messages(LogLevel.Error));
+        Assert.Contains("Wrong is not AppmetricaAnalyticsSettings", Logs.Messages(LogLevel.Error));
         Assert.False(Sdk.IsActivated);
     }
 
     [Fact]
-    public void AttributionReceiverPassesOnlyFoundDeepLinks()
+    public void AppsflyerReceiverPassesOnlyFoundDeepLinks()
     {
         var sdk = new LocalAttributionSdk();
         Platform.Attribution = sdk;
-        var adapter = new AttributionAnalyticsImplementation { Settings = new AttributionAnalyticsSettings() };
+        var adapter = new AppsflyerAnalyticsImplementation { Settings = new AppsflyerAnalyticsSettings() };
         Configure();
         var links = new List<string>();
-        AttributionAnalytics.OnDeepLinkFetch += links.Add;
+        AppsFlyerAnalytics.OnDeepLinkFetch += links.Add;
 
         adapter.Initialize();
         sdk.RaiseDeepLink(DeepLinkStatus.NotFound, "a");

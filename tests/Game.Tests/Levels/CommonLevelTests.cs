@@ -37,21 +37,21 @@ public class CommonLevelTests : EngineFixture
     }
 
     [Fact]
-    public void LevelOnlyInitialisedCanLoseAndThenNeverStarts()
+    public void LevelOnlyInitialisedCanLoseAndAStartThenBringsItBackToStarted()
     {
         CommonLevel level = NewLevel();
         level.Initialize();
 
         level.FinishLevel(false);
+        Assert.Equal(0f, level.Progress);
         level.StartLevel();
 
-        Assert.Equal(0f, level.Progress);
-        Assert.Equal(CommonLevelState.Finished, level.CurrentState);
-        Assert.DoesNotContain("started", _heard);
+        Assert.Equal(["Initialized", "Finished", "finished False", "Started", "started"], _heard);
+        Assert.Equal(CommonLevelState.Started, level.CurrentState);
     }
 
     [Fact]
-    public void SecondStartIsIgnoredAndPlayTimeRunsOnTheScaledClock()
+    public void SecondStartRaisesTheStartAgainAndRestartsPlayTimeOnTheScaledClock()
     {
         CommonLevel level = NewLevel();
         level.Initialize();
@@ -59,11 +59,29 @@ public class CommonLevelTests : EngineFixture
         Frames(30, 1.0 / 60.0);
         Time.TimeScale = 0.5f;
         Frames(60, 1.0 / 60.0);
+        Assert.Equal(1f, level.PlayTime, 3);
+
+        level.StartLevel();
+        Assert.Equal(0f, level.PlayTime, 3);
+        Frames(60, 1.0 / 60.0);
+
+        Assert.Equal(["Initialized", "Started", "started", "started"], _heard);
+        Assert.Equal(0.5f, level.PlayTime, 3);
+    }
+
+    [Fact]
+    public void ADisposedLevelIsNeverStartedAgain()
+    {
+        CommonLevel level = NewLevel();
+        level.Initialize();
+        level.StartLevel();
+        level.Dispose();
+        _heard.Clear();
 
         level.StartLevel();
 
-        Assert.Single(_heard, "started");
-        Assert.Equal(1f, level.PlayTime, 3);
+        Assert.Empty(_heard);
+        Assert.Equal(CommonLevelState.Disposed, level.CurrentState);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public class LevelsFixture : TempFolderFixture
             Locations = locations;
         }
         var manager = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        manager._gameConfigs.Add(analytics ?? new AnalyticsConfig { _availableAnalytics = { new EventsAnalyticsSettings() } });
+        manager._gameConfigs.Add(analytics ?? new AnalyticsConfig { _availableAnalytics = { new AppmetricaAnalyticsSettings() } });
         manager._gameConfigs.Add(new StatisticsConfig());
         manager._gameConfigs.Add(Locations);
         manager._gameConfigs.AddRange(more);

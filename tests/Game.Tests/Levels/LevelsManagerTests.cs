@@ -32,10 +32,8 @@ public class LevelsManagerTests : LevelsFixture
         Advance(31.9);
 
         level.FinishLevel(true);
-        // A second finish and a start of the finished level change nothing.
+        // A second finish changes nothing.
         level.FinishLevel(false);
-        levels.StartLevel();
-        level.FinishLevel(true);
 
         AnalyticsEventRecord start = Assert.Single(Events("level_start"));
         Assert.Equal(StartKeys, start.Parameters.Keys);
@@ -66,6 +64,37 @@ public class LevelsManagerTests : LevelsFixture
         Assert.Equal(new CommonLevelSaveInfo(1f, true, 31f), StatisticsManager.Instance.ProgressForLevel(TestLevelContent.LevelName));
         // Both level events were flushed to the stand-in's file.
         Assert.Equal(0, Sdk.PendingCount);
+    }
+
+    [Fact]
+    public void EverySecondStartCountsAndReportsAgainUntilTheLevelIsDisposed()
+    {
+        CommonLevelsManager levels = Create(StartServices());
+        CommonLevel level = levels.CurrentLevel!;
+        int started = 0;
+        level.OnLevelStarted += () => started++;
+
+        levels.StartLevel();
+        Advance(5);
+        levels.StartLevel();
+        Assert.Equal(0f, level.PlayTime, 3);
+
+        // A start of the finished level brings it back to Started.
+        level.FinishLevel(true);
+        Assert.False(levels.IsLevelStarted.Value);
+        levels.StartLevel();
+        Assert.Equal(CommonLevelState.Started, level.CurrentState);
+        Assert.True(levels.IsLevelStarted.Value);
+
+        // A disposed level stays disposed and nothing is sent.
+        level.Dispose();
+        levels.StartLevel();
+
+        Assert.Equal(CommonLevelState.Disposed, level.CurrentState);
+        Assert.Equal(3, started);
+        Assert.Equal(3, Events("level_start").Count);
+        Assert.Equal(3, CommonStatisticsManagerData.StartedLevelsCount);
+        Assert.Equal(LastCommonLevelSavedProgressInfo.Start, CommonLevelsManagerSaveData.CurrentLevelProgressInfo);
     }
 
     [Fact]

@@ -26,7 +26,8 @@ public class CurrencyTests : CurrencyFixture
         { LegacyStoreFiles.Currencies, LegacyValue.Float(0.1f), (double)0.1f },
         { LegacyStoreFiles.Currencies, LegacyValue.Double(0), 0.0 },
         { LegacyStoreFiles.Currencies, LegacyValue.String("lots"), 0.0 },
-        { LegacyStoreFiles.Currencies, LegacyValue.Double(-30), 0.0 },
+        // A negative stored balance means never set.
+        { LegacyStoreFiles.Currencies, LegacyValue.Double(-30), MainDefault },
         // A Latin C is another file: the currency file is not found and the default applies.
         { "CurrenciesData", LegacyValue.Double(900), MainDefault },
         { LegacyStoreFiles.Default, LegacyValue.Double(900), MainDefault },
@@ -71,11 +72,11 @@ public class CurrencyTests : CurrencyFixture
     }
 
     [Theory]
-    [InlineData(-5, 0)]
-    [InlineData(-1, 0)]
+    [InlineData(-5, MainDefault)]
+    [InlineData(-1, MainDefault)]
     [InlineData(0, 0)]
     [InlineData(42.25, 42.25)]
-    public void TheNextStartKeepsTheStoredBalanceAndStartsADebtAtZero(double set, double next)
+    public void TheNextStartKeepsTheStoredBalanceAndTreatsANegativeOneAsNeverSet(double set, double next)
     {
         MainMoneyHandler.Instance.SetResource(set);
         Assert.Equal(set, MainMoneyHandler.Instance.Balance);
@@ -84,7 +85,25 @@ public class CurrencyTests : CurrencyFixture
 
         Assert.False(HalvernSave.Instance.IsMigrationLaunch);
         Assert.Equal(next, MainMoneyHandler.Instance.Balance);
-        Assert.Equal(set < 0, Logs.Messages(LogLevel.Warning).Any(m => m.Contains("below zero")));
+    }
+
+    [Theory]
+    [InlineData("{\"Balance\":42.5,\"IsBalanceSet\":true}", 42.5)]
+    [InlineData("{\"Balance\":-5.0,\"IsBalanceSet\":true}", MainDefault)]
+    [InlineData("{\"Balance\":-1.0,\"IsBalanceSet\":false}", MainDefault)]
+    public void AFileWrittenWithTheOlderSetFlagStillLoadsAndIsWrittenWithoutIt(string stored, double expected)
+    {
+        string path = Path.Combine(DataDir, "MainCurrencySaveData.halvsave");
+        HalvernSave.Instance.SaveAll();
+        File.WriteAllBytes(path, HalvernSaveFormat.Write(stored));
+
+        using EngineLoop run = Restart(save: false);
+        Assert.Equal(expected, MainMoneyHandler.Instance.Balance);
+        HalvernSave.Instance.SaveAll();
+
+        string written = HalvernSaveFormat.Read(File.ReadAllBytes(path))!;
+        Assert.Contains("\"Balance\"", written, StringComparison.Ordinal);
+        Assert.DoesNotContain("IsBalanceSet", written, StringComparison.Ordinal);
     }
 
     [Fact]

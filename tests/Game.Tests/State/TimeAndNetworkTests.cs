@@ -46,9 +46,25 @@ public class TimeAndNetworkTests : TempFolderFixture
         Assert.True(HalvernSave.Instance.IsMigrationLaunch);
 
         Assert.Equal(expected, SessionManagerSaveData.IngameTime);
-        Assert.Equal(DateTime.MinValue, GameExitManagerSaveData.ExitTime);
-        // No exit was ever stored: no time away, rather than two thousand years.
+        // No exit was ever stored: the import stamps now, so the first time away is zero.
+        Assert.Equal(_now, GameExitManagerSaveData.ExitTime);
         Assert.Equal(TimeSpan.Zero, GameExitManager.Instance.OfflineTime);
+    }
+
+    [Fact]
+    public void ARestartWithoutAPauseReportsTheMinutesSinceTheFirstRunsImport()
+    {
+        Assert.True(HalvernSave.Instance.IsMigrationLaunch);
+        Assert.Equal(TimeSpan.Zero, GameExitManager.Instance.OfflineTime);
+        _now = _now.AddMinutes(7);
+
+        using var next = new EngineLoop(new EngineOptions { Clock = new ManualClock() });
+        Platform.LegacyStore = new LegacyKeyValueStore(new LegacyStoreSettings());
+        DeviceClock.Source = () => _now;
+        HalvernSave.RegistryOverride = [typeof(GameExitManagerSaveData), typeof(SessionManagerSaveData), typeof(OwnHalvernSaveData)];
+
+        Assert.False(HalvernSave.Instance.IsMigrationLaunch);
+        Assert.Equal(TimeSpan.FromMinutes(7), GameExitManager.Instance.OfflineTime);
     }
 
     [Fact]

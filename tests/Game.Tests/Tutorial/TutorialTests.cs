@@ -11,7 +11,7 @@ namespace Game.Tests.Tutorial;
 /// <summary>An analytics adapter that writes down each event with its parameters.</summary>
 public sealed class RecordingAnalytics(List<string> log) : IAnalyticsImplementation
 {
-    public AnalyticsType Type => AnalyticsType.Events;
+    public AnalyticsType Type => AnalyticsType.Appmetrica;
 
     public AnalyticsSettingsBase? Settings { get; set; }
 

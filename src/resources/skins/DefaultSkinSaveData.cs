@@ -1,0 +1,7 @@
+using Halvern.ResourcesFramework;
+
+/// <summary>The saved state of the sets skins.</summary>
+public class DefaultSkinSaveData : SkinsResourcesSaveData
+{
+    public override string OldKey => "sets";
+}

@@ -1,0 +1,7 @@
+using Halvern.ResourcesFramework;
+
+/// <summary>The saved state of the fatality skins.</summary>
+public class FatalitySkinSaveData : SkinsResourcesSaveData
+{
+    public override string OldKey => "fatality";
+}

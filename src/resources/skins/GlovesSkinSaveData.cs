@@ -1,0 +1,7 @@
+using Halvern.ResourcesFramework;
+
+/// <summary>The saved state of the gloves skins.</summary>
+public class GlovesSkinSaveData : SkinsResourcesSaveData
+{
+    public override string OldKey => "gloves";
+}
