@@ -27,9 +27,15 @@ public static class ContentRegistry
         Audio.AudioContent.Register();
         ServiceTemplates.Register();
         TestLevelContent.Register();
+        Fighters.FighterTemplate.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
+        UI.Rate.RateContent.Register();
+        Fight.FlowContent.Register();
+        Fight.ArenaContent.Register();
         UI.StartupScreens.Register();
+        Voxel.VoxelContent.Register();
+        Marketing.MarketingContent.Register();
         Scenes.StartupScenes.Register();
     }
 }

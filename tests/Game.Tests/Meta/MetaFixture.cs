@@ -33,7 +33,7 @@ public class MetaFixture : TempFolderFixture
         HalvernSave.RegistryOverride =
         [
             typeof(KeysCurrencySaveData), typeof(MainCurrencySaveData), typeof(PremiumCurrencySaveData),
-            typeof(DailyRewardPlayerData),
+            typeof(DailyRewardPlayerData), typeof(FeverModeSettingsSaveData),
             typeof(DailyMission.DailyMissionManagerSaveData), typeof(OwnHalvernSaveData),
         ];
         GameManager manager = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
