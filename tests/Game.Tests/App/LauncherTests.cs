@@ -148,7 +148,7 @@ public class LauncherTests : TempFolderFixture
             {
                 errors.AppendLine(e.Data);
             }
-            // The main scene's services (the save manager, the audio switches) are up.
+            // The main scene's services (the save manager, the exit time) are up.
             if (e.Data?.Contains("Main scene loaded", StringComparison.Ordinal) == true)
             {
                 started.Set();
@@ -172,10 +172,10 @@ public class LauncherTests : TempFolderFixture
         Assert.True(game.ExitCode == 0, log);
         Assert.Contains("Stopping on " + name + ": the application pauses (and saves), then quits.", log);
         Assert.Contains("Ran ", log);
-        // The music switch the first launch settled after the start-up's save is kept by the pause's save alone.
-        string music = Path.Combine(DataDir, MusicFile);
-        Assert.Contains("\"IsFirstLaunch\":false", StoredText(music));
-        Assert.True(File.GetLastWriteTimeUtc(music) >= signalled.AddMilliseconds(-50), "written before the signal");
+        // The pause's save stamped the moment the game went away: after the signal.
+        string exit = StoredText(Path.Combine(DataDir, "GameExitManagerSaveData.halvsave"))!;
+        using var doc = System.Text.Json.JsonDocument.Parse(exit);
+        Assert.True(doc.RootElement.GetProperty("ExitTime").GetDateTime().ToUniversalTime() >= signalled, exit);
     }
 
     [Fact]
