@@ -25,6 +25,7 @@ public static class ContentRegistry
         _registered = true;
         Audio.AudioContent.Register();
         ServiceTemplates.Register();
+        AppLinkTemplates.Register();
         TestLevelContent.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
