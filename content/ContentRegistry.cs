@@ -30,6 +30,8 @@ public static class ContentRegistry
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
         UI.StartupScreens.Register();
+        Voxel.VoxelContent.Register();
+        Marketing.MarketingContent.Register();
         Scenes.StartupScenes.Register();
         Resources.WriteGuidMap();
     }

@@ -425,32 +425,13 @@ public static class LocalizationManager
 
     private static string? ReadSetting()
     {
-        try
-        {
-            string path = Path.Combine(Application.PersistentDataPath, SettingFile);
-            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The saved language can't be read: {e.Message}");
-            return null;
-        }
+        string path = Path.Combine(Application.PersistentDataPath, SettingFile);
+        return Engine.Platform.AtomicFile.TryReadAllText(path, "The saved language", out _)?.Trim();
     }
 
     private static void WriteSetting(string code)
     {
-        try
-        {
-            Directory.CreateDirectory(Application.PersistentDataPath);
-            string path = Path.Combine(Application.PersistentDataPath, SettingFile);
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, code);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The chosen language can't be saved: {e.Message}");
-        }
+        Engine.Platform.AtomicFile.TryWriteAllText(Path.Combine(Application.PersistentDataPath, SettingFile), code);
     }
 
     private static string ApplyParameters(string text, bool localized)

@@ -1,14 +1,217 @@
+using System.Globalization;
+using System.Text;
 using Engine.Core;
 
 namespace Engine.Platform;
 
-/// <summary>Writes a file through a temporary file beside it and a move, so that a crash never leaves half a file.</summary>
+/// <summary>What a path names, links followed.</summary>
+public enum FileKind
+{
+    Missing,
+    Regular,
+    Directory,
+
+    /// <summary>A FIFO, a device, a socket: never opened, since reading one may block or never end.</summary>
+    Other,
+}
+
+/// <summary>The answer of <see cref="AtomicFile.TryReadAllBytes"/>.</summary>
+public enum FileReadStatus
+{
+    Read,
+    Missing,
+    Directory,
+    NotRegular,
+    TooLarge,
+    Failed,
+}
+
+/// <summary>
+/// The one writer and reader of the files the game keeps. A write goes to "&lt;file&gt;.tmp" beside the file,
+/// is flushed to the device, moved over the file in one step, and the folder is synced, so that a crash leaves
+/// either the old file or the new one, never half of one. A read opens only regular files, and never reads
+/// more than a limit: a FIFO or a device in place of a file cannot hang or flood the process.
+/// </summary>
 public static class AtomicFile
 {
-    /// <summary>Writes text as UTF-8 without byte-order mark; returns false (and logs) when the file system refuses.</summary>
-    public static bool TryWriteAllText(string path, string text)
+    /// <summary>Appended to a file's path for the file being written.</summary>
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>The most a game file may hold when read: 8 MiB (the largest save is a few kilobytes).</summary>
+    public const long DefaultReadLimit = 8L * 1024 * 1024;
+
+    private const int ENOSPC = 28;
+    private const int EDQUOT = 122;
+    private const int WindowsDiskFull = 112;
+    private const int WindowsHandleDiskFull = 39;
+
+    internal static readonly UTF8Encoding Utf8NoBom = new(false);
+
+    #region Kinds and reading
+
+    /// <summary>What path names, links followed; without the native query, what .NET can tell.</summary>
+    public static FileKind KindOf(string path)
     {
-        string temp = path + ".tmp";
+        FileKind? kind = PosixFiles.KindOf(path);
+        if (kind != null)
+        {
+            return kind.Value;
+        }
+        if (Directory.Exists(path))
+        {
+            return FileKind.Directory;
+        }
+        return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+    }
+
+    /// <summary>
+    /// Reads a regular file of at most <paramref name="limit"/> bytes. Anything else (no file, a folder, a FIFO
+    /// or device, a larger file, a failed read) gives empty bytes, its status and, for a failure, the reason.
+    /// </summary>
+    public static FileReadStatus TryReadAllBytes(string path, long limit, out byte[] bytes, out string? problem)
+    {
+        bytes = [];
+        problem = null;
+        switch (KindOf(path))
+        {
+            case FileKind.Missing:
+                return FileReadStatus.Missing;
+            case FileKind.Directory:
+                return FileReadStatus.Directory;
+            case FileKind.Other:
+                return FileReadStatus.NotRegular;
+        }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            if (stream.CanSeek && stream.Length > limit)
+            {
+                return FileReadStatus.TooLarge;
+            }
+            // Read to at most one byte past the limit: a file that grows while it is read is still caught.
+            var buffer = new MemoryStream(stream.CanSeek ? (int)stream.Length : 4096);
+            byte[] chunk = new byte[Math.Min(81920, limit + 1)];
+            long total = 0;
+            int n;
+            while ((n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit + 1 - total))) > 0)
+            {
+                buffer.Write(chunk, 0, n);
+                total += n;
+                if (total > limit)
+                {
+                    return FileReadStatus.TooLarge;
+                }
+            }
+            bytes = buffer.ToArray();
+            return FileReadStatus.Read;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return FileReadStatus.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return FileReadStatus.Failed;
+        }
+    }
+
+    /// <summary>
+    /// The UTF-8 text of a regular file of at most <see cref="DefaultReadLimit"/> bytes, or null. A missing file
+    /// gives null quietly; anything else that cannot be read is logged (naming <paramref name="what"/>), and
+    /// <paramref name="unusable"/> tells the caller to keep the file aside before replacing it.
+    /// </summary>
+    public static string? TryReadAllText(string path, string what, out bool unusable)
+    {
+        FileReadStatus status = TryReadAllBytes(path, DefaultReadLimit, out byte[] bytes, out string? problem);
+        unusable = status != FileReadStatus.Read && status != FileReadStatus.Missing;
+        if (unusable)
+        {
+            Log.Warning(what + ": " + Describe(status, path, problem));
+        }
+        return status == FileReadStatus.Read ? Utf8NoBom.GetString(bytes) : null;
+    }
+
+    /// <summary>A line saying why a read of path gave no bytes.</summary>
+    public static string Describe(FileReadStatus status, string path, string? problem = null) => status switch
+    {
+        FileReadStatus.Missing => path + " does not exist",
+        FileReadStatus.Directory => path + " is a folder, not a file",
+        FileReadStatus.NotRegular => path + " is not a regular file (a FIFO, device or socket); it is not read",
+        FileReadStatus.TooLarge => path + " is larger than " + (DefaultReadLimit / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MiB; it is not read",
+        FileReadStatus.Failed => path + " could not be read: " + problem,
+        _ => path + " was read",
+    };
+
+    #endregion
+
+    #region Writing
+
+    /// <summary>
+    /// Writes bytes over path through "path.tmp": written, flushed to the device, moved into place, folder
+    /// synced. Throws what the file system throws; the old file then stays as it was and no temporary file is left.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        string temp = WriteTemp(path, bytes);
+        Commit(temp, path);
+        SyncFolderOf(path);
+    }
+
+    /// <summary>Writes bytes to "path.tmp", flushed to the device; returns its path. On failure nothing is left behind.</summary>
+    public static string WriteTemp(string path, ReadOnlySpan<byte> bytes)
+    {
+        string temp = path + TempSuffix;
+        try
+        {
+            WriteFlushed(temp, bytes);
+            return temp;
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Creates or truncates a file and writes the bytes, flushed to the device (the first half of a write).</summary>
+    public static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Moves a written temporary file over its file in one step; on failure the temporary file is removed.</summary>
+    public static void Commit(string temp, string path)
+    {
+        try
+        {
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Syncs the folder holding path, so that a rename into it survives a power cut (where it can be done).</summary>
+    public static void SyncFolderOf(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            PosixFiles.SyncFolder(folder);
+        }
+    }
+
+    /// <summary>Syncs one folder's entries to the device (where it can be done).</summary>
+    public static void SyncFolder(string folder) => PosixFiles.SyncFolder(folder);
+
+    /// <summary>Writes bytes as <see cref="Write"/>, creating the folder; returns false (and logs) when the file system refuses.</summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
         try
         {
             string? dir = Path.GetDirectoryName(path);
@@ -16,24 +219,105 @@ public static class AtomicFile
             {
                 Directory.CreateDirectory(dir);
             }
-            File.WriteAllText(temp, text, Utf8NoBom);
-            File.Move(temp, path, overwrite: true);
+            Write(path, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Could not write " + Path.GetFileName(path) + ": " + e.Message);
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // The temporary file stays; the next write replaces it.
-            }
+            Log.Error("Could not write " + path + ": " + (IsDiskFull(e) ? "the disk is full" : e.Message));
             return false;
         }
     }
+
+    /// <summary>Writes text as UTF-8 without byte-order mark, as <see cref="TryWriteAllBytes"/>.</summary>
+    public static bool TryWriteAllText(string path, string text) => TryWriteAllBytes(path, Utf8NoBom.GetBytes(text));
+
+    /// <summary>
+    /// Appends text to a log-like file and flushes it to the device: a crash can cut the last line short but
+    /// never loses what was written before. Only a regular file (or none) is appended to. Throws on failure.
+    /// </summary>
+    public static void Append(string path, string text)
+    {
+        FileKind kind = KindOf(path);
+        if (kind is FileKind.Directory or FileKind.Other)
+        {
+            throw new IOException(path + " is not a regular file; nothing is appended to it.");
+        }
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        stream.Write(Utf8NoBom.GetBytes(text));
+        stream.Flush(flushToDisk: true);
+        if (kind == FileKind.Missing)
+        {
+            SyncFolderOf(path);
+        }
+    }
+
+    /// <summary>Whether a failure is the disk (or the user's quota) being full.</summary>
+    public static bool IsDiskFull(Exception e)
+    {
+        if (e is not IOException)
+        {
+            return false;
+        }
+        int code = e.HResult;
+        if (OperatingSystem.IsWindows())
+        {
+            code &= 0xFFFF;
+            return code is WindowsDiskFull or WindowsHandleDiskFull;
+        }
+        return code is ENOSPC or EDQUOT;
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes cut short by a crash left in a folder ("*.tmp"), with one log
+    /// line naming them; returns how many were removed. Call it only while no write is under way.
+    /// </summary>
+    public static int RemoveLeftoverTemps(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+        var removed = new List<string>();
+        try
+        {
+            foreach (string path in Directory.EnumerateFiles(folder, "*" + TempSuffix))
+            {
+                if (TryDelete(path))
+                {
+                    removed.Add(Path.GetFileName(path));
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not look for leftover temporary files in " + folder + ": " + e.Message);
+        }
+        if (removed.Count > 0)
+        {
+            removed.Sort(StringComparer.Ordinal);
+            Log.Info("Removed " + removed.Count.ToString(CultureInfo.InvariantCulture) + " leftover temporary file(s) of an interrupted write: " + string.Join(", ", removed));
+        }
+        return removed.Count;
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The original failure is the one worth reporting; the next start removes it.
+            return false;
+        }
+    }
+
+    #endregion
+
+    #region Unreadable files
 
     /// <summary>
     /// Moves an unreadable file aside (name.corrupt-N) before it is replaced, so that nothing saved is lost
@@ -43,7 +327,7 @@ public static class AtomicFile
     {
         try
         {
-            string? target = QuarantinePath(path, File.Exists);
+            string? target = QuarantinePath(path, p => KindOf(p) != FileKind.Missing);
             if (target != null)
             {
                 File.Move(path, target);
@@ -62,7 +346,7 @@ public static class AtomicFile
     {
         for (int n = 1; n < 1000; n++)
         {
-            string target = path + ".corrupt-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string target = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
             if (!exists(target))
             {
                 return target;
@@ -71,5 +355,5 @@ public static class AtomicFile
         return null;
     }
 
-    internal static readonly System.Text.UTF8Encoding Utf8NoBom = new(false);
+    #endregion
 }

@@ -7,9 +7,9 @@ namespace Engine.Render;
 /// Triangles with per-vertex positions, normals, colours and texture coordinates, and 32-bit indices (any
 /// number of vertices). The arrays are held, not copied: after changing elements in place call
 /// <see cref="MarkModified"/> so that backends upload the mesh again. Front faces wind clockwise as seen from
-/// the front.
+/// the front. A mesh is also collider geometry (<see cref="Physics.IPhysicsMesh"/>): its positions and triangles.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : Physics.IPhysicsMesh
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
@@ -84,6 +84,10 @@ public sealed class Mesh
     }
 
     public int VertexCount => _vertices.Length;
+
+    ReadOnlySpan<Vector3> Physics.IPhysicsMesh.PhysicsVertices => _vertices;
+
+    ReadOnlySpan<int> Physics.IPhysicsMesh.PhysicsIndices => _triangles;
 
     /// <summary>For skinning: the bone (index into a skinned renderer's bones) that moves each vertex, or empty.</summary>
     public int[] BoneIndices { get; set; } = Array.Empty<int>();

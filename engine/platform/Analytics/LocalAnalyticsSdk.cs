@@ -96,7 +96,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk, IPlatformTickable
         }
         try
         {
-            File.AppendAllText(FilePath, _pending.ToString(), AtomicFile.Utf8NoBom);
+            AtomicFile.Append(FilePath, _pending.ToString());
             _pending.Clear();
             PendingCount = 0;
             _oldestPending = double.NaN;

@@ -154,13 +154,18 @@ public sealed class LocalConsentSdk : IConsentSdk, IPlatformTickable
     private void LoadState()
     {
         string path = FilePath;
-        if (!File.Exists(path))
+        string? text = AtomicFile.TryReadAllText(path, "Consent", out bool unusable);
+        if (text == null)
         {
+            if (unusable)
+            {
+                AtomicFile.Quarantine(path);
+            }
             return;
         }
         try
         {
-            JsonNode? node = JsonNode.Parse(File.ReadAllText(path));
+            JsonNode? node = JsonNode.Parse(text);
             int status = node?["status"]?.GetValue<int>() ?? 0;
             ConsentStatus = Enum.IsDefined((ConsentStatus)status) ? (ConsentStatus)status : ConsentStatus.Unknown;
             JsonNode? answer = node?["answer"];

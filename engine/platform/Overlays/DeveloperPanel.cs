@@ -10,7 +10,8 @@ namespace Engine.Platform;
 /// The developer panel: a function key (<see cref="DeveloperPanelSettings.Key"/>, F9 by default) shows and hides
 /// a panel with one switch per line of <see cref="DeveloperPanelModel"/> (ad fill, forced failures, network,
 /// consent region...) and the stand-ins' status, refreshed four times a second. It also opens when the ad
-/// mediation debugger is asked for.
+/// mediation debugger is asked for. Below the switches it lists the program's own commands
+/// (<see cref="DeveloperCommands"/>), rebuilt when that list changes; running one closes the panel.
 /// </summary>
 public sealed class DeveloperPanel : Component
 {
@@ -20,6 +21,9 @@ public sealed class DeveloperPanel : Component
 
     private readonly DeveloperPanelModel _model = new();
     private readonly List<(DeveloperSwitch Switch, Text Label, Image Background, bool Shown)> _rows = new();
+    private readonly List<SceneObject> _commandRows = new();
+    private int _commandsVersion = -1;
+    private RectTransform _rootRect = null!;
     private SceneObject _root = null!;
     private Text _status = null!;
     private double _nextStatus;
@@ -47,11 +51,26 @@ public sealed class DeveloperPanel : Component
         throw new ArgumentException("No switch " + label, nameof(label));
     }
 
+    /// <summary>The button of a program command's row (for tests and tools).</summary>
+    public Button CommandButtonOf(string label)
+    {
+        RebuildCommands();
+        for (int i = 0; i < _commandRows.Count; i++)
+        {
+            if (_commandRows[i].Name == "Command " + label)
+            {
+                return _commandRows[i].GetComponent<Button>()!;
+            }
+        }
+        throw new ArgumentException("No command " + label, nameof(label));
+    }
+
     protected override void Awake()
     {
         int count = _model.Switches.Count;
         float height = 50 + count * RowHeight + 190;
         RectTransform root = OverlayUi.Rect("DeveloperPanel", Transform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -8 - height), new Vector2(8 + Width, -8));
+        _rootRect = root;
         _root = root.SceneObject;
         OverlayUi.Panel(root, OverlayUi.PanelColor);
         OverlayUi.Label(OverlayUi.Rect("Title", root, new Vector2(0, 1), Vector2.One, new Vector2(10, -44), new Vector2(-10, -6)),
@@ -92,6 +111,7 @@ public sealed class DeveloperPanel : Component
         {
             return;
         }
+        RebuildCommands();
         for (int i = 0; i < _rows.Count; i++)
         {
             (DeveloperSwitch sw, Text label, Image background, bool shown) = _rows[i];
@@ -120,6 +140,37 @@ public sealed class DeveloperPanel : Component
     }
 
     public void Open() => _root.SetActive(true);
+
+    /// <summary>Lays out one row per program command under the switches, when the command list has changed.</summary>
+    private void RebuildCommands()
+    {
+        if (_commandsVersion == DeveloperCommands.Version)
+        {
+            return;
+        }
+        _commandsVersion = DeveloperCommands.Version;
+        for (int i = 0; i < _commandRows.Count; i++)
+        {
+            SceneObject.DestroyImmediate(_commandRows[i]);
+        }
+        _commandRows.Clear();
+        IReadOnlyList<DeveloperCommand> commands = DeveloperCommands.All;
+        int switches = _model.Switches.Count;
+        float height = 50 + (switches + commands.Count) * RowHeight + 190;
+        _rootRect.OffsetMin = new Vector2(8, -8 - height);
+        for (int i = 0; i < commands.Count; i++)
+        {
+            DeveloperCommand command = commands[i];
+            float top = -50 - (switches + i) * RowHeight;
+            RectTransform row = OverlayUi.Rect("Command " + command.Label, _rootRect, new Vector2(0, 1), Vector2.One, new Vector2(10, top - RowHeight + 4), new Vector2(-10, top));
+            OverlayUi.Button(row, command.Label, 20, () =>
+            {
+                Close();
+                command.Action();
+            }, OverlayUi.CommandColor);
+            _commandRows.Add(row.SceneObject);
+        }
+    }
 
     public void Close() => _root.SetActive(false);
 

@@ -13,6 +13,7 @@ internal static class OverlayUi
     public static readonly Color PanelColor = new(0.13f, 0.14f, 0.18f, 0.97f);
     public static readonly Color ButtonColor = new(0.26f, 0.45f, 0.85f, 1f);
     public static readonly Color ButtonOffColor = new(0.35f, 0.35f, 0.38f, 1f);
+    public static readonly Color CommandColor = new(0.42f, 0.30f, 0.62f, 1f);
     public static readonly Color TextColor = new(0.95f, 0.95f, 0.97f, 1f);
 
     /// <summary>A rectangle anchored in its parent; offsets in pixels from the anchors.</summary>

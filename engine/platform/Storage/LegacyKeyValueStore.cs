@@ -171,9 +171,14 @@ public sealed class LegacyKeyValueStore : ILegacyKeyValueStore
             return null;
         }
         var entries = new Dictionary<string, LegacyValue>(StringComparer.Ordinal);
+        string? text = AtomicFile.TryReadAllText(filePath, "Legacy store", out _);
+        if (text == null)
+        {
+            return entries;
+        }
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(filePath)) is not JsonObject obj)
+            if (JsonNode.Parse(text) is not JsonObject obj)
             {
                 throw new JsonException("not a JSON object");
             }

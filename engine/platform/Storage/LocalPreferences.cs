@@ -83,13 +83,18 @@ public sealed class LocalPreferences : IPlatformPreferences
     private void Load()
     {
         string path = FilePath;
-        if (!File.Exists(path))
+        string? text = AtomicFile.TryReadAllText(path, "Preferences", out bool unusable);
+        if (text == null)
         {
+            if (unusable)
+            {
+                AtomicFile.Quarantine(path);
+            }
             return;
         }
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject obj)
+            if (JsonNode.Parse(text) is not JsonObject obj)
             {
                 throw new JsonException("not a JSON object");
             }

@@ -41,13 +41,19 @@ public static class GuidUtils
         }
         _isParsed = true;
         string path = GuidsPath;
-        string text;
+        string? text = null;
         try
         {
             string local = path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(path).LocalPath : path;
-            text = File.ReadAllText(local);
+            if (Engine.Platform.AtomicFile.TryReadAllBytes(local, Engine.Platform.AtomicFile.DefaultReadLimit, out byte[] bytes, out _) == Engine.Platform.FileReadStatus.Read)
+            {
+                text = System.Text.Encoding.UTF8.GetString(bytes);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or UriFormatException)
+        catch (UriFormatException)
+        {
+        }
+        if (text == null)
         {
             Log.Error(MissingFileError + path);
             return;

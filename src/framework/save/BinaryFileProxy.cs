@@ -8,7 +8,7 @@ public sealed class BinaryFileProxy : FileProxy
     {
     }
 
-    public override void Save(string text, string path) => WriteReplacing(path, HalvernSaveFormat.Write(text));
+    protected override byte[] Write(string text) => HalvernSaveFormat.Write(text);
 
-    protected override string? Read(string path) => HalvernSaveFormat.Read(FileSystem.ReadAllBytes(path));
+    protected override string? Read(byte[] bytes) => HalvernSaveFormat.Read(bytes);
 }

@@ -12,7 +12,7 @@ public sealed class DefaultFileProxy : FileProxy
     {
     }
 
-    public override void Save(string text, string path) => WriteReplacing(path, Utf8.GetBytes(text));
+    protected override byte[] Write(string text) => Utf8.GetBytes(text);
 
-    protected override string? Read(string path) => Utf8.GetString(FileSystem.ReadAllBytes(path));
+    protected override string? Read(byte[] bytes) => Utf8.GetString(bytes);
 }

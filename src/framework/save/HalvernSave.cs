@@ -7,7 +7,7 @@ namespace Halvern.Save;
 /// <summary>
 /// The save manager. Owns the one instance of every persisted class (<see cref="SaveRegistry"/>), reads every
 /// file when it is created, runs the first-run import and the upgrade hooks, and writes the classes when
-/// asked and when the application is paused. One file per class:
+/// asked and when the application is paused, a changed set at a time (see <see cref="SaveAll"/>). One file per class:
 /// &lt;persistent data folder&gt;/&lt;full class name&gt;.halvsave.
 /// </summary>
 public class HalvernSave : Singleton<HalvernSave>
@@ -19,6 +19,9 @@ public class HalvernSave : Singleton<HalvernSave>
     private FileProxy _fileProxy = null!;
     private readonly List<SaveInfo> _infos = new();
     private AppVersion _currentVersion = new("");
+    private readonly List<(SaveInfo Info, string Temp, string Json)> _staged = new();
+    private readonly List<string> _failures = new();
+    private string? _lastReport;
 
     static HalvernSave() => EngineLoop.RunStarted += () => RegistryOverride = null;
 
@@ -48,6 +51,8 @@ public class HalvernSave : Singleton<HalvernSave>
         hub.ApplicationPauseEvent += OnApplicationPause;
         _fileProxy = new BinaryFileProxy();
         _mainPath = Application.PersistentDataPath + "/";
+        // A save cut short by a crash leaves its temporary files; the files they were to replace are whole.
+        AtomicFile.RemoveLeftoverTemps(Application.PersistentDataPath);
         BuildRegistry(RegistryOverride ?? SaveRegistry.Types());
         Load();
         MigrateAndUpgrade();
@@ -68,14 +73,14 @@ public class HalvernSave : Singleton<HalvernSave>
         return null;
     }
 
-    /// <summary>Raises <see cref="OnAllPreSavingEvent"/>, then writes every class in registration order.</summary>
+    /// <summary>
+    /// Raises <see cref="OnAllPreSavingEvent"/>, then saves every class in registration order as one set;
+    /// a class whose text is what its file already holds is not rewritten.
+    /// </summary>
     public void SaveAll()
     {
         OnAllPreSavingEvent?.Invoke();
-        for (int i = 0; i < _infos.Count; i++)
-        {
-            Save(_infos[i]);
-        }
+        SavePass(0, _infos.Count);
     }
 
     /// <summary>Writes one class; nothing happens for a class that is not registered.</summary>
@@ -85,7 +90,7 @@ public class HalvernSave : Singleton<HalvernSave>
         {
             if (_infos[i].Type == type)
             {
-                Save(_infos[i]);
+                SavePass(i, 1);
                 return;
             }
         }
@@ -183,17 +188,31 @@ public class HalvernSave : Singleton<HalvernSave>
 
     private void LoadOne(SaveInfo info)
     {
-        string? text = _fileProxy.Load(info.FilePath);
+        FileReadStatus status = _fileProxy.TryLoad(info.FilePath, out string? text, out string? problem);
+        switch (status)
+        {
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.Directory:
+                // Not a full disk and nothing to keep aside: the folder is someone's, and saving waits until it is gone.
+                info.Blocked = true;
+                Log.Error($"Save file of {info.Type.Name} is a folder: {info.FilePath}; the class keeps its defaults and is not saved while the folder is there.");
+                return;
+            case FileReadStatus.Read:
+                break;
+            default:
+                Log.Warning($"Save file unreadable, defaults kept: {AtomicFile.Describe(status, info.FilePath, problem)}");
+                info.Unreadable = true;
+                return;
+        }
         using JsonDocument? doc = text == null ? null : SaveJsonReader.ParseObject(text);
         if (doc == null)
         {
-            if (text != null || SaveFileSystem.Current.Exists(info.FilePath))
-            {
-                Log.Warning("Save file unreadable, defaults kept: " + info.FilePath);
-                info.Unreadable = true;
-            }
+            Log.Warning("Save file unreadable, defaults kept: " + info.FilePath + (problem != null ? " (" + problem + ")" : ""));
+            info.Unreadable = true;
             return;
         }
+        info.LastText = text;
         JsonElement root = doc.RootElement;
         object data = info.Data;
         for (int i = 0; i < info.Fields.Count; i++)
@@ -220,34 +239,120 @@ public class HalvernSave : Singleton<HalvernSave>
 
     #region Save
 
-    private void Save(SaveInfo info)
+    /// <summary>
+    /// Saves the classes from index <paramref name="first"/>, <paramref name="count"/> of them, as one set: every
+    /// class whose text differs from what its file last held is written to its temporary file, then all of those
+    /// are moved into place and the folder is synced once. A kill during the writes leaves the old set whole; only
+    /// the short run of renames can leave a mix. Failures are gathered and reported in one line for the pass.
+    /// </summary>
+    private void SavePass(int first, int count)
     {
-        try
+        _staged.Clear();
+        _failures.Clear();
+        bool diskFull = false;
+        for (int i = first; i < first + count; i++)
         {
-            OnPreSavingEvent?.Invoke(info.Data);
-            string json = SaveJsonWriter.WriteObject(info.Fields, info.Data);
+            SaveInfo info = _infos[i];
+            try
+            {
+                OnPreSavingEvent?.Invoke(info.Data);
+                string json = SaveJsonWriter.WriteObject(info.Fields, info.Data);
+                if (!info.Unreadable && string.Equals(json, info.LastText, StringComparison.Ordinal))
+                {
+                    continue;
+                }
+                if (info.Blocked && SaveFileSystem.Current.KindOf(info.FilePath) == FileKind.Directory)
+                {
+                    _failures.Add($"{info.Type.Name} ({info.FilePath}): a folder is in the way");
+                    continue;
+                }
+                info.Blocked = false;
+                _staged.Add((info, _fileProxy.WriteTemp(json, info.FilePath), json));
+            }
+            catch (Exception e)
+            {
+                diskFull |= Fail(info, e);
+            }
+        }
+        bool moved = false;
+        for (int i = 0; i < _staged.Count; i++)
+        {
+            (SaveInfo info, string temp, string json) = _staged[i];
             if (info.Unreadable && !KeepAside(info))
             {
-                return;
+                _fileProxy.Discard(temp);
+                continue;
             }
-            _fileProxy.Save(json, info.FilePath);
+            try
+            {
+                _fileProxy.Commit(temp, info.FilePath);
+                info.LastText = json;
+                moved = true;
+            }
+            catch (Exception e)
+            {
+                diskFull |= Fail(info, e);
+            }
         }
-        catch (IOException)
+        _staged.Clear();
+        if (moved)
+        {
+            try
+            {
+                SaveFileSystem.Current.SyncFolder(Application.PersistentDataPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _failures.Add("syncing " + Application.PersistentDataPath + ": " + e.Message);
+            }
+        }
+        Report(diskFull);
+    }
+
+    /// <summary>Notes one class's failure for the pass's report; true when it is the disk being full.</summary>
+    private bool Fail(SaveInfo info, Exception e)
+    {
+        if (AtomicFile.IsDiskFull(e))
+        {
+            return true;
+        }
+        _failures.Add($"{info.Type.Name} ({info.FilePath}): {e.GetType().Name}: {e.Message}");
+        return false;
+    }
+
+    /// <summary>
+    /// One line for a failing pass: "Can't save. NO SPACE!" for a full disk, else the classes and paths that
+    /// failed. The same report as the previous pass's is not repeated, so a lasting fault does not flood the log.
+    /// </summary>
+    private void Report(bool diskFull)
+    {
+        if (!diskFull && _failures.Count == 0)
+        {
+            _lastReport = null;
+            return;
+        }
+        string report = diskFull
+            ? NoSpaceMessage + (_failures.Count > 0 ? " Can't save either: " + string.Join("; ", _failures) : "")
+            : "Can't save " + string.Join("; ", _failures);
+        _failures.Clear();
+        if (report == _lastReport)
+        {
+            return;
+        }
+        _lastReport = report;
+        if (diskFull && report.Length == NoSpaceMessage.Length)
         {
             Log.Error(NoSpaceMessage);
+            return;
         }
-        catch (Exception e)
-        {
-            // The other classes are still written; this one keeps its previous file.
-            Log.Warning($"Save of {info.Type.Name} skipped: {e.GetType().Name}: {e.Message}");
-        }
+        Log.Error(report);
     }
 
     /// <summary>
     /// Moves a file that could not be read to the first free "&lt;file&gt;.corrupt-N" before a write replaces it,
     /// so that what it held can still be recovered. False (and the old file stays) when it cannot be moved.
     /// </summary>
-    private static bool KeepAside(SaveInfo info)
+    private bool KeepAside(SaveInfo info)
     {
         ISaveFileSystem fs = SaveFileSystem.Current;
         try
@@ -257,7 +362,7 @@ public class HalvernSave : Singleton<HalvernSave>
                 string? target = AtomicFile.QuarantinePath(info.FilePath, fs.Exists);
                 if (target == null)
                 {
-                    Log.Error("Save of " + info.Type.Name + " skipped: no free name to keep its unreadable file aside.");
+                    _failures.Add($"{info.Type.Name} ({info.FilePath}): no free name to keep its unreadable file aside");
                     return false;
                 }
                 fs.Replace(info.FilePath, target);
@@ -268,7 +373,7 @@ public class HalvernSave : Singleton<HalvernSave>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Save of " + info.Type.Name + " skipped: its unreadable file could not be kept aside: " + e.Message);
+            _failures.Add($"{info.Type.Name} ({info.FilePath}): its unreadable file could not be kept aside: {e.Message}");
             return false;
         }
     }

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Halvern.Save;
 
 /// <summary>
@@ -6,15 +8,23 @@ namespace Halvern.Save;
 /// </summary>
 public interface ISaveFileSystem
 {
-    bool Exists(string path);
+    /// <summary>What the path names: a missing path, a regular file, a folder, or something else.</summary>
+    FileKind KindOf(string path);
 
-    byte[] ReadAllBytes(string path);
+    /// <summary>Whether something (a file, a folder, anything) is at the path.</summary>
+    bool Exists(string path) => KindOf(path) != FileKind.Missing;
+
+    /// <summary>The bytes of a regular file no larger than <see cref="AtomicFile.DefaultReadLimit"/>; never throws.</summary>
+    FileReadStatus TryReadAllBytes(string path, out byte[] bytes, out string? problem);
 
     /// <summary>Creates or truncates the file and writes the bytes, flushed to the device.</summary>
     void WriteAllBytes(string path, byte[] bytes);
 
     /// <summary>Moves a file over another, replacing it in one step.</summary>
     void Replace(string source, string destination);
+
+    /// <summary>Syncs a folder's entries (the renames into it) to the device.</summary>
+    void SyncFolder(string folder);
 
     void Delete(string path);
 

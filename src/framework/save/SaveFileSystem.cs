@@ -1,8 +1,9 @@
 using Engine.Core;
+using Engine.Platform;
 
 namespace Halvern.Save;
 
-/// <summary>The file system on the local disk; the one <see cref="Current"/> holds unless a test replaces it.</summary>
+/// <summary>The file system on the local disk, through the crash-safe <see cref="AtomicFile"/>; the one <see cref="Current"/> holds unless a test replaces it.</summary>
 public sealed class SaveFileSystem : ISaveFileSystem
 {
     public static readonly SaveFileSystem Disk = new();
@@ -12,18 +13,16 @@ public sealed class SaveFileSystem : ISaveFileSystem
     /// <summary>The file system the save files go through. Reset to <see cref="Disk"/> when a run starts.</summary>
     public static ISaveFileSystem Current { get; set; } = Disk;
 
-    public bool Exists(string path) => File.Exists(path);
+    public FileKind KindOf(string path) => AtomicFile.KindOf(path);
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public FileReadStatus TryReadAllBytes(string path, out byte[] bytes, out string? problem) =>
+        AtomicFile.TryReadAllBytes(path, AtomicFile.DefaultReadLimit, out bytes, out problem);
 
-    public void WriteAllBytes(string path, byte[] bytes)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes, 0, bytes.Length);
-        stream.Flush(flushToDisk: true);
-    }
+    public void WriteAllBytes(string path, byte[] bytes) => AtomicFile.WriteFlushed(path, bytes);
 
     public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
+
+    public void SyncFolder(string folder) => AtomicFile.SyncFolder(folder);
 
     public void Delete(string path) => File.Delete(path);
 

@@ -24,4 +24,10 @@ public sealed class SaveInfo
 
     /// <summary>Whether the class's file was there but could not be read; it is kept aside before it is replaced.</summary>
     internal bool Unreadable { get; set; }
+
+    /// <summary>A folder stands where the class's file belongs: the class is not saved while it is there.</summary>
+    internal bool Blocked { get; set; }
+
+    /// <summary>The text the class's file holds as far as this run knows (last read or written); null when unknown.</summary>
+    internal string? LastText { get; set; }
 }

@@ -44,6 +44,29 @@ public class ColliderTests : PhysicsFixture
     }
 
     [Fact]
+    public void ARenderMeshIsColliderGeometry()
+    {
+        // A combined render mesh handed straight to the collider: the two 1 m cubes side by side make a 2 x 1 x 1 hull.
+        Floor();
+        var parts = new[]
+        {
+            new Engine.Render.CombineInstance(Engine.Render.PrimitiveMeshes.Cube, Matrix4x4.CreateTranslation(-0.5f, 0f, 0f)),
+            new Engine.Render.CombineInstance(Engine.Render.PrimitiveMeshes.Cube, Matrix4x4.CreateTranslation(0.5f, 0f, 0f)),
+        };
+        var obj = new SceneObject("Combined");
+        obj.Transform.Position = new Vector3(0f, 2f, 0f);
+        MeshCollider mesh = obj.AddComponent<MeshCollider>();
+        mesh.Convex = true;
+        mesh.SharedMesh = Engine.Render.Mesh.Combine(parts);
+        obj.AddComponent<Rigidbody>();
+
+        Seconds(2f);
+
+        Assert.InRange(obj.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.Equal(2f, mesh.Bounds.Size.X, 3);
+    }
+
+    [Fact]
     public void MeshColliderOnARigidBodyIsItsConvexHull()
     {
         Floor();

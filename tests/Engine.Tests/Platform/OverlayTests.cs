@@ -62,6 +62,33 @@ public class OverlayTests : PlatformFixture
     }
 
     [Fact]
+    public void ProgramCommandsRegisteredAfterThePanelWasBuiltShowAsButtonsThatRunAndCloseIt()
+    {
+        DeveloperPanel panel = _overlays.DeveloperPanel;
+        int runs = 0;
+        DeveloperCommands.Register("Test tool", () => runs++);
+        try
+        {
+            PressKey(Key.F9);
+            Click(panel.CommandButtonOf("Test tool"));
+            Assert.Equal(1, runs);
+            Assert.False(panel.IsOpen);
+
+            // Registering the label again replaces the command rather than adding a second row.
+            DeveloperCommands.Register("Test tool", () => runs += 10);
+            PressKey(Key.F9);
+            Click(panel.CommandButtonOf("Test tool"));
+            Assert.Equal(11, runs);
+            Assert.True(DeveloperCommands.Unregister("Test tool"));
+            Assert.Throws<ArgumentException>(() => panel.CommandButtonOf("Test tool"));
+        }
+        finally
+        {
+            DeveloperCommands.Unregister("Test tool");
+        }
+    }
+
+    [Fact]
     public void RewardedAdWaitsForThePlayerAndClosingEarlyGivesNoReward()
     {
         var ads = (LocalAdMediationSdk)Services.Ads;

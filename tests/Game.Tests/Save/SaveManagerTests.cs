@@ -160,19 +160,153 @@ public class SaveManagerTests : TempFolderFixture
         Assert.Equal(2, Directory.GetFiles(DataDir, "*.corrupt-*").Length);
     }
 
-    [Fact]
-    public void RefusedWriteIsNotReportedAsNoSpace()
+    [Theory]
+    [InlineData("refused", false)]
+    [InlineData("other input/output failure", true)]
+    public void OtherWriteFailuresNameTheClassAndPathOncePerPass(string kind, bool io)
     {
         Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
         HalvernSave save = Start("1.0");
-        _fs.FailOn = "ProbeSaveData";
-        _fs.Failure = () => new UnauthorizedAccessException("Access denied");
+        _fs.FailOn = "SaveData";
+        _fs.Failure = io ? () => new IOException("Input/output error", 5) : () => new UnauthorizedAccessException("Access denied");
+        ProbeSaveData.Count = 1;
 
         save.SaveAll();
+        save.SaveAll();
 
+        // One line for the pass, naming both classes and their paths; the same fault on the next pass is not repeated.
+        string error = Assert.Single(Logs.Messages(LogLevel.Error));
+        Assert.DoesNotContain(HalvernSave.NoSpaceMessage, error);
+        Assert.Contains("ProbeSaveData (" + Path.Combine(DataDir, ProbeFile), error);
+        Assert.Contains("OtherSaveData (" + Path.Combine(DataDir, OtherFile), error);
+        Assert.False(File.Exists(Path.Combine(DataDir, ProbeFile)), kind);
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+
+        // Once the fault is gone the classes are written, and a later fault is reported again.
+        _fs.FailOn = "\0";
+        save.SaveAll();
+        Assert.Contains("\"Count\":1", Stored(ProbeFile));
+        _fs.FailOn = "ProbeSaveData";
+        ProbeSaveData.Count = 2;
+        save.SaveAll();
+        Assert.Equal(2, Logs.Messages(LogLevel.Error).Count);
+    }
+
+    [Fact]
+    public void UnchangedClassesAreNotRewrittenAndAChangedSetIsWrittenBeforeAnyMove()
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        Store(ProbeFile, "{\"Count\":7,\"Ratio\":0.25,\"Mood\":0,\"Name\":\"player\",\"_coins\":10}");
+        Store(OtherFile, "{\"Tags\":[\"a\"]}");
+        HalvernSave save = Start("1.0");
+
+        // Every file holds what its class would write: nothing is touched.
+        save.SaveAll();
+        Assert.Empty(_fs.Operations);
+
+        ProbeSaveData.Count = 8;
+        OtherSaveData.Tags.Add("b");
+        save.SaveAll();
+        // Both temporary files are complete before either replaces its file; the unchanged record is left alone.
+        Assert.Equal(["write " + ProbeFile + ".tmp", "write " + OtherFile + ".tmp", "move " + ProbeFile, "move " + OtherFile], _fs.Operations);
+        Assert.Contains("\"Count\":8", Stored(ProbeFile));
+
+        // What was just written counts as unchanged too, for the whole set and for one class.
+        _fs.Operations.Clear();
+        save.SaveAll();
+        save.Save<ProbeSaveData>();
+        Assert.Empty(_fs.Operations);
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFilesAreRemovedAtStartWithOneLine()
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        Store(ProbeFile, "{\"Count\":5}");
+        // A kill between the temporary files and their moves: the old files are whole, the new halves are left over.
+        File.WriteAllBytes(Path.Combine(DataDir, ProbeFile + ".tmp"), HalvernSaveFormat.Write("{\"Count\":6}")[..20]);
+        File.WriteAllText(Path.Combine(DataDir, "platform-preferences.json.tmp"), "{\"a\":");
+
+        Start("1.0");
+
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+        Assert.Equal(5, ProbeSaveData.Count);
+        string line = Assert.Single(Logs.Messages(LogLevel.Info), m => m.Contains("leftover", StringComparison.Ordinal));
+        Assert.Contains(ProbeFile + ".tmp", line);
+        Assert.Contains("platform-preferences.json.tmp", line);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("oversize")]
+    public void OnlyRegularFilesOfASaneSizeAreReadAndTheRestIsKeptAside(string kind)
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        string path = Path.Combine(DataDir, ProbeFile);
+        switch (kind)
+        {
+            case "fifo":
+                Assert.Equal(0, NativeFiles.mkfifo(path, Convert.ToUInt32("600", 8)));
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                using (var big = new FileStream(path, FileMode.CreateNew))
+                {
+                    big.SetLength(Engine.Platform.AtomicFile.DefaultReadLimit + 1);
+                }
+                break;
+        }
+
+        // Neither hangs nor grows the process: the class keeps its defaults and says why.
+        long before = GC.GetTotalAllocatedBytes();
+        HalvernSave save = Start("1.0");
+        Assert.True(GC.GetTotalAllocatedBytes() - before < Engine.Platform.AtomicFile.DefaultReadLimit, kind);
+        Assert.Equal(7, ProbeSaveData.Count);
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains(path, StringComparison.Ordinal));
+
+        // The first save keeps what stood there aside and writes a real file.
+        ProbeSaveData.Count = 3;
+        save.SaveAll();
+        Assert.NotEqual(Engine.Platform.FileKind.Missing, Engine.Platform.AtomicFile.KindOf(path + ".corrupt-1"));
+        Assert.Contains("\"Count\":3", Stored(ProbeFile));
         Assert.Empty(Logs.Messages(LogLevel.Error));
-        Assert.False(File.Exists(Path.Combine(DataDir, ProbeFile)));
-        Assert.True(File.Exists(Path.Combine(DataDir, OtherFile)));
+    }
+
+    [Fact]
+    public void FolderInPlaceOfASaveFileIsAnErrorNamingItNotAFullDisk()
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        string path = Path.Combine(DataDir, ProbeFile);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside.txt"), "someone's");
+
+        HalvernSave save = Start("1.0");
+        string loadError = Assert.Single(Logs.Messages(LogLevel.Error));
+        Assert.Contains(path, loadError);
+        Assert.Contains("folder", loadError);
+
+        ProbeSaveData.Count = 4;
+        OtherSaveData.Tags.Add("kept");
+        for (int i = 0; i < 3; i++)
+        {
+            save.SaveAll();
+        }
+
+        // One line for the lasting fault, naming the class and the path; the folder is untouched; the others save.
+        IReadOnlyList<string> errors = Logs.Messages(LogLevel.Error);
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("ProbeSaveData (" + path + ")", errors[1]);
+        Assert.DoesNotContain(errors, e => e.Contains(HalvernSave.NoSpaceMessage, StringComparison.Ordinal));
+        Assert.Equal("someone's", File.ReadAllText(Path.Combine(path, "inside.txt")));
+        Assert.Contains("kept", Stored(OtherFile));
+
+        // Once the folder is gone, the class is saved again.
+        Directory.Delete(path, recursive: true);
+        save.SaveAll();
+        Assert.Contains("\"Count\":4", Stored(ProbeFile));
     }
 
     [Fact]
@@ -208,7 +342,8 @@ public class SaveManagerTests : TempFolderFixture
         Assert.Empty(_fs.Written);
 
         Loop.SendPause(true);
-        Assert.Equal([ProbeFile + ".tmp", OtherFile + ".tmp", OwnFile + ".tmp"], _fs.Written);
+        // The own record is what its file holds, so only the two other classes are written.
+        Assert.Equal([ProbeFile + ".tmp", OtherFile + ".tmp"], _fs.Written);
         Assert.Contains("\"Count\":42", Stored(ProbeFile));
     }
 

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Content.Fighters;
+using Content.Voxel;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Render;
+
+namespace Bench;
+
+/// <summary>
+/// Voxel parts: the rebuild of a 1,000-block part's mesh and collider after a hit (hull collider and fitted box),
+/// a hit on a 3,000-block figure from contact to rebuilt collider, and the allocation of a steady frame of two
+/// idle fighter figures.
+/// </summary>
+public static class VoxelBench
+{
+    private const int Runs = 400;
+
+    [ModuleInitializer]
+    internal static void Register() =>
+        BenchRunner.Add("voxel", "voxel parts: rebuild after a hit (1,000 blocks), a hit on a 3,000-block figure, idle frame allocation", Run);
+
+    public static int Run(string[] args)
+    {
+        Log.ConsoleEnabled = false;
+        RebuildAfterHit(boxCollider: false);
+        RebuildAfterHit(boxCollider: true);
+        HitOnFigure();
+        IdleFrame();
+        return 0;
+    }
+
+    /// <summary>A 10x10x10 part on a rigid body; each run knocks a dent out of a fresh copy and times the rebuild.</summary>
+    private static void RebuildAfterHit(bool boxCollider)
+    {
+        var clock = new ManualClock();
+        using var loop = new EngineLoop(new EngineOptions { Clock = clock });
+        DestructibleBlockVisual block = Resources.BuildTemplate(VoxelFigureBuilder.BuildBlockTemplate).GetComponent<DestructibleBlockVisual>()!;
+        var layout = new DestructibleObstacleInfoStorage { Name = "Cube", Material = new Material("Cube") };
+        layout.PartInfos.Add(VoxelLayoutGenerator.GeneratePart(0, new Vector3Int(10, 10, 10), Vector3.Zero, 0.05f, (_, _, _) => Color.Gray));
+        var figure = new SceneObject("Cube").AddComponent<DestructibleObstacle>();
+        figure.VisualBlockTemplate = block;
+        var partObject = new SceneObject("Part", figure.Transform);
+        partObject.AddComponent<Rigidbody>().IsKinematic = true;
+        DestructibleObstaclePart part = VoxelFigureBuilder.AddVoxelPart(partObject, 0);
+        VoxelPart voxel = part.VoxelPart!;
+        if (!boxCollider)
+        {
+            SceneObject.DestroyImmediate(voxel.BoxCollider!);
+            voxel.BoxCollider = null;
+            voxel.MeshCollider = voxel.SceneObject.AddComponent<MeshCollider>();
+            voxel.MeshCollider.Convex = true;
+        }
+        Collider collider = boxCollider ? voxel.BoxCollider! : voxel.MeshCollider!;
+        figure.AddPart(part);
+        figure.Initialize();
+        loop.Step(1.0 / 60.0);
+        var rebuild = new double[Runs];
+        int visible = 0;
+        for (int i = 0; i < Runs + 20; i++)
+        {
+            figure.ApplyStorageInfo(layout);
+            _ = collider.AttachedRigidbody; // brings the physics shapes up to date
+            // A dent on a corner-ish spot of the front face, moving around between runs.
+            var point = new Vector3(-0.2f + (i % 9) * 0.05f, -0.2f + (i % 7) * 0.06f, 0.25f);
+            voxel.TryCollideBlocks(0.12f, point);
+            voxel.BreakCurrentInfo();
+            long t0 = Stopwatch.GetTimestamp();
+            voxel.TryRefreshMesh();
+            _ = collider.AttachedRigidbody;
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (i >= 20)
+            {
+                rebuild[i - 20] = ms;
+            }
+            visible = voxel.MeshFilter!.SharedMesh!.VertexCount / 24;
+        }
+        Report($"rebuild mesh + {(boxCollider ? "fitted box" : "hull")} collider, 1,000-block part after a hit ({visible} blocks drawn)", rebuild);
+    }
+
+    /// <summary>Twelve 250-block parts; a contact-sized hit on one, then its break, rebuilt mesh and collider.</summary>
+    private static void HitOnFigure()
+    {
+        var clock = new ManualClock();
+        using var loop = new EngineLoop(new EngineOptions { Clock = clock });
+        DestructibleBlockVisual block = Resources.BuildTemplate(VoxelFigureBuilder.BuildBlockTemplate).GetComponent<DestructibleBlockVisual>()!;
+        var layout = new DestructibleObstacleInfoStorage { Name = "Tall", Material = new Material("Tall") };
+        var figure = new SceneObject("Figure").AddComponent<DestructibleObstacle>();
+        figure.VisualBlockTemplate = block;
+        for (int p = 0; p < 12; p++)
+        {
+            layout.PartInfos.Add(VoxelLayoutGenerator.GeneratePart(p, new Vector3Int(5, 10, 5), Vector3.Zero, 0.05f, (_, _, _) => Color.Gray));
+            var partObject = new SceneObject("Part" + p, figure.Transform);
+            partObject.Transform.LocalPosition = new Vector3((p % 4) * 0.3f, (p / 4) * 0.55f, 0f);
+            partObject.AddComponent<Rigidbody>().IsKinematic = true;
+            figure.AddPart(VoxelFigureBuilder.AddVoxelPart(partObject, p));
+        }
+        figure.Initialize();
+        int blocks = 0;
+        for (int p = 0; p < layout.PartInfos.Count; p++)
+        {
+            blocks += layout.PartInfos[p].BlockInfos.Count;
+        }
+        var samples = new double[Runs];
+        for (int i = 0; i < Runs + 20; i++)
+        {
+            figure.ApplyStorageInfo(layout);
+            loop.Step(1.0 / 60.0);
+            DestructibleObstaclePart part = figure.Parts[i % 12];
+            Vector3 point = part.Transform.Position + new Vector3(0.02f * (i % 5), 0.05f * (i % 7) - 0.15f, 0.125f);
+            long t0 = Stopwatch.GetTimestamp();
+            part.HandleDamage(new VoxelCollideInfo(new Vector3(0f, 0f, -4f), point));
+            part.VoxelPart!.TryDestroyMarkedBlocks();
+            part.VoxelPart.TryRefreshMesh();
+            _ = part.VoxelPart.BoxCollider!.AttachedRigidbody;
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (i >= 20)
+            {
+                samples[i - 20] = ms;
+            }
+        }
+        Report($"a hit on a {blocks:N0}-block figure (mark, break, rebuild mesh and box)", samples);
+    }
+
+    /// <summary>Two fighter figures standing on kinematic bodies over a floor, frames with nothing happening.</summary>
+    private static void IdleFrame()
+    {
+        var clock = new ManualClock();
+        using var loop = new EngineLoop(new EngineOptions { Clock = clock });
+        Time.FixedDeltaTime = 1f / 60f;
+        DestructibleBlockVisual block = Resources.BuildTemplate(VoxelFigureBuilder.BuildBlockTemplate).GetComponent<DestructibleBlockVisual>()!;
+        DestructibleObstacleInfoStorage layout = VoxelLayoutGenerator.BuildFighterLayout(FighterProportions.Palettes[0]);
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        for (int f = 0; f < 2; f++)
+        {
+            DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Fighter" + f, block, kinematic: true);
+            figure.Transform.Position = new Vector3(f * 1.2f - 0.6f, 0f, 0f);
+            figure.Initialize();
+            figure.ApplyStorageInfo(layout);
+        }
+        BenchRunner.Measure($"steady frame, two idle fighter figures ({layout.BlocksCount:N0} blocks each)", 120, 600, () =>
+        {
+            clock.Advance(1.0 / 60.0);
+            loop.Frame();
+        });
+    }
+
+    private static void Report(string label, double[] samples)
+    {
+        double[] sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{label}: median {BenchRunner.Percentile(sorted, 0.5):F4} ms, p95 {BenchRunner.Percentile(sorted, 0.95):F4} ms ({samples.Length} runs)"));
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Render;
+
+/// <summary>
+/// The blocks of one rigid part of a voxel figure, drawn as one combined mesh of the visible blocks (the shell)
+/// and used by the part's collider. Hits mark the blocks within a radius that grows with the impulse; once per
+/// <see cref="_collisionFrameRate"/> frames the figure breaks the marked blocks out, the mesh is rebuilt in the
+/// late update, and when too few blocks are left the rest break out at once (<see cref="OnBreak"/>).
+/// </summary>
+public partial class VoxelPart : Component, IFullInititable
+{
+    public static readonly MinMaxFloat DamageDefault = new(0.01f, 0.03f);
+    public static readonly MinMaxFloat BreakForceDefault = new(1f, 5f);
+
+    /// <summary>Raised once by a full break.</summary>
+    public event Action? OnBreak;
+
+    /// <summary>Impulse lengths below Min are ignored; above Max they count as Max.</summary>
+    [Serialized] internal MinMaxFloat _breakForce = BreakForceDefault;
+
+    /// <summary>Random factor turning the impulse length into a radius.</summary>
+    [Serialized] internal MinMaxFloat _damageModifier = DamageDefault;
+
+    /// <summary>A full break happens when alive blocks fall below this share of all blocks.</summary>
+    [Serialized] internal float _aliveRatioForFullBreak = 0.4f;
+
+    [Serialized] internal ChangePartInfoBase? _changePartInfo;
+    [Serialized] internal MeshRenderer? _meshRenderer;
+    [Serialized] internal MeshFilter? _meshFilter;
+    [Serialized] internal MeshCollider? _meshCollider;
+    [Serialized] internal BoxCollider? _boxCollider;
+
+    /// <summary>Marking hits accepted between two breaks.</summary>
+    [Serialized] internal int _maxCollisionsCountInFrame = 1;
+
+    /// <summary>Frames between two breaks of marked blocks.</summary>
+    [Serialized] internal int _collisionFrameRate = 1;
+
+    internal int _allBlocksCount;
+    internal int _lastBlocksCount;
+    internal int _aliveBlocksCount;
+    internal int _currentCollisionsCount;
+    internal int _currentCollisionRate;
+    internal Vector3 _lastImpulse;
+    internal BreakInfo? _breakInfo;
+    internal readonly List<VoxelParticleInfo> _destroyBlockInfos = new();
+    internal bool _shouldRefreshMesh;
+    private readonly List<CombineInstance> _combines = new();
+    private Action? _onApplied;
+    private Material? _appliedMaterial;
+
+    /// <summary>Selects this part's blocks in a layout.</summary>
+    public int Id;
+
+    /// <summary>The object template of one block, handed to the block owner.</summary>
+    public DestructibleBlockVisual? BlockTemplate;
+
+    public ChangePartInfoBase? ChangePartInfo
+    {
+        get => _changePartInfo ??= GetComponent<ChangePartInfoBase>();
+        set => _changePartInfo = value;
+    }
+
+    public MeshRenderer? MeshRenderer
+    {
+        get => _meshRenderer ??= GetComponent<MeshRenderer>();
+        set => _meshRenderer = value;
+    }
+
+    public MeshFilter? MeshFilter
+    {
+        get => _meshFilter ??= GetComponent<MeshFilter>();
+        set => _meshFilter = value;
+    }
+
+    /// <summary>The collider that takes the combined mesh (on a rigid body: its convex hull).</summary>
+    public MeshCollider? MeshCollider
+    {
+        get => _meshCollider ??= GetComponent<MeshCollider>();
+        set => _meshCollider = value;
+    }
+
+    /// <summary>When set, a box fitted to the live blocks is kept on it after every rebuild.</summary>
+    public BoxCollider? BoxCollider
+    {
+        get => _boxCollider;
+        set => _boxCollider = value;
+    }
+
+    /// <summary>The blocks by id (null before the first layout).</summary>
+    public Dictionary<int, DestructibleBlockVisual>? Blocks => ChangePartInfo?.Blocks;
+
+    public int BlocksCount => Blocks?.Count ?? 0;
+
+    public int AllBlocksCount => _allBlocksCount;
+
+    public int AliveBlocksCount => _aliveBlocksCount;
+
+    /// <summary>The part's record of marked blocks (null before the first layout).</summary>
+    public BreakInfo? CurrentBreakInfo => _breakInfo;
+
+    /// <summary>Alive blocks are below the full-break share of all blocks.</summary>
+    public bool CanBreakByRatio => _aliveBlocksCount < _aliveRatioForFullBreak * _allBlocksCount;
+
+    #region Lifecycle
+
+    public virtual void Initialize()
+    {
+        if (ChangePartInfo != null)
+        {
+            ChangePartInfo.BlockTemplate = BlockTemplate;
+        }
+    }
+
+    /// <summary>Gives the blocks back and stops the per-frame work; the last mesh and collider shape stay.</summary>
+    public virtual void Dispose()
+    {
+        if (ChangePartInfo != null)
+        {
+            ChangePartInfo.PartInfo = null;
+            ChangePartInfo.ClearCurrentBlocks();
+        }
+        Enabled = false;
+    }
+
+    protected override void LateUpdate() => TryRefreshMesh();
+
+    #endregion
+
+    #region Layout
+
+    /// <summary>
+    /// Puts this part's blocks of the layout on it: the renderer goes off until the block owner reports the blocks
+    /// in place (at once, or after a building animation), then the counts are reset and the mesh is rebuilt.
+    /// A layout without blocks for this part's id leaves the part empty, with a log line.
+    /// </summary>
+    public void ApplyStorageInfo(DestructibleObstacleInfoStorage? storage)
+    {
+        Material? material = storage?.Material;
+        if (MeshRenderer != null)
+        {
+            MeshRenderer.Enabled = false;
+        }
+        DestructiblePartInfo? partInfo = storage?.InfoForId(Id);
+        if (storage == null)
+        {
+            Log.Warning($"{Name}: no layout to apply; part {Id} is left empty.");
+        }
+        else if (partInfo == null)
+        {
+            Log.Warning($"{Name}: layout {storage.Name} has no blocks for part id {Id}; the part is left empty.");
+        }
+        else if (partInfo.BlockInfos.Count == 0)
+        {
+            Log.Warning($"{Name}: layout {storage.Name} has an empty part {Id}.");
+        }
+        _appliedMaterial = material;
+        _onApplied ??= OnApplied;
+        if (ChangePartInfo == null)
+        {
+            Log.Error($"{Name}: no block owner; part {Id} gets no blocks.");
+            return;
+        }
+        ChangePartInfo.ApplyStorageInfo(partInfo, material, _onApplied);
+    }
+
+    private void OnApplied()
+    {
+        if (MeshRenderer != null)
+        {
+            MeshRenderer.Enabled = true;
+            MeshRenderer.SharedMaterial = _appliedMaterial;
+        }
+        int count = BlocksCount;
+        if (_breakInfo == null)
+        {
+            _breakInfo = new BreakInfo(count);
+        }
+        else
+        {
+            _breakInfo.Clear();
+        }
+        _aliveBlocksCount = _allBlocksCount = count;
+        _currentCollisionsCount = 0;
+        _shouldRefreshMesh = true;
+        TryRefreshMesh();
+    }
+
+    #endregion
+
+    #region Mesh
+
+    /// <summary>Rebuilds the combined mesh of the visible blocks when it is due; at most once per frame.</summary>
+    public void TryRefreshMesh()
+    {
+        if (!_shouldRefreshMesh)
+        {
+            return;
+        }
+        _shouldRefreshMesh = false;
+        var mesh = new Mesh();
+        Dictionary<int, DestructibleBlockVisual>? blocks = Blocks;
+        if (blocks != null)
+        {
+            foreach (DestructibleBlockVisual block in blocks.Values)
+            {
+                if (block.IsActive)
+                {
+                    _combines.Add(block.CombineEntry);
+                }
+            }
+        }
+        mesh.CombineMeshes(_combines);
+        _combines.Clear();
+        MeshFilter? filter = MeshFilter;
+        if (filter != null)
+        {
+            Mesh? previous = filter.SharedMesh;
+            // Only meshes made here at run time are dropped; a named mesh is an asset.
+            if (previous != null && previous.Name.Length == 0)
+            {
+                previous.Clear();
+            }
+            filter.SharedMesh = null;
+            filter.SharedMesh = mesh;
+        }
+        if (MeshCollider != null)
+        {
+            MeshCollider.SharedMesh = mesh;
+        }
+        if (_boxCollider != null)
+        {
+            FitBox(_boxCollider, blocks);
+        }
+    }
+
+    /// <summary>A box around the live blocks (their meshes' bounds), or a tiny one when none is left.</summary>
+    private static void FitBox(BoxCollider box, Dictionary<int, DestructibleBlockVisual>? blocks)
+    {
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        if (blocks != null)
+        {
+            foreach (DestructibleBlockVisual block in blocks.Values)
+            {
+                Mesh? m = block.MeshFilter?.SharedMesh;
+                Vector3 p = block.Transform.LocalPosition;
+                Vector3 e = m != null ? m.Bounds.Extents : Vector3.Zero;
+                min = Vector3.Min(min, p - e);
+                max = Vector3.Max(max, p + e);
+            }
+        }
+        if (min.X > max.X)
+        {
+            box.Size = new Vector3(1e-3f);
+            return;
+        }
+        box.Center = (min + max) * 0.5f;
+        box.Size = max - min;
+    }
+
+    #endregion
+}

@@ -1,0 +1,5 @@
+/// <summary>A skin description that carries stat contributions.</summary>
+public interface IPlayerCharacteristicsSkinInfo
+{
+    List<PlayerCharacteristicsInfo> PlayerCharacteristics { get; }
+}

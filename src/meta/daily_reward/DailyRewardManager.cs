@@ -1,0 +1,65 @@
+using Engine.Core;
+using Halvern.Save;
+
+/// <summary>
+/// One reward per calendar day of the device clock, from an ordered list; a missed day loses nothing, and after
+/// the last reward nothing more is offered. Created on first access; without a configuration it offers nothing.
+/// </summary>
+public class DailyRewardManager : Singleton<DailyRewardManager>
+{
+    private DailyRewardGameDataSO? _gameData;
+
+    public DailyRewardGameDataSO? GameData => _gameData;
+
+    public bool IsActive => _gameData != null;
+
+    /// <summary>Whether a reward is on offer today.</summary>
+    public bool IsRewardDue => _gameData != null && !IsReceivedRewardToday() && HasRewardLeft;
+
+    private bool HasRewardLeft => _gameData != null && DailyRewardPlayerData.NextToReceiveIndex < _gameData.Rewards.Count;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        HalvernSave.Instance.DummyCall();
+        _gameData = GameManager.Instance.GetConfig<DailyRewardGameDataSO>(GameManager.EmptyKey);
+        _gameData?.Initialize();
+    }
+
+    /// <summary>Shows the popup with the next reward when one is left and (when asked) none was received today.</summary>
+    public void StartDailyReward(bool checkIsReceivedToday)
+    {
+        if (_gameData == null || (checkIsReceivedToday && IsReceivedRewardToday()) || !HasRewardLeft)
+        {
+            return;
+        }
+        ScreensManager.Instance.ShowPopup<BaseDailyRewardScreen>(new DailyRewardScreenInfo
+        {
+            ShouldShowWithAnimation = true,
+            dailyRewardsStack = _gameData.GetCurrentRewardsStack(DailyRewardPlayerData.NextToReceiveIndex),
+        });
+    }
+
+    /// <summary>
+    /// Whether today's reward was received: the last claim fell on today's calendar date, year included. A player
+    /// who never claimed has not; a claim dated after today (the clock was set back) also counts as received,
+    /// so turning the clock back earns nothing until the calendar passes the claim.
+    /// </summary>
+    public bool IsReceivedRewardToday()
+    {
+        DateTime last = DailyRewardPlayerData.LastReceiveDateTime;
+        return last != DateTime.MinValue && last.Date >= DeviceClock.Now.Date;
+    }
+
+    /// <summary>Pays the current reward, stamps the claim and moves to the next position.</summary>
+    public virtual void RewardClaimed()
+    {
+        if (_gameData == null || !HasRewardLeft)
+        {
+            return;
+        }
+        _gameData.Rewards[DailyRewardPlayerData.NextToReceiveIndex].Collect();
+        DailyRewardPlayerData.LastReceiveDateTime = DeviceClock.Now;
+        DailyRewardPlayerData.NextToReceiveIndex++;
+    }
+}

@@ -1,0 +1,8 @@
+using Halvern.Save;
+
+/// <summary>The next daily reward to receive and when the last one was received (device local clock).</summary>
+public class DailyRewardPlayerData : HalvernSaveData
+{
+    public static int NextToReceiveIndex;
+    public static DateTime LastReceiveDateTime = DateTime.MinValue;
+}

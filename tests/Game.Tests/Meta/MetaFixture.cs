@@ -1,0 +1,67 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Halvern.ResourcesFramework;
+using Halvern.ResourcesFramework.Demo;
+using Halvern.Save;
+
+namespace Game.Tests.Meta;
+
+/// <summary>
+/// Temporary data folders, the currencies and the meta-game save classes, a configuration registry of the
+/// test's choice and a device clock the test moves (<see cref="Now"/>). <see cref="Restart"/> saves, then starts
+/// a new run on the same folders with the same configurations.
+/// </summary>
+public class MetaFixture : TempFolderFixture
+{
+    protected DateTime Now = new(2026, 3, 10, 12, 0, 0);
+    private readonly List<DataAsset> _configs = new();
+    private EngineLoop? _restarted;
+
+    protected MetaFixture(params DataAsset[] configs)
+    {
+        _configs.AddRange(configs);
+        StartRun();
+    }
+
+    protected void AddConfig(DataAsset config) => _configs.Add(config);
+
+    protected void StartRun()
+    {
+        Platform.LegacyStore = new LegacyKeyValueStore(new LegacyStoreSettings());
+        DeviceClock.Source = () => Now;
+        HalvernSave.RegistryOverride =
+        [
+            typeof(KeysCurrencySaveData), typeof(MainCurrencySaveData), typeof(PremiumCurrencySaveData),
+            typeof(DailyRewardPlayerData), typeof(FeverModeSettingsSaveData),
+            typeof(DailyMission.DailyMissionManagerSaveData), typeof(OwnHalvernSaveData),
+        ];
+        GameManager manager = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
+        manager._gameConfigs.Add(new CurrencyDataConfig(0f) { Name = "MainCurrencyConfig" });
+        manager._gameConfigs.Add(new CurrencyDataConfig(0f) { Name = "KeysCurrencyConfig" });
+        manager._gameConfigs.AddRange(_configs);
+    }
+
+    /// <summary>Saves every class and starts the next run (same folders, same configurations, same clock).</summary>
+    protected void Restart()
+    {
+        HalvernSave.Instance.SaveAll();
+        _restarted?.Dispose();
+        _restarted = new EngineLoop(new EngineOptions { Clock = new ManualClock() });
+        StartRun();
+    }
+
+    /// <summary>One frame of the current run.</summary>
+    protected void Frame() => (_restarted ?? Loop).Step(1.0 / 60.0);
+
+    protected static MainCurrencyRewardSO Coins(double amount, string? name = null) =>
+        new() { Name = name ?? "Coins" + amount, amountToAdd = amount };
+
+    protected static double Balance => MainMoneyHandler.Instance.Balance;
+
+    public override void Dispose()
+    {
+        _restarted?.Dispose();
+        base.Dispose();
+    }
+}
