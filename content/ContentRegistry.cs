@@ -26,6 +26,7 @@ public static class ContentRegistry
         Audio.AudioContent.Register();
         ServiceTemplates.Register();
         AppLinkTemplates.Register();
+        Skins.SkinCatalogue.Register();
         TestLevelContent.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();

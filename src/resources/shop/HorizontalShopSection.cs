@@ -21,7 +21,7 @@ public class HorizontalShopSection : ShopSection
 
     private Routine? _searchRoutine;
 
-    public bool IsSearching => _searchRoutine != null;
+    public bool IsSearching => _searchRoutine != null && _searchRoutine.IsRunning;
 
     /// <summary>The buttons of locked skins (a new list each time).</summary>
     public List<ShopButtonBase> LockedButtons => ButtonsWhere(static s => s == SkinState.Locked);
@@ -40,7 +40,9 @@ public class HorizontalShopSection : ShopSection
             return;
         }
         StopUnlock();
-        _searchRoutine = StartRoutine(SearchRoutine(locked, unlockType));
+        // The first step runs inside the start: a pick without a search has already finished then.
+        Routine routine = StartRoutine(SearchRoutine(locked, unlockType));
+        _searchRoutine = routine.IsRunning ? routine : null;
     }
 
     public override void Hide()
