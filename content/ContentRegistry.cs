@@ -28,8 +28,11 @@ public static class ContentRegistry
         AppLinkTemplates.Register();
         Skins.SkinCatalogue.Register();
         TestLevelContent.Register();
+        Fighters.FighterTemplate.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
+        Fight.FlowContent.Register();
+        Fight.ArenaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();
