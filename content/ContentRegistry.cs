@@ -31,6 +31,7 @@ public static class ContentRegistry
         Fighters.FighterTemplate.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
+        UI.Rate.RateContent.Register();
         Fight.FlowContent.Register();
         Fight.ArenaContent.Register();
         UI.StartupScreens.Register();
