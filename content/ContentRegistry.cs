@@ -26,6 +26,8 @@ public static class ContentRegistry
         _registered = true;
         Audio.AudioContent.Register();
         ServiceTemplates.Register();
+        AppLinkTemplates.Register();
+        Skins.SkinCatalogue.Register();
         TestLevelContent.Register();
         Fighters.FighterTemplate.Register();
         UI.Currency.CurrencyContent.Register();
