@@ -25,9 +25,15 @@ public static class ContentRegistry
         _registered = true;
         Audio.AudioContent.Register();
         ServiceTemplates.Register();
+        AppLinkTemplates.Register();
+        Skins.SkinCatalogue.Register();
         TestLevelContent.Register();
+        Fighters.FighterTemplate.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
+        UI.Rate.RateContent.Register();
+        Fight.FlowContent.Register();
+        Fight.ArenaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();
