@@ -28,6 +28,8 @@ public static class ContentRegistry
         TestLevelContent.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
+        Fight.FlowContent.Register();
+        Fight.ArenaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();
