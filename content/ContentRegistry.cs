@@ -26,6 +26,7 @@ public static class ContentRegistry
         Audio.AudioContent.Register();
         ServiceTemplates.Register();
         TestLevelContent.Register();
+        Fighters.FighterTemplate.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
         Fight.FlowContent.Register();
