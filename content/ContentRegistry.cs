@@ -28,6 +28,7 @@ public static class ContentRegistry
         TestLevelContent.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
+        Meta.MetaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Scenes.StartupScenes.Register();

@@ -87,6 +87,7 @@ public static class StartupScenes
         manager._gameConfigs.Add(_gameConfig!);
         manager._gameConfigs.AddRange(Content.Audio.AudioContent.Configs);
         manager._gameConfigs.AddRange(Content.UI.Currency.CurrencyContent.Configs);
+        manager._gameConfigs.AddRange(Content.Meta.MetaContent.Configs);
         manager._isLogAvailable = true;
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
