@@ -11,7 +11,8 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The boot scene (splash, boot entry point and its steps) and the main scene (the main entry point with its
-/// configuration and steps, camera, light and floor), with their start-up step lists.
+/// configuration and steps, and the HUD; the arena, its camera and light come with each level), with their
+/// start-up step lists.
 /// </summary>
 public static class StartupScenes
 {
@@ -21,6 +22,7 @@ public static class StartupScenes
     private static GameInitializeSettings? _bootSettings;
     private static GameInitializeSettings? _mainSettings;
     private static CommonGameConfig? _gameConfig;
+    private static LocalGameInitializeEntity? _gameStep;
 
     /// <summary>Registers the two scenes (boot first: build index 0) and the step lists.</summary>
     public static void Register()
@@ -34,10 +36,16 @@ public static class StartupScenes
         var bootDelay = new DummyGameInitializeEntity { Name = "BootStep", _name = "Boot", _weight = 3f, _dummyDelay = 400 };
         _bootSettings = new GameInitializeSettings { Name = "BootInitializeSettings", InitializeEntities = { screensStep, bootDelay } };
 
-        var level = new DummyGameInitializeEntity { Name = "LevelStep", _name = "Level", _dummyDelay = 300 };
-        var services = new DummyGameInitializeEntity { Name = "ServicesStep", _name = "Services", _dummyDelay = 300, _awaitEntities = { level } };
-        var game = new Content.Audio.MusicStartStep { Name = "GameStep", _name = "Game", _awaitEntities = { services } };
-        _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { level, services, game } };
+        var start = new CommonStartGameInitializeEntity { Name = "StartStep", _name = "Start" };
+        var services = new DummyGameInitializeEntity { Name = "ServicesStep", _name = "Services", _dummyDelay = 300, _awaitEntities = { start } };
+        var game = new LocalGameInitializeEntity
+        {
+            Name = "GameStep",
+            _name = "Game",
+            _awaitEntities = { services },
+        };
+        _gameStep = game;
+        _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, game } };
         _gameConfig = new CommonGameConfig { Name = "CommonGameConfig" };
 
         Resources.Register("Configs/BootInitializeSettings", _bootSettings);
@@ -85,47 +93,22 @@ public static class StartupScenes
         GameManager manager = entryObject.AddComponent<GameManager>();
         manager._initializeSettings.Add(_mainSettings!);
         manager._gameConfigs.Add(_gameConfig!);
+        manager._gameConfigs.Add(Content.Fight.ArenaContent.Locations);
+        // Level events go to the local analytics stand-in (its key is a platform setting); toasts have no presenter yet, so none shows.
+        manager._gameConfigs.Add(new AnalyticsConfig { Name = "AnalyticsConfig", _availableAnalytics = { new AppmetricaAnalyticsSettings() } });
+        manager._gameConfigs.Add(new AppmetricaAnalyticsConfig { Name = "AppmetricaAnalyticsConfig" });
+        manager._gameConfigs.Add(new ToastConfig { Name = "ToastConfig" });
         manager._gameConfigs.AddRange(Content.Audio.AudioContent.Configs);
         manager._gameConfigs.AddRange(Content.UI.Currency.CurrencyContent.Configs);
+        manager._gameConfigs.AddRange(Content.Ads.AdsContent.Configs);
+        manager._gameConfigs.AddRange(Content.UI.Rate.RateContent.Configs);
+        manager._gameConfigs.AddRange(Content.Skins.SkinCatalogue.Configs);
         manager._gameConfigs.AddRange(Content.Meta.MetaContent.Configs);
         manager._isLogAvailable = true;
+        // The music is made when the scene is first built, not at registration.
+        _gameStep!._musicName ??= Resources.Load<AudioSystemUnit>(Content.Audio.AudioContent.MusicLoop);
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.Depth = 1f;
-        cameraObject.Transform.Position = new Vector3(0f, 5.5f, -9f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.5f, 2.5f));
-        cameraObject.AddComponent<AudioListener>();
+        // The camera, the light and the arena come with each level.
         Content.UI.Settings.SettingsContent.BuildHud();
-
-        var sun = new SceneObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.95f, 0.85f);
-        light.Intensity = 0.9f;
-        sun.Transform.Rotation = EngineMath.Euler(50f, -35f, 0f);
-
-        // The arena floor: a checker of blocks, with a low wall of blocks at the back.
-        Mesh light0 = PrimitiveMeshes.CreateCube(new Vector3(0.96f, 0.4f, 0.96f), new Color(0.56f, 0.52f, 0.66f));
-        Mesh dark0 = PrimitiveMeshes.CreateCube(new Vector3(0.96f, 0.4f, 0.96f), new Color(0.44f, 0.40f, 0.56f));
-        Mesh wall = PrimitiveMeshes.CreateCube(new Vector3(0.96f, 0.96f, 0.96f), new Color(0.62f, 0.36f, 0.34f));
-        var parts = new List<CombineInstance>();
-        for (int x = -6; x < 6; x++)
-        {
-            for (int z = -4; z < 8; z++)
-            {
-                Mesh tile = ((x + z) & 1) == 0 ? light0 : dark0;
-                parts.Add(new CombineInstance(tile, Matrix4x4.CreateTranslation(x + 0.5f, -0.2f, z + 0.5f)));
-            }
-            int height = 1 + (((x * 7) % 3) + 3) % 3;
-            for (int y = 0; y < height; y++)
-            {
-                parts.Add(new CombineInstance(wall, Matrix4x4.CreateTranslation(x + 0.5f, y + 0.5f, 8.5f)));
-            }
-        }
-        Mesh floor = Mesh.Combine(parts, "ArenaFloor");
-        var floorObject = new SceneObject("Floor");
-        floorObject.AddComponent<MeshFilter>().SharedMesh = floor;
-        floorObject.AddComponent<MeshRenderer>().SharedMaterial = new Material("ArenaFloor");
     }
 }

@@ -3,11 +3,12 @@ using Engine.Core;
 
 namespace Content.State;
 
-/// <summary>The stored templates of the scene container and the game-state manager, from which their services are made.</summary>
+/// <summary>The stored templates of the scene container, the levels manager and the game-state manager (the game's kinds of each), from which their services are made.</summary>
 public static class ServiceTemplates
 {
     public const string GameContainerPath = "Templates/GameContainer";
     public const string GameStateManagerPath = "Templates/GameStateManager";
+    public const string LevelsManagerPath = "Templates/CommonLevelsManager";
     public const string TextsSettingsPath = "Configs/TextsSettings";
 
     public static void Register()
@@ -17,13 +18,19 @@ public static class ServiceTemplates
         Resources.RegisterTemplate(GameContainerPath, () =>
         {
             var root = new SceneObject(nameof(GameContainer));
-            root.AddComponent<GameContainer>()._textsSettings = texts;
+            root.AddComponent<LocalGameContainer>()._textsSettings = texts;
+            return root;
+        });
+        Resources.RegisterTemplate(LevelsManagerPath, static () =>
+        {
+            var root = new SceneObject(nameof(CommonLevelsManager));
+            root.AddComponent<LevelsManager>();
             return root;
         });
         Resources.RegisterTemplate(GameStateManagerPath, static () =>
         {
             var root = new SceneObject(nameof(GameStateManager));
-            root.AddComponent<GameStateManager>();
+            root.AddComponent<LocalGameStateManager>();
             return root;
         });
     }

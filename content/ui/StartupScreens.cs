@@ -143,9 +143,17 @@ public static class StartupScreens
         manager.eventSystem = events;
         manager.uiBlockerTemplate = Resources.BuildTemplate(BuildBlocker).GetComponent<UiBlocker>();
         manager.universalScreenTemplate = Resources.BuildTemplate(BuildUniversalScreen).GetComponent<ScreenBase>();
+        if (Resources.FindByPath(Fight.FlowContent.GameScreenPath) != null)
+        {
+            manager.screensAssets.AddRange(Fight.FlowContent.ScreenLinks());
+        }
         if (Resources.FindByPath(Settings.SettingsContent.PopupPath) != null)
         {
             manager.screensAssets.Add(Link(Settings.SettingsContent.PopupPath));
+        }
+        if (Resources.FindByPath(Rate.RateContent.PopupPath) != null)
+        {
+            manager.screensAssets.Add(Link(Rate.RateContent.PopupPath));
         }
         foreach ((string path, _) in Meta.MetaContent.Screens)
         {

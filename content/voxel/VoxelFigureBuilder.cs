@@ -26,12 +26,44 @@ public static class VoxelFigureBuilder
         return root;
     }
 
+    /// <summary>The object template of one flying layer of a building.</summary>
+    public static SceneObject BuildLayerTemplate()
+    {
+        var root = new SceneObject("BuildingLayer");
+        root.AddComponent<MeshFilter>();
+        root.AddComponent<MeshRenderer>();
+        root.AddComponent<PartBuildingEntity>();
+        return root;
+    }
+
+    /// <summary>
+    /// Gives every layered part of the figure the controller and a build id: the order the mannequin is built in,
+    /// from the feet up (the parts' heights, lowest first).
+    /// </summary>
+    public static void ConnectBuilding(DestructibleObstacle figure, CharacterPartBuildingController controller)
+    {
+        var layered = new List<ChangePartInfoLayers>();
+        for (int i = 0; i < figure.Parts.Count; i++)
+        {
+            if (figure.Parts[i].VoxelPart?.ChangePartInfo is ChangePartInfoLayers owner)
+            {
+                layered.Add(owner);
+            }
+        }
+        layered.Sort((a, b) => a.Transform.Position.Y.CompareTo(b.Transform.Position.Y));
+        for (int i = 0; i < layered.Count; i++)
+        {
+            layered[i].BuildingController = controller;
+            layered[i].BuildId = i;
+        }
+    }
+
     /// <summary>
     /// Makes <paramref name="partObject"/> a breakable voxel part: a <see cref="DestructibleObstaclePart"/> on it (beside
     /// its rigid body, if it has one) and a "Voxel" child with the renderer, the combined mesh, the fitted box collider, the
-    /// <see cref="VoxelPart"/> and its block owner.
+    /// <see cref="VoxelPart"/> and its block owner (layered, flying new layouts in, for a shop mannequin; else immediate).
     /// </summary>
-    public static DestructibleObstaclePart AddVoxelPart(SceneObject partObject, int id)
+    public static DestructibleObstaclePart AddVoxelPart(SceneObject partObject, int id, bool layered = false)
     {
         var voxelObject = new SceneObject(VoxelChildName, partObject.Transform);
         voxelObject.Layer = partObject.Layer;
@@ -40,7 +72,7 @@ public static class VoxelFigureBuilder
         // A box fitted to the live blocks after every rebuild: the parts are boxes of blocks, so the box is their
         // shape until whole slabs are gone, and it costs a fraction of the mesh's convex hull (see the voxel bench).
         BoxCollider collider = voxelObject.AddComponent<BoxCollider>();
-        ChangePartInfoBase owner = voxelObject.AddComponent<ChangePartInfoImmediate>();
+        ChangePartInfoBase owner = layered ? voxelObject.AddComponent<ChangePartInfoLayers>() : voxelObject.AddComponent<ChangePartInfoImmediate>();
         VoxelPart voxel = voxelObject.AddComponent<VoxelPart>();
         voxel.Id = id;
         voxel.ChangePartInfo = owner;
@@ -58,7 +90,7 @@ public static class VoxelFigureBuilder
     /// proportions' offsets, each with a rigid body of the part's mass (kinematic when asked) and its voxel part;
     /// every part hangs on its parent. The root carries the <see cref="DestructibleObstacle"/>.
     /// </summary>
-    public static DestructibleObstacle BuildFighterFigure(string name, DestructibleBlockVisual blockTemplate, bool kinematic)
+    public static DestructibleObstacle BuildFighterFigure(string name, DestructibleBlockVisual blockTemplate, bool kinematic, bool layered = false)
     {
         var root = new SceneObject(name);
         DestructibleObstacle figure = root.AddComponent<DestructibleObstacle>();
@@ -83,7 +115,7 @@ public static class VoxelFigureBuilder
                 body.Mass = p.Mass;
                 body.IsKinematic = kinematic;
                 objects[i] = partObject;
-                parts[i] = AddVoxelPart(partObject, p.Id);
+                parts[i] = AddVoxelPart(partObject, p.Id, layered);
                 placed++;
             }
         }

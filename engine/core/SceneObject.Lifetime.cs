@@ -118,6 +118,7 @@ public sealed partial class SceneObject
         c.Destroyed = true;
         EngineLoop.Current?.ComponentDisabled(c);
         c.Owner._components.Remove(c);
+        c.Owner.ComponentsVersion++;
     }
 
     /// <summary>Keeps a root object (its whole tree) alive across scene loads and unloads.</summary>

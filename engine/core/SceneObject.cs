@@ -18,6 +18,9 @@ public sealed partial class SceneObject
     internal bool Destroyed;
     internal bool DestroyQueued;
 
+    /// <summary>Counts additions and removals of components, so that systems can cache what an object holds.</summary>
+    internal int ComponentsVersion;
+
     /// <summary>Creates an object with a transform, at the root of the creation scene or under a parent.</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
     {
@@ -221,6 +224,7 @@ public sealed partial class SceneObject
     {
         c.Owner = this;
         _components.Add(c);
+        ComponentsVersion++;
     }
 
     /// <summary>Puts a transform subclass in place of the current transform, keeping parent, children and pose.</summary>

@@ -28,6 +28,12 @@ public abstract class Collider : Component
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;
 
+    /// <summary>The contact callbacks on this collider's object and on its body's object (when that is another one).</summary>
+    internal ContactListeners OwnListeners, BodyListeners;
+    private int _ownListenersVersion = -1;
+    private int _bodyListenersVersion = -1;
+    private SceneObject? _bodyListenersObject;
+
     /// <summary>Overlaps are reported (trigger callbacks) but never pushed apart. Default: false.</summary>
     public bool IsTrigger
     {
@@ -135,6 +141,36 @@ public abstract class Collider : Component
     protected override void OnDisable() => World?.RemoveCollider(this);
 
     #endregion
+
+    /// <summary>
+    /// The contact callbacks either object that hears about this collider's contacts implements, brought up to
+    /// date from the objects' component counts (two comparisons when nothing changed). Main thread.
+    /// </summary>
+    internal ContactListeners RefreshListeners()
+    {
+        SceneObject? own = Owner;
+        if (own == null)
+        {
+            return OwnListeners = BodyListeners = ContactListeners.None;
+        }
+        if (own.ComponentsVersion != _ownListenersVersion)
+        {
+            _ownListenersVersion = own.ComponentsVersion;
+            OwnListeners = ContactListenerTypes.Of(own);
+        }
+        SceneObject? body = Attached?.Owner;
+        if (body == own)
+        {
+            body = null;
+        }
+        if (body != _bodyListenersObject || (body != null && body.ComponentsVersion != _bodyListenersVersion))
+        {
+            _bodyListenersObject = body;
+            _bodyListenersVersion = body?.ComponentsVersion ?? -1;
+            BodyListeners = body != null ? ContactListenerTypes.Of(body) : ContactListeners.None;
+        }
+        return OwnListeners | BodyListeners;
+    }
 
     /// <summary>Tells the world that the geometry or the trigger flag changed; the shapes are rebuilt before the next step.</summary>
     protected void ShapeChanged() => World?.MarkColliderDirty(this);

@@ -48,10 +48,10 @@ public sealed partial class PhysicsWorld
     private int _stamp;
     private int _substepCounter;
 
-    /// <summary>Number of touching solid collider pairs after the last step.</summary>
+    /// <summary>Number of touching solid collider pairs after the last step that a collision handler listens to.</summary>
     public int ContactPairCount => _collisionPairs.Count;
 
-    /// <summary>Number of overlapping trigger pairs after the last step.</summary>
+    /// <summary>Number of overlapping trigger pairs after the last step that a trigger handler listens to.</summary>
     public int TriggerPairCount => _triggerPairs.Count;
 
     private void RecordTriggerOverlap(Collider a, Collider b, RigidBodyShape sa, RigidBodyShape sb)
@@ -118,6 +118,11 @@ public sealed partial class PhysicsWorld
             }
             if (!_shapeOwners.TryGetValue(cd.Key.Key1, out Collider? c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out Collider? c2)
                 || c1 == c2)
+            {
+                continue;
+            }
+            // Only pairs that somebody listens to are tracked; the rest (debris on debris) cost the solver only.
+            if (((c1.RefreshListeners() | c2.RefreshListeners()) & ContactListeners.Collision) == 0)
             {
                 continue;
             }
@@ -197,7 +202,8 @@ public sealed partial class PhysicsWorld
             }
             any = true;
             last = hit.Key;
-            if (hit.A.World != this || hit.B.World != this)
+            if (hit.A.World != this || hit.B.World != this
+                || ((hit.A.RefreshListeners() | hit.B.RefreshListeners()) & ContactListeners.Trigger) == 0)
             {
                 continue;
             }
@@ -236,6 +242,9 @@ public sealed partial class PhysicsWorld
             {
                 SetRelativeVelocity(pair);
             }
+            // Callbacks may add or remove handlers: the flags are brought up to date before each delivery.
+            pair.A.RefreshListeners();
+            pair.B.RefreshListeners();
             if (trigger)
             {
                 DeliverTrigger(pair.A, pair.B, kind);
@@ -287,6 +296,8 @@ public sealed partial class PhysicsWorld
         return rb.PreStepVelocity + Vector3.Cross(rb.PreStepAngularVelocity, point - (Vector3)rb.Body.Position);
     }
 
+    private static ContactListeners Flag(int kind, bool trigger) => (ContactListeners)((trigger ? 8 : 1) << kind);
+
     private static void DeliverCollision(Collider self, Collision collision, int kind)
     {
         SceneObject? obj = self.Owner;
@@ -294,9 +305,13 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        DeliverCollisionTo(obj, collision, kind);
+        ContactListeners flag = Flag(kind, trigger: false);
+        if ((self.OwnListeners & flag) != 0)
+        {
+            DeliverCollisionTo(obj, collision, kind);
+        }
         Rigidbody? rb = self.Attached;
-        if (rb?.Owner != null && rb.Owner != obj)
+        if (rb?.Owner != null && rb.Owner != obj && (self.BodyListeners & flag) != 0)
         {
             DeliverCollisionTo(rb.Owner, collision, kind);
         }
@@ -341,9 +356,13 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        DeliverTriggerTo(obj, other, kind);
+        ContactListeners flag = Flag(kind, trigger: true);
+        if ((self.OwnListeners & flag) != 0)
+        {
+            DeliverTriggerTo(obj, other, kind);
+        }
         Rigidbody? rb = self.Attached;
-        if (rb?.Owner != null && rb.Owner != obj)
+        if (rb?.Owner != null && rb.Owner != obj && (self.BodyListeners & flag) != 0)
         {
             DeliverTriggerTo(rb.Owner, other, kind);
         }

@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private int _stepSubsteps = 1;
     private readonly List<Joint> _breaking = new();
     private readonly List<Rigidbody> _nestedBodies = new();
+    private readonly List<Rigidbody> _awakeBeforeStep = new();
     private bool _nestingDirty = true;
 
     /// <summary>Number of physics steps taken in this run.</summary>
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
             }
         }
         SyncStaticColliders();
+        _awakeBeforeStep.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             PrepareBody(_bodies[i], dt);
@@ -95,8 +97,19 @@ public sealed partial class PhysicsWorld
     {
         RigidBody body = rb.Body!;
         Transform t = rb.Transform;
-        Vector3 p = t.Position;
-        Quaternion r = t.Rotation;
+        Vector3 p;
+        Quaternion r;
+        if (t.Parent == null)
+        {
+            // A root's world pose is its local pose: no matrix to rebuild after the last write-back.
+            p = t.LocalPosition;
+            r = t.LocalRotation;
+        }
+        else
+        {
+            p = t.Position;
+            r = t.Rotation;
+        }
         if (p != rb.SyncedPosition || r != rb.SyncedRotation)
         {
             body.Orientation = r;
@@ -120,6 +133,12 @@ public sealed partial class PhysicsWorld
             rb.DampingStep = dt;
             body.Damping = (Damping(rb.Drag, dt), Damping(rb.AngularDrag, dt));
         }
+        if (!body.IsActive && !rb.HasPending && !rb.HasMoveTarget)
+        {
+            // A sleeping body with nothing to apply: only its teleport check above.
+            rb.WasActive = false;
+            return;
+        }
         if (rb.IsKinematic)
         {
             if (rb.HasMoveTarget)
@@ -136,8 +155,13 @@ public sealed partial class PhysicsWorld
             ClampSpin(rb, body);
         }
         rb.WasActive = body.IsActive;
-        rb.PreStepVelocity = body.Velocity;
-        rb.PreStepAngularVelocity = body.AngularVelocity;
+        if (rb.WasActive)
+        {
+            _awakeBeforeStep.Add(rb);
+        }
+        ref RigidBodyData data = ref body.Data;
+        rb.PreStepVelocity = data.Velocity;
+        rb.PreStepAngularVelocity = data.AngularVelocity;
     }
 
     /// <summary>Per-step damping that removes velocity as e^(-drag·t) whatever the step length.</summary>
@@ -199,8 +223,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Writes the poses out, bodies under another body last (outermost first), so that moving a parent body's
-    /// transform never leaves a stale pose on a body below it.
+    /// Writes the poses out, only of bodies awake before or after the step (resting bodies did not move), and
+    /// bodies under another body last (outermost first), so that moving a parent body's transform never leaves
+    /// a stale pose on a body below it.
     /// </summary>
     private void WritePoses()
     {
@@ -208,13 +233,23 @@ public sealed partial class PhysicsWorld
         {
             FindNestedBodies();
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _awakeBeforeStep.Count; i++)
         {
-            if (!_bodies[i].Nested)
+            if (!_awakeBeforeStep[i].Nested)
             {
-                FinishBody(_bodies[i]);
+                FinishBody(_awakeBeforeStep[i]);
             }
         }
+        // Bodies the step woke up (hit by an awake one) moved too.
+        ReadOnlySpan<RigidBody> awake = Sim.RigidBodies.Active;
+        for (int i = 0; i < awake.Length; i++)
+        {
+            if (awake[i].Tag is Rigidbody rb && !rb.WasActive && !rb.Nested)
+            {
+                FinishBody(rb);
+            }
+        }
+        _awakeBeforeStep.Clear();
         for (int i = 0; i < _nestedBodies.Count; i++)
         {
             FinishBody(_nestedBodies[i]);
@@ -266,9 +301,22 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        Quaternion r = body.Orientation;
-        Vector3 p = (Vector3)body.Position - Vector3.Transform(rb.ComLocal, r);
+        ref RigidBodyData data = ref body.Data;
+        Quaternion r = data.Orientation;
+        Vector3 p = (Vector3)data.Position - Vector3.Transform(rb.ComLocal, r);
         Transform t = rb.Transform;
+        if (t.Parent == null)
+        {
+            if (!float.IsFinite(p.X + p.Y + p.Z + r.X + r.Y + r.Z + r.W))
+            {
+                return; // a blown-up body leaves its transform where it was
+            }
+            // One invalidation, and the pose read back from the fields (the matrix is rebuilt only when someone asks).
+            t.SetLocalPositionAndRotation(p, r);
+            rb.SyncedPosition = p;
+            rb.SyncedRotation = t.LocalRotation;
+            return;
+        }
         t.SetPositionAndRotation(p, r);
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;

@@ -177,6 +177,42 @@ public class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void PairsNobodyListensToAreTrackedOnlyWhileAHandlerIsThere()
+    {
+        SceneObject floor = Floor();
+        Rigidbody box = DynamicBox("Box", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        box.SleepThreshold = 0f;
+        SceneObject zone = StaticBox("Zone", new Vector3(0f, 1f, 0f), new Vector3(3f, 1f, 3f));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        PhysicsWorld world = PhysicsWorld.Current!;
+
+        // A box resting on the floor inside a trigger, and no handler anywhere: nothing is tracked.
+        Seconds(0.5f);
+        Assert.Equal(0, world.ContactPairCount);
+        Assert.Equal(0, world.TriggerPairCount);
+
+        // A handler added while they touch hears them begin at the next step, the floor's contact and the zone's.
+        var recorder = box.SceneObject.AddComponent<ContactRecorder>();
+        Step();
+        Assert.Equal(new[] { "enter Floor", "trigger enter Zone" }, recorder.Events);
+        Assert.Equal(1, world.ContactPairCount);
+        Assert.Equal(1, world.TriggerPairCount);
+
+        // A handler on the other side only (the static floor) is enough.
+        var floorRecorder = floor.AddComponent<ContactRecorder>();
+        SceneObject.DestroyImmediate(recorder);
+        Step();
+        Assert.Equal(1, world.ContactPairCount);
+        Assert.Equal(0, world.TriggerPairCount);
+        Assert.Equal(1, floorRecorder.CollisionStays + floorRecorder.CollisionEnters);
+
+        // With the last handler gone the pair is dropped.
+        SceneObject.DestroyImmediate(floorRecorder);
+        Step();
+        Assert.Equal(0, world.ContactPairCount);
+    }
+
+    [Fact]
     public void SteadyContactReportingAllocatesNothing()
     {
         Floor();

@@ -41,6 +41,29 @@ public class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void SleepingBodyPoseIsLeftAloneUntilAHitWakesIt()
+    {
+        Floor();
+        Rigidbody box = DynamicBox("Box", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        Seconds(3f);
+        Assert.True(box.IsSleeping);
+
+        // Asleep: the step writes nothing into its transform.
+        box.Transform.HasChanged = false;
+        Seconds(0.5f);
+        Assert.False(box.Transform.HasChanged);
+
+        // A ball dropped on it wakes it during a step; from then on its pose is written again.
+        Rigidbody ball = DynamicSphere("Ball", new Vector3(0.3f, 2f, 0.2f), 0.2f, mass: 5f);
+        Vector3 before = box.Transform.Position;
+        Seconds(1f);
+        Assert.True(box.Transform.HasChanged);
+        Assert.NotEqual(before, box.Transform.Position);
+        Assert.Equal(box.WorldCenterOfMass, box.Transform.Position);
+        Assert.True(ball.Transform.Position.Y < 2f);
+    }
+
+    [Fact]
     public void TorqueAndForceAtPointSpinTheBody()
     {
         Rigidbody a = DynamicBox("A", new Vector3(-5f, 0f, 0f), Vector3.One);

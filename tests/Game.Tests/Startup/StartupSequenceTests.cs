@@ -17,6 +17,10 @@ public class StartupSequenceTests : TempFolderFixture
     {
         Resources.Clear();
         SceneManager.LoadFrames = 3;
+        // What the main scene's steps create: the services' templates, the flow's screens and the arena's levels.
+        Content.State.ServiceTemplates.Register();
+        Content.Fight.FlowContent.Register();
+        Content.Fight.ArenaContent.Register();
         StartupScreens.Register();
         StartupScenes.Register();
         Resources.WriteGuidMap(PackagedDir);
@@ -161,6 +165,7 @@ public class StartupSequenceTests : TempFolderFixture
 
         Assert.Same(placed, GameManager.Instance);
         Assert.Equal(StartupScenes.MainScene, SceneManager.ActiveScene.Name);
-        Assert.False(ScreensManager.HasInstance);
+        // The start step brings the core services into existence, the screens among them.
+        Assert.True(ScreensManager.HasInstance);
     }
 }

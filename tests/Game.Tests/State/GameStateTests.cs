@@ -1,3 +1,5 @@
+using Content.State;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Render;
 using Game.Tests.Levels;
@@ -20,8 +22,15 @@ public class GameStateTests : LevelsFixture
 {
     private readonly List<string> _ran = new();
 
+    /// <summary>The framework's manager, without the registrations the game's own kind adds.</summary>
     private GameStateManager Manager()
     {
+        Resources.RegisterTemplate(ServiceTemplates.GameStateManagerPath, static () =>
+        {
+            var root = new SceneObject(nameof(GameStateManager));
+            root.AddComponent<GameStateManager>();
+            return root;
+        });
         Configure();
         return GameStateManager.Instance!;
     }

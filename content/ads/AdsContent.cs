@@ -1,0 +1,82 @@
+using System.Numerics;
+using Content.UI;
+using Content.UI.Currency;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Render.Text;
+using Engine.UI;
+
+namespace Content.Ads;
+
+/// <summary>
+/// The ad configuration: the manager's settings (cool-down, interstitial gate) with the mediation adapter's
+/// settings for the game's platform and the do-nothing adapter for the other. The key and the unit ids are left
+/// empty here, so that they come from the platform's ad settings and never sit in content.
+/// </summary>
+public static class AdsContent
+{
+    private static List<DataAsset>? _configs;
+
+    public static ApplovinSettings Mediation { get; } = new()
+    {
+        Name = "ApplovinSettings",
+        ApplovingSdkKey = "",
+        InterstitialAdUnitId = "",
+        RewardedAdUnitId = "",
+        BannerAdUnitId = "",
+        BannerPosition = BannerPosition.BottomCenter,
+        BannerHeightLocation = CommonBannerHeightLocation.Bottom,
+        BannerBackgroundColor = new Color(0.06f, 0.06f, 0.10f, 1f),
+        BannerRefreshRate = 10,
+    };
+
+    public static DummyAdvertisementSettings Dummy { get; } = new() { Name = "DummyAdvertisementSettings" };
+
+    public static AdvertisementManagerConfig Manager { get; } = new()
+    {
+        Name = "AdvertisementManagerConfig",
+        platformSettings = new MultiPlatformAdvertisementSettings(Mediation, Dummy),
+        timeBetweenAds = 30f,
+        levelsCountToShowInters = 2,
+        startAdLockDuration = 0f,
+    };
+
+    /// <summary>Every ad configuration asset, for a configuration registry.</summary>
+    public static IReadOnlyList<DataAsset> Configs => _configs ??= [Manager, Mediation, Dummy];
+
+    /// <summary>
+    /// A small scene of the ads at work: the registry with the ad and currency configurations, the screens with the
+    /// coin panel, and two buttons that ask for a rewarded video (paying 50 coins) and an interstitial.
+    /// </summary>
+    public static (Button Video, Button Interstitial, Text Status) BuildScene()
+    {
+        Engine.Render.Camera camera = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag }.AddComponent<Engine.Render.Camera>();
+        camera.ClearFlags = Engine.Render.CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.16f, 0.12f, 0.26f);
+        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
+        registry._gameConfigs.AddRange(Configs);
+        registry._gameConfigs.AddRange(CurrencyContent.Configs);
+        registry._gameConfigs.AddRange(Audio.AudioContent.Configs);
+        registry._gameConfigs.Add(new AnalyticsConfig { Name = "AnalyticsConfig", _availableAnalytics = { new AppmetricaAnalyticsSettings { Name = "AppmetricaAnalyticsSettings" } } });
+        registry.CreateInitializeEntity();
+        ScreensManager screens = SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!;
+        screens.CreateInitializeEntity();
+        screens.GetUniversalScreen<CommonUniversalScreen>()?.Show();
+
+        Canvas canvas = UiBuild.RootCanvas("AdsHud", -1);
+        canvas.SceneObject.AddComponent<CanvasRaycaster>();
+        Text status = UiBuild.Text(UiBuild.At("Status", canvas.Transform, new Vector2(0.5f, 0.62f), new Vector2(480f, 120f)), "", 30f, Color.White);
+        Button video = MenuButton(canvas.Transform, "WatchVideo", "Watch a video: +50", 0.48f);
+        Button interstitial = MenuButton(canvas.Transform, "Interstitial", "Next level (ad)", 0.36f);
+        return (video, interstitial, status);
+    }
+
+    private static Button MenuButton(Transform parent, string name, string label, float y)
+    {
+        RectTransform rect = UiBuild.At(name, parent, new Vector2(0.5f, y), new Vector2(420f, 100f));
+        UiBuild.Image(rect, StartupScreens.PanelSprite, new Color(1f, 0.72f, 0.26f), raycast: true);
+        UiBuild.Text(UiBuild.Stretch("Label", rect), label, 36f, new Color(0.12f, 0.10f, 0.16f), FontStyles.Bold);
+        return rect.SceneObject.AddComponent<Button>();
+    }
+}

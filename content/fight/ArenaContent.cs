@@ -1,0 +1,198 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Render;
+using static Content.Fight.FightTunables;
+
+namespace Content.Fight;
+
+/// <summary>
+/// The fight arena: a floor of blocks with a low wall at the back and open ends over a drop, the two spawn
+/// points on the fight axis (x) facing each other, the camera rig, the pick-up points and the start area; and
+/// the locations whose levels use it.
+/// </summary>
+public static class ArenaContent
+{
+    public const string ArenaPath = "Levels/Arena";
+    public const string LocationsSettingsPath = "Configs/FightLocationsSettings";
+
+    private static CommonLocationsSettings? _locations;
+
+    /// <summary>The locations settings of the game (registered by <see cref="Register"/>).</summary>
+    public static CommonLocationsSettings Locations => _locations ?? throw new InvalidOperationException("ArenaContent is not registered.");
+
+    public static void Register()
+    {
+        WeaponContent.Register();
+        Resources.RegisterTemplate(ArenaPath, BuildArena);
+        _locations = BuildLocations(Resources.FindByPath(ArenaPath)!.Guid);
+        Resources.Register(LocationsSettingsPath, _locations);
+    }
+
+    private static SceneObject BuildArena()
+    {
+        var root = new SceneObject("Arena");
+        Level level = root.AddComponent<Level>();
+        level._timeScale = new TimeChangeInfo { TimeScale = HitTimeScale, SwitchDuration = HitTimeSwitch };
+        level._duration = HitTimeHold;
+        level._minForce = MinForce;
+
+        // Camera: the rig follows the camera target with the "Game" preset.
+        var cameraTarget = new SceneObject("CameraTarget", root.Transform);
+        var rig = new SceneObject("CameraRig", root.Transform);
+        var cameraObject = new SceneObject("Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        cameraObject.AddComponent<AudioListener>();
+        CameraController controller = rig.AddComponent<CameraController>();
+        controller.currentCamera = camera;
+        controller.defaultTarget = cameraTarget.Transform;
+        controller.cameraInfos =
+        [
+            new CameraInfo { Type = CameraTypes.Game, PositionOffset = GameCameraOffset, Angle = GameCameraAngle, FollowSpeed = 4f, LookSpeed = 4f },
+        ];
+        level._cameraController = controller;
+
+        var sun = new SceneObject("Sun", root.Transform);
+        Light light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.95f, 0.85f);
+        light.Intensity = 0.9f;
+        sun.Transform.Rotation = EngineMath.Euler(50f, -35f, 0f);
+
+        BuildFloor(root.Transform);
+
+        var spawnRoot = new SceneObject("SpawnRoot", root.Transform);
+        level._spawnObjectsRoot = spawnRoot.Transform;
+        var finishRoot = new SceneObject("FinishSpawnRoot", root.Transform);
+
+        var playerSpawn = new SceneObject("PlayerSpawn", root.Transform);
+        playerSpawn.Transform.Position = new Vector3(-SpawnDistance, 0f, 0f);
+        playerSpawn.Transform.Rotation = EngineMath.Euler(0f, 90f, 0f);
+        var enemySpawn = new SceneObject("EnemySpawn", root.Transform);
+        enemySpawn.Transform.Position = new Vector3(SpawnDistance, 0f, 0f);
+        enemySpawn.Transform.Rotation = EngineMath.Euler(0f, -90f, 0f);
+
+        LevelFinishController finish = root.AddComponent<LevelFinishController>();
+        finish._level = level;
+        finish._spawnObjectsRoot = finishRoot.Transform;
+        finish._winInfo = new LevelFinishController.WinLoseFinishInfo
+        {
+            FinishTime = new TimeChangeInfo { TimeScale = FinishTimeScale, SwitchDuration = FinishTimeSwitch },
+            Duration = FinishDuration,
+        };
+        finish._loseInfo = new LevelFinishController.WinLoseFinishInfo
+        {
+            FinishTime = new TimeChangeInfo { TimeScale = FinishTimeScale, SwitchDuration = FinishTimeSwitch },
+            Duration = FinishDuration,
+        };
+        level._levelFinishController = finish;
+
+        SelectionWeaponController weapons = root.AddComponent<SelectionWeaponController>();
+        weapons._spawnDelay = PickUpSpawnDelay;
+        weapons._spawnWeaponsCount = PickUpCount;
+        weapons._isRepeatWeapons = false;
+        for (int i = 0; i < PickUpPointsX.Length; i++)
+        {
+            var point = new SceneObject("PickUpPoint" + i, root.Transform);
+            point.Transform.Position = new Vector3(PickUpPointsX[i], 0.45f, 0.6f);
+            weapons._spawnPoints.Add(point.Transform);
+        }
+        weapons._weapons.AddRange(WeaponContent.AllWeapons);
+        weapons._selectionWeaponTriggerTemplate = WeaponContent.PickUpTemplate;
+        level._selectionWeaponController = weapons;
+
+        CommonInputReader start = root.AddComponent<CommonInputReader>();
+        start._downEventKey = EventKeys.CommonGameDown;
+        start._upEventKey = EventKeys.CommonGameUp;
+        start._shouldCalculateDragging = false;
+        level._startLevelInput = start;
+
+        level._cameraTargetController = cameraTarget.AddComponent<CameraTargetController>();
+        level._cameraTargetController._level = level;
+        return root;
+    }
+
+    /// <summary>The floor: a checker of blocks one metre wide, with a low wall at the back; solid boxes underneath.</summary>
+    private static void BuildFloor(Transform parent)
+    {
+        Mesh light0 = PrimitiveMeshes.CreateCube(new Vector3(0.96f, 0.5f, 0.96f), new Color(0.56f, 0.52f, 0.66f));
+        Mesh dark0 = PrimitiveMeshes.CreateCube(new Vector3(0.96f, 0.5f, 0.96f), new Color(0.44f, 0.40f, 0.56f));
+        Mesh wall = PrimitiveMeshes.CreateCube(new Vector3(0.96f, 0.96f, 0.96f), new Color(0.62f, 0.36f, 0.34f));
+        var parts = new List<CombineInstance>();
+        float x0 = -FloorBlocksX / 2f;
+        float z0 = -FloorBlocksZ / 2f;
+        for (int x = 0; x < FloorBlocksX; x++)
+        {
+            for (int z = 0; z < FloorBlocksZ; z++)
+            {
+                Mesh tile = ((x + z) & 1) == 0 ? light0 : dark0;
+                parts.Add(new CombineInstance(tile, Matrix4x4.CreateTranslation(x0 + x + 0.5f, -0.25f, z0 + z + 0.5f)));
+            }
+            int height = 1 + (((x * 7) % 3) + 3) % 3;
+            for (int y = 0; y < height; y++)
+            {
+                parts.Add(new CombineInstance(wall, Matrix4x4.CreateTranslation(x0 + x + 0.5f, y + 0.5f, -z0 + 0.5f)));
+            }
+        }
+        var floor = new SceneObject("Floor", parent);
+        floor.AddComponent<MeshFilter>().SharedMesh = Mesh.Combine(parts, "ArenaFloor");
+        floor.AddComponent<MeshRenderer>().SharedMaterial = new Material("ArenaFloor");
+        BoxCollider ground = floor.AddComponent<BoxCollider>();
+        ground.Size = new Vector3(FloorBlocksX, 0.5f, FloorBlocksZ);
+        ground.Center = new Vector3(0f, -0.25f, 0f);
+        ground.Friction = 0.9f;
+
+        var back = new SceneObject("BackWall", parent);
+        BoxCollider backCollider = back.AddComponent<BoxCollider>();
+        backCollider.Size = new Vector3(FloorBlocksX, 3f, 1f);
+        backCollider.Center = new Vector3(0f, 1.5f, -z0 + 0.5f);
+
+        // The front edge holds the fighters in the arena without hiding them: an invisible wall.
+        var front = new SceneObject("FrontEdge", parent);
+        BoxCollider frontCollider = front.AddComponent<BoxCollider>();
+        frontCollider.Size = new Vector3(FloorBlocksX, 3f, 1f);
+        frontCollider.Center = new Vector3(0f, 1.5f, z0 - 0.5f);
+    }
+
+    private static CommonLocationsSettings BuildLocations(string arenaGuid)
+    {
+        var settings = new CommonLocationsSettings { Name = "FightLocationsSettings" };
+        settings._tutorialLocationInfos.Add(Location("Training yard", "training", 1, arenaGuid,
+            sky: new Color(0.40f, 0.60f, 0.90f), horizon: new Color(0.90f, 0.86f, 0.78f), fog: new Color(0.90f, 0.86f, 0.78f)));
+        settings._locationInfos.Add(Location("Dusk ring", "dusk", 3, arenaGuid,
+            sky: new Color(0.36f, 0.30f, 0.62f), horizon: new Color(0.95f, 0.62f, 0.45f), fog: new Color(0.86f, 0.58f, 0.48f)));
+        settings._locationInfos.Add(Location("Frost ring", "frost", 3, arenaGuid,
+            sky: new Color(0.55f, 0.72f, 0.90f), horizon: new Color(0.88f, 0.94f, 0.98f), fog: new Color(0.82f, 0.90f, 0.96f)));
+        settings.Refresh();
+        return settings;
+    }
+
+    private static CommonLocationInfo Location(string name, string id, int levels, string arenaGuid, Color sky, Color horizon, Color fog)
+    {
+        var location = new CommonLocationInfo
+        {
+            LocationName = name,
+            AnalyticsId = id,
+            AmbientMode = AmbientMode.Trilight,
+            EnvironmentColor = Color.Lerp(sky, Color.White, 0.3f),
+            EquatorColor = Color.Lerp(horizon, new Color(0.4f, 0.4f, 0.4f), 0.5f),
+            GroundColor = new Color(0.25f, 0.22f, 0.20f),
+            SkyboxMaterial = Material.CreateSkyGradient(sky, horizon, new Color(0.42f, 0.36f, 0.32f), 0.6f),
+            FogConfiguration = new FogConfiguration(true, fog, FogMode.Linear, 0.01f, 12f, 45f),
+            CameraColor = horizon,
+        };
+        for (int i = 0; i < levels; i++)
+        {
+            location.LevelInfos.Add(new CommonLevelInfo
+            {
+                Name = $"{id}_{i + 1}",
+                Type = LevelTypes.Normal,
+                LevelTemplateAsset = new ResourceAssetLink(arenaGuid),
+            });
+        }
+        return location;
+    }
+}

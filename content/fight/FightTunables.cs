@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Content.Fight;
+
+/// <summary>
+/// Every number of the fight level, its finish, its pick-ups and its weapons, in one place. Times are scaled
+/// game seconds unless they say real seconds; distances are metres (one voxel block of the arena is one metre).
+/// </summary>
+public static class FightTunables
+{
+    // --- Arena -------------------------------------------------------------------------------------------
+    /// <summary>Blocks of the floor along the fight axis (x) and across it (z).</summary>
+    public const int FloorBlocksX = 10;
+    public const int FloorBlocksZ = 5;
+
+    /// <summary>Distance of each spawn point from the arena's centre, on the fight axis.</summary>
+    public const float SpawnDistance = 1.7f;
+
+    /// <summary>Height of the death zone's top below the floor: a fighter falling off an edge dies there.</summary>
+    public const float DeathZoneDepth = 3f;
+
+    // --- Slow motion of a strong hit -----------------------------------------------------------------------
+    /// <summary>The hit strength (Force x ForceMultiplier) from which a hit is strong: slow motion and a limp fighter.</summary>
+    public const float MinForce = 30f;
+
+    /// <summary>Time scale of a strong hit, reached over the switch (real seconds), held for the hold (real seconds).</summary>
+    public const float HitTimeScale = 0.3f;
+    public const float HitTimeSwitch = 0.08f;
+    public const float HitTimeHold = 0.5f;
+
+    // --- Finish ----------------------------------------------------------------------------------------------
+    /// <summary>Time scale of the slow-motion finish, its switch and how long it holds before the result (real seconds).</summary>
+    public const float FinishTimeScale = 0.2f;
+    public const float FinishTimeSwitch = 0.25f;
+    public const float FinishDuration = 2.2f;
+
+    // --- Camera target -----------------------------------------------------------------------------------
+    public const float CameraMinDistance = 2f;
+    public const float CameraPositionOffset = 0.6f;
+    public const float CameraPositionSpeed = 1f;
+    public const float CameraStartMovementDuration = 1f;
+    public const float CameraForwardSpeed = 3f;
+
+    /// <summary>The "Game" camera preset: offset from the target, angles in degrees.</summary>
+    public static readonly Vector3 GameCameraOffset = new(0f, 4.4f, -9.4f);
+    public static readonly Vector3 GameCameraAngle = new(19f, 0f, 0f);
+
+    // --- Pick-ups ----------------------------------------------------------------------------------------
+    /// <summary>Seconds after the first touch until the pick-ups appear, and how many appear.</summary>
+    public const float PickUpSpawnDelay = 5f;
+    public const int PickUpCount = 2;
+
+    /// <summary>Pick-up spawn points on the fight axis (x), slightly behind the fighters' line.</summary>
+    public static readonly float[] PickUpPointsX = [-3.2f, -0.9f, 0.9f, 3.2f];
+
+    // --- Weapons -------------------------------------------------------------------------------------------
+    /// <summary>Knife: force, damage, force multiplier of a cut, and how long it stays harmless after one.</summary>
+    public const float KnifeForce = 18f;
+    public const float KnifeDamage = 14f;
+    public const float KnifeForceMultiplier = 2f;
+    public const float KnifeDamageDelay = 0.4f;
+
+    /// <summary>Rifle: seconds between bursts and between the shots of a burst, shots per burst.</summary>
+    public const float RifleReloadDelay = 1.1f;
+    public const float RifleQueueDelay = 0.12f;
+    public const int RifleBulletsInQueue = 3;
+
+    /// <summary>Minigun: seconds between bursts and between shots, shots per burst, barrel spin (degrees/s).</summary>
+    public const float MinigunReloadDelay = 1.6f;
+    public const float MinigunQueueDelay = 0.06f;
+    public const int MinigunBulletsInQueue = 10;
+    public const float MinigunSpin = 900f;
+
+    /// <summary>Shotgun: seconds between shots, pellets per shot and their spread.</summary>
+    public const float ShotgunReloadDelay = 1.4f;
+    public const float ShotgunPellets = 6f;
+    public const float ShotgunSpread = 0.14f;
+
+    /// <summary>Bullets: speed (m/s), look-ahead ray, lifetime, and the hit each delivers.</summary>
+    public const float BulletSpeed = 32f;
+    public const float BulletRaycastDistance = 0.25f;
+    public const float BulletDestroyDelay = 10f;
+    public const float BulletForce = 12f;
+    public const float BulletDamage = 6f;
+    public const float BulletForceMultiplier = 1.5f;
+    public const float PelletDamage = 4f;
+}

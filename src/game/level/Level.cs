@@ -1,0 +1,178 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+
+/// <summary>
+/// The fight level: an arena whose first touch starts the match, a weapon pick-up spawner, slow motion for a
+/// moment after every strong hit, and a kill turned into the level's result after a slow-motion finish.
+/// </summary>
+public partial class Level : CommonLevel
+{
+    [Serialized] internal CameraTargetController? _cameraTargetController;
+    [Serialized] internal LevelFinishController? _levelFinishController;
+    [Serialized] internal SelectionWeaponController? _selectionWeaponController;
+
+    /// <summary>The input area whose first press starts the match.</summary>
+    [Serialized] internal CommonInputReader? _startLevelInput;
+
+    /// <summary>The slow motion of a strong hit.</summary>
+    [Serialized] internal TimeChangeInfo _timeScale = new() { TimeScale = 0.3f, SwitchDuration = 0.1f };
+
+    /// <summary>Real seconds the slow motion of a strong hit holds before time returns to normal.</summary>
+    [Serialized] internal float _duration = 0.6f;
+
+    /// <summary>The hit strength (force times its multiplier) from which a hit is strong.</summary>
+    [Serialized] internal float _minForce = 30f;
+
+    private Transform? _currentSpawnRoot;
+    private Routine? _damageTimeScaleRoutine;
+    private Action<Vector2>? _onStartInput;
+    private Action? _endSlowMotion;
+    private bool _isMatchStarted;
+
+    /// <summary>Whether the keys that kill a fighter (V the bot, L the player) work: in development builds, or when the developer flag sets it.</summary>
+    public static bool AreKillKeysEnabled { get; set; } =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    public LevelFinishController? LevelFinishController => _levelFinishController;
+
+    public CameraTargetController? CameraTargetController => _cameraTargetController;
+
+    public SelectionWeaponController? SelectionWeaponController => _selectionWeaponController;
+
+    public float MinForce => _minForce;
+
+    /// <summary>Whether the first touch has started the match.</summary>
+    public bool IsMatchStarted => _isMatchStarted;
+
+    public override Transform? SpawnObjectsRoot => _currentSpawnRoot ?? base.SpawnObjectsRoot;
+
+    public override bool IsLevelFinished => base.IsLevelFinished || (_levelFinishController != null && _levelFinishController.IsFatality);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _currentSpawnRoot = _spawnObjectsRoot;
+        InitializeCharacters();
+        _levelFinishController?.Initialize();
+        _selectionWeaponController?.Initialize();
+        CameraFocusCharacter();
+        InitializeCamera();
+        if (_startLevelInput != null)
+        {
+            _startLevelInput.Initialize();
+            _startLevelInput.OnPointerDownEvent += _onStartInput ??= StartLevelInputOnOnPointerDownEvent;
+        }
+    }
+
+    public override void DisposeImpl()
+    {
+        base.DisposeImpl();
+        if (_levelFinishController != null)
+        {
+            _currentSpawnRoot = _levelFinishController.SpawnObjectsRoot ?? _currentSpawnRoot;
+        }
+        DisposeCamera();
+        _selectionWeaponController?.Dispose();
+        DisposeCharacters();
+        StopSlowMotionEnd();
+        TimeManager.Instance.SetDefault(_timeScale.SwitchDuration);
+        DisposeEffects();
+        DisposeStartInput();
+    }
+
+    /// <summary>Points the level's camera at its target with the "Game" preset.</summary>
+    public void CameraFocusCharacter()
+    {
+        if (_cameraController == null)
+        {
+            return;
+        }
+        Transform? target = CameraTarget;
+        if (target != null)
+        {
+            _cameraController.CurrentTarget = target;
+        }
+        _cameraController.SetNewCameraInfo(CameraTypes.Game, null, null, true);
+        _cameraController.Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (!AreKillKeysEnabled)
+        {
+            return;
+        }
+        if (Input.GetKeyDown(Key.V))
+        {
+            KillByKey(isPlayer: false);
+        }
+        else if (Input.GetKeyDown(Key.L))
+        {
+            KillByKey(isPlayer: true);
+        }
+    }
+
+    /// <summary>
+    /// A hit of this strength slows time when it reaches <see cref="MinForce"/>; every strong hit restarts the
+    /// hold, weaker hits change nothing.
+    /// </summary>
+    internal void ApplyHitStrength(float strength)
+    {
+        if (_minForce > strength)
+        {
+            return;
+        }
+        StopSlowMotionEnd();
+        TimeManager.Instance.SetTimeScale(_timeScale);
+        _damageTimeScaleRoutine = DelayManager.Instance.ExecuteInTimeUnscaled(_duration, _endSlowMotion ??= EndSlowMotion);
+    }
+
+    /// <summary>A fighter fell: the first fall decides the result (a win unless it was the player's fighter).</summary>
+    internal void OnFighterKilled(bool isPlayer)
+    {
+        if (_levelFinishController == null || _levelFinishController.IsFinishing || CurrentState >= CommonLevelState.Finished)
+        {
+            return;
+        }
+        StopSlowMotionEnd();
+        bool isWin = !isPlayer;
+        _levelFinishController.TryFinishLevel(isWin, () => FinishLevel(isWin));
+    }
+
+    private void EndSlowMotion()
+    {
+        _damageTimeScaleRoutine = null;
+        TimeManager.Instance.SetDefault(_timeScale.SwitchDuration);
+    }
+
+    private void StopSlowMotionEnd()
+    {
+        if (_damageTimeScaleRoutine != null)
+        {
+            DelayManager.Instance.StopExecuter(_damageTimeScaleRoutine);
+            _damageTimeScaleRoutine = null;
+        }
+    }
+
+    private void StartLevelInputOnOnPointerDownEvent(Vector2 position)
+    {
+        DisposeStartInput();
+        _isMatchStarted = true;
+        _selectionWeaponController?.StartMatch();
+        StartCharacters();
+    }
+
+    private void DisposeStartInput()
+    {
+        if (_startLevelInput != null)
+        {
+            _startLevelInput.Dispose();
+            _startLevelInput.OnPointerDownEvent -= _onStartInput;
+        }
+    }
+}

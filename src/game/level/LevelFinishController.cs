@@ -1,0 +1,94 @@
+using Engine.Core;
+
+/// <summary>
+/// The finish of a fight level: slows time to the win or lose finish scale, and after the finish's duration in
+/// real time plays its sound and hands the result on. The first result handed to it is the one that counts.
+/// </summary>
+public class LevelFinishController : Component
+{
+    /// <summary>The look of one finish: its time scale, how long it holds (real seconds) and its sound.</summary>
+    [Serializable]
+    public class WinLoseFinishInfo
+    {
+        public TimeChangeInfo FinishTime = new() { TimeScale = 0.15f, SwitchDuration = 0.25f };
+        public float Duration = 2f;
+        public AudioSystemUnit? SoundName;
+    }
+
+    [Serialized] internal Level? _level;
+    [Serialized] internal WinLoseFinishInfo _winInfo = new();
+    [Serialized] internal WinLoseFinishInfo _loseInfo = new();
+    [Serialized] internal SceneObjectsSwitcher _fatalitySwitcher = new();
+    [Serialized] internal Transform? _spawnObjectsRoot;
+
+    private Action? _finishCallback;
+    private Routine? _finishRoutine;
+    private bool _isFinishing;
+
+    /// <summary>Whether a fatality played to its end in this level.</summary>
+    public bool IsFatalityCompleted { get; private set; }
+
+    /// <summary>Whether a fatality is playing or has played in this level.</summary>
+    public bool IsFatality { get; private set; }
+
+    /// <summary>Whether a result has been handed over; later ones are refused.</summary>
+    public bool IsFinishing => _isFinishing;
+
+    /// <summary>Where objects spawned after the level's disposal go.</summary>
+    public Transform? SpawnObjectsRoot => _spawnObjectsRoot;
+
+    public void Initialize()
+    {
+        _fatalitySwitcher.SwitchActivity(false, true);
+        IsFatalityCompleted = false;
+        IsFatality = false;
+        _isFinishing = false;
+        _finishCallback = null;
+    }
+
+    public void Dispose()
+    {
+    }
+
+    /// <summary>
+    /// Starts the finish with a result: slows time to the result's finish scale and, after its duration in real
+    /// time, plays its sound and runs the callback. Only the first result counts: a later one (both fighters
+    /// falling within the finish) is refused and changes nothing. Returns whether this result was taken.
+    /// </summary>
+    public bool TryFinishLevel(bool isWin, Action? callback)
+    {
+        if (_isFinishing)
+        {
+            return false;
+        }
+        _isFinishing = true;
+        _finishCallback = callback;
+        WinLoseFinishInfo info = isWin ? _winInfo : _loseInfo;
+        TimeManager.Instance.SetTimeScale(info.FinishTime);
+        _finishRoutine = DelayManager.Instance.ExecuteInTimeUnscaled(info.Duration, () =>
+        {
+            _finishRoutine = null;
+            if (info.SoundName != null)
+            {
+                SfxAudioSystem.Instance.Play(info.SoundName);
+            }
+            FinishLevel();
+        });
+        return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_finishRoutine != null && DelayManager.HasInstance)
+        {
+            DelayManager.Instance.StopExecuter(_finishRoutine);
+        }
+    }
+
+    private void FinishLevel()
+    {
+        Action? callback = _finishCallback;
+        _finishCallback = null;
+        callback?.Invoke();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Engine.Core;
+
+/// <summary>A weapon pick-up: shows the model of the weapon it offers; a fighter touching it takes the weapon.</summary>
+public partial class SelectionWeaponTrigger : Component
+{
+    /// <summary>A weapon the pick-up offers from its creation; may be empty.</summary>
+    [Serialized] internal WeaponSettings? _weaponSettings;
+
+    [Serialized] internal EffectSpawner? _selectionEffect;
+    [Serialized] internal EffectSpawner? _spawnEffect;
+    [Serialized] internal AudioSystemUnit? _selectSounds;
+
+    private SceneObject? _currentModelTemplate;
+    private WeaponSettings? _currentWeaponSettings;
+
+    /// <summary>The weapon offered.</summary>
+    public WeaponSettings? CurrentWeaponSettings => _currentWeaponSettings;
+
+    /// <summary>The model shown.</summary>
+    public SceneObject? CurrentModel => _currentModelTemplate;
+
+    protected override void Awake()
+    {
+        if (_weaponSettings != null)
+        {
+            Spawn(_weaponSettings);
+        }
+    }
+
+    /// <summary>Offers a weapon: its spawn effect, and its model at the pick-up's centre. Nothing without settings.</summary>
+    public void Spawn(WeaponSettings? settings)
+    {
+        if (settings == null)
+        {
+            return;
+        }
+        if (_spawnEffect != null)
+        {
+            EffectsUtils.Spawn(_spawnEffect);
+        }
+        _currentWeaponSettings = settings;
+        if (settings.WeaponModelTemplate != null)
+        {
+            _currentModelTemplate = SceneObject.Instantiate(settings.WeaponModelTemplate, Transform);
+            _currentModelTemplate.Transform.LocalPosition = Vector3.Zero;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Engine.Assets;
+using Engine.Core;
+
+/// <summary>One platform's ad settings: the banner's look and place, the debug switch, and the adapter it creates.</summary>
+public abstract class AdvertisementSettingsBase : DataAsset
+{
+    /// <summary>Debug lines of the ad manager and the network's debug tools.</summary>
+    public bool UseDebug;
+
+    /// <summary>A banner that loads is shown at once while a banner is wanted.</summary>
+    public bool ShouldShowBannerOnLoad;
+
+    /// <summary>Real seconds from the manager's creation to the banner's creation.</summary>
+    public float BannerLoadingDelay = 30f;
+
+    /// <summary>Colour behind the banner (the strip and the network banner's background).</summary>
+    public Color BannerBackgroundColor = new(0f, 0f, 0f, 0f);
+
+    public CommonBannerHeightLocation BannerHeightLocation = CommonBannerHeightLocation.Bottom;
+
+    /// <summary>The banner's height as a share of the screen height.</summary>
+    public float BannerHeightRatio = 0.1f;
+
+    private AdvertisementImplemantationBase? implementation;
+
+    /// <summary>The adapter of this asset, created on first use and kept.</summary>
+    public AdvertisementImplemantationBase Implementation => implementation ??= NewImplementation;
+
+    /// <summary>A fresh adapter of this settings' kind.</summary>
+    public abstract AdvertisementImplemantationBase NewImplementation { get; }
+}
