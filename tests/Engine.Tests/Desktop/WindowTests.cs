@@ -286,13 +286,9 @@ public sealed class WindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void OverlayBatchesDrawInOrderAlsoPastSixteenBitIndices()
     {
-        if (Skip())
-        {
-            return;
-        }
         var tex = new Texture2D(1, 1, "Blue") { Smooth = false };
         tex.SetPixel(0, 0, 0, 0, 255);
         tex.Apply();
