@@ -104,6 +104,10 @@ public static class ArenaContent
         weapons._selectionWeaponTriggerTemplate = WeaponContent.PickUpTemplate;
         level._selectionWeaponController = weapons;
 
+        LevelParticleController particles = root.AddComponent<LevelParticleController>();
+        particles._voxelBreakParticle = Resources.BuildTemplate(BuildVoxelBurst).GetComponent<ParticleSystem>();
+        level._levelParticleController = particles;
+
         CommonInputReader start = root.AddComponent<CommonInputReader>();
         start._downEventKey = EventKeys.CommonGameDown;
         start._upEventKey = EventKeys.CommonGameUp;
@@ -113,6 +117,34 @@ public static class ArenaContent
         level._cameraTargetController = cameraTarget.AddComponent<CameraTargetController>();
         level._cameraTargetController._level = level;
         return root;
+    }
+
+    /// <summary>One burst of broken blocks: cubes flung along the hit that bounce on the floor and freeze there.</summary>
+    private static SceneObject BuildVoxelBurst()
+    {
+        var burstObject = new SceneObject("VoxelBreakBurst");
+        ParticleSystem burst = burstObject.AddComponent<ParticleSystem>();
+        burst.PlayOnAwake = false;
+        burst.Loop = false;
+        burst.Duration = VoxelBurstDuration;
+        burst.RateOverTime = 0f;
+        burst.Bursts.Add(new ParticleBurst(0f, VoxelBurstMaxPieces));
+        burst.Shape = ParticleShape.Cone;
+        burst.ShapeAngle = 35f;
+        burst.ShapeRadius = 0.05f;
+        burst.StartSpeed = new ParticleRange(1.5f, 4f);
+        burst.StartLifetime = VoxelBurstDuration + 1f;
+        burst.StartSize = VoxelBurstPieceSize;
+        burst.GravityModifier = 1f;
+        burst.RandomStartRotation = true;
+        burst.StartAngularSpeed = new ParticleRange(90f, 360f);
+        burst.CollisionEnabled = true;
+        burst.FloorHeight = 0f;
+        burst.Bounce = 0.2f;
+        burst.Dampen = 0.5f;
+        burst.SimulationSpace = ParticleSimulationSpace.World;
+        burst.MaxParticles = VoxelBurstMaxPieces;
+        return burstObject;
     }
 
     /// <summary>The floor: a checker of blocks one metre wide, with a low wall at the back; solid boxes underneath.</summary>

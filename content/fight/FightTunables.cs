@@ -19,6 +19,11 @@ public static class FightTunables
     /// <summary>Height of the death zone's top below the floor: a fighter falling off an edge dies there.</summary>
     public const float DeathZoneDepth = 3f;
 
+    /// <summary>Bursts of broken blocks: how long they fly (the pieces freeze 2 s before the end), the most pieces of one, their size.</summary>
+    public const float VoxelBurstDuration = 3.5f;
+    public const int VoxelBurstMaxPieces = 256;
+    public const float VoxelBurstPieceSize = 0.1f;
+
     // --- Slow motion of a strong hit -----------------------------------------------------------------------
     /// <summary>The hit strength (Force x ForceMultiplier) from which a hit is strong: slow motion and a limp fighter.</summary>
     public const float MinForce = 30f;
