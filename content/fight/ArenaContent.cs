@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Render;
+using Halvern.ResourcesFramework.Demo;
 using static Content.Fight.FightTunables;
 
 namespace Content.Fight;
@@ -19,9 +20,13 @@ public static class ArenaContent
     public const string LocationsSettingsPath = "Configs/FightLocationsSettings";
 
     private static CommonLocationsSettings? _locations;
+    private static List<DataAsset>? _configs;
 
     /// <summary>The locations settings of the game (registered by <see cref="Register"/>).</summary>
     public static CommonLocationsSettings Locations => _locations ?? throw new InvalidOperationException("ArenaContent is not registered.");
+
+    /// <summary>The fight's configuration assets for the main registry: the locations, the win reward tiers and the game settings.</summary>
+    public static IReadOnlyList<DataAsset> Configs => _configs ?? throw new InvalidOperationException("ArenaContent is not registered.");
 
     public static void Register()
     {
@@ -29,6 +34,21 @@ public static class ArenaContent
         Resources.RegisterTemplate(ArenaPath, BuildArena);
         _locations = BuildLocations(Resources.FindByPath(ArenaPath)!.Guid);
         Resources.Register(LocationsSettingsPath, _locations);
+
+        var tiers = new WinRewardSettings { Name = "WinRewardSettings" };
+        for (int i = 0; i < WinRewardTiers.Length; i++)
+        {
+            (int time, int coins, int from) = WinRewardTiers[i];
+            tiers._infos.Add(new WinRewardInfo { PlayTime = time, RewardValue = coins, StartUiRewardValue = from, Sprite = UI.Currency.CurrencyPictures.Coin });
+        }
+        var game = new GameSettings
+        {
+            Name = "GameSettings",
+            WinReward = new MainCurrencyRewardSO { Name = "WinReward", _sprite = UI.Currency.CurrencyPictures.Coin },
+        };
+        Resources.Register("Configs/WinRewardSettings", tiers);
+        Resources.Register("Configs/GameSettings", game);
+        _configs = [_locations, tiers, game];
     }
 
     private static SceneObject BuildArena()

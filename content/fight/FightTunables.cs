@@ -58,6 +58,10 @@ public static class FightTunables
     /// <summary>Pick-up spawn points on the fight axis (x), slightly behind the fighters' line.</summary>
     public static readonly float[] PickUpPointsX = [-3.2f, -0.9f, 0.9f, 3.2f];
 
+    // --- Win reward -------------------------------------------------------------------------------------
+    /// <summary>Coin tiers of a win: (from fight length in whole seconds, coins paid, where the label's count-up starts).</summary>
+    public static readonly (int PlayTime, int Coins, int StartUi)[] WinRewardTiers = [(0, 40, 10), (20, 60, 20), (40, 80, 30), (60, 100, 40)];
+
     // --- Weapons -------------------------------------------------------------------------------------------
     /// <summary>Knife: force, damage, force multiplier of a cut, and how long it stays harmless after one.</summary>
     public const float KnifeForce = 18f;
