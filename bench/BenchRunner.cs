@@ -32,13 +32,18 @@ public static class BenchRunner
         return bench.Run(args[1..]);
     }
 
-    /// <summary>Times an action: warm-up runs, then measured runs; prints median and 95th percentile in ms.</summary>
-    public static double[] Measure(string label, int warmup, int runs, Action action)
+    /// <summary>
+    /// Times an action: warm-up runs (the given count, and at least a second, so that the JIT has replaced its
+    /// first code with optimised code), then measured runs; prints median and 95th percentile in ms.
+    /// </summary>
+    public static double[] Measure(string label, int warmup, int runs, Action action, Action? before = null)
     {
-        for (int i = 0; i < warmup; i++)
+        long warmupUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
+        for (int i = 0; i < 20 * warmup && (i < warmup || Stopwatch.GetTimestamp() < warmupUntil); i++)
         {
             action();
         }
+        before?.Invoke();
         var samples = new double[runs];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < runs; i++)

@@ -8,7 +8,8 @@ namespace Content;
 
 /// <summary>
 /// Registers everything the editor would have made: scenes, templates, configuration assets.
-/// Called once at start-up, before the first frame; writes the "guids" file of the packaged data folder.
+/// Called once at start-up, before the first frame. The "guids" file of the packaged data folder is written from
+/// this registration by the build (the game's --write-guid-map step), never at run time.
 /// </summary>
 public static class ContentRegistry
 {
@@ -25,15 +26,18 @@ public static class ContentRegistry
         _registered = true;
         Audio.AudioContent.Register();
         ServiceTemplates.Register();
+        AppLinkTemplates.Register();
+        Skins.SkinCatalogue.Register();
         TestLevelContent.Register();
+        Fighters.FighterTemplate.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
+        UI.Rate.RateContent.Register();
         Fight.FlowContent.Register();
         Fight.ArenaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();
         Scenes.StartupScenes.Register();
-        Resources.WriteGuidMap();
     }
 }

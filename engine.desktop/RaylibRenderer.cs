@@ -122,8 +122,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
                 break;
             case CameraClearFlags.Skybox:
+                // The sky itself comes after the opaque geometry (below), on the pixels it left.
                 Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
-                DrawSky(view * projection, x, y, w, h, screenW, screenH);
                 break;
             case CameraClearFlags.Depth:
                 // glClear honours the colour mask: with colour writes off only depth is cleared.
@@ -149,6 +149,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shaders.SetFrameUniforms(camera.Transform.Position);
         DrawOpaque(camera);
         DrawInstanced(camera, view);
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(view, projection, x, y, w, h);
+        }
         DrawTransparent(camera);
 
         Rlgl.DrawRenderBatchActive();
@@ -162,14 +166,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
-    private void DrawSky(Matrix4x4 viewProjection, int x, int y, int w, int h, int screenW, int screenH)
+    /// <summary>
+    /// Draws the sky behind the opaque geometry already drawn: a viewport-filling quad at the far end of the
+    /// depth range with the depth test on and depth writes off, so the sky shader runs only on pixels nothing
+    /// covers (the software rasteriser shades every pixel of a quad drawn first, floor or not).
+    /// </summary>
+    private void DrawSky(in Matrix4x4 view, in Matrix4x4 projection, int x, int y, int w, int h)
     {
         EngineMaterial? sky = RenderSettings.Skybox;
         if (sky == null || !_shaders.Valid || (sky.Shader != MaterialShader.SkyGradient && sky.Shader != MaterialShader.SkyPanorama))
         {
             return;
         }
-        if (!Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse))
+        if (!Matrix4x4.Invert(view * projection, out Matrix4x4 inverse))
         {
             return;
         }
@@ -182,17 +191,34 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetShaderValue(s, _shaders.SkyHorizon, RaylibConvert.Rgb(sky.GetColor("_HorizonColor", new EngineColor(0.8f, 0.85f, 0.9f))), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, _shaders.SkyGround, RaylibConvert.Rgb(sky.GetColor("_GroundColor", new EngineColor(0.35f, 0.33f, 0.3f))), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, _shaders.SkyExponent, MathF.Max(0.01f, sky.GetFloat("_Exponent", 1f)), ShaderUniformDataType.Float);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        // The quad is given in clip space: identity matrices, depth just short of the cleared 1.0 (the test is "less").
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Raylib.BeginShaderMode(s);
-        if (panorama)
-        {
-            Raylib_cs.Texture2D tex = _gpu.Texture(sky.MainTexture!);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        }
-        else
-        {
-            Raylib.DrawRectangle(0, 0, screenW, screenH, Raylib_cs.Color.White);
-        }
+        Rlgl.SetTexture(panorama ? _gpu.Texture(sky.MainTexture!).Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        const float far = 0.99999f;
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-1f, -1f, far);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, far);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, far);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, far);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
         DrawCalls++;
     }
 

@@ -151,6 +151,10 @@ public static class StartupScreens
         {
             manager.screensAssets.Add(Link(Settings.SettingsContent.PopupPath));
         }
+        if (Resources.FindByPath(Rate.RateContent.PopupPath) != null)
+        {
+            manager.screensAssets.Add(Link(Rate.RateContent.PopupPath));
+        }
         return root;
     }
 

@@ -28,23 +28,26 @@ public static class Application
     {
         get
         {
-            if (_persistentDataPath == null)
-            {
-                string? env = Environment.GetEnvironmentVariable("VOXELDUEL_DATA_DIR");
-                if (string.IsNullOrEmpty(env))
-                {
-                    string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-                    string baseDir = !string.IsNullOrEmpty(xdg)
-                        ? xdg
-                        : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-                    env = Path.Combine(baseDir, ProductName);
-                }
-                _persistentDataPath = env;
-            }
+            _persistentDataPath ??= DefaultPersistentDataPath();
             Directory.CreateDirectory(_persistentDataPath);
             return _persistentDataPath;
         }
         set => _persistentDataPath = value;
+    }
+
+    /// <summary>The data folder without an explicit setting: VOXELDUEL_DATA_DIR, else the user's data folder; not created.</summary>
+    public static string DefaultPersistentDataPath()
+    {
+        string? env = Environment.GetEnvironmentVariable("VOXELDUEL_DATA_DIR");
+        if (!string.IsNullOrEmpty(env))
+        {
+            return env;
+        }
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, ProductName);
     }
 
     /// <summary>The read-only packaged data folder (the "guids" file lives here). Default: "data" beside the program.</summary>

@@ -23,6 +23,9 @@ public sealed class ConfigurableJoint : Joint
     /// <summary>The twist servo works on the signed twist angle itself.</summary>
     internal const float TwistSpringFactor = 1f;
 
+    /// <summary>Half-angle cosine of a target change (about 30°) past which the servos' held impulse is dropped.</summary>
+    private const float JumpCosine = 0.966f;
+
     [Serialized] private Vector3 _axis = Vector3.UnitX;
     [Serialized] private Vector3 _secondaryAxis = Vector3.UnitY;
     [Serialized] private ConfigurableJointMotion _xMotion = ConfigurableJointMotion.Free;
@@ -140,13 +143,19 @@ public sealed class ConfigurableJoint : Joint
 
     /// <summary>
     /// The rotation the drives pull towards, in the joint frame relative to the rest pose (identity: the rest
-    /// pose). Its components may be written freely; it is normalised before use.
+    /// pose). Its components may be written freely; it is normalised before use. A target with a non-finite
+    /// component is refused with a log line and the previous one kept.
     /// </summary>
     public Quaternion TargetRotation
     {
         get => _targetRotation;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z) || !float.IsFinite(value.W))
+            {
+                Log.Warning($"ConfigurableJoint on {SceneObject.Name}: non-finite target rotation {value} refused");
+                return;
+            }
             _targetRotation = value;
             ApplyTarget();
         }
@@ -394,11 +403,40 @@ public sealed class ConfigurableJoint : Joint
         {
             return;
         }
-        _servo.TargetRelativeOrientation = TargetRelative();
+        // The servos' data are written directly: their property setters reset the warm start, and a target that
+        // is rewritten every frame (an active ragdoll) would then lose the held impulse each step and sag.
+        // A large jump of the target (a turn to face the other way) does start afresh.
+        JQuaternion relative = TargetRelative();
+        ref AngularServo.AngularServoData servo = ref _servo.Data;
+        JQuaternion previous = servo.TargetRelativeOrientation;
+        float dot = MathF.Abs(previous.X * relative.X + previous.Y * relative.Y + previous.Z * relative.Z + previous.W * relative.W);
+        servo.TargetRelativeOrientation = relative;
         Quaternion t = _targetRotation;
         float len = t.Length();
         t = len > 1e-9f && float.IsFinite(len) ? Quaternion.Multiply(t, 1f / len) : Quaternion.Identity;
-        _twist.TargetAngle = JAngle.FromRadian(PhysicsMath.TwistAngle(t, Vector3.UnitX));
+        ref TwistServo.TwistServoData twist = ref _twist.Data;
+        twist.TargetAngle = PhysicsMath.TwistAngle(t, Vector3.UnitX);
+        if (dot < JumpCosine)
+        {
+            servo.Hemisphere = 0;
+            servo.AccumulatedImpulse = JVector.Zero;
+            twist.AccumulatedImpulse = 0f;
+        }
+        WakeBodies();
+    }
+
+    private void WakeBodies()
+    {
+        RigidBody? own = Body?.Body;
+        if (own != null && !own.IsActive)
+        {
+            own.SetActivationState(true);
+        }
+        RigidBody? other = BuiltConnected?.Body;
+        if (other != null && !other.IsActive && other.MotionType == MotionType.Dynamic)
+        {
+            other.SetActivationState(true);
+        }
     }
 
     private void ApplyDrives()

@@ -11,4 +11,7 @@ public class BlockSkinInfo : SkinInfo
 
     /// <summary>The face object's local position.</summary>
     public Vector3 FacePosition;
+
+    /// <summary>The whole figure's block layout with the material every part is drawn with.</summary>
+    public DestructibleObstacleInfoStorage? VoxelCharacterInfoStorage;
 }

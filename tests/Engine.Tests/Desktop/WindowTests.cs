@@ -163,6 +163,40 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void SkyFillsOnlyWhatGeometryLeavesAndGlassBlendsOverIt()
+    {
+        if (Skip())
+        {
+            return;
+        }
+        Draw(() =>
+        {
+            AddCamera(new Vector3(0, 1.5f, -6), new Vector3(0, 0.5f, 0), Color.Black).ClearFlags = CameraClearFlags.Skybox;
+            RenderSettings.Skybox = Material.CreateSkyGradient(new Color(0.2f, 0.4f, 0.9f), new Color(0.9f, 0.9f, 0.8f), Color.Gray);
+            AddMesh(PrimitiveMeshes.CreatePlane(8, 8, 4, Color.White, "Floor"), Vector3.Zero, Unlit(new Color(0.3f, 0.6f, 0.3f)));
+            AddMesh(PrimitiveMeshes.CreateCube(Vector3.One, Color.White), new Vector3(0, 0.5f, 0), Unlit(Color.Red));
+            // A pane of glass high up: half over the sky, its lower edge over the cube.
+            AddMesh(PrimitiveMeshes.CreateCube(new Vector3(1f, 1f, 0.05f), Color.White), new Vector3(-0.6f, 1.3f, -1f),
+                new Material("Glass", MaterialShader.Unlit) { RenderQueue = 3000, Color = new Color(1, 1, 1, 0.5f) });
+        }, (f, _) =>
+        {
+            // The picture of the sky drawn under everything before the geometry, at chosen pixels: the gradient
+            // near the top, above the horizon and below it, the floor, the cube, glass over the sky and over the cube.
+            int cx = f.Width / 2, cy = f.Height / 2;
+            (int X, int Y, int R, int G, int B)[] expected =
+            {
+                (cx, 5, 168, 185, 213), (cx, cy - 120, 227, 227, 202), (f.Width - 10, cy - 40, 218, 218, 195),
+                (70, 460, 215, 215, 193), (20, f.Height - 20, 168, 168, 158), (170, 680, 77, 153, 77),
+                (cx, cy + 40, 255, 0, 0), (110, 340, 242, 242, 230), (210, 430, 255, 128, 128),
+            };
+            foreach ((int x, int y, int r, int g, int b) in expected)
+            {
+                AssertColor(f, x, y, r / 255f, g / 255f, b / 255f, tolerance: 2);
+            }
+        });
+    }
+
+    [Fact]
     public void MeshOfHundredThousandVerticesDrawsWhole()
     {
         if (Skip())

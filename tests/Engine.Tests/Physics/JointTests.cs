@@ -78,6 +78,69 @@ public class JointTests : PhysicsFixture
         Assert.True(MathF.Abs(down.X) < 0.02f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RewritingTheTargetEveryStepKeepsTheServoWarmStart(bool rewrite)
+    {
+        // An upright column of three heavy blocks on the world, each held up by its joint's drive; one iteration,
+        // so the drives hold the load only through the impulse carried over from step to step.
+        Engine.Physics.Physics.DefaultSolverIterations = 1;
+        Engine.Physics.Physics.DefaultSolverVelocityIterations = 1;
+        Rigidbody? below = null;
+        var joints = new List<ConfigurableJoint>();
+        for (int i = 0; i < 3; i++)
+        {
+            Rigidbody block = DynamicBox("Block " + i, new Vector3(0f, 0.25f + 0.5f * i, 0f), new Vector3(0.2f, 0.5f, 0.2f), mass: 20f);
+            block.SleepThreshold = 0f;
+            ConfigurableJoint j = block.SceneObject.AddComponent<ConfigurableJoint>();
+            j.ConnectedBody = below;
+            j.Anchor = new Vector3(0f, -0.25f, 0f);
+            j.XMotion = j.YMotion = j.ZMotion = ConfigurableJointMotion.Locked;
+            j.AngularXDrive = j.AngularYZDrive = new JointDrive(600f, 30f);
+            joints.Add(j);
+            below = block;
+        }
+        below!.AngularVelocity = new Vector3(0.5f, 0f, 0f);
+        float worst = 0f;
+        for (int f = 0; f < 240; f++)
+        {
+            if (rewrite)
+            {
+                foreach (ConfigurableJoint j in joints)
+                {
+                    j.TargetRotation = Quaternion.Identity;
+                }
+            }
+            Step();
+            if (f > 120)
+            {
+                worst = Math.Max(worst, AngleBetween(Quaternion.Identity, below.Transform.Rotation));
+            }
+        }
+        // Held within a third of a degree either way (writing the target through the servo's property setters,
+        // which reset the carried impulse, let the column fold over by more than 100°).
+        Assert.True(worst < 1f, $"column tilted {worst}° (targets rewritten: {rewrite})");
+    }
+
+    [Fact]
+    public void NonFiniteTargetIsRefusedAndTheLastOneKept()
+    {
+        ConfigurableJoint joint = Limb(null, new Vector3(0f, 2f, 0f));
+        joint.AngularXDrive = joint.AngularYZDrive = new JointDrive(1000f, 50f);
+        joint.TargetRotation = AboutX(90f);
+        Quaternion held = joint.TargetRotation;
+        joint.TargetRotation = new Quaternion(float.NaN, 0f, 0f, 1f);
+        joint.TargetRotation = new Quaternion(0f, float.PositiveInfinity, 0f, 1f);
+
+        Seconds(2f);
+
+        // Raw increments added to the kept target stay finite, and the limb still goes where it was sent.
+        Assert.Equal(held, joint.TargetRotation);
+        Assert.InRange(AngleBetween(Quaternion.Identity, joint.Transform.Rotation), 85f, 91f);
+        Assert.Equal(2, Logs.Messages(LogLevel.Warning).Count(m => m.Contains("non-finite target")));
+    }
+
     [Fact]
     public void LimbWithDrivesAtZeroHangsAndAStiffDriveHoldsItUp()
     {

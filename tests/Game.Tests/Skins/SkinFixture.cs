@@ -49,6 +49,10 @@ public class SkinFixture : TempFolderFixture
     protected SkinsResourcesConfig Config = null!;
     protected SkinEventsProbeSettings Analytics = null!;
 
+    /// <summary>The starting balances of the main and the premium currency.</summary>
+    protected const float MainStart = 1000f;
+    protected const float PremiumStart = 10f;
+
     protected SkinFixture()
     {
         StartRun();
@@ -66,7 +70,11 @@ public class SkinFixture : TempFolderFixture
     protected void StartRun()
     {
         Platform.LegacyStore = Legacy;
-        HalvernSave.RegistryOverride = [typeof(DefaultSkinSaveData), typeof(CloakSkinSaveData), typeof(OwnHalvernSaveData)];
+        HalvernSave.RegistryOverride =
+        [
+            typeof(DefaultSkinSaveData), typeof(CloakSkinSaveData), typeof(MainCurrencySaveData), typeof(PremiumCurrencySaveData),
+            typeof(ShopSectionSaveData), typeof(SkinShopNotificationData), typeof(OwnHalvernSaveData),
+        ];
         SetsSkinReward basic = NewSkin("basic", "Skin_Basic");
         SetsSkinReward blue = NewSkin("blue", "Skin_Blue");
         SetsSkinReward red = NewSkin("red", "Skin_Red", SkinRarity.Epic, new SkinProgressInfo(SkinGetType.MainCurrency, 500));
@@ -86,7 +94,12 @@ public class SkinFixture : TempFolderFixture
         var analytics = new AnalyticsConfig();
         analytics.AvailableAnalytics.Add(Analytics);
         var manager = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        manager._gameConfigs.AddRange([Config, analytics]);
+        manager._gameConfigs.AddRange(
+        [
+            Config, analytics,
+            new CurrencyDataConfig(MainStart) { Name = "MainCurrencyConfig" },
+            new CurrencyDataConfig(PremiumStart) { Name = "PremiumCurrencyConfig" },
+        ]);
     }
 
     /// <summary>Saves every class, then starts a new run on the same folders with a fresh, empty older store.</summary>

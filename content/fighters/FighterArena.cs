@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Render;
+
+namespace Content.Fighters;
+
+/// <summary>
+/// Sets up a floor and a sparring level and spawns fighters on it, facing each other along the world z axis:
+/// what the fight level does, for the fighters' demos, tests and benchmarks.
+/// </summary>
+public static class FighterArena
+{
+    /// <summary>Half the arena's length and width, m.</summary>
+    public const float HalfSize = 6f;
+
+    /// <summary>Builds the floor and the level (made current) on the fixed step of the fight.</summary>
+    public static SparringLevel Create()
+    {
+        Time.FixedDeltaTime = FighterTuning.FixedStep;
+        Physics.Substeps = FighterTuning.PhysicsSubsteps;
+        var floor = new SceneObject("Floor");
+        floor.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.CreatePlane(HalfSize * 2f, HalfSize * 2f, 1, new Color(0.62f, 0.64f, 0.58f), "Floor");
+        floor.AddComponent<MeshRenderer>().SharedMaterial = new Material("Floor");
+        var ground = new SceneObject("Ground", floor.Transform);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(HalfSize * 2f, 1f, HalfSize * 2f);
+
+        var managerObject = new SceneObject(nameof(CommonLevelsManager));
+        SparringLevelsManager manager = managerObject.AddComponent<SparringLevelsManager>();
+        manager.CreateInitializeEntity();
+        var levelObject = new SceneObject("SparringLevel");
+        SparringLevel level = levelObject.AddComponent<SparringLevel>();
+        manager.Use(level);
+        return level;
+    }
+
+    /// <summary>A fighter of the team from its template at a point on the floor, initialised.</summary>
+    public static CharacterBase Spawn(SparringLevel level, CharacterTeam team, Vector3 position)
+    {
+        string path = team == CharacterTeam.Player ? FighterTemplate.PlayerPath : FighterTemplate.EnemyPath;
+        SceneObject? template = Resources.Load<SceneObject>(path);
+        if (template == null)
+        {
+            FighterTemplate.Register();
+            template = Resources.Load<SceneObject>(path)!;
+        }
+        SceneObject copy = SceneObject.Instantiate(template, position, Quaternion.Identity);
+        CharacterBase character = copy.GetComponent<CharacterBase>()!;
+        level.Characters.Add(character);
+        character.Initialize();
+        return character;
+    }
+
+    /// <summary>Each fighter looks at and measures its distance to the other.</summary>
+    public static void Pair(CharacterBase a, CharacterBase b)
+    {
+        Face(a, b);
+        Face(b, a);
+    }
+
+    private static void Face(CharacterBase self, CharacterBase other)
+    {
+        if (self.CharacterRagdoll != null)
+        {
+            self.CharacterRagdoll.LookTarget = other.CharacterRagdoll?.Root;
+        }
+        if (self.MoveController != null)
+        {
+            self.MoveController.Target = other.MoveTargetInfo;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using Engine.Physics;
+
+namespace Content.Fighters;
+
+/// <summary>
+/// Every tunable of the fighter template in one place: the ragdoll's own values, the masses of the body parts and
+/// the template's drives and limits. The ragdoll's drive presets (springs 0, 100, 300, 320, 1000 and the killed
+/// drive 25) are fixed in the controller; the masses here are chosen so that those springs hold the figure.
+/// Each value was chosen by measurement on the headless fixed step (see the fighters' tests and the "fighters"
+/// benchmark).
+/// </summary>
+public static class FighterTuning
+{
+    #region Physics of the fight
+
+    /// <summary>Fixed step of the fight, s.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>Substeps of each fixed step: with one, the drives cannot hold the figure.</summary>
+    public const int PhysicsSubsteps = 2;
+
+    /// <summary>Force × multiplier of a hit from which the victim goes limp, in the sparring level.</summary>
+    public const float SparringMinForce = 150f;
+
+    #endregion
+
+    #region Ragdoll
+
+    /// <summary>Fall speed given to the main body whenever it moves down, m/s: small, so a standing figure does not skate.</summary>
+    public const float YDownVelocity = 0.5f;
+
+    /// <summary>Seconds of one leg step.</summary>
+    public const float TimeStep = 0.15f;
+
+    /// <summary>Margin beyond the feet, m, at which the figure counts as off balance.</summary>
+    public const float FallFactor = 0.2f;
+
+    /// <summary>Rate of the root's lean easing.</summary>
+    public const float SpeedOfRotateToNormal = 6f;
+
+    /// <summary>Push of the player's drag, N (an impulse of this × the physics step every step).</summary>
+    public const float IdleForce = 300f;
+
+    /// <summary>Upward push while fallen, N·s per push.</summary>
+    public const float StandUpForce = 12f;
+
+    /// <summary>Seconds limp after a hard hit.</summary>
+    public const float FallDuration = 1f;
+
+    #endregion
+
+    #region Masses, kg (62.8 in all, most of it in the trunk)
+
+    public const float RootMass = 8f;
+    public const float WaistMass = 6f;
+    public const float BodyMass = 12f;
+    public const float HeadMass = 4f;
+    public const float UpArmMass = 2f;
+    public const float LowArmMass = 1.5f;
+    public const float HandMass = 0.4f;
+    public const float UpLegMass = 7f;
+    public const float LowLegMass = 4f;
+    public const float FootMass = 1.5f;
+
+    #endregion
+
+    #region Template drives (spring, damper)
+
+    /// <summary>The root held upright against the world (its linear motion is free).</summary>
+    public static readonly JointDrive RootDrive = new(1000f, 100f);
+
+    /// <summary>The waist (the stand-up part) on the root.</summary>
+    public static readonly JointDrive WaistDrive = new(1000f, 50f);
+
+    /// <summary>The body before the ragdoll's balance drives take over in its first frame.</summary>
+    public static readonly JointDrive BodyDrive = new(1000f, 100f);
+
+    public static readonly JointDrive HeadDrive = new(300f, 10f);
+
+    public static readonly JointDrive ArmDrive = new(100f, 5f);
+
+    /// <summary>Hips, knees and ankles: stronger legs launch the figure when every drive returns at once after a limp phase.</summary>
+    public static readonly JointDrive LegDrive = new(500f, 50f);
+
+    #endregion
+
+    #region Limits, degrees
+
+    public const float WaistBend = 90f;
+    public const float WaistCone = 20f;
+    public const float HeadBend = 40f;
+    public const float HeadCone = 30f;
+    public const float HipBack = -45f;
+    public const float HipForward = 100f;
+    public const float HipCone = 15f;
+    public const float KneeBend = -120f;
+    public const float KneeStraight = 2f;
+    public const float Ankle = 35f;
+
+    #endregion
+
+    #region Stance
+
+    /// <summary>How far each ankle stands ahead of (left) or behind (right) the hips, m: a neutral band between the feet.</summary>
+    public const float FootStagger = 0.12f;
+
+    #endregion
+}

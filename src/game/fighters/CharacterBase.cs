@@ -1,0 +1,250 @@
+using Engine.Core;
+
+/// <summary>
+/// One fighter: the root component of a fighter template, holding its components and wiring them together.
+/// <see cref="Initialize"/> sets them up and <see cref="Dispose"/> tears them down in a fixed order; Dispose runs at
+/// death and again when the level is disposed, and every step of it is safe to repeat.
+/// </summary>
+public partial class CharacterBase : Component
+{
+    [Serialized] internal CharacterTeam _characterTeam;
+    [Serialized] internal MoveTargetInfo _moveTargetInfo = new();
+    [Serialized] internal SceneObjectsSwitcher? _aliveSwitcher;
+    [Serialized] internal EffectSpawner? _hitEffect;
+    [Serialized] internal SceneObject? _infoRoot;
+    [Serialized] internal CharacterImplementation? _characterImplementation;
+    [Serialized] internal CharacterRagdollController? _characterRagdoll;
+    [Serialized] internal AutoDamageController? _autoDamageController;
+    [Serialized] internal CharacterAnimatorController? _animatorController;
+    [Serialized] internal CharacterAttackController? _attackController;
+    [Serialized] internal CharacterCollisionController? _collisionController;
+    [Serialized] internal HealthComponent? _healthComponent;
+    [Serialized] internal MoveController? _moveController;
+    [Serialized] internal CharacterInfoController? _infoController;
+    [Serialized] internal FaceController? _faceController;
+    [Serialized] internal CharacterCoutryUi? _coutryUi;
+
+    private bool _initialized;
+    private bool _killRaised;
+    private CommonLevel? _subscribedLevel;
+    private ScreensManager? _subscribedScreens;
+    private Action? _onHealthKilled;
+    private Action<CommonLevelFinishInfo>? _onLevelFinished;
+    private Action<bool>? _onUiActivityChanged;
+
+    /// <summary>A rifle was taken (true) or put away (false).</summary>
+    public event Action<bool>? OnRifleWeaponChanged;
+
+    /// <summary>Raised once, when the health reaches 0.</summary>
+    public event Action<CharacterBase>? OnKilled;
+
+    /// <summary>A swing is asked for (the automatic attack, the bot's attack state).</summary>
+    public event Action? OnFireEvent;
+
+    #region Components
+
+    public CharacterTeam CharacterTeam
+    {
+        get => _characterTeam;
+        set => _characterTeam = value;
+    }
+
+    public MoveTargetInfo MoveTargetInfo => _moveTargetInfo;
+
+    public SceneObject? InfoRoot => _infoRoot;
+
+    public CharacterImplementation? CharacterImplementation => _characterImplementation;
+
+    public CharacterRagdollController? CharacterRagdoll => _characterRagdoll;
+
+    public AutoDamageController? AutoDamageController => _autoDamageController;
+
+    public CharacterAnimatorController? AnimatorController => _animatorController;
+
+    public CharacterAttackController? AttackController => _attackController;
+
+    public CharacterCollisionController? CollisionController => _collisionController;
+
+    public HealthComponent? HealthComponent => _healthComponent;
+
+    public MoveController? MoveController => _moveController;
+
+    public CharacterInfoController? InfoController => _infoController;
+
+    public FaceController? FaceController => _faceController;
+
+    public CharacterCoutryUi? CoutryUi => _coutryUi;
+
+    /// <summary>Whether <see cref="Initialize"/> ran and <see cref="Dispose"/> has not yet.</summary>
+    public bool IsInitialized => _initialized;
+
+    #endregion
+
+    #region Lifecycle
+
+    /// <summary>Sets the fighter up (by the level after spawning it).</summary>
+    public void Initialize()
+    {
+        _killRaised = false;
+        _characterRagdoll?.Initialize();
+        if (_autoDamageController != null)
+        {
+            _autoDamageController.IsActive = true;
+        }
+        _animatorController?.Initialize();
+        _attackController?.Initialize();
+        _collisionController?.Initialize();
+        _healthComponent?.StartHealthValue();
+        _infoController?.Initialize();
+        InitializeWeapon();
+        _faceController?.Initialize();
+        InitializeSkin();
+        _characterImplementation?.Initialize();
+        Subscribe();
+        _initialized = true;
+        SetDefaultWeapon();
+    }
+
+    /// <summary>The match started (the level's first touch): the side's own start, then the legs may step.</summary>
+    public void StartMatch()
+    {
+        _characterImplementation?.StartMatch();
+        if (_characterRagdoll != null)
+        {
+            _characterRagdoll.CanMoving = true;
+        }
+    }
+
+    /// <summary>Tears the fighter down; safe to repeat.</summary>
+    public void Dispose()
+    {
+        DisposeSkin();
+        _characterRagdoll?.Dispose();
+        if (_autoDamageController != null)
+        {
+            _autoDamageController.IsActive = false;
+        }
+        _attackController?.Dispose();
+        _collisionController?.Dispose();
+        _characterImplementation?.Dispose();
+        _infoController?.Dispose();
+        DisposeWeapon();
+        _faceController?.Dispose();
+        Unsubscribe();
+        _initialized = false;
+    }
+
+    #endregion
+
+    #region Actions
+
+    /// <summary>Asks for a swing.</summary>
+    public void Attack() => OnFireEvent?.Invoke();
+
+    /// <summary>Tells the fighter's components that a rifle was taken or put away.</summary>
+    public void SwitchRifle(bool isRifle) => OnRifleWeaponChanged?.Invoke(isRifle);
+
+    /// <summary>Shows or hides the name label and health bar.</summary>
+    public void ChangeInfoActivity(bool isActive) => _infoRoot?.SetActive(isActive);
+
+    /// <summary>Spawns the hit effect at a world point.</summary>
+    internal void SpawnHitEffect(System.Numerics.Vector3 point)
+    {
+        if (_hitEffect == null)
+        {
+            return;
+        }
+        SpawnedEffect? effect = EffectsUtils.Spawn(_hitEffect);
+        if (effect != null)
+        {
+            effect.Effect.Transform.Position = point;
+        }
+    }
+
+    #endregion
+
+    #region Events
+
+    private void Subscribe()
+    {
+        Unsubscribe();
+        _onHealthKilled ??= HealthOnKilled;
+        _onLevelFinished ??= LevelOnFinished;
+        _onUiActivityChanged ??= ChangeInfoActivity;
+        if (_healthComponent != null)
+        {
+            _healthComponent.OnKilled += _onHealthKilled;
+        }
+        _subscribedLevel = CommonLevelsManager.HasInstance ? CommonLevelsManager.Instance.CurrentLevel : null;
+        if (_subscribedLevel != null)
+        {
+            _subscribedLevel.OnLevelFinished += _onLevelFinished;
+        }
+        if (ScreensManager.HasInstance)
+        {
+            _subscribedScreens = ScreensManager.Instance;
+            _subscribedScreens.OnUiActivityChanged += _onUiActivityChanged;
+            ChangeInfoActivity(_subscribedScreens.IsUiActive);
+        }
+    }
+
+    private void Unsubscribe()
+    {
+        if (_healthComponent != null && _onHealthKilled != null)
+        {
+            _healthComponent.OnKilled -= _onHealthKilled;
+        }
+        if (_subscribedLevel != null)
+        {
+            _subscribedLevel.OnLevelFinished -= _onLevelFinished;
+            _subscribedLevel = null;
+        }
+        if (_subscribedScreens != null)
+        {
+            _subscribedScreens.OnUiActivityChanged -= _onUiActivityChanged;
+            _subscribedScreens = null;
+        }
+    }
+
+    /// <summary>Death: the alive objects go, the fighter is torn down, then the level hears of it.</summary>
+    private void HealthOnKilled()
+    {
+        if (_killRaised)
+        {
+            return;
+        }
+        _killRaised = true;
+        _aliveSwitcher?.SwitchActivity(false);
+        Dispose();
+        OnKilled?.Invoke(this);
+    }
+
+    private void LevelOnFinished(CommonLevelFinishInfo info)
+    {
+        bool wasRifle = FinishWeapon();
+        if (_healthComponent == null || !_healthComponent.IsAlive)
+        {
+            return;
+        }
+        if (wasRifle)
+        {
+            SwitchRifle(false);
+        }
+        _animatorController?.SetDanceAnimation();
+    }
+
+    #endregion
+
+    partial void InitializeWeapon();
+
+    partial void DisposeWeapon();
+
+    partial void SetDefaultWeapon();
+
+    partial void InitializeSkin();
+
+    partial void DisposeSkin();
+
+    /// <summary>The weapon holder's dispose at the level's finish; true when it removed a rifle.</summary>
+    private bool FinishWeapon() => false;
+}

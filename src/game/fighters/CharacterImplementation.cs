@@ -1,0 +1,21 @@
+using Engine.Core;
+
+/// <summary>The side of a fighter (the player's drag or the bot's states); empty in the base.</summary>
+public class CharacterImplementation : Component
+{
+    [Serialized] internal CharacterBase? _character;
+
+    public CharacterBase? Character => _character;
+
+    public virtual void Initialize()
+    {
+    }
+
+    public virtual void Dispose()
+    {
+    }
+
+    public virtual void StartMatch()
+    {
+    }
+}

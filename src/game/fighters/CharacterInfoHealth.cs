@@ -1,0 +1,139 @@
+using Engine.Core;
+using Engine.Tween;
+using Engine.UI;
+
+/// <summary>
+/// The health bar over a fighter: the current bar jumps to the new health at once and the falling bar follows
+/// after <c>_changeFillDelay</c> real seconds over <c>_changeFillTime</c> (the other way round when health
+/// rises), so a hit leaves a short trace of the health it took.
+/// </summary>
+public class CharacterInfoHealth : Component
+{
+    [Serialized] internal Image? _currentHealthBar;
+    [Serialized] internal Image? _fallingHealthBar;
+    [Serialized] internal float _changeFillTime = 0.3f;
+    [Serialized] internal float _changeFillDelay = 0.4f;
+
+    private Routine? _delayRoutine;
+    private readonly List<Tween> _startedTweeners = new();
+    private Action<float>? _onHealthChanged;
+    private HealthComponent? _subscribed;
+    private Image? _animated;
+    private float _pendingFill;
+    private Action? _pendingCallback;
+    private Action? _startTween;
+
+    /// <summary>The fighter shown.</summary>
+    public CharacterBase? Target { get; set; }
+
+    /// <summary>The health that fills the bar completely.</summary>
+    public float StartHealth { get; set; }
+
+    public void Initialize()
+    {
+        HealthComponent? health = Target?.HealthComponent;
+        StartHealth = health?.CurrentHealth ?? 0f;
+        _onHealthChanged ??= OnHealthChanged;
+        Unsubscribe();
+        if (health != null)
+        {
+            health.OnHealthChanged += _onHealthChanged;
+            _subscribed = health;
+        }
+        RefreshHealth(StartHealth, false, null);
+    }
+
+    public void Dispose()
+    {
+        Unsubscribe();
+        KillTweens();
+    }
+
+    private void OnHealthChanged(float newValue) => RefreshHealth(newValue, true, null);
+
+    public void RefreshHealth(float newValue, bool isAnimate, Action? callback)
+    {
+        StopAll();
+        float newFill = StartHealth > 0f ? newValue / StartHealth : 0f;
+        Image? current = _currentHealthBar, falling = _fallingHealthBar;
+        float currentFill = current?.FillAmount ?? 0f;
+        Image? animated;
+        if (newFill > currentFill)
+        {
+            if (falling != null)
+            {
+                falling.FillAmount = newFill;
+            }
+            animated = current;
+        }
+        else
+        {
+            if (current != null)
+            {
+                current.FillAmount = newFill;
+            }
+            animated = falling;
+        }
+        if (!isAnimate)
+        {
+            if (animated != null)
+            {
+                animated.FillAmount = newFill;
+            }
+            callback?.Invoke();
+            return;
+        }
+        _animated = animated;
+        _pendingFill = newFill;
+        _pendingCallback = callback;
+        _startTween ??= StartTween;
+        _delayRoutine = DelayManager.Instance.ExecuteInTimeUnscaled(_changeFillDelay, _startTween);
+    }
+
+    /// <summary>Cancels the pending start and kills the running fill tweens.</summary>
+    public void StopAll()
+    {
+        if (_delayRoutine != null)
+        {
+            DelayManager.Instance.StopExecuter(_delayRoutine);
+            _delayRoutine = null;
+        }
+        KillTweens();
+    }
+
+    private void StartTween()
+    {
+        _delayRoutine = null;
+        Action? callback = _pendingCallback;
+        _pendingCallback = null;
+        if (_animated == null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        Tween tween = _animated.TweenFill(_pendingFill, _changeFillTime);
+        if (callback != null)
+        {
+            tween.OnComplete(callback);
+        }
+        _startedTweeners.Add(tween);
+    }
+
+    private void KillTweens()
+    {
+        for (int i = 0; i < _startedTweeners.Count; i++)
+        {
+            _startedTweeners[i].Kill();
+        }
+        _startedTweeners.Clear();
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribed != null && _onHealthChanged != null)
+        {
+            _subscribed.OnHealthChanged -= _onHealthChanged;
+        }
+        _subscribed = null;
+    }
+}

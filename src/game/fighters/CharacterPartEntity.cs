@@ -1,0 +1,119 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+/// <summary>
+/// One physical body part of a fighter: its rigid body, its configurable joint, its colliders and the voxel part
+/// that gives it its blocks. The ragdoll drives the joint through <see cref="SetJointDrive"/> and
+/// <see cref="SetJointTargetRotation"/> (both do nothing once the part has broken off); solid contacts are relayed to
+/// the fighter's collision controller only while <see cref="CanSendCollisions"/> is on (an attack swing), trigger
+/// contacts while <c>_canSendCollide</c> is on; a part that has broken off relays nothing.
+/// </summary>
+public partial class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEnterHandler
+{
+    [Serialized] internal CharacterPartType _partType;
+    [Serialized] internal CharacterCollisionController? _collisionController;
+    [Serialized] internal Rigidbody? _rigidbody;
+    [Serialized] internal ConfigurableJoint? _configurableJoint;
+    [Serialized] internal bool _canSendCollide = true;
+    [Serialized] internal Collider[] _colliders = [];
+
+    /// <summary>A solid contact of this part while it may send collisions (the other collider's contact, this part).</summary>
+    public event Action<Collision, CharacterPartEntity>? OnCollision;
+
+    /// <summary>This part entered a trigger (the trigger's collider, this part).</summary>
+    public event Action<Collider, CharacterPartEntity>? OnCollide;
+
+    /// <summary>The part has broken off the figure; it is never driven again and its mass no longer counts.</summary>
+    public bool IsBroken { get; private set; }
+
+    /// <summary>Whether solid contacts are relayed; the attack turns it on for the hitting parts during a swing.</summary>
+    public bool CanSendCollisions { get; set; }
+
+    public CharacterPartType PartType => _partType;
+
+    public Rigidbody? Rigidbody => _rigidbody;
+
+    public ConfigurableJoint? ConfigurableJoint => _configurableJoint;
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    public CharacterCollisionController? CollisionController => _collisionController;
+
+    /// <summary>0 when broken, else the rigid body's mass.</summary>
+    public float Mass => IsBroken || _rigidbody == null ? 0f : _rigidbody.Mass;
+
+    /// <summary>The rigid body's mass × the part's world position (0 when broken).</summary>
+    public Vector3 Com => Mass * Transform.Position;
+
+    /// <summary>The joint's target rotation; writing it goes through <see cref="SetJointTargetRotation"/> (attack clips write it).</summary>
+    public Quaternion TargetRotation
+    {
+        get => _configurableJoint != null ? _configurableJoint.TargetRotation : Quaternion.Identity;
+        set => SetJointTargetRotation(value);
+    }
+
+    /// <summary>The joint's X drive; writing it keeps the YZ drive (attack clips may write it).</summary>
+    public JointDrive AngularXDrive
+    {
+        get => _configurableJoint != null ? _configurableJoint.AngularXDrive : default;
+        set => SetJointDrive(value, AngularYZDrive);
+    }
+
+    /// <summary>The joint's YZ drive; writing it keeps the X drive.</summary>
+    public JointDrive AngularYZDrive
+    {
+        get => _configurableJoint != null ? _configurableJoint.AngularYZDrive : default;
+        set => SetJointDrive(AngularXDrive, value);
+    }
+
+    public virtual void Initialize()
+    {
+        IsBroken = false;
+        SubscribeVoxelPart();
+    }
+
+    public virtual void Dispose() => UnsubscribeVoxelPart();
+
+    /// <summary>Sets both angular drives, unless the part has broken off.</summary>
+    public void SetJointDrive(JointDrive angularXDrive, JointDrive angularYZDrive)
+    {
+        if (!IsBroken && _configurableJoint != null && _configurableJoint.IsAlive)
+        {
+            _configurableJoint.SetDrives(angularXDrive, angularYZDrive);
+        }
+    }
+
+    /// <summary>Sets the joint's target rotation (raw components, normalised by the joint), unless broken.</summary>
+    public void SetJointTargetRotation(Quaternion rotation)
+    {
+        if (!IsBroken && _configurableJoint != null && _configurableJoint.IsAlive)
+        {
+            _configurableJoint.TargetRotation = rotation;
+        }
+    }
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        // A part that has broken off no longer fights for its former owner.
+        if (CanSendCollisions && !IsBroken && _collisionController != null && _collisionController.CanCollide(collision.Transform))
+        {
+            OnCollision?.Invoke(collision, this);
+        }
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (_canSendCollide && !IsBroken)
+        {
+            OnCollide?.Invoke(other, this);
+        }
+    }
+
+    /// <summary>Marks the part broken off (its voxel part lost its connection to the figure).</summary>
+    protected void MarkBroken() => IsBroken = true;
+
+    partial void SubscribeVoxelPart();
+
+    partial void UnsubscribeVoxelPart();
+}

@@ -1,0 +1,345 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+// The per-frame rules: centre of mass, balance and lean, facing, the fall speed and the leg step cycle.
+public partial class CharacterRagdollController
+{
+    /// <summary>How far below the root's height the body's height over the root may come before the figure counts as fallen.</summary>
+    private const float FallMargin = 0.2f;
+
+    /// <summary>Extra margin behind the feet before the figure counts as off balance backward.</summary>
+    private const float BackwardFallExtra = 0.2f;
+
+    private bool _wasFall;
+
+    protected override void Update()
+    {
+        if (!_initialized)
+        {
+            return;
+        }
+        float dt = Time.DeltaTime;
+        UpdateCenterOfMass();
+        if (_isRagdollActive)
+        {
+            return;
+        }
+        Balance(dt);
+        Face();
+        if (!_walkF && !_walkB)
+        {
+            _stepR = _stepL = false;
+            _stepTimeR = _stepTimeL = 0f;
+            _flagLegR = _flagLegL = false;
+            LeanRootTowards(0f, dt);
+        }
+        if (_mainBody != null)
+        {
+            Vector3 v = _mainBody.Velocity;
+            if (v.Y < 0f)
+            {
+                _mainBody.Velocity = new Vector3(v.X, -_yDownVelocity, v.Z);
+            }
+        }
+        if (_canMoving)
+        {
+            StepCycle(dt);
+        }
+    }
+
+    private void UpdateCenterOfMass()
+    {
+        Vector3 sum = Vector3.Zero;
+        float mass = 0f;
+        for (int i = 0; i < _jointParts.Length; i++)
+        {
+            CharacterPartEntity? part = _jointParts[i];
+            if (part == null || part.IsBroken)
+            {
+                continue;
+            }
+            sum += part.Com;
+            mass += part.Mass;
+        }
+        if (mass <= 0f)
+        {
+            // Nothing of the figure is left: the point stays where it was.
+            return;
+        }
+        _com = sum / mass;
+        if (_comPoint != null)
+        {
+            _comPoint.Position = _com;
+        }
+    }
+
+    private void Balance(float dt)
+    {
+        float comZ = Local(_com).Z;
+        float rightZ = LocalOf(FootRIndex).Z, leftZ = LocalOf(FootLIndex).Z;
+        _walkB = comZ < rightZ && comZ < leftZ;
+        _walkF = !_walkB && comZ > rightZ && comZ > leftZ;
+        if (_walkB)
+        {
+            LeanRootTowards(-0.1f, dt);
+        }
+        else if (_walkF)
+        {
+            LeanRootTowards(0f, dt);
+        }
+
+        CharacterPartEntity? body = Part(BodyIndex);
+        bool offBalance = (comZ > rightZ + _fallFactor && comZ > leftZ + _fallFactor)
+            || (comZ < rightZ - (_fallFactor + BackwardFallExtra) && comZ < leftZ - (_fallFactor + BackwardFallExtra));
+        if (offBalance)
+        {
+            body?.SetJointDrive(_spring0, _spring0);
+            _legsHeight = 5f;
+        }
+        else
+        {
+            body?.SetJointDrive(_spring1000, _spring300);
+            _legsHeight = 1f;
+        }
+
+        _fall = IsFallen();
+        if (_fall)
+        {
+            body?.SetJointDrive(_spring0, _spring0);
+            StandUp(dt);
+        }
+        else if (_wasFall)
+        {
+            // Back on its feet: the stand-up part returns to its saved pose (it is bent only while fallen).
+            RestorePart(StandUpIndex);
+        }
+        _wasFall = _fall;
+    }
+
+    /// <summary>
+    /// The body's height over the root, in the root's own frame, against the root's height over the figure's origin:
+    /// a standing figure carries its root well above that margin, a fallen one lies with it low.
+    /// </summary>
+    private bool IsFallen()
+    {
+        CharacterPartEntity? root = Part(RootIndex), body = Part(BodyIndex);
+        if (root == null || body == null)
+        {
+            return false;
+        }
+        Quaternion rootRotation = root.Transform.Rotation;
+        float bodyOverRoot = Vector3.Transform(body.Transform.Position - root.Transform.Position, Quaternion.Conjugate(rootRotation)).Y;
+        float rootHeight = Local(root.Transform.Position).Y;
+        return bodyOverRoot >= rootHeight - FallMargin;
+    }
+
+    private void StandUp(float dt)
+    {
+        CharacterPartEntity? lever = Part(StandUpIndex);
+        if (lever == null || lever.IsBroken)
+        {
+            return;
+        }
+        if (_walkF)
+        {
+            lever.SetJointDrive(_spring320, _spring320);
+            LeanRootTowards(-0.1f, dt);
+            Quaternion q = lever.TargetRotation;
+            if (q.X < 1.7f)
+            {
+                q.X += 0.07f;
+                lever.SetJointTargetRotation(q);
+            }
+        }
+        else if (_walkB)
+        {
+            lever.SetJointDrive(_spring320, _spring320);
+            Quaternion q = lever.TargetRotation;
+            if (q.X > -1.7f)
+            {
+                q.X -= 0.09f;
+                lever.SetJointTargetRotation(q);
+            }
+        }
+    }
+
+    private void Face()
+    {
+        if (LookTarget == null || Root == null)
+        {
+            return;
+        }
+        Vector3 toTarget = LookTarget.Position - Root.Position;
+        toTarget.Y = 0f;
+        IsLookForward = Vector3.Dot(toTarget, Vector3.UnitZ) > 0f;
+        CharacterPartEntity? body = Part(BodyIndex);
+        if (body != null && !body.IsBroken)
+        {
+            Quaternion q = body.TargetRotation;
+            q.Y = _isLookForward ? _forwardYRotation : _backwardYRotation;
+            body.SetJointTargetRotation(q);
+        }
+    }
+
+    private void StepCycle(float dt)
+    {
+        float rightZ = LocalOf(FootRIndex).Z, leftZ = LocalOf(FootLIndex).Z;
+        if (_walkF)
+        {
+            if (rightZ < leftZ && !_stepL && !_flagLegR)
+            {
+                StartStep(right: true);
+            }
+            else if (rightZ > leftZ && !_stepR && !_flagLegL)
+            {
+                StartStep(right: false);
+            }
+        }
+        else if (_walkB)
+        {
+            if (rightZ > leftZ && !_stepL && !_flagLegR)
+            {
+                StartStep(right: true);
+            }
+            else if (rightZ < leftZ && !_stepR && !_flagLegL)
+            {
+                StartStep(right: false);
+            }
+        }
+
+        if (_stepR)
+        {
+            _stepTimeR += dt;
+            Swing(UpLegRIndex, LowLegRIndex, UpLegLIndex);
+            if (_stepTimeR > _timeStep)
+            {
+                _stepR = false;
+                _stepTimeR = 0f;
+                if (_walkF || _walkB)
+                {
+                    _stepL = true;
+                }
+            }
+        }
+        else
+        {
+            EaseTowards(UpLegRIndex, _startLegR1, 8f * dt);
+            EaseTowards(LowLegRIndex, _startLegR2, 17f * dt);
+        }
+
+        if (_stepL)
+        {
+            _stepTimeL += dt;
+            Swing(UpLegLIndex, LowLegLIndex, UpLegRIndex);
+            if (_stepTimeL > _timeStep)
+            {
+                _stepL = false;
+                _stepTimeL = 0f;
+                if (_walkF || _walkB)
+                {
+                    _stepR = true;
+                }
+            }
+        }
+        else
+        {
+            EaseTowards(UpLegLIndex, _startLegL1, 8f * dt);
+            EaseTowards(LowLegLIndex, _startLegL2, 17f * dt);
+        }
+    }
+
+    private void StartStep(bool right)
+    {
+        if (right)
+        {
+            _stepR = true;
+        }
+        else
+        {
+            _stepL = true;
+        }
+        _flagLegR = _flagLegL = true;
+    }
+
+    /// <summary>One frame of a step: raw increments of the target x of the stepping leg and of the other upper leg.</summary>
+    private void Swing(int upper, int lower, int otherUpper)
+    {
+        float h = _legsHeight;
+        if (_walkF)
+        {
+            AddTargetX(upper, 0.07f * h);
+            AddTargetX(lower, -0.04f * 2f * h);
+            AddTargetX(otherUpper, -0.02f * 0.5f * h);
+        }
+        else
+        {
+            AddTargetX(lower, -0.06f * 2f * h);
+            AddTargetX(otherUpper, 0.02f * 0.5f * h);
+        }
+    }
+
+    private void AddTargetX(int index, float amount)
+    {
+        CharacterPartEntity? part = Part(index);
+        if (part == null || part.IsBroken)
+        {
+            return;
+        }
+        Quaternion q = part.TargetRotation;
+        q.X += amount;
+        part.SetJointTargetRotation(q);
+    }
+
+    /// <summary>The root's target eased towards the same rotation with its x replaced (unless the root is broken).</summary>
+    private void LeanRootTowards(float x, float dt)
+    {
+        CharacterPartEntity? root = Part(RootIndex);
+        if (root == null || root.IsBroken)
+        {
+            return;
+        }
+        Quaternion q = root.TargetRotation;
+        Quaternion goal = q;
+        goal.X = x;
+        root.SetJointTargetRotation(Lerp(q, goal, _speedOfRotateToNormal * dt));
+    }
+
+    private void EaseTowards(int index, Quaternion goal, float factor)
+    {
+        CharacterPartEntity? part = Part(index);
+        if (part == null || part.IsBroken)
+        {
+            return;
+        }
+        part.SetJointTargetRotation(Lerp(part.TargetRotation, goal, factor));
+    }
+
+    private void RestorePart(int index)
+    {
+        CharacterPartEntity? part = Part(index);
+        if (part != null && index < _partSavedInfos.Length)
+        {
+            AprPartSavedInfo info = _partSavedInfos[index];
+            part.SetJointTargetRotation(info.TargetRotation);
+            part.SetJointDrive(info.AngularXDrive, info.AngularYZDrive);
+        }
+    }
+
+    /// <summary>Linear interpolation of quaternions with the factor clamped to [0, 1] and a normalised result.</summary>
+    private static Quaternion Lerp(Quaternion a, Quaternion b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        Quaternion q = new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t);
+        float len = q.Length();
+        return len > 1e-9f ? Quaternion.Multiply(q, 1f / len) : b;
+    }
+
+    private Vector3 Local(Vector3 world) => Transform.InverseTransformPoint(world);
+
+    private Vector3 LocalOf(int index)
+    {
+        CharacterPartEntity? part = Part(index);
+        return part != null ? Local(part.Transform.Position) : Vector3.Zero;
+    }
+}

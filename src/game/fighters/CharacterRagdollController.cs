@@ -1,0 +1,484 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+/// <summary>
+/// The active ragdoll that keeps a fighter upright and makes it walk. It never animates bones: every frame it
+/// measures the centre of mass against the two feet, decides whether the figure leans forward, backward or has
+/// lost its balance, rewrites joint drives and target rotations, swings the legs in an alternating step cycle and
+/// turns the body towards the opponent. A hard hit makes the figure limp for <c>_fallDuration</c>, after which the
+/// saved pose returns; death makes it limp for good. Outside code moves it only by pushing its main body.
+/// Positions are compared in this component's object space (the figure's origin: z forward, y up); the body
+/// parts are its children.
+/// </summary>
+public partial class CharacterRagdollController : Component
+{
+    #region Indices of the joint parts
+
+    public const int RootIndex = 0;
+    public const int BodyIndex = 1;
+    public const int RifleArmIndex = 2;
+    public const int StandUpIndex = 3;
+    public const int UpLegRIndex = 4;
+    public const int LowLegRIndex = 5;
+    public const int FootRIndex = 6;
+    public const int UpLegLIndex = 7;
+    public const int LowLegLIndex = 8;
+    public const int FootLIndex = 9;
+    public const int RifleForeArmIndex = 10;
+    public const int ForeArmLIndex = 11;
+
+    /// <summary>The fewest physics substeps per fixed step that the balance rule works on.</summary>
+    public const int MinPhysicsSubsteps = 2;
+
+    #endregion
+
+    [Serialized] internal CharacterBase? _character;
+    [Serialized] internal float _yDownVelocity;
+    [Serialized] internal Transform? _comPoint;
+    [Serialized] internal CharacterPartEntity[] _jointParts = [];
+    [Serialized] internal CharacterPartEntity[] _rifleParts = [];
+    [Serialized] internal float _timeStep;
+    [Serialized] internal float _legsHeight = 1f;
+    [Serialized] internal float _fallFactor;
+    [Serialized] internal float _speedOfRotateToNormal = 6f;
+    [Serialized] internal float _idleForce;
+    [Serialized] internal float _standUpForce;
+    [Serialized] internal float _fallDuration = 1f;
+    [Serialized] internal Rigidbody? _mainBody;
+    [Serialized] internal float _forwardYRotation;
+    [Serialized] internal float _backwardYRotation = -180f;
+
+    private float _stepTimeR, _stepTimeL;
+    private bool _stepR, _stepL;
+    private bool _walkF, _walkB;
+    private bool _fall;
+    private bool _flagLegR, _flagLegL;
+    private Quaternion _startLegR1, _startLegR2, _startLegL1, _startLegL2;
+    private JointDrive _spring0, _spring100, _spring300, _spring320, _spring1000, _killedDrive;
+    private Vector3 _com;
+    private AprPartSavedInfo[] _partSavedInfos = [];
+    private AprPartSavedInfo[] _rifleSavedInfos = [];
+    private Routine? _standUpRoutine;
+    private bool _isRagdollActive;
+    private bool _canMoving;
+    private bool _isLookForward = true;
+    private Vector3 _forwardDirection = Vector3.UnitZ;
+    private bool _initialized;
+    private bool _killed;
+    private HealthComponent? _subscribedHealth;
+    private Action<bool>? _onRifleChanged;
+    private Action<DamageInfo>? _onDamage;
+    private Action? _recover;
+    private Action? _releaseKinematic;
+
+    #region Properties
+
+    /// <summary>The root part's transform (joint part 0).</summary>
+    public Transform? Root => _jointParts.Length > 0 && _jointParts[RootIndex] != null ? _jointParts[RootIndex].Transform : null;
+
+    /// <summary>Whether the figure lies fallen this frame (it runs the stand-up rule).</summary>
+    public bool IsFall => _fall;
+
+    /// <summary>Whether the figure is limp (after a hard hit or at death).</summary>
+    public bool IsRagdollActive => _isRagdollActive;
+
+    /// <summary>Whether the legs may step (set when the match starts).</summary>
+    public bool CanMoving
+    {
+        get => _canMoving;
+        set => _canMoving = value;
+    }
+
+    /// <summary>Whether the opponent lies along world forward; setting it also sets <see cref="ForwardDirection"/>.</summary>
+    public bool IsLookForward
+    {
+        get => _isLookForward;
+        set
+        {
+            _isLookForward = value;
+            _forwardDirection = value ? Vector3.UnitZ : -Vector3.UnitZ;
+        }
+    }
+
+    /// <summary>The opponent's root, set by the level; the body turns towards it.</summary>
+    public Transform? LookTarget { get; set; }
+
+    /// <summary>World forward while looking forward, its negation otherwise.</summary>
+    public Vector3 ForwardDirection => _forwardDirection;
+
+    /// <summary>The body that receives every push.</summary>
+    public Rigidbody? MainBody => _mainBody;
+
+    /// <summary>The last centre of mass, world space.</summary>
+    public Vector3 CenterOfMass => _com;
+
+    public IReadOnlyList<CharacterPartEntity> JointParts => _jointParts;
+
+    public IReadOnlyList<CharacterPartEntity> RifleParts => _rifleParts;
+
+    /// <summary>Push factor of the player's drag.</summary>
+    public float IdleForce => _idleForce;
+
+    /// <summary>The saved pose of each joint part (restored after a limp phase or an attack).</summary>
+    internal IReadOnlyList<AprPartSavedInfo> PartSavedInfos => _partSavedInfos;
+
+    #endregion
+
+    #region Lifecycle
+
+    public void Initialize()
+    {
+        LayersNames.Ensure();
+        // With one substep per fixed step the drives cannot hold a figure up; two are the least that balances.
+        if (Physics.Substeps < MinPhysicsSubsteps)
+        {
+            Physics.Substeps = MinPhysicsSubsteps;
+        }
+        IsLookForward = true;
+        IgnorePair(RifleForeArmIndex, UpLegRIndex);
+        IgnorePair(ForeArmLIndex, UpLegLIndex);
+        _startLegR1 = TargetOf(UpLegRIndex);
+        _startLegR2 = TargetOf(LowLegRIndex);
+        _startLegL1 = TargetOf(UpLegLIndex);
+        _startLegL2 = TargetOf(LowLegLIndex);
+        _spring0 = new JointDrive(0f, 0f, float.PositiveInfinity);
+        _spring100 = new JointDrive(100f, 0f, float.PositiveInfinity);
+        _spring300 = new JointDrive(300f, 100f, float.PositiveInfinity);
+        _spring320 = new JointDrive(320f, 0f, float.PositiveInfinity);
+        _spring1000 = new JointDrive(1000f, 0f, float.PositiveInfinity);
+        _killedDrive = new JointDrive(25f, 0f, float.PositiveInfinity);
+        _partSavedInfos = NewInfos(_jointParts.Length);
+        _rifleSavedInfos = NewInfos(_rifleParts.Length);
+        if (_mainBody == null && _jointParts.Length > 0 && _jointParts[RootIndex] != null)
+        {
+            _mainBody = _jointParts[RootIndex].Rigidbody;
+        }
+        _onRifleChanged ??= SwitchRifleActivity;
+        _onDamage ??= OnDamage;
+        _recover ??= Recover;
+        _releaseKinematic ??= ReleaseKinematic;
+        if (_character != null)
+        {
+            _character.OnRifleWeaponChanged -= _onRifleChanged;
+            _character.OnRifleWeaponChanged += _onRifleChanged;
+            _subscribedHealth = _character.HealthComponent;
+            if (_subscribedHealth != null)
+            {
+                _subscribedHealth.OnDamage -= _onDamage;
+                _subscribedHealth.OnDamage += _onDamage;
+            }
+        }
+        _isRagdollActive = false;
+        _killed = false;
+        SwitchAvailability(false);
+        _canMoving = false;
+        SetKinematic(true);
+        DelayManager.Instance.ExecuteInOneFrame(_releaseKinematic);
+        for (int i = 0; i < _jointParts.Length; i++)
+        {
+            _jointParts[i]?.Initialize();
+        }
+        SubscribeMainParts();
+        _initialized = true;
+        Enabled = true;
+    }
+
+    public void Dispose()
+    {
+        if (_character != null && _onRifleChanged != null)
+        {
+            _character.OnRifleWeaponChanged -= _onRifleChanged;
+        }
+        if (_subscribedHealth != null && _onDamage != null)
+        {
+            _subscribedHealth.OnDamage -= _onDamage;
+        }
+        _subscribedHealth = null;
+        CancelRecovery();
+        if (_initialized)
+        {
+            for (int i = 0; i < _jointParts.Length; i++)
+            {
+                _jointParts[i]?.Dispose();
+            }
+        }
+        UnsubscribeMainParts();
+        _initialized = false;
+    }
+
+    /// <summary>Lets the legs step.</summary>
+    public void StartMatch() => _canMoving = true;
+
+    #endregion
+
+    #region Pushes
+
+    /// <summary>An impulse on the main body.</summary>
+    public void AddForce(Vector3 force) => _mainBody?.AddForce(force, ForceMode.Impulse);
+
+    /// <summary>Only while fallen: an impulse of <paramref name="direction"/> × the stand-up force on the main body.</summary>
+    public void StandUpForce(Vector3 direction)
+    {
+        if (_fall)
+        {
+            AddForce(direction * _standUpForce);
+        }
+    }
+
+    #endregion
+
+    #region Limp and recovery
+
+    /// <summary>
+    /// Limp (every drive := the killed drive), with a recovery <c>_fallDuration</c> scaled seconds later when
+    /// <paramref name="isStandUp"/> (a further call restarts the countdown); or, with false, the recovery now.
+    /// </summary>
+    public void SetActiveRagdoll(bool isActive, bool isStandUp)
+    {
+        if (!isActive)
+        {
+            Recover();
+            return;
+        }
+        _isRagdollActive = true;
+        for (int i = 0; i < _jointParts.Length; i++)
+        {
+            _jointParts[i]?.SetJointDrive(_killedDrive, _killedDrive);
+        }
+        if (isStandUp)
+        {
+            CancelRecovery();
+            _standUpRoutine = DelayManager.Instance.ExecuteInTime(_fallDuration, _recover);
+        }
+    }
+
+    /// <summary>Limp for good: the body loses its movement constraints and the per-frame rules stop.</summary>
+    public void Kill()
+    {
+        Rigidbody? body = Part(BodyIndex)?.Rigidbody;
+        if (body != null)
+        {
+            body.Constraints = RigidbodyConstraints.None;
+        }
+        _killed = true;
+        CancelRecovery();
+        SetActiveRagdoll(true, false);
+        Enabled = false;
+    }
+
+    /// <summary>
+    /// False saves the pose of every unbroken part; true restores every part from it. While the figure is limp the
+    /// restore waits for the recovery (a swing that ends during a limp phase must not stand the figure up early).
+    /// </summary>
+    public void SwitchAvailability(bool isAvailable)
+    {
+        if (!isAvailable)
+        {
+            for (int i = 0; i < _jointParts.Length && i < _partSavedInfos.Length; i++)
+            {
+                CharacterPartEntity? part = _jointParts[i];
+                if (part != null && !part.IsBroken)
+                {
+                    Save(part, _partSavedInfos[i]);
+                }
+            }
+            return;
+        }
+        if (_isRagdollActive)
+        {
+            return;
+        }
+        RestoreAll();
+    }
+
+    /// <summary>Whether the parts of the mask send solid contacts (the attack's hitting parts during a swing).</summary>
+    public void SwitchPartsAvailability(CharacterPartType type, bool isAvailable)
+    {
+        for (int i = 0; i < _jointParts.Length; i++)
+        {
+            CharacterPartEntity? part = _jointParts[i];
+            if (part != null && (part.PartType & type) != 0)
+            {
+                part.CanSendCollisions = isAvailable;
+            }
+        }
+    }
+
+    private void OnDamage(DamageInfo info)
+    {
+        if (CommonLevelsManager.Instance?.CurrentLevel is IFightLevel level && level.MinForce <= info.Force * info.ForceMultiplier)
+        {
+            SetActiveRagdoll(true, true);
+        }
+    }
+
+    private void Recover()
+    {
+        _standUpRoutine = null;
+        if (_killed)
+        {
+            return;
+        }
+        _isRagdollActive = false;
+        RestoreAll();
+    }
+
+    private void RestoreAll()
+    {
+        for (int i = 0; i < _jointParts.Length && i < _partSavedInfos.Length; i++)
+        {
+            CharacterPartEntity? part = _jointParts[i];
+            if (part != null)
+            {
+                AprPartSavedInfo info = _partSavedInfos[i];
+                part.SetJointTargetRotation(info.TargetRotation);
+                part.SetJointDrive(info.AngularXDrive, info.AngularYZDrive);
+            }
+        }
+    }
+
+    private void CancelRecovery()
+    {
+        if (_standUpRoutine != null)
+        {
+            DelayManager.Instance.StopExecuter(_standUpRoutine);
+            _standUpRoutine = null;
+        }
+    }
+
+    #endregion
+
+    #region Rifle pose
+
+    /// <summary>
+    /// Taking a rifle saves the rifle arm's pose and raises it (upper arm x 0.5, fore-arm x 0.2, spring 100), also as
+    /// its saved pose; putting it away returns the arm, and its saved pose, to what it was before.
+    /// </summary>
+    public void SwitchRifleActivity(bool isRifle)
+    {
+        for (int i = 0; i < _rifleParts.Length && i < _rifleSavedInfos.Length; i++)
+        {
+            CharacterPartEntity? part = _rifleParts[i];
+            if (part == null || part.IsBroken)
+            {
+                continue;
+            }
+            AprPartSavedInfo saved = _rifleSavedInfos[i];
+            if (isRifle)
+            {
+                Save(part, saved);
+            }
+            else
+            {
+                // The arm's standing pose comes back, for now and for every later recovery or end of a swing.
+                int jointIndex = i == 0 ? RifleArmIndex : i == 1 ? RifleForeArmIndex : -1;
+                if (jointIndex >= 0 && jointIndex < _partSavedInfos.Length)
+                {
+                    Copy(saved, _partSavedInfos[jointIndex]);
+                }
+                if (!_isRagdollActive)
+                {
+                    part.SetJointTargetRotation(saved.TargetRotation);
+                    part.SetJointDrive(saved.AngularXDrive, saved.AngularYZDrive);
+                }
+            }
+        }
+        if (!isRifle)
+        {
+            return;
+        }
+        RaiseRifleArm(0, 0.5f, RifleArmIndex);
+        RaiseRifleArm(1, 0.2f, RifleForeArmIndex);
+    }
+
+    private void RaiseRifleArm(int rifleIndex, float targetX, int savedIndex)
+    {
+        if (rifleIndex >= _rifleParts.Length || _rifleParts[rifleIndex] is not { IsBroken: false } part)
+        {
+            return;
+        }
+        Quaternion target = part.TargetRotation;
+        target.X = targetX;
+        if (!_isRagdollActive)
+        {
+            part.SetJointTargetRotation(target);
+            part.SetJointDrive(_spring100, _spring100);
+        }
+        if (savedIndex < _partSavedInfos.Length)
+        {
+            AprPartSavedInfo info = _partSavedInfos[savedIndex];
+            info.TargetRotation = target;
+            info.AngularXDrive = _spring100;
+            info.AngularYZDrive = _spring100;
+        }
+    }
+
+    #endregion
+
+    #region Helpers
+
+    private CharacterPartEntity? Part(int index) => index < _jointParts.Length ? _jointParts[index] : null;
+
+    private Quaternion TargetOf(int index) => Part(index)?.TargetRotation ?? Quaternion.Identity;
+
+    private static AprPartSavedInfo[] NewInfos(int count)
+    {
+        var infos = new AprPartSavedInfo[count];
+        for (int i = 0; i < count; i++)
+        {
+            infos[i] = new AprPartSavedInfo();
+        }
+        return infos;
+    }
+
+    private static void Save(CharacterPartEntity part, AprPartSavedInfo info)
+    {
+        info.TargetRotation = part.TargetRotation;
+        info.AngularXDrive = part.AngularXDrive;
+        info.AngularYZDrive = part.AngularYZDrive;
+    }
+
+    private static void Copy(AprPartSavedInfo from, AprPartSavedInfo to)
+    {
+        to.TargetRotation = from.TargetRotation;
+        to.AngularXDrive = from.AngularXDrive;
+        to.AngularYZDrive = from.AngularYZDrive;
+    }
+
+    private void IgnorePair(int index, int otherIndex)
+    {
+        CharacterPartEntity? part = Part(index), other = Part(otherIndex);
+        if (part == null || other == null || other.Colliders.Count == 0 || other.Colliders[0] == null)
+        {
+            return;
+        }
+        for (int i = 0; i < part.Colliders.Count; i++)
+        {
+            if (part.Colliders[i] != null)
+            {
+                Physics.IgnoreCollision(part.Colliders[i], other.Colliders[0]);
+            }
+        }
+    }
+
+    private void SetKinematic(bool isKinematic)
+    {
+        for (int i = 0; i < _jointParts.Length; i++)
+        {
+            Rigidbody? body = _jointParts[i]?.Rigidbody;
+            if (body != null && body.IsAlive)
+            {
+                body.IsKinematic = isKinematic;
+            }
+        }
+    }
+
+    private void ReleaseKinematic() => SetKinematic(false);
+
+    partial void SubscribeMainParts();
+
+    partial void UnsubscribeMainParts();
+
+    #endregion
+}

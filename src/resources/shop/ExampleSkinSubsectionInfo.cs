@@ -1,0 +1,4 @@
+[Serializable]
+public class ExampleSkinSubsectionInfo : ShopSubsectionBaseInfo
+{
+}

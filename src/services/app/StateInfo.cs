@@ -1,0 +1,7 @@
+/// <summary>One state with its value.</summary>
+[Serializable]
+public class StateInfo<TState, TValue>
+{
+    public TState State = default!;
+    public TValue Value = default!;
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Content.Fighters;
+using Engine.Core;
+using Engine.Physics;
+using TestSupport;
+using Xunit;
+
+namespace Game.Tests.Fighters;
+
+public class RagdollTests : FighterFixture
+{
+    /// <summary>The bot's push: an impulse of force × frame time on the main body, towards where it faces.</summary>
+    private const float BotPush = 200f;
+
+    private static DamageInfo Hit(CharacterBase victim, float force, float damage = 1f) => new()
+    {
+        Force = force,
+        ForceMultiplier = 1f,
+        Damage = damage,
+        ForceDirection = Vector3.UnitZ,
+        DamagedRigidbody = Part(victim, CharacterRagdollController.BodyIndex).Rigidbody,
+    };
+
+    private static bool Upright(CharacterBase f) =>
+        Tilt(Part(f, CharacterRagdollController.RootIndex)) < 10f && RootHeight(f) > 0.8f && !f.CharacterRagdoll!.IsFall;
+
+    [Fact]
+    public void StandsTwentySecondsWithItsTiltUnderFiveDegrees()
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        Vector3 start = Part(f, CharacterRagdollController.RootIndex).Transform.Position;
+        float worst = 0f;
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            Step();
+            worst = Math.Max(worst, Math.Max(Tilt(Part(f, CharacterRagdollController.RootIndex)), Tilt(Part(f, CharacterRagdollController.BodyIndex))));
+        }
+
+        Assert.True(worst < 5f, $"worst tilt {worst}°");
+        Assert.False(f.CharacterRagdoll!.IsFall);
+        // It neither sinks nor skates away.
+        Vector3 end = Part(f, CharacterRagdollController.RootIndex).Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(start.X, 0f, start.Z), new Vector3(end.X, 0f, end.Z)) < 0.1f, $"drifted to {end}");
+        Assert.InRange(end.Y, 0.85f, 1.0f);
+    }
+
+    [Fact]
+    public void PushedTowardsATargetItStepsHalfAMetreInFiveSecondsWithoutFalling()
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(0f, 1f, 5f);
+        CharacterRagdollController ragdoll = f.CharacterRagdoll!;
+        ragdoll.LookTarget = target.Transform;
+        f.StartMatch();
+        Seconds(0.5f);
+        float z0 = Part(f, CharacterRagdollController.RootIndex).Transform.Position.Z;
+        float lowest = float.MaxValue;
+        int swaps = 0;
+        bool rightAhead = RightFootAhead(f);
+        for (int i = 0; i < 5 * 60; i++)
+        {
+            ragdoll.AddForce(ragdoll.ForwardDirection * BotPush * Time.DeltaTime);
+            Step();
+            lowest = Math.Min(lowest, RootHeight(f));
+            Assert.False(ragdoll.IsFall, $"fell at {i / 60f:F2} s");
+            if (RightFootAhead(f) != rightAhead)
+            {
+                rightAhead = !rightAhead;
+                swaps++;
+            }
+        }
+
+        float covered = Part(f, CharacterRagdollController.RootIndex).Transform.Position.Z - z0;
+        Assert.True(covered >= 0.5f, $"covered {covered} m");
+        Assert.True(lowest > 0.7f, $"root sank to {lowest} m");
+        // It walked: the feet overtook each other again and again (not a slide on planted feet).
+        Assert.True(swaps >= 4, $"{swaps} foot swaps");
+    }
+
+    private static bool RightFootAhead(CharacterBase f) =>
+        Part(f, CharacterRagdollController.FootRIndex).Transform.Position.Z > Part(f, CharacterRagdollController.FootLIndex).Transform.Position.Z;
+
+    [Theory]
+    [InlineData(-1f, false)]
+    [InlineData(0f, true)] // exactly the threshold
+    [InlineData(1f, true)]
+    public void AHitGoesLimpFromTheLevelsMinimumForce(float aboveThreshold, bool limp)
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        Seconds(1f);
+        f.HealthComponent!.TryDamage(Hit(f, Level.MinForce + aboveThreshold));
+        Step();
+
+        Assert.Equal(limp, f.CharacterRagdoll!.IsRagdollActive);
+    }
+
+    [Fact]
+    public void LimpForTheFallDurationThenUprightWithinThreeSeconds()
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        f.StartMatch();
+        Seconds(1f);
+        f.HealthComponent!.TryDamage(Hit(f, Level.MinForce));
+        // Limp for the whole fall duration: the figure folds to the floor.
+        Seconds(FighterTuning.FallDuration - 0.05f);
+        Assert.True(f.CharacterRagdoll!.IsRagdollActive);
+        Assert.True(RootHeight(f) < 0.6f, $"root at {RootHeight(f)} m while limp");
+        Seconds(0.1f);
+        Assert.False(f.CharacterRagdoll.IsRagdollActive);
+
+        float upAfter = -1f;
+        for (int i = 0; i < 3 * 60 && upAfter < 0f; i++)
+        {
+            Step();
+            if (Upright(f))
+            {
+                upAfter = i / 60f;
+            }
+        }
+        Assert.True(upAfter >= 0f, $"not upright 3 s after the limp phase (root at {RootHeight(f)} m, tilt {Tilt(Part(f, 0))}°)");
+        // And it stays up.
+        Seconds(2f);
+        Assert.True(Upright(f));
+    }
+
+    [Fact]
+    public void ASecondHardHitRestartsTheLimpCountdown()
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        Seconds(0.5f);
+        f.HealthComponent!.TryDamage(Hit(f, Level.MinForce));
+        Seconds(0.6f);
+        f.HealthComponent.TryDamage(Hit(f, Level.MinForce));
+        // 1.2 s after the first hit, 0.6 s after the second: still limp.
+        Seconds(0.6f);
+        Assert.True(f.CharacterRagdoll!.IsRagdollActive);
+        Seconds(0.5f);
+        Assert.False(f.CharacterRagdoll.IsRagdollActive);
+    }
+
+    [Fact]
+    public void DeathLeavesItLimpForGoodEvenDuringALimpPhase()
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        Seconds(0.5f);
+        f.HealthComponent!.TryDamage(Hit(f, Level.MinForce));
+        Seconds(0.3f);
+        f.HealthComponent.ForceKill();
+        Seconds(4f);
+
+        Assert.False(f.HealthComponent.IsAlive);
+        Assert.True(f.CharacterRagdoll!.IsRagdollActive);
+        Assert.False(f.CharacterRagdoll.Enabled);
+        Assert.True(RootHeight(f) < 0.5f, $"root at {RootHeight(f)} m after death");
+        // Every part keeps the slack killed drive.
+        foreach (CharacterPartEntity part in f.CharacterRagdoll.JointParts)
+        {
+            Assert.Equal(25f, part.AngularXDrive.PositionSpring);
+        }
+    }
+
+    [Fact]
+    public void TheSameRunTwiceIsBitIdentical()
+    {
+        Assert.Equal(RunPushedFight(), RunPushedFight());
+    }
+
+    /// <summary>A fresh loop with two fighters pushed into each other for 4 s: every part's pose, hashed.</summary>
+    private static string RunPushedFight()
+    {
+        Log.ConsoleEnabled = false;
+        var clock = new ManualClock();
+        using var loop = new EngineLoop(new EngineOptions { Clock = clock });
+        EngineRandom.InitState(7);
+        SparringLevel level = FighterArena.Create();
+        CharacterBase a = FighterArena.Spawn(level, CharacterTeam.Player, new Vector3(0f, 0f, -0.8f));
+        CharacterBase b = FighterArena.Spawn(level, CharacterTeam.Enemy, new Vector3(0f, 0f, 0.8f));
+        FighterArena.Pair(a, b);
+        a.StartMatch();
+        b.StartMatch();
+        var hash = new HashCode();
+        for (int i = 0; i < 240; i++)
+        {
+            a.CharacterRagdoll!.AddForce(a.CharacterRagdoll.ForwardDirection * BotPush * (1f / 60f));
+            b.CharacterRagdoll!.AddForce(b.CharacterRagdoll.ForwardDirection * BotPush * (1f / 60f));
+            loop.Step(1.0 / 60.0);
+        }
+        foreach (CharacterBase f in new[] { a, b })
+        {
+            foreach (CharacterPartEntity part in f.CharacterRagdoll!.JointParts)
+            {
+                hash.Add(part.Transform.Position);
+                hash.Add(part.Transform.Rotation);
+            }
+        }
+        return hash.ToHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " " + a.CharacterRagdoll!.Root!.Position.ToString();
+    }
+
+    [Fact]
+    public void ARiflePutAwayReturnsTheArmToItsStandingPoseAlsoAfterARecovery()
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        Seconds(0.5f);
+        CharacterPartEntity arm = Part(f, CharacterRagdollController.RifleArmIndex);
+        CharacterPartEntity foreArm = Part(f, CharacterRagdollController.RifleForeArmIndex);
+        Quaternion standing = arm.TargetRotation, standingFore = foreArm.TargetRotation;
+        JointDrive standingDrive = arm.AngularXDrive;
+
+        f.SwitchRifle(true);
+        Assert.Equal(0.5f, arm.TargetRotation.X);
+        Assert.Equal(0.2f, foreArm.TargetRotation.X);
+        // Held rifle: a hard hit and its recovery end in the rifle pose.
+        f.HealthComponent!.TryDamage(Hit(f, Level.MinForce));
+        Seconds(FighterTuning.FallDuration + 0.1f);
+        Assert.False(f.CharacterRagdoll!.IsRagdollActive);
+        Assert.Equal(0.5f, arm.TargetRotation.X);
+        Assert.Equal(100f, arm.AngularXDrive.PositionSpring);
+
+        f.SwitchRifle(false);
+        Assert.Equal(standing, arm.TargetRotation);
+        Assert.Equal(standingFore, foreArm.TargetRotation);
+        // Rifle gone: the next recovery and the end of a swing keep the standing arm, not the rifle pose.
+        f.HealthComponent.TryDamage(Hit(f, Level.MinForce));
+        Seconds(FighterTuning.FallDuration + 0.1f);
+        f.CharacterRagdoll.SwitchAvailability(true);
+        Assert.Equal(standing, arm.TargetRotation);
+        Assert.Equal(standingDrive, arm.AngularXDrive);
+    }
+
+    [Fact]
+    public void ASwingEndingWhileLimpLeavesTheFigureLimpUntilItsRecovery()
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        Seconds(0.5f);
+        CharacterRagdollController ragdoll = f.CharacterRagdoll!;
+        JointDrive standingLeg = Part(f, CharacterRagdollController.UpLegRIndex).AngularXDrive;
+        f.HealthComponent!.TryDamage(Hit(f, Level.MinForce));
+        Seconds(0.3f);
+
+        // The end of a swing restores the saved pose: not while limp.
+        ragdoll.SwitchAvailability(true);
+        Assert.True(ragdoll.IsRagdollActive);
+        Assert.Equal(25f, Part(f, CharacterRagdollController.UpLegRIndex).AngularXDrive.PositionSpring);
+
+        Seconds(FighterTuning.FallDuration);
+        Assert.False(ragdoll.IsRagdollActive);
+        Assert.Equal(standingLeg, Part(f, CharacterRagdollController.UpLegRIndex).AngularXDrive);
+    }
+}
