@@ -38,6 +38,7 @@ public static class ContentRegistry
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();
+        Haptics.HapticsDemoContent.Register();
         Scenes.StartupScenes.Register();
     }
 }

@@ -126,6 +126,7 @@ public class WeaponTests : EngineFixture
     /// <summary>A breakable board on the "Breakable" layer, 2 cm thick, across the bullet's path at z; returns its break count.</summary>
     private static Func<int> Board(float z)
     {
+        // The shared layer table names "Breakable" once; a layer of the test's own choosing could be shadowed by it.
         LayersNames.Ensure();
         var board = new SceneObject("Board") { Layer = LayersNames.Breakable.Index };
         board.Transform.Position = new Vector3(0f, 0f, z);
