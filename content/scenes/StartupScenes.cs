@@ -103,6 +103,7 @@ public static class StartupScenes
         manager._gameConfigs.AddRange(Content.Ads.AdsContent.Configs);
         manager._gameConfigs.AddRange(Content.UI.Rate.RateContent.Configs);
         manager._gameConfigs.AddRange(Content.Skins.SkinCatalogue.Configs);
+        manager._gameConfigs.AddRange(Content.Meta.MetaContent.Configs);
         manager._isLogAvailable = true;
         // The music is made when the scene is first built, not at registration.
         _gameStep!._musicName ??= Resources.Load<AudioSystemUnit>(Content.Audio.AudioContent.MusicLoop);
