@@ -35,6 +35,7 @@ public static class ContentRegistry
         UI.Rate.RateContent.Register();
         Fight.FlowContent.Register();
         Fight.ArenaContent.Register();
+        Meta.MetaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();

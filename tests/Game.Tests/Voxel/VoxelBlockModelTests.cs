@@ -75,7 +75,8 @@ public class VoxelBlockModelTests : VoxelFixture
         figure.ApplyStorageInfo(Layout(Box(0, 3, 3, 3)));
         var first = new HashSet<DestructibleBlockVisual>(voxel.Blocks!.Values);
 
-        figure.ApplyStorageInfo(Layout(Box(0, 2, 2, 2, Color.Red)));
+        // The second comes as an outfit, as a skin puts it on.
+        figure.ApplyStorageInfo(new Halvern.ResourcesFramework.BlockSkinInfo { VoxelCharacterInfoStorage = Layout(Box(0, 2, 2, 2, Color.Red)) });
 
         // The eight new blocks are old ones from the pool; the other 19 wait there.
         Assert.Equal(8, voxel.BlocksCount);
