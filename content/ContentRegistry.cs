@@ -36,9 +36,11 @@ public static class ContentRegistry
         Consent.ConsentContent.Register();
         Fight.FlowContent.Register();
         Fight.ArenaContent.Register();
+        Meta.MetaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();
+        Haptics.HapticsDemoContent.Register();
         Scenes.StartupScenes.Register();
     }
 }

@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Render;
+using Halvern.ResourcesFramework.Demo;
 using static Content.Fight.FightTunables;
 
 namespace Content.Fight;
@@ -19,9 +20,13 @@ public static class ArenaContent
     public const string LocationsSettingsPath = "Configs/FightLocationsSettings";
 
     private static CommonLocationsSettings? _locations;
+    private static List<DataAsset>? _configs;
 
     /// <summary>The locations settings of the game (registered by <see cref="Register"/>).</summary>
     public static CommonLocationsSettings Locations => _locations ?? throw new InvalidOperationException("ArenaContent is not registered.");
+
+    /// <summary>The fight's configuration assets for the main registry: the locations, the win reward tiers and the game settings.</summary>
+    public static IReadOnlyList<DataAsset> Configs => _configs ?? throw new InvalidOperationException("ArenaContent is not registered.");
 
     public static void Register()
     {
@@ -29,6 +34,21 @@ public static class ArenaContent
         Resources.RegisterTemplate(ArenaPath, BuildArena);
         _locations = BuildLocations(Resources.FindByPath(ArenaPath)!.Guid);
         Resources.Register(LocationsSettingsPath, _locations);
+
+        var tiers = new WinRewardSettings { Name = "WinRewardSettings" };
+        for (int i = 0; i < WinRewardTiers.Length; i++)
+        {
+            (int time, int coins, int from) = WinRewardTiers[i];
+            tiers._infos.Add(new WinRewardInfo { PlayTime = time, RewardValue = coins, StartUiRewardValue = from, Sprite = UI.Currency.CurrencyPictures.Coin });
+        }
+        var game = new GameSettings
+        {
+            Name = "GameSettings",
+            WinReward = new MainCurrencyRewardSO { Name = "WinReward", _sprite = UI.Currency.CurrencyPictures.Coin },
+        };
+        Resources.Register("Configs/WinRewardSettings", tiers);
+        Resources.Register("Configs/GameSettings", game);
+        _configs = [_locations, tiers, game];
     }
 
     private static SceneObject BuildArena()
@@ -104,6 +124,10 @@ public static class ArenaContent
         weapons._selectionWeaponTriggerTemplate = WeaponContent.PickUpTemplate;
         level._selectionWeaponController = weapons;
 
+        LevelParticleController particles = root.AddComponent<LevelParticleController>();
+        particles._voxelBreakParticle = Resources.BuildTemplate(BuildVoxelBurst).GetComponent<ParticleSystem>();
+        level._levelParticleController = particles;
+
         CommonInputReader start = root.AddComponent<CommonInputReader>();
         start._downEventKey = EventKeys.CommonGameDown;
         start._upEventKey = EventKeys.CommonGameUp;
@@ -113,6 +137,34 @@ public static class ArenaContent
         level._cameraTargetController = cameraTarget.AddComponent<CameraTargetController>();
         level._cameraTargetController._level = level;
         return root;
+    }
+
+    /// <summary>One burst of broken blocks: cubes flung along the hit that bounce on the floor and freeze there.</summary>
+    private static SceneObject BuildVoxelBurst()
+    {
+        var burstObject = new SceneObject("VoxelBreakBurst");
+        ParticleSystem burst = burstObject.AddComponent<ParticleSystem>();
+        burst.PlayOnAwake = false;
+        burst.Loop = false;
+        burst.Duration = VoxelBurstDuration;
+        burst.RateOverTime = 0f;
+        burst.Bursts.Add(new ParticleBurst(0f, VoxelBurstMaxPieces));
+        burst.Shape = ParticleShape.Cone;
+        burst.ShapeAngle = 35f;
+        burst.ShapeRadius = 0.05f;
+        burst.StartSpeed = new ParticleRange(1.5f, 4f);
+        burst.StartLifetime = VoxelBurstDuration + 1f;
+        burst.StartSize = VoxelBurstPieceSize;
+        burst.GravityModifier = 1f;
+        burst.RandomStartRotation = true;
+        burst.StartAngularSpeed = new ParticleRange(90f, 360f);
+        burst.CollisionEnabled = true;
+        burst.FloorHeight = 0f;
+        burst.Bounce = 0.2f;
+        burst.Dampen = 0.5f;
+        burst.SimulationSpace = ParticleSimulationSpace.World;
+        burst.MaxParticles = VoxelBurstMaxPieces;
+        return burstObject;
     }
 
     /// <summary>The floor: a checker of blocks one metre wide, with a low wall at the back; solid boxes underneath.</summary>

@@ -19,6 +19,11 @@ public static class FightTunables
     /// <summary>Height of the death zone's top below the floor: a fighter falling off an edge dies there.</summary>
     public const float DeathZoneDepth = 3f;
 
+    /// <summary>Bursts of broken blocks: how long they fly (the pieces freeze 2 s before the end), the most pieces of one, their size.</summary>
+    public const float VoxelBurstDuration = 3.5f;
+    public const int VoxelBurstMaxPieces = 256;
+    public const float VoxelBurstPieceSize = 0.1f;
+
     // --- Slow motion of a strong hit -----------------------------------------------------------------------
     /// <summary>The hit strength (Force x ForceMultiplier) from which a hit is strong: slow motion and a limp fighter.</summary>
     public const float MinForce = 30f;
@@ -52,6 +57,10 @@ public static class FightTunables
 
     /// <summary>Pick-up spawn points on the fight axis (x), slightly behind the fighters' line.</summary>
     public static readonly float[] PickUpPointsX = [-3.2f, -0.9f, 0.9f, 3.2f];
+
+    // --- Win reward -------------------------------------------------------------------------------------
+    /// <summary>Coin tiers of a win: (from fight length in whole seconds, coins paid, where the label's count-up starts).</summary>
+    public static readonly (int PlayTime, int Coins, int StartUi)[] WinRewardTiers = [(0, 40, 10), (20, 60, 20), (40, 80, 30), (60, 100, 40)];
 
     // --- Weapons -------------------------------------------------------------------------------------------
     /// <summary>Knife: force, damage, force multiplier of a cut, and how long it stays harmless after one.</summary>

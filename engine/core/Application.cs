@@ -13,6 +13,7 @@ public static class Application
 {
     private static string? _persistentDataPath;
     private static string? _packagedDataPath;
+    private static string? _temporaryCachePath;
 
     /// <summary>The game's folder name under the user's data folder. Default: "VoxelDuel".</summary>
     public static string ProductName { get; set; } = "VoxelDuel";
@@ -48,6 +49,28 @@ public static class Application
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(baseDir, ProductName);
+    }
+
+    /// <summary>
+    /// A folder for files that may be thrown away (exports, shares): an explicit setting, else
+    /// $XDG_CACHE_HOME/&lt;product&gt; or ~/.cache/&lt;product&gt;. Created on first read.
+    /// </summary>
+    public static string TemporaryCachePath
+    {
+        get
+        {
+            if (_temporaryCachePath == null)
+            {
+                string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+                string baseDir = !string.IsNullOrEmpty(xdg)
+                    ? xdg
+                    : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+                _temporaryCachePath = Path.Combine(baseDir, ProductName);
+            }
+            Directory.CreateDirectory(_temporaryCachePath);
+            return _temporaryCachePath;
+        }
+        set => _temporaryCachePath = value;
     }
 
     /// <summary>The read-only packaged data folder (the "guids" file lives here). Default: "data" beside the program.</summary>

@@ -26,10 +26,6 @@ public partial class Level
     {
     }
 
-    private void DisposeEffects()
-    {
-    }
-
     private void KillByKey(bool isPlayer)
     {
     }

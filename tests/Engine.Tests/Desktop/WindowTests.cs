@@ -13,7 +13,7 @@ namespace Engine.Tests.Desktop;
 /// <summary>
 /// What the window really shows: orientation and face culling, lighting and fog colours, a mesh of more than
 /// 65,535 vertices drawn whole, instancing, the overlay with clipping and texture updates, screenshots and a
-/// real mouse click. Each test passes with a "skipped" line when there is no display.
+/// real mouse click. Each test is reported as skipped when there is no display.
 /// </summary>
 [Collection("Window")]
 public sealed class WindowTests
@@ -26,8 +26,6 @@ public sealed class WindowTests
         _window = window;
         _output = output;
     }
-
-    private bool Skip() => _window.SkipWithoutDisplay(_output);
 
     /// <summary>Runs a scene on the window thread: builds it in a fresh loop, draws one frame, captures it.</summary>
     private void Draw(Action build, Action<FrameCapture, RaylibHost> check, int frames = 1)
@@ -78,23 +76,15 @@ public sealed class WindowTests
             $"pixel ({x}, {y}) is ({pr}, {pg}, {pb}), expected ({er}, {eg}, {eb})");
     }
 
-    [Fact]
+    [WindowFact]
     public void ShadersCompileAndLink()
     {
-        if (Skip())
-        {
-            return;
-        }
         _window.Run(host => Assert.True(host.Renderer.ShadersValid));
     }
 
-    [Fact]
+    [WindowFact]
     public void PlusXDrawsOnTheRightAndOnlyFrontFacesShow()
     {
-        if (Skip())
-        {
-            return;
-        }
         Draw(() =>
         {
             AddCamera(new Vector3(0, 0, -6), Vector3.Zero, Color.Black);
@@ -118,7 +108,7 @@ public sealed class WindowTests
         });
     }
 
-    [Theory]
+    [WindowTheory]
     // fog mode (0 = off), lit, expected colour worked out from the scene's numbers
     [InlineData(0, true)]
     [InlineData((int)FogMode.Linear, false)]
@@ -126,10 +116,6 @@ public sealed class WindowTests
     [InlineData((int)FogMode.ExponentialSquared, true)]
     public void LitAndFoggedCubesShowTheExpectedColours(int fogMode, bool lit)
     {
-        if (Skip())
-        {
-            return;
-        }
         var surface = new Color(0.8f, 0.6f, 0.4f);
         var fog = new Color(0.1f, 0.2f, 0.9f);
         Draw(() =>
@@ -162,13 +148,9 @@ public sealed class WindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void SkyFillsOnlyWhatGeometryLeavesAndGlassBlendsOverIt()
     {
-        if (Skip())
-        {
-            return;
-        }
         Draw(() =>
         {
             AddCamera(new Vector3(0, 1.5f, -6), new Vector3(0, 0.5f, 0), Color.Black).ClearFlags = CameraClearFlags.Skybox;
@@ -196,13 +178,9 @@ public sealed class WindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void MeshOfHundredThousandVerticesDrawsWhole()
     {
-        if (Skip())
-        {
-            return;
-        }
         const int columns = 125, rows = 200;
         Draw(() =>
         {
@@ -248,13 +226,9 @@ public sealed class WindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void HundredsOfInstancedCubesDrawInOneCallWithTheirColours()
     {
-        if (Skip())
-        {
-            return;
-        }
         Draw(() =>
         {
             Camera cam = AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
@@ -281,13 +255,9 @@ public sealed class WindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void OverlayDrawsTexturedClippedTrianglesAndFollowsTextureChanges()
     {
-        if (Skip())
-        {
-            return;
-        }
         var tex = new Texture2D(2, 1, "Two") { Smooth = false };
         tex.SetPixel(0, 0, 255, 0, 0);
         tex.SetPixel(1, 0, 0, 0, 255);
@@ -316,6 +286,50 @@ public sealed class WindowTests
         });
     }
 
+    [WindowFact]
+    public void OverlayBatchesDrawInOrderAlsoPastSixteenBitIndices()
+    {
+        var tex = new Texture2D(1, 1, "Blue") { Smooth = false };
+        tex.SetPixel(0, 0, 0, 0, 255);
+        tex.Apply();
+        _window.Run(host =>
+        {
+            using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
+            AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+            loop.AddSystem(new FillSystem(list =>
+            {
+                // One white batch of 17,000 quads (68,000 vertices, past 16-bit indices): a red one first, green
+                // specks, a yellow one last; then a blue quad of another texture over the red one, and a small
+                // white batch after it whose vertices lie past the first 65,536.
+                list.AddRect(Texture2D.White, null, new Rect(20, 20, 100, 100), Vector2.Zero, Vector2.One, Color.Red);
+                for (int i = 0; i < 16_998; i++)
+                {
+                    list.AddRect(Texture2D.White, null, new Rect(200 + i % 100, 20 + i / 100, 1, 1), Vector2.Zero, Vector2.One, Color.Green);
+                }
+                list.AddRect(Texture2D.White, null, new Rect(20, 300, 100, 100), Vector2.Zero, Vector2.One, new Color(1, 1, 0));
+                list.AddRect(tex, null, new Rect(60, 60, 100, 100), Vector2.Zero, Vector2.One, Color.White);
+                list.AddRect(Texture2D.White, null, new Rect(100, 100, 40, 40), Vector2.Zero, Vector2.One, new Color(1, 0, 1));
+            }));
+            host.Renderer.RequestCapture();
+            loop.Step(1.0 / 60.0);
+            FrameCapture f = host.Renderer.Capture!;
+            AssertColor(f, 30, 30, 1, 0, 0);
+            AssertColor(f, 250, 100, 0, 1, 0);
+            AssertColor(f, 30, 310, 1, 1, 0);
+            AssertColor(f, 150, 70, 0, 0, 1);
+            AssertColor(f, 120, 120, 1, 0, 1);
+        });
+    }
+
+    private sealed class FillSystem : EngineSystem
+    {
+        private readonly Action<UiDrawList> _fill;
+
+        public FillSystem(Action<UiDrawList> fill) => _fill = fill;
+
+        protected internal override void OnPreDraw() => _fill(OverlayDraw.Overlay);
+    }
+
     private sealed class OverlaySystem : EngineSystem
     {
         private readonly Texture2D _texture;
@@ -326,13 +340,9 @@ public sealed class WindowTests
             OverlayDraw.Overlay.AddRect(_texture, new Rect(0, 0, 250, 960), new Rect(100, 100, 200, 100), Vector2.Zero, Vector2.One, Color.White);
     }
 
-    [Fact]
+    [WindowFact]
     public void WarmFramesOfAFullSceneAllocateNothing()
     {
-        if (Skip())
-        {
-            return;
-        }
         var tex = new Texture2D(4, 4, "Panel");
         _window.Run(host =>
         {
@@ -361,13 +371,9 @@ public sealed class WindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void ScreenshotGoesIntoNestedFolders()
     {
-        if (Skip())
-        {
-            return;
-        }
         string dir = Path.Combine(Path.GetTempPath(), "window-tests-" + Guid.NewGuid().ToString("N"));
         string path = Path.Combine(dir, "a", "b", "shot.png");
         try
@@ -392,13 +398,9 @@ public sealed class WindowTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void XdotoolClickReachesThePointer()
     {
-        if (Skip())
-        {
-            return;
-        }
         if (!CanRun("xdotool", "version"))
         {
             _output.WriteLine("skipped: xdotool is not installed");
