@@ -153,4 +153,23 @@ public class VoxelBlockModelTests : VoxelFixture
         Assert.Equal(0, firstCombined.VertexCount);
         Assert.Equal(7 * 24, voxel.MeshFilter.SharedMesh!.VertexCount);
     }
+
+    [Fact]
+    public void The_naming_tool_copies_names_in_hierarchy_order_as_far_as_the_shorter_goes()
+    {
+        var origin = new SceneObject("Model");
+        var spine = new SceneObject("Spine", origin.Transform);
+        new SceneObject("Head", spine.Transform);
+        new SceneObject("Hips", origin.Transform);
+        var second = new SceneObject("Figure");
+        var a = new SceneObject("a", second.Transform);
+        var b = new SceneObject("b", a.Transform);
+        NamingConverter tool = new SceneObject("Tool").AddComponent<NamingConverter>();
+        tool.Origin = origin.Transform;
+        tool.Second = second.Transform;
+
+        tool.Convert();
+
+        Assert.Equal(["Figure", "Spine", "Head"], new[] { second.Name, a.Name, b.Name });
+    }
 }
