@@ -33,6 +33,7 @@ public static class ContentRegistry
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
         UI.Rate.RateContent.Register();
+        Consent.ConsentContent.Register();
         Fight.FlowContent.Register();
         Fight.ArenaContent.Register();
         Meta.MetaContent.Register();
