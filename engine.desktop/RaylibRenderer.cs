@@ -403,7 +403,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         // Read back before the swap; raylib's own screenshot call reads after it and ignores folders.
         Image image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
+        bool ok = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? WritePng(image, full) : Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         LastScreenshotWritten = ok;
         if (ok)
@@ -413,6 +413,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             Log.Error($"Could not save the screenshot to {full}");
+        }
+    }
+
+    /// <summary>Encodes the image as PNG in memory and writes it through the crash-safe writer.</summary>
+    private static unsafe bool WritePng(Image image, string path)
+    {
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png"u8)
+        {
+            png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+        if (png == null || size <= 0)
+        {
+            return false;
+        }
+        try
+        {
+            return Engine.Platform.AtomicFile.TryWriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+        }
+        finally
+        {
+            Raylib.MemFree(png);
         }
     }
 
