@@ -6,9 +6,15 @@ namespace App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: VoxelDuel [--headless] [--frames N] [--data-dir DIR] [--screenshot PATH] [--demo NAME] [--lang CODE]";
+        "usage: VoxelDuel [--headless | --window] [--frames N] [--data-dir DIR] [--screenshot PATH] [--demo NAME] [--lang CODE]";
 
     public bool Headless { get; private set; }
+
+    /// <summary>A window is required: no display is an error instead of a headless run.</summary>
+    public bool Window { get; private set; }
+
+    /// <summary>The build's step: write the guid map of the registered content into this folder and exit.</summary>
+    public string? WriteGuidMap { get; private set; }
     public int Frames { get; private set; }
     public string? DataDir { get; private set; }
     public string? Screenshot { get; private set; }
@@ -27,13 +33,21 @@ public sealed class LaunchOptions
                 case "--headless":
                     o.Headless = true;
                     break;
+                case "--window":
+                    o.Window = true;
+                    break;
+                case "--write-guid-map":
+                    o.WriteGuidMap = Value(args, ref i, a);
+                    break;
                 case "--frames":
                     o.Frames = int.TryParse(Value(args, ref i, a), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
                         ? n
                         : throw new ArgumentException("--frames takes a whole number above 0.");
                     break;
                 case "--data-dir":
-                    o.DataDir = Value(args, ref i, a);
+                    o.DataDir = string.IsNullOrWhiteSpace(args.ElementAtOrDefault(i + 1)) && i + 1 < args.Length
+                        ? throw new ArgumentException("--data-dir needs a folder; an empty name was given.")
+                        : Value(args, ref i, a);
                     break;
                 case "--screenshot":
                     o.Screenshot = Value(args, ref i, a);
@@ -50,6 +64,14 @@ public sealed class LaunchOptions
                 default:
                     throw new ArgumentException($"Unknown option '{a}'.");
             }
+        }
+        if (o.Headless && o.Window)
+        {
+            throw new ArgumentException("--headless and --window exclude each other.");
+        }
+        if (o.Headless && o.Screenshot != null)
+        {
+            throw new ArgumentException("--screenshot needs a window; it cannot be taken with --headless.");
         }
         return o;
     }

@@ -65,6 +65,6 @@ public static class FightersBench
         {
             sign = 1f;
         }
-        r.AddForce(r.ForwardDirection * (150f * sign * FighterTuning.FixedStep));
+        r.AddForce(r.ForwardDirection * (200f * sign * FighterTuning.FixedStep));
     }
 }

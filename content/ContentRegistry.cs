@@ -8,7 +8,8 @@ namespace Content;
 
 /// <summary>
 /// Registers everything the editor would have made: scenes, templates, configuration assets.
-/// Called once at start-up, before the first frame; writes the "guids" file of the packaged data folder.
+/// Called once at start-up, before the first frame. The "guids" file of the packaged data folder is written from
+/// this registration by the build (the game's --write-guid-map step), never at run time.
 /// </summary>
 public static class ContentRegistry
 {
@@ -37,7 +38,7 @@ public static class ContentRegistry
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();
+        Haptics.HapticsDemoContent.Register();
         Scenes.StartupScenes.Register();
-        Resources.WriteGuidMap();
     }
 }

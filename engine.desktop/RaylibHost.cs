@@ -45,13 +45,16 @@ public sealed class RaylibHost : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Opens the window (and the sound device); throws when there is no display.</summary>
+    /// <summary>Whether the named display accepts a connection (<see cref="DisplayProbe"/>); otherwise why not.</summary>
+    public static bool DisplayReachable(out string problem) => DisplayProbe.Reachable(out problem);
+
+    /// <summary>Opens the window (and the sound device); throws when there is no display or it does not answer.</summary>
     public static RaylibHost Open(RaylibHostOptions? options = null)
     {
         options ??= new RaylibHostOptions();
-        if (!HasDisplay())
+        if (!DisplayReachable(out string problem))
         {
-            throw new InvalidOperationException("No display (DISPLAY and WAYLAND_DISPLAY are empty): a window cannot be opened.");
+            throw new InvalidOperationException(problem + ": a window cannot be opened.");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var window = new RaylibWindow(options.Width, options.Height, options.Title, options.Hidden);

@@ -35,6 +35,10 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public bool Focused => Raylib.IsWindowFocused();
 
+    public bool Minimized => _open && Raylib.IsWindowMinimized();
+
+    public void PollEvents() => Raylib.PollInputEvents();
+
     public void SetFrameRate(int targetFrameRate, bool vSync) => Raylib.SetTargetFPS(targetFrameRate > 0 ? targetFrameRate : 0);
 
     /// <summary>Resizes the window (tests; the player resizes by dragging the border).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Voxel;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Physics;
@@ -8,42 +9,56 @@ using static Content.Fighters.FighterTuning;
 namespace Content.Fighters;
 
 /// <summary>
-/// Builds the fighter template: a figure of sixteen body parts in the ragdoll's index order, each a rigid body with
-/// its collider, joined by configurable joints (X axis pointing to the figure's left, so a positive raw x swings a
-/// leg forward), standing with its feet on the origin and facing +Z. The fighter's components sit on the root
-/// object; the parts under the "Ragdoll" object, the figure's origin.
+/// Builds the fighter template: a voxel figure of fourteen body parts at the shared proportions, in the ragdoll's
+/// index order (13: the head, with the common treatment only), each a rigid body at its joint with its voxel part,
+/// joined by configurable joints whose X axis points to the figure's left (a positive raw x swings a leg forward),
+/// standing with its feet on the origin and facing +Z. The fighter's components sit on the root object, the parts
+/// side by side under the "Ragdoll" object, the figure's origin.
 /// </summary>
 public static class FighterTemplate
 {
     public const string PlayerPath = "Fighters/PlayerFighter";
     public const string EnemyPath = "Fighters/EnemyFighter";
 
-    /// <summary>The parts in the ragdoll's index order (12 and up: the common treatment only).</summary>
-    public const int HeadIndex = 12, UpArmLIndex = 13, HandRIndex = 14, HandLIndex = 15, PartCount = 16;
+    /// <summary>The outfit each side wears until a skin dresses it (an index into the proportions' palettes).</summary>
+    public const int PlayerOutfit = 2, EnemyOutfit = 0;
+
+    private static readonly int PartCount = FighterProportions.Parts.Count;
 
     private static readonly Vector3 JointAxis = -Vector3.UnitX;
 
     public static void Register()
     {
+        if (Resources.Load<SceneObject>(VoxelContent.BlockTemplatePath) == null)
+        {
+            VoxelContent.Register();
+        }
         Resources.RegisterTemplate(PlayerPath, () => Build(CharacterTeam.Player));
         Resources.RegisterTemplate(EnemyPath, () => Build(CharacterTeam.Enemy));
     }
 
-    /// <summary>Builds one fighter of a team (the team also chooses the physics layer of its parts).</summary>
+    /// <summary>Builds one fighter of a team (the team also chooses the physics layer of its parts and its outfit).</summary>
     public static SceneObject Build(CharacterTeam team)
     {
         var root = new SceneObject(team == CharacterTeam.Player ? "PlayerFighter" : "EnemyFighter");
         CharacterBase character = root.AddComponent<CharacterBase>();
         character._characterTeam = team;
         int layer = team == CharacterTeam.Player ? LayersNames.Ragdoll.Index : LayersNames.Ragdoll2.Index;
-        Color cloth = team == CharacterTeam.Player ? new Color(0.25f, 0.45f, 0.85f) : new Color(0.85f, 0.3f, 0.25f);
-        Color skin = new(0.93f, 0.76f, 0.62f);
 
         var ragdollObject = new SceneObject("Ragdoll", root.Transform);
         CharacterRagdollController ragdoll = ragdollObject.AddComponent<CharacterRagdollController>();
         var com = new SceneObject("ComPoint", ragdollObject.Transform);
-        var figure = new Figure(ragdollObject.Transform, layer, cloth, skin);
+        var figure = new Figure(ragdollObject.Transform, layer);
         CharacterPartEntity[] parts = figure.Build();
+
+        DestructibleObstacle body = root.AddComponent<DestructibleObstacle>();
+        body.VisualBlockTemplate = Resources.Load<SceneObject>(VoxelContent.BlockTemplatePath)?.GetComponent<DestructibleBlockVisual>();
+        foreach (DestructibleObstaclePart voxel in figure.VoxelParts)
+        {
+            body.AddPart(voxel);
+        }
+        character._destructibleObstacle = body;
+        character._defaultLayout = VoxelContent.FighterLayouts[team == CharacterTeam.Player ? PlayerOutfit : EnemyOutfit];
 
         CharacterCollisionController collisions = root.AddComponent<CharacterCollisionController>();
         collisions._character = character;
@@ -57,6 +72,11 @@ public static class FighterTemplate
         ragdoll._comPoint = com.Transform;
         ragdoll._jointParts = parts;
         ragdoll._rifleParts = [parts[CharacterRagdollController.RifleArmIndex], parts[CharacterRagdollController.RifleForeArmIndex]];
+        ragdoll._mainParts =
+        [
+            figure.VoxelParts[FighterProportions.Root], figure.VoxelParts[FighterProportions.Waist],
+            figure.VoxelParts[FighterProportions.Body], figure.VoxelParts[FighterProportions.Head],
+        ];
         ragdoll._yDownVelocity = YDownVelocity;
         ragdoll._timeStep = TimeStep;
         ragdoll._fallFactor = FallFactor;
@@ -78,114 +98,112 @@ public static class FighterTemplate
         return root;
     }
 
-    /// <summary>The boxes of the figure, their joints and limits.</summary>
+    /// <summary>The tuned mass of a body part, kg.</summary>
+    private static float MassOf(int id) => id switch
+    {
+        FighterProportions.Root => RootMass,
+        FighterProportions.Waist => WaistMass,
+        FighterProportions.Body => BodyMass,
+        FighterProportions.Head => HeadMass,
+        FighterProportions.RightUpperArm or FighterProportions.LeftUpperArm => UpArmMass,
+        FighterProportions.RightForearm or FighterProportions.LeftForearm => LowArmMass,
+        FighterProportions.RightThigh or FighterProportions.LeftThigh => UpLegMass,
+        FighterProportions.RightShin or FighterProportions.LeftShin => LowLegMass,
+        _ => FootMass,
+    };
+
+    /// <summary>The voxel parts of the figure at the shared proportions, their rigid bodies, joints and limits.</summary>
     private sealed class Figure
     {
         private readonly Transform _parent;
         private readonly int _layer;
-        private readonly Color _cloth, _skin;
         private readonly CharacterPartEntity[] _parts = new CharacterPartEntity[PartCount];
+        private readonly DestructibleObstaclePart[] _voxels = new DestructibleObstaclePart[PartCount];
 
-        public Figure(Transform parent, int layer, Color cloth, Color skin)
+        public Figure(Transform parent, int layer)
         {
             _parent = parent;
             _layer = layer;
-            _cloth = cloth;
-            _skin = skin;
         }
+
+        public IReadOnlyList<DestructibleObstaclePart> VoxelParts => _voxels;
 
         public CharacterPartEntity[] Build()
         {
-            const int R = CharacterRagdollController.RootIndex, B = CharacterRagdollController.BodyIndex,
-                W = CharacterRagdollController.StandUpIndex, UAR = CharacterRagdollController.RifleArmIndex,
-                LAR = CharacterRagdollController.RifleForeArmIndex, LAL = CharacterRagdollController.ForeArmLIndex;
-            Color trousers = _cloth * 0.6f;
-            trousers.A = 1f;
+            for (int i = 0; i < PartCount; i++)
+            {
+                Part(FighterProportions.Part(i));
+            }
+            for (int i = 0; i < PartCount; i++)
+            {
+                int parent = FighterProportions.Part(i).ParentId;
+                if (parent >= 0)
+                {
+                    _voxels[i]._connectedParts.Add(_voxels[parent]);
+                }
+            }
 
-            // Trunk and head: hips at 0.87 m, shoulders at 1.49 m, the head's top at 1.78 m.
-            Part(R, "Root", CharacterPartType.Root, new Vector3(0f, 0.95f, 0f), new Vector3(0.30f, 0.16f, 0.20f), RootMass, trousers);
-            Part(W, "Waist", CharacterPartType.Root, new Vector3(0f, 1.11f, 0f), new Vector3(0.28f, 0.16f, 0.18f), WaistMass, _cloth);
-            Part(B, "Body", CharacterPartType.Body, new Vector3(0f, 1.35f, 0f), new Vector3(0.36f, 0.32f, 0.22f), BodyMass, _cloth);
-            Part(HeadIndex, "Head", CharacterPartType.Head, new Vector3(0f, 1.66f, 0f), new Vector3(0.22f, 0.24f, 0.22f), HeadMass, _skin);
-
-            // Arms hanging at the sides.
-            Part(UAR, "UpArmR", CharacterPartType.UpArmR, new Vector3(-0.25f, 1.35f, 0f), new Vector3(0.09f, 0.28f, 0.09f), UpArmMass, _cloth);
-            Part(LAR, "LowArmR", CharacterPartType.LowArmR, new Vector3(-0.25f, 1.08f, 0f), new Vector3(0.08f, 0.26f, 0.08f), LowArmMass, _skin);
-            Part(HandRIndex, "HandR", CharacterPartType.HandR, new Vector3(-0.25f, 0.90f, 0f), new Vector3(0.08f, 0.10f, 0.08f), HandMass, _skin);
-            Part(UpArmLIndex, "UpArmL", CharacterPartType.UpArmL, new Vector3(0.25f, 1.35f, 0f), new Vector3(0.09f, 0.28f, 0.09f), UpArmMass, _cloth);
-            Part(LAL, "LowArmL", CharacterPartType.LowArmL, new Vector3(0.25f, 1.08f, 0f), new Vector3(0.08f, 0.26f, 0.08f), LowArmMass, _skin);
-            Part(HandLIndex, "HandL", CharacterPartType.HandL, new Vector3(0.25f, 0.90f, 0f), new Vector3(0.08f, 0.10f, 0.08f), HandMass, _skin);
-
-            // Legs from the hips to ankles staggered ahead (left) and behind (right).
-            Leg(CharacterRagdollController.UpLegRIndex, CharacterRagdollController.LowLegRIndex, CharacterRagdollController.FootRIndex,
-                "R", -0.1f, -FootStagger, CharacterPartType.UpLegR, CharacterPartType.LowLegR, CharacterPartType.FootR, trousers);
-            Leg(CharacterRagdollController.UpLegLIndex, CharacterRagdollController.LowLegLIndex, CharacterRagdollController.FootLIndex,
-                "L", 0.1f, FootStagger, CharacterPartType.UpLegL, CharacterPartType.LowLegL, CharacterPartType.FootL, trousers);
-
-            // Joints: the root to the world, everything else to its parent part.
-            ConfigurableJoint root = Joint(R, null, new Vector3(0f, 0.95f, 0f), RootDrive);
+            const int R = FighterProportions.Root, W = FighterProportions.Waist, B = FighterProportions.Body;
+            // The root is held upright against the world; its linear motion is free.
+            ConfigurableJoint root = Joint(R, null, RootDrive);
             root.XMotion = root.YMotion = root.ZMotion = ConfigurableJointMotion.Free;
-            Limited(Joint(W, R, new Vector3(0f, 1.03f, 0f), WaistDrive), -WaistBend, WaistBend, WaistCone);
-            Joint(B, W, new Vector3(0f, 1.19f, 0f), BodyDrive); // free: it turns about 180° to face backward
-            Limited(Joint(HeadIndex, B, new Vector3(0f, 1.53f, 0f), HeadDrive), -HeadBend, HeadBend, HeadCone);
-            Joint(UAR, B, new Vector3(-0.25f, 1.49f, 0f), ArmDrive);
-            Joint(LAR, UAR, new Vector3(-0.25f, 1.21f, 0f), ArmDrive);
-            Joint(HandRIndex, LAR, new Vector3(-0.25f, 0.95f, 0f), ArmDrive);
-            Joint(UpArmLIndex, B, new Vector3(0.25f, 1.49f, 0f), ArmDrive);
-            Joint(LAL, UpArmLIndex, new Vector3(0.25f, 1.21f, 0f), ArmDrive);
-            Joint(HandLIndex, LAL, new Vector3(0.25f, 0.95f, 0f), ArmDrive);
+            Limited(Joint(W, R, WaistDrive), -WaistBend, WaistBend, WaistCone);
+            Joint(B, W, BodyDrive); // free: it turns about 180° to face backward
+            Limited(Joint(FighterProportions.Head, B, HeadDrive), -HeadBend, HeadBend, HeadCone);
+            Joint(FighterProportions.RightUpperArm, B, ArmDrive);
+            Joint(FighterProportions.RightForearm, FighterProportions.RightUpperArm, ArmDrive);
+            Joint(FighterProportions.LeftUpperArm, B, ArmDrive);
+            Joint(FighterProportions.LeftForearm, FighterProportions.LeftUpperArm, ArmDrive);
+            Leg(FighterProportions.RightThigh, FighterProportions.RightShin, FighterProportions.RightFoot);
+            Leg(FighterProportions.LeftThigh, FighterProportions.LeftShin, FighterProportions.LeftFoot);
             return _parts;
         }
 
-        private void Leg(int upper, int lower, int foot, string side, float x, float ankleZ, CharacterPartType upType,
-            CharacterPartType lowType, CharacterPartType footType, Color color)
+        private void Leg(int thigh, int shin, int foot)
         {
-            var hip = new Vector3(x, 0.87f, 0f);
-            var knee = new Vector3(x, 0.47f, ankleZ * 0.5f);
-            var ankle = new Vector3(x, 0.09f, ankleZ);
-            // Each leg part lies along its hip-to-ankle line, turned about the figure's left-right axis.
-            float tilt = MathF.Atan2(ankleZ, hip.Y - ankle.Y);
-            Quaternion slant = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -tilt);
-            Part(upper, "UpLeg" + side, upType, (hip + knee) * 0.5f, new Vector3(0.13f, 0.40f, 0.13f), UpLegMass, color, slant);
-            Part(lower, "LowLeg" + side, lowType, (knee + ankle) * 0.5f, new Vector3(0.11f, 0.38f, 0.11f), LowLegMass, color, slant);
-            Part(foot, "Foot" + side, footType, new Vector3(x, 0.04f, ankleZ + 0.05f), new Vector3(0.11f, 0.08f, 0.24f), FootMass, _cloth * 0.4f);
-            Limited(Joint(upper, CharacterRagdollController.RootIndex, hip, LegDrive), HipBack, HipForward, HipCone);
-            Hinge(Joint(lower, upper, knee, LegDrive), KneeBend, KneeStraight);
-            Hinge(Joint(foot, lower, ankle, LegDrive), -Ankle, Ankle);
+            Limited(Joint(thigh, FighterProportions.Root, LegDrive), HipBack, HipForward, HipCone);
+            Hinge(Joint(shin, thigh, LegDrive), KneeBend, KneeStraight);
+            Hinge(Joint(foot, shin, LegDrive), -Ankle, Ankle);
         }
 
-        private void Part(int index, string name, CharacterPartType type, Vector3 position, Vector3 size, float mass, Color color,
-            Quaternion? rotation = null)
+        /// <summary>A body part at its joint, with its mass; its voxel part carries the blocks and the fitted box collider.</summary>
+        private void Part(PartProportion proportion)
         {
-            var obj = new SceneObject(name, _parent) { Layer = _layer };
-            obj.Transform.LocalPosition = position;
-            obj.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-            BoxCollider box = obj.AddComponent<BoxCollider>();
-            box.Size = size;
+            var obj = new SceneObject(proportion.Name, _parent) { Layer = _layer };
+            obj.Transform.LocalPosition = FighterProportions.JointPosition(proportion.Id);
             Rigidbody body = obj.AddComponent<Rigidbody>();
-            body.Mass = mass;
+            body.Mass = MassOf(proportion.Id);
             body.SleepThreshold = 0f;
-            color.A = 1f;
-            obj.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.CreateCube(size, color, name);
-            obj.AddComponent<MeshRenderer>().SharedMaterial = new Material(name);
+            DestructibleObstaclePart voxel = VoxelFigureBuilder.AddVoxelPart(obj, proportion.Id);
+            voxel._rigidbody = body;
+            // Only blows of the other fighter knock blocks out (weapons hand their hits over directly); once off, nothing.
+            voxel._defaultLayerMask = LayersNames.CharacterLayerMask;
+            voxel._brokenLayerMask = 0;
+            BoxCollider box = voxel.VoxelPart!.BoxCollider!;
+            // Until its layout is put on, the box is the part's box of blocks.
+            box.Center = proportion.BoxCenter;
+            box.Size = new Vector3(proportion.Blocks.X, proportion.Blocks.Y, proportion.Blocks.Z) * FighterProportions.BlockSize;
             CharacterPartEntity part = obj.AddComponent<CharacterPartEntity>();
-            part._partType = type;
+            part._partType = TypeOf(proportion.Id);
             part._rigidbody = body;
             part._colliders = [box];
-            _parts[index] = part;
+            part._destructibleObstaclePart = voxel;
+            _parts[proportion.Id] = part;
+            _voxels[proportion.Id] = voxel;
         }
 
-        private ConfigurableJoint Joint(int index, int? parent, Vector3 anchor, JointDrive drive)
+        private ConfigurableJoint Joint(int index, int? parent, JointDrive drive)
         {
             CharacterPartEntity part = _parts[index];
             ConfigurableJoint joint = part.SceneObject.AddComponent<ConfigurableJoint>();
-            joint.Axis = Vector3.Transform(JointAxis, Quaternion.Conjugate(part.Transform.LocalRotation));
-            joint.SecondaryAxis = Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(part.Transform.LocalRotation));
+            joint.Axis = JointAxis;
+            joint.SecondaryAxis = Vector3.UnitY;
             joint.ConnectedBody = parent is int p ? _parts[p].Rigidbody : null;
-            joint.Anchor = Vector3.Transform(anchor - part.Transform.LocalPosition, Quaternion.Conjugate(part.Transform.LocalRotation));
+            joint.Anchor = Vector3.Zero;
             joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
             joint.AngularXDrive = joint.AngularYZDrive = drive;
             part._configurableJoint = joint;
+            _voxels[index].Joints = [joint];
             return joint;
         }
 
@@ -204,5 +222,22 @@ public static class FighterTemplate
             joint.LowAngularXLimit = new SoftJointLimit(low);
             joint.HighAngularXLimit = new SoftJointLimit(high);
         }
+
+        private static CharacterPartType TypeOf(int id) => id switch
+        {
+            FighterProportions.Root or FighterProportions.Waist => CharacterPartType.Root,
+            FighterProportions.Body => CharacterPartType.Body,
+            FighterProportions.Head => CharacterPartType.Head,
+            FighterProportions.RightUpperArm => CharacterPartType.UpArmR,
+            FighterProportions.RightForearm => CharacterPartType.LowArmR,
+            FighterProportions.LeftUpperArm => CharacterPartType.UpArmL,
+            FighterProportions.LeftForearm => CharacterPartType.LowArmL,
+            FighterProportions.RightThigh => CharacterPartType.UpLegR,
+            FighterProportions.RightShin => CharacterPartType.LowLegR,
+            FighterProportions.RightFoot => CharacterPartType.FootR,
+            FighterProportions.LeftThigh => CharacterPartType.UpLegL,
+            FighterProportions.LeftShin => CharacterPartType.LowLegL,
+            _ => CharacterPartType.FootL,
+        };
     }
 }

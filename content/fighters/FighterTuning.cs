@@ -49,7 +49,7 @@ public static class FighterTuning
 
     #endregion
 
-    #region Masses, kg (62.8 in all, most of it in the trunk)
+    #region Masses, kg (62 in all, most of it in the trunk)
 
     public const float RootMass = 8f;
     public const float WaistMass = 6f;
@@ -57,7 +57,6 @@ public static class FighterTuning
     public const float HeadMass = 4f;
     public const float UpArmMass = 2f;
     public const float LowArmMass = 1.5f;
-    public const float HandMass = 0.4f;
     public const float UpLegMass = 7f;
     public const float LowLegMass = 4f;
     public const float FootMass = 1.5f;
@@ -96,13 +95,6 @@ public static class FighterTuning
     public const float KneeBend = -120f;
     public const float KneeStraight = 2f;
     public const float Ankle = 35f;
-
-    #endregion
-
-    #region Stance
-
-    /// <summary>How far each ankle stands ahead of (left) or behind (right) the hips, m: a neutral band between the feet.</summary>
-    public const float FootStagger = 0.12f;
 
     #endregion
 }

@@ -54,6 +54,29 @@ public static class StartupScreens
     public static ResourceAssetLink Link(string path) => new(Resources.FindByPath(path)!.Guid);
 
     /// <summary>
+    /// Lists a screen or popup template with the screens manager's template, so the manager preloads it and finds it
+    /// by type. For content registered after the start-up screens; a path listed twice is listed once.
+    /// </summary>
+    public static void AddScreenAsset(string path)
+    {
+        ScreensManager? manager = Resources.Load<SceneObject>(ScreensManagerPath)?.GetComponent<ScreensManager>();
+        AssetEntry? entry = Resources.FindByPath(path);
+        if (manager == null || entry == null)
+        {
+            Log.Error("Can't list screen " + path + ": register the start-up screens and the screen first.");
+            return;
+        }
+        for (int i = 0; i < manager.screensAssets.Count; i++)
+        {
+            if (manager.screensAssets[i].AssetGuid == entry.Guid)
+            {
+                return;
+            }
+        }
+        manager.screensAssets.Add(new ResourceAssetLink(entry.Guid));
+    }
+
+    /// <summary>
     /// The splash under the boot canvas: the game's name over a generated picture. It fades in, holds a moment,
     /// then plays back out; its show sequence is what hands over to the loading.
     /// </summary>

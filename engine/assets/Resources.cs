@@ -329,13 +329,16 @@ public static class Resources
         return sb.ToString();
     }
 
-    /// <summary>Writes the "guids" file into a folder (the packaged data folder by default).</summary>
+    /// <summary>
+    /// Writes the "guids" file into a folder (the packaged data folder by default). The build does this; a run
+    /// only reads it, so that the packaged data folder can be read-only. Throws when it cannot be written.
+    /// </summary>
     public static string WriteGuidMap(string? folder = null)
     {
         folder ??= Application.PackagedDataPath;
         Directory.CreateDirectory(folder);
         string path = System.IO.Path.Combine(folder, "guids");
-        File.WriteAllText(path, GuidMapText());
+        Engine.Platform.AtomicFile.Write(path, Encoding.UTF8.GetBytes(GuidMapText()));
         return path;
     }
 

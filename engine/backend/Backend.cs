@@ -18,6 +18,14 @@ public interface IWindow
     /// <summary>Whether the window has the input focus.</summary>
     bool Focused { get; }
 
+    /// <summary>Whether the window is minimised (iconified). Default: never.</summary>
+    bool Minimized => false;
+
+    /// <summary>Reads the window system's events without drawing a frame (while minimised). Default: nothing.</summary>
+    void PollEvents()
+    {
+    }
+
     /// <summary>Asks for a frame-rate cap (0 or less: none) and vertical sync.</summary>
     void SetFrameRate(int targetFrameRate, bool vSync);
 }
@@ -75,6 +83,7 @@ public sealed class NullWindow : IWindow
     public float Dpi { get; set; } = 96f;
     public bool CloseRequested { get; set; }
     public bool Focused { get; set; } = true;
+    public bool Minimized { get; set; }
 
     public void SetFrameRate(int targetFrameRate, bool vSync)
     {

@@ -13,6 +13,7 @@ public static class Application
 {
     private static string? _persistentDataPath;
     private static string? _packagedDataPath;
+    private static string? _temporaryCachePath;
 
     /// <summary>The game's folder name under the user's data folder. Default: "VoxelDuel".</summary>
     public static string ProductName { get; set; } = "VoxelDuel";
@@ -28,23 +29,48 @@ public static class Application
     {
         get
         {
-            if (_persistentDataPath == null)
-            {
-                string? env = Environment.GetEnvironmentVariable("VOXELDUEL_DATA_DIR");
-                if (string.IsNullOrEmpty(env))
-                {
-                    string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-                    string baseDir = !string.IsNullOrEmpty(xdg)
-                        ? xdg
-                        : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-                    env = Path.Combine(baseDir, ProductName);
-                }
-                _persistentDataPath = env;
-            }
+            _persistentDataPath ??= DefaultPersistentDataPath();
             Directory.CreateDirectory(_persistentDataPath);
             return _persistentDataPath;
         }
         set => _persistentDataPath = value;
+    }
+
+    /// <summary>The data folder without an explicit setting: VOXELDUEL_DATA_DIR, else the user's data folder; not created.</summary>
+    public static string DefaultPersistentDataPath()
+    {
+        string? env = Environment.GetEnvironmentVariable("VOXELDUEL_DATA_DIR");
+        if (!string.IsNullOrEmpty(env))
+        {
+            return env;
+        }
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, ProductName);
+    }
+
+    /// <summary>
+    /// A folder for files that may be thrown away (exports, shares): an explicit setting, else
+    /// $XDG_CACHE_HOME/&lt;product&gt; or ~/.cache/&lt;product&gt;. Created on first read.
+    /// </summary>
+    public static string TemporaryCachePath
+    {
+        get
+        {
+            if (_temporaryCachePath == null)
+            {
+                string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+                string baseDir = !string.IsNullOrEmpty(xdg)
+                    ? xdg
+                    : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+                _temporaryCachePath = Path.Combine(baseDir, ProductName);
+            }
+            Directory.CreateDirectory(_temporaryCachePath);
+            return _temporaryCachePath;
+        }
+        set => _temporaryCachePath = value;
     }
 
     /// <summary>The read-only packaged data folder (the "guids" file lives here). Default: "data" beside the program.</summary>

@@ -407,6 +407,12 @@ public static class LocalizationManager
 
     private static string? FindFolder()
     {
+        // The packaged data folder beside the executable: where a build, wherever it is copied, keeps its content.
+        string packaged = Path.Combine(Application.PackagedDataPath, "localization");
+        if (Directory.Exists(packaged))
+        {
+            return packaged;
+        }
         string direct = Path.Combine(AppContext.BaseDirectory, "content", "data", "localization");
         if (Directory.Exists(direct))
         {

@@ -24,6 +24,7 @@ public static class Platform
     private static IHttpClient? _http;
     private static IBrowser? _browser;
     private static IDeviceInfo? _device;
+    private static IShareSheet? _share;
     private static bool _reachabilityForced;
 
     static Platform() => EngineLoop.RunStarted += Reset;
@@ -130,6 +131,12 @@ public static class Platform
         set => _device = value;
     }
 
+    public static IShareSheet Share
+    {
+        get => _share ??= new DesktopShareSheet();
+        set => _share = value;
+    }
+
     /// <summary>Whether the device is offline: the engine's internet reachability reports none.</summary>
     public static bool IsOffline => Application.InternetReachability == NetworkReachability.NotReachable;
 
@@ -173,6 +180,7 @@ public static class Platform
         _preferences = null;
         _legacyStore = null;
         _vibrator = null;
+        _share = null;
         _http = null;
         _browser = null;
         _device = null;

@@ -43,38 +43,57 @@ public sealed class PlatformSettings
     /// <summary>
     /// Loads the settings: built-in defaults, then the shipped file, then the persistent file, then the
     /// command line's "--lang CODE" (as the device's configured locale), then <paramref name="overrides"/>.
-    /// A layer that cannot be read is logged and skipped; the layers below it stay.
+    /// A layer that cannot be read is logged and skipped; the layers below it stay. Within a layer, a section
+    /// that is null or does not fit its type is passed over (the layers below it stand for that section), and a
+    /// file name that is not a plain name inside the data folder takes its default; all of these are reported
+    /// in one warning.
     /// </summary>
     public static PlatformSettings Load(Action<PlatformSettings>? overrides = null)
     {
-        JsonNode merged = JsonSerializer.SerializeToNode(new PlatformSettings(), JsonOptions)!;
-        PlatformSettings result = new();
+        var merged = (JsonObject)JsonSerializer.SerializeToNode(new PlatformSettings(), JsonOptions)!;
+        var problems = new List<string>();
         foreach (string path in LayerPaths())
         {
-            if (!File.Exists(path))
+            string? text = AtomicFile.TryReadAllText(path, "Platform settings", out _);
+            if (text == null)
             {
                 continue;
             }
+            JsonNode? layer;
             try
             {
-                JsonNode? layer = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions
+                layer = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions
                 {
                     CommentHandling = JsonCommentHandling.Skip,
                     AllowTrailingCommas = true,
                 });
-                if (layer is not JsonObject)
-                {
-                    throw new JsonException("the file does not hold a JSON object");
-                }
-                JsonNode candidate = merged.DeepClone();
-                Merge((JsonObject)candidate, (JsonObject)layer);
-                result = candidate.Deserialize<PlatformSettings>(JsonOptions) ?? result;
-                merged = candidate;
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
+            catch (JsonException e)
             {
                 Log.Warning("Platform settings: ignoring " + path + " (" + e.Message + ").");
+                continue;
             }
+            if (layer is not JsonObject layerObject)
+            {
+                Log.Warning("Platform settings: ignoring " + path + " (the file does not hold a JSON object).");
+                continue;
+            }
+            MergeSections(merged, layerObject, path, problems);
+        }
+        PlatformSettings result;
+        try
+        {
+            result = merged.Deserialize<PlatformSettings>(JsonOptions) ?? new PlatformSettings();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+        {
+            problems.Add("all sections (" + e.Message + ")");
+            result = new PlatformSettings();
+        }
+        KeepFileNamesPlain(result, problems);
+        if (problems.Count > 0)
+        {
+            Log.Warning("Platform settings: defaults kept for " + string.Join("; ", problems) + ".");
         }
         string? lang = CommandLineLanguage(Environment.GetCommandLineArgs());
         if (!string.IsNullOrWhiteSpace(lang))
@@ -83,6 +102,85 @@ public sealed class PlatformSettings
         }
         overrides?.Invoke(result);
         return result;
+    }
+
+    /// <summary>Whether a name is a plain file name: not empty, no folder part, not "." or "..", no invalid character.</summary>
+    public static bool IsPlainFileName(string? name) =>
+        !string.IsNullOrWhiteSpace(name)
+        && name != "." && name != ".."
+        && name.IndexOfAny(['/', '\\', '\0']) < 0
+        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && !Path.IsPathRooted(name);
+
+    /// <summary>Merges each section of a layer whose merged result still reads as its type; notes the others.</summary>
+    private static void MergeSections(JsonObject merged, JsonObject layer, string path, List<string> problems)
+    {
+        foreach (KeyValuePair<string, JsonNode?> member in layer)
+        {
+            System.Reflection.PropertyInfo? section = SectionNamed(member.Key);
+            if (section == null)
+            {
+                continue;
+            }
+            string sectionName = JsonOptions.PropertyNamingPolicy?.ConvertName(section.Name) ?? section.Name;
+            if (member.Value is not JsonObject layerSection)
+            {
+                problems.Add("\"" + member.Key + "\" in " + path + " (" + (member.Value == null ? "null" : "not an object") + ")");
+                continue;
+            }
+            var candidate = (JsonObject)(merged[sectionName]?.DeepClone() ?? new JsonObject());
+            Merge(candidate, layerSection);
+            try
+            {
+                if (candidate.Deserialize(section.PropertyType, JsonOptions) == null)
+                {
+                    throw new JsonException("null");
+                }
+                merged[sectionName] = candidate;
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException)
+            {
+                problems.Add("\"" + member.Key + "\" in " + path + " (" + e.Message + ")");
+            }
+        }
+    }
+
+    private static System.Reflection.PropertyInfo? SectionNamed(string name)
+    {
+        foreach (System.Reflection.PropertyInfo p in typeof(PlatformSettings).GetProperties())
+        {
+            if (string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The files the stand-ins keep must stay inside the data folder: a name with a folder part takes its default.</summary>
+    private static void KeepFileNamesPlain(PlatformSettings s, List<string> problems)
+    {
+        var defaults = new PlatformSettings();
+        if (!IsPlainFileName(s.Analytics.FileName))
+        {
+            problems.Add("analytics.fileName (\"" + s.Analytics.FileName + "\" is not a plain file name)");
+            s.Analytics.FileName = defaults.Analytics.FileName;
+        }
+        if (!IsPlainFileName(s.Consent.StatusFileName))
+        {
+            problems.Add("consent.statusFileName (\"" + s.Consent.StatusFileName + "\" is not a plain file name)");
+            s.Consent.StatusFileName = defaults.Consent.StatusFileName;
+        }
+        if (!IsPlainFileName(s.Preferences.FileName))
+        {
+            problems.Add("preferences.fileName (\"" + s.Preferences.FileName + "\" is not a plain file name)");
+            s.Preferences.FileName = defaults.Preferences.FileName;
+        }
+        if (!IsPlainFileName(s.LegacyStore.Folder))
+        {
+            problems.Add("legacyStore.folder (\"" + s.LegacyStore.Folder + "\" is not a plain folder name)");
+            s.LegacyStore.Folder = defaults.LegacyStore.Folder;
+        }
     }
 
     /// <summary>The value after "--lang" on a command line, if any.</summary>

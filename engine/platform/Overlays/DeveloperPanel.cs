@@ -68,7 +68,7 @@ public sealed class DeveloperPanel : Component
     protected override void Awake()
     {
         int count = _model.Switches.Count;
-        float height = 50 + count * RowHeight + 190;
+        float height = 50 + count * RowHeight + 230;
         RectTransform root = OverlayUi.Rect("DeveloperPanel", Transform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -8 - height), new Vector2(8 + Width, -8));
         _rootRect = root;
         _root = root.SceneObject;
@@ -83,7 +83,7 @@ public sealed class DeveloperPanel : Component
             (Button button, Text label) = OverlayUi.Button(row, "", 20, sw.Toggle);
             _rows.Add((sw, label, (Image)button.TargetGraphic!, false));
         }
-        _status = OverlayUi.Label(OverlayUi.Rect("Status", root, Vector2.Zero, new Vector2(1, 0), new Vector2(10, 8), new Vector2(-10, 182)), "", 16, TextAnchor.UpperLeft);
+        _status = OverlayUi.Label(OverlayUi.Rect("Status", root, Vector2.Zero, new Vector2(1, 0), new Vector2(10, 8), new Vector2(-10, 222)), "", 16, TextAnchor.UpperLeft);
         _root.SetActive(false);
     }
 
@@ -156,7 +156,7 @@ public sealed class DeveloperPanel : Component
         _commandRows.Clear();
         IReadOnlyList<DeveloperCommand> commands = DeveloperCommands.All;
         int switches = _model.Switches.Count;
-        float height = 50 + (switches + commands.Count) * RowHeight + 190;
+        float height = 50 + (switches + commands.Count) * RowHeight + 230;
         _rootRect.OffsetMin = new Vector2(8, -8 - height);
         for (int i = 0; i < commands.Count; i++)
         {

@@ -64,17 +64,35 @@ public sealed unsafe class FontFace : IDisposable
 
     internal HarfBuzzSharp.Font HbFont { get; }
 
-    /// <summary>Reads a font file; logs an error and returns null when it is missing or unreadable.</summary>
+    /// <summary>The largest font file read: 64 MiB (the shipped fonts are well under 1 MiB).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a font file; logs an error and returns null when it is missing, unreadable or not a font. The bytes
+    /// are checked before any native library sees them.
+    /// </summary>
     public static FontFace? Load(string path, string? name = null)
     {
         try
         {
-            if (!File.Exists(path))
+            Engine.Platform.FileReadStatus status = Engine.Platform.AtomicFile.TryReadAllBytes(path, MaxFileBytes, out byte[] bytes, out string? problem);
+            if (status == Engine.Platform.FileReadStatus.Missing)
             {
                 Log.Error($"Font file missing: {path}");
                 return null;
             }
-            return new FontFace(name ?? System.IO.Path.GetFileNameWithoutExtension(path), path, File.ReadAllBytes(path));
+            if (status != Engine.Platform.FileReadStatus.Read)
+            {
+                Log.Error("Font file skipped: " + Engine.Platform.AtomicFile.Describe(status, path, problem));
+                return null;
+            }
+            string? notAFont = FontFileCheck.Problem(bytes);
+            if (notAFont != null)
+            {
+                Log.Error($"Font file skipped: {path} is {notAFont}.");
+                return null;
+            }
+            return new FontFace(name ?? System.IO.Path.GetFileNameWithoutExtension(path), path, bytes);
         }
         catch (Exception e)
         {

@@ -4,8 +4,9 @@ namespace Engine.Render.Text;
 
 /// <summary>
 /// The fonts shipped with the game (content/data/fonts): Noto Sans regular and bold with Noto Sans Arabic and
-/// Noto Sans Devanagari as fallbacks. Files are looked for under the executable's folder and, for runs from
-/// the source tree, in the folders above it. A missing file is logged as an error and the next font serves.
+/// Noto Sans Devanagari as fallbacks. Files are looked for in the packaged data folder beside the executable
+/// ("data/fonts") and, for runs from the source tree, in the folders above it. A missing file, or one that is
+/// not a font, is logged as an error and the next font serves.
 /// </summary>
 public static class FontLibrary
 {
@@ -109,6 +110,12 @@ public static class FontLibrary
 
     private static string? FindFolder()
     {
+        // The packaged data folder beside the executable: where a build, wherever it is copied, keeps its content.
+        string packaged = Path.Combine(Application.PackagedDataPath, "fonts");
+        if (Directory.Exists(packaged))
+        {
+            return packaged;
+        }
         string direct = Path.Combine(AppContext.BaseDirectory, "content", "data", "fonts");
         if (Directory.Exists(direct))
         {

@@ -24,7 +24,12 @@ public partial class CharacterBase : Component
     [Serialized] internal FaceController? _faceController;
     [Serialized] internal CharacterCoutryUi? _coutryUi;
 
+    /// <summary>The fighter's voxel body and the layout it wears until a skin controller dresses it.</summary>
+    [Serialized] internal DestructibleObstacle? _destructibleObstacle;
+    [Serialized] internal DestructibleObstacleInfoStorage? _defaultLayout;
+
     private bool _initialized;
+    private bool _bodyInitialized;
     private bool _killRaised;
     private CommonLevel? _subscribedLevel;
     private ScreensManager? _subscribedScreens;
@@ -74,6 +79,8 @@ public partial class CharacterBase : Component
     public FaceController? FaceController => _faceController;
 
     public CharacterCoutryUi? CoutryUi => _coutryUi;
+
+    public DestructibleObstacle? DestructibleObstacle => _destructibleObstacle;
 
     /// <summary>Whether <see cref="Initialize"/> ran and <see cref="Dispose"/> has not yet.</summary>
     public bool IsInitialized => _initialized;
@@ -241,9 +248,29 @@ public partial class CharacterBase : Component
 
     partial void SetDefaultWeapon();
 
-    partial void InitializeSkin();
+    private void InitializeSkin()
+    {
+        if (_destructibleObstacle == null || _bodyInitialized)
+        {
+            return;
+        }
+        _bodyInitialized = true;
+        _destructibleObstacle.Initialize();
+        if (_defaultLayout != null)
+        {
+            _destructibleObstacle.ApplyStorageInfo(_defaultLayout);
+        }
+    }
 
-    partial void DisposeSkin();
+    private void DisposeSkin()
+    {
+        if (_destructibleObstacle == null || !_bodyInitialized)
+        {
+            return;
+        }
+        _bodyInitialized = false;
+        _destructibleObstacle.Dispose();
+    }
 
     /// <summary>The weapon holder's dispose at the level's finish; true when it removed a rifle.</summary>
     private bool FinishWeapon() => false;

@@ -9,7 +9,7 @@ using Engine.Physics;
 /// the fighter's collision controller only while <see cref="CanSendCollisions"/> is on (an attack swing), trigger
 /// contacts while <c>_canSendCollide</c> is on; a part that has broken off relays nothing.
 /// </summary>
-public partial class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEnterHandler
+public class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEnterHandler
 {
     [Serialized] internal CharacterPartType _partType;
     [Serialized] internal CharacterCollisionController? _collisionController;
@@ -17,6 +17,10 @@ public partial class CharacterPartEntity : Component, ICollisionEnterHandler, IT
     [Serialized] internal ConfigurableJoint? _configurableJoint;
     [Serialized] internal bool _canSendCollide = true;
     [Serialized] internal Collider[] _colliders = [];
+    [Serialized] internal DestructibleObstaclePart? _destructibleObstaclePart;
+
+    private DestructibleObstaclePart? _subscribedPart;
+    private Action<DestructibleObstaclePart>? _onConnectionLost;
 
     /// <summary>A solid contact of this part while it may send collisions (the other collider's contact, this part).</summary>
     public event Action<Collision, CharacterPartEntity>? OnCollision;
@@ -39,6 +43,9 @@ public partial class CharacterPartEntity : Component, ICollisionEnterHandler, IT
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     public CharacterCollisionController? CollisionController => _collisionController;
+
+    /// <summary>The voxel part that gives this part its blocks (none: the part never breaks off).</summary>
+    public DestructibleObstaclePart? DestructibleObstaclePart => _destructibleObstaclePart;
 
     /// <summary>0 when broken, else the rigid body's mass.</summary>
     public float Mass => IsBroken || _rigidbody == null ? 0f : _rigidbody.Mass;
@@ -110,10 +117,31 @@ public partial class CharacterPartEntity : Component, ICollisionEnterHandler, IT
         }
     }
 
-    /// <summary>Marks the part broken off (its voxel part lost its connection to the figure).</summary>
-    protected void MarkBroken() => IsBroken = true;
+    private void SubscribeVoxelPart()
+    {
+        UnsubscribeVoxelPart();
+        if (_destructibleObstaclePart == null)
+        {
+            return;
+        }
+        _onConnectionLost ??= OnConnectionLost;
+        _destructibleObstaclePart.OnConnectionLost += _onConnectionLost;
+        _subscribedPart = _destructibleObstaclePart;
+    }
 
-    partial void SubscribeVoxelPart();
+    private void UnsubscribeVoxelPart()
+    {
+        if (_subscribedPart != null && _onConnectionLost != null)
+        {
+            _subscribedPart.OnConnectionLost -= _onConnectionLost;
+        }
+        _subscribedPart = null;
+    }
 
-    partial void UnsubscribeVoxelPart();
+    /// <summary>The voxel part broke off the figure: so has this part.</summary>
+    private void OnConnectionLost(DestructibleObstaclePart part)
+    {
+        IsBroken = true;
+        CanSendCollisions = false;
+    }
 }

@@ -26,6 +26,12 @@ public partial class CharacterRagdollController
             return;
         }
         Balance(dt);
+        if (IsLegLost())
+        {
+            // One leg cannot carry the figure: without this the root's drive against the world would keep it
+            // standing on the other. The root goes slack and the figure falls and stays down.
+            Part(RootIndex)?.SetJointDrive(_spring0, _spring0);
+        }
         Face();
         if (!_walkF && !_walkB)
         {
@@ -115,6 +121,19 @@ public partial class CharacterRagdollController
             RestorePart(StandUpIndex);
         }
         _wasFall = _fall;
+    }
+
+    /// <summary>Whether a part of either leg (upper leg, lower leg or foot) has broken off.</summary>
+    private bool IsLegLost()
+    {
+        for (int i = UpLegRIndex; i <= FootLIndex; i++)
+        {
+            if (Part(i) is { IsBroken: true })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

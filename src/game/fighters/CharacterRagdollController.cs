@@ -48,6 +48,7 @@ public partial class CharacterRagdollController : Component
     [Serialized] internal Rigidbody? _mainBody;
     [Serialized] internal float _forwardYRotation;
     [Serialized] internal float _backwardYRotation = -180f;
+    [Serialized] internal List<DestructibleObstaclePart> _mainParts = new();
 
     private float _stepTimeR, _stepTimeL;
     private bool _stepR, _stepL;
@@ -71,6 +72,8 @@ public partial class CharacterRagdollController : Component
     private Action<DamageInfo>? _onDamage;
     private Action? _recover;
     private Action? _releaseKinematic;
+    private Action<DestructibleObstaclePart>? _onMainPartLost;
+    private readonly List<DestructibleObstaclePart> _subscribedMainParts = new();
 
     #region Properties
 
@@ -116,6 +119,9 @@ public partial class CharacterRagdollController : Component
     public IReadOnlyList<CharacterPartEntity> JointParts => _jointParts;
 
     public IReadOnlyList<CharacterPartEntity> RifleParts => _rifleParts;
+
+    /// <summary>The voxel parts whose loss kills the fighter.</summary>
+    public IReadOnlyList<DestructibleObstaclePart> MainParts => _mainParts;
 
     /// <summary>Push factor of the player's drag.</summary>
     public float IdleForce => _idleForce;
@@ -476,9 +482,35 @@ public partial class CharacterRagdollController : Component
 
     private void ReleaseKinematic() => SetKinematic(false);
 
-    partial void SubscribeMainParts();
+    private void SubscribeMainParts()
+    {
+        UnsubscribeMainParts();
+        _onMainPartLost ??= OnMainPartLost;
+        for (int i = 0; i < _mainParts.Count; i++)
+        {
+            if (_mainParts[i] != null)
+            {
+                _mainParts[i].OnConnectionLost += _onMainPartLost;
+                _subscribedMainParts.Add(_mainParts[i]);
+            }
+        }
+    }
 
-    partial void UnsubscribeMainParts();
+    private void UnsubscribeMainParts()
+    {
+        for (int i = 0; i < _subscribedMainParts.Count; i++)
+        {
+            _subscribedMainParts[i].OnConnectionLost -= _onMainPartLost;
+        }
+        _subscribedMainParts.Clear();
+    }
+
+    /// <summary>A main part broke off: the fighter loses all its health at once, with no push.</summary>
+    private void OnMainPartLost(DestructibleObstaclePart part)
+    {
+        HealthComponent? health = _character?.HealthComponent;
+        health?.TryDamage(new DamageInfo { Damage = health.CurrentHealth });
+    }
 
     #endregion
 }

@@ -40,7 +40,7 @@ public class MarketingBuilder : Component
         Manager.AddElement(new DoubleFieldElement(AddPremiumLabel, AddPremium, 0d));
         Manager.AddElement(new IntFieldElement(MaxFpsLabel, SetMaxFps));
         Manager.AddElement(new ToggleElement(FpsCounterLabel, SwitchFpsCounter, false));
-        Manager.AddElement(new ToggleElement(AdsDisablingLabel, SwitchAdsDisabled, IsAdsDisabledSaved));
+        Manager.AddElement(new ToggleElement(AdsDisablingLabel, SwitchAdsDisabled, AdvertisementManagerSaveData.IsAdsDisabled));
 
         CommonLevelsManager levels = CommonLevelsManager.Instance;
         _levelCreated ??= InstanceOnOnLevelCreated;
@@ -70,14 +70,6 @@ public class MarketingBuilder : Component
         {
             CommonLevelsManager.Instance.OnLevelDisposed -= _levelDisposed;
         }
-    }
-
-    /// <summary>The ads-disabled flag as saved, read while the menu is built.</summary>
-    protected virtual bool IsAdsDisabledSaved => false;
-
-    /// <summary>Switches the ads off (true) or on.</summary>
-    protected virtual void SwitchAdsDisabled(bool isDisabled)
-    {
     }
 
     protected virtual void InstanceOnOnLevelCreated(CommonLevel level)
@@ -164,6 +156,8 @@ public class MarketingBuilder : Component
         Application.TargetFrameRate = fps;
         Application.VSyncCount = 0;
     }
+
+    private static void SwitchAdsDisabled(bool isDisabled) => AdvertisementManager.Instance.IsAdsDisabled = isDisabled;
 
     private static void SwitchFpsCounter(bool isAvailable) => ScreensManager.Instance.IsFpsCounterAvailable = isAvailable;
 

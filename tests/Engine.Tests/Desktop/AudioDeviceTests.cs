@@ -39,13 +39,9 @@ public sealed partial class AudioDeviceTests
         public void Advance(double seconds) => Advanced += seconds;
     }
 
-    [Fact]
+    [WindowFact]
     public void StreamPullsMixedSoundFromTheMixerEachFrame()
     {
-        if (_window.SkipWithoutDisplay(_output))
-        {
-            return;
-        }
         string config = Path.Combine(Path.GetTempPath(), "alsa-null-" + Environment.ProcessId + ".conf");
         File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         // ALSA reads the native environment, which Environment.SetEnvironmentVariable does not change.

@@ -15,7 +15,8 @@ public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 /// <summary>
 /// One raylib window for the whole collection, owned by a thread of its own: raylib calls only work on the
 /// thread that opened the window, and xunit may run each test on another one. Tests hand work to it with
-/// <see cref="Run"/>. Without a display nothing is opened and <see cref="Available"/> is false.
+/// <see cref="Run"/>. Without a display nothing is opened: the tests are then skipped by their
+/// <see cref="WindowFactAttribute"/> and never ask.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
@@ -26,9 +27,9 @@ public sealed class WindowFixture : IDisposable
 
     public WindowFixture()
     {
-        if (!RaylibHost.HasDisplay())
+        if (WindowFactAttribute.NoWindowReason != null)
         {
-            SkipReason = "skipped: no display (DISPLAY and WAYLAND_DISPLAY are empty); run under xvfb-run -a";
+            Problem = WindowFactAttribute.NoWindowReason;
             return;
         }
         var opened = new TaskCompletionSource();
@@ -37,24 +38,19 @@ public sealed class WindowFixture : IDisposable
         opened.Task.GetAwaiter().GetResult();
     }
 
-    public bool Available => _host != null;
+    /// <summary>Why there is no window, when there is none.</summary>
+    public string? Problem { get; private set; }
 
-    public string? SkipReason { get; private set; }
-
-    /// <summary>True (after writing the reason to the test's output) when there is no window to test in.</summary>
-    public bool SkipWithoutDisplay(Xunit.Abstractions.ITestOutputHelper output)
-    {
-        if (Available)
-        {
-            return false;
-        }
-        output.WriteLine(SkipReason);
-        return true;
-    }
-
-    /// <summary>Runs work on the window's thread and waits for it; its exceptions (failed asserts) come back here.</summary>
+    /// <summary>
+    /// Runs work on the window's thread and waits for it; its exceptions (failed asserts) come back here. With a
+    /// display that answers but a window that would not open, the test fails: that is a fault, not a skip.
+    /// </summary>
     public void Run(Action<RaylibHost> work)
     {
+        if (_host == null)
+        {
+            throw new InvalidOperationException("No window to test in: " + Problem);
+        }
         var done = new TaskCompletionSource();
         _queue.Add((work, done));
         try
@@ -77,7 +73,7 @@ public sealed class WindowFixture : IDisposable
         }
         catch (Exception e)
         {
-            SkipReason = "skipped: the window would not open: " + e.Message;
+            Problem = "the window would not open: " + e.Message;
             opened.SetResult();
             return;
         }

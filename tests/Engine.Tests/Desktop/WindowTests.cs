@@ -13,7 +13,7 @@ namespace Engine.Tests.Desktop;
 /// <summary>
 /// What the window really shows: orientation and face culling, lighting and fog colours, a mesh of more than
 /// 65,535 vertices drawn whole, instancing, the overlay with clipping and texture updates, screenshots and a
-/// real mouse click. Each test passes with a "skipped" line when there is no display.
+/// real mouse click. Each test is reported as skipped when there is no display.
 /// </summary>
 [Collection("Window")]
 public sealed class WindowTests
@@ -26,8 +26,6 @@ public sealed class WindowTests
         _window = window;
         _output = output;
     }
-
-    private bool Skip() => _window.SkipWithoutDisplay(_output);
 
     /// <summary>Runs a scene on the window thread: builds it in a fresh loop, draws one frame, captures it.</summary>
     private void Draw(Action build, Action<FrameCapture, RaylibHost> check, int frames = 1)
@@ -78,23 +76,15 @@ public sealed class WindowTests
             $"pixel ({x}, {y}) is ({pr}, {pg}, {pb}), expected ({er}, {eg}, {eb})");
     }
 
-    [Fact]
+    [WindowFact]
     public void ShadersCompileAndLink()
     {
-        if (Skip())
-        {
-            return;
-        }
         _window.Run(host => Assert.True(host.Renderer.ShadersValid));
     }
 
-    [Fact]
+    [WindowFact]
     public void PlusXDrawsOnTheRightAndOnlyFrontFacesShow()
     {
-        if (Skip())
-        {
-            return;
-        }
         Draw(() =>
         {
             AddCamera(new Vector3(0, 0, -6), Vector3.Zero, Color.Black);
@@ -118,7 +108,7 @@ public sealed class WindowTests
         });
     }
 
-    [Theory]
+    [WindowTheory]
     // fog mode (0 = off), lit, expected colour worked out from the scene's numbers
     [InlineData(0, true)]
     [InlineData((int)FogMode.Linear, false)]
@@ -126,10 +116,6 @@ public sealed class WindowTests
     [InlineData((int)FogMode.ExponentialSquared, true)]
     public void LitAndFoggedCubesShowTheExpectedColours(int fogMode, bool lit)
     {
-        if (Skip())
-        {
-            return;
-        }
         var surface = new Color(0.8f, 0.6f, 0.4f);
         var fog = new Color(0.1f, 0.2f, 0.9f);
         Draw(() =>
@@ -162,13 +148,9 @@ public sealed class WindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void SkyFillsOnlyWhatGeometryLeavesAndGlassBlendsOverIt()
     {
-        if (Skip())
-        {
-            return;
-        }
         Draw(() =>
         {
             AddCamera(new Vector3(0, 1.5f, -6), new Vector3(0, 0.5f, 0), Color.Black).ClearFlags = CameraClearFlags.Skybox;
@@ -196,13 +178,9 @@ public sealed class WindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void MeshOfHundredThousandVerticesDrawsWhole()
     {
-        if (Skip())
-        {
-            return;
-        }
         const int columns = 125, rows = 200;
         Draw(() =>
         {
@@ -248,13 +226,9 @@ public sealed class WindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void HundredsOfInstancedCubesDrawInOneCallWithTheirColours()
     {
-        if (Skip())
-        {
-            return;
-        }
         Draw(() =>
         {
             Camera cam = AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
@@ -281,13 +255,9 @@ public sealed class WindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void OverlayDrawsTexturedClippedTrianglesAndFollowsTextureChanges()
     {
-        if (Skip())
-        {
-            return;
-        }
         var tex = new Texture2D(2, 1, "Two") { Smooth = false };
         tex.SetPixel(0, 0, 255, 0, 0);
         tex.SetPixel(1, 0, 0, 0, 255);
@@ -326,13 +296,9 @@ public sealed class WindowTests
             OverlayDraw.Overlay.AddRect(_texture, new Rect(0, 0, 250, 960), new Rect(100, 100, 200, 100), Vector2.Zero, Vector2.One, Color.White);
     }
 
-    [Fact]
+    [WindowFact]
     public void WarmFramesOfAFullSceneAllocateNothing()
     {
-        if (Skip())
-        {
-            return;
-        }
         var tex = new Texture2D(4, 4, "Panel");
         _window.Run(host =>
         {
@@ -361,13 +327,9 @@ public sealed class WindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void ScreenshotGoesIntoNestedFolders()
     {
-        if (Skip())
-        {
-            return;
-        }
         string dir = Path.Combine(Path.GetTempPath(), "window-tests-" + Guid.NewGuid().ToString("N"));
         string path = Path.Combine(dir, "a", "b", "shot.png");
         try
@@ -392,13 +354,9 @@ public sealed class WindowTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void XdotoolClickReachesThePointer()
     {
-        if (Skip())
-        {
-            return;
-        }
         if (!CanRun("xdotool", "version"))
         {
             _output.WriteLine("skipped: xdotool is not installed");

@@ -29,7 +29,7 @@ public class AtomicFileTests : PlatformFixture
         string regular = Path.Combine(DataDir, "regular");
         File.WriteAllBytes(regular, [1, 2, 3]);
         string fifo = Path.Combine(DataDir, "fifo");
-        Assert.Equal(0, NativeFiles.mkfifo(fifo, Convert.ToUInt32("600", 8)));
+        Assert.Equal(0, NativeCalls.mkfifo(fifo, Convert.ToUInt32("600", 8)));
         string zero = Path.Combine(DataDir, "zero");
         File.CreateSymbolicLink(zero, "/dev/zero");
         string folder = Path.Combine(DataDir, "folder");
@@ -59,7 +59,7 @@ public class AtomicFileTests : PlatformFixture
         Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
 
         File.Delete(preferences.FilePath);
-        Assert.Equal(0, NativeFiles.mkfifo(preferences.FilePath, Convert.ToUInt32("600", 8)));
+        Assert.Equal(0, NativeCalls.mkfifo(preferences.FilePath, Convert.ToUInt32("600", 8)));
         var again = new LocalPreferences(Settings.Preferences);
 
         Assert.Empty(again.Keys);

@@ -68,13 +68,9 @@ public sealed class OverlayWindowTests
         return pixels.ToArray();
     }
 
-    [Fact]
+    [WindowFact]
     public void LabelsDrawTheSameAfterAPanelOfAnotherTexture()
     {
-        if (_window.SkipWithoutDisplay(_output))
-        {
-            return;
-        }
         // The overlays mix panels (white texture) and labels (glyph atlas) in one draw list.
         _window.Run(host =>
         {
@@ -85,13 +81,9 @@ public sealed class OverlayWindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void BannerStripPanelAndFullWindowAdAreDrawn()
     {
-        if (_window.SkipWithoutDisplay(_output))
-        {
-            return;
-        }
         string previous = Application.PersistentDataPath;
         string dir = Path.Combine(Path.GetTempPath(), "platform-window-" + Guid.NewGuid().ToString("N"));
         Application.PersistentDataPath = dir;

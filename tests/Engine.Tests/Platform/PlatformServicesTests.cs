@@ -37,13 +37,51 @@ public class PlatformSettingsTests : PlatformFixture
     }
 
     [Fact]
-    public void UnreadableLayerIsLoggedAndSkipped()
+    public void BadSectionsAndFileNamesTakeTheirDefaultsWithOneWarningWhileTheRestApplies()
     {
-        File.WriteAllText(Path.Combine(DataDir, PlatformSettings.FileName), "{ \"ads\": { \"fillRate\": \"lots\" } }");
-        PlatformSettings s = PlatformSettings.Load();
-        Assert.Equal(1.0, s.Ads.FillRate);
-        Assert.Contains(Logs.Messages(LogLevel.Warning), l => l.StartsWith("Platform settings: ignoring"));
+        string packaged = Path.Combine(DataDir, "packaged");
+        Directory.CreateDirectory(Path.Combine(packaged, "platform"));
+        string previousPackaged = Application.PackagedDataPath;
+        Application.PackagedDataPath = packaged;
+        try
+        {
+            File.WriteAllText(Path.Combine(packaged, "platform", PlatformSettings.FileName), "{ \"ads\": { \"fillRate\": 0.5 } }");
+            File.WriteAllText(Path.Combine(DataDir, PlatformSettings.FileName),
+                "{ \"ads\": null, \"consent\": { \"latencySeconds\": \"lots\" }, \"vibrator\": [1], \"device\": { \"apiLevel\": 28 },"
+                + " \"analytics\": { \"fileName\": \"../x\" }, \"preferences\": { \"fileName\": \"/tmp/p.json\" }, \"legacyStore\": { \"folder\": \"..\" } }");
+
+            PlatformSettings s = PlatformSettings.Load();
+
+            // A bad section of the player's file is passed over: the shipped layer below still stands for it.
+            Assert.Equal(0.5, s.Ads.FillRate);
+            Assert.Equal(0.3, s.Consent.LatencySeconds);
+            Assert.True(s.Vibrator.HasVibrator);
+            Assert.Equal(28, s.Device.ApiLevel);
+            // Files stay plain names inside the data folder.
+            Assert.Equal("analytics-events.jsonl", s.Analytics.FileName);
+            Assert.Equal("platform-preferences.json", s.Preferences.FileName);
+            Assert.Equal("legacy-store", s.LegacyStore.Folder);
+            string warning = Assert.Single(Logs.Messages(LogLevel.Warning));
+            foreach (string named in new[] { "\"ads\"", "\"consent\"", "\"vibrator\"", "analytics.fileName", "preferences.fileName", "legacyStore.folder" })
+            {
+                Assert.Contains(named, warning);
+            }
+            Assert.DoesNotContain("device", warning);
+        }
+        finally
+        {
+            Application.PackagedDataPath = previousPackaged;
+        }
     }
+
+    [Theory]
+    [InlineData("events.jsonl", true)]
+    [InlineData("", false)]
+    [InlineData("..", false)]
+    [InlineData("a/b", false)]
+    [InlineData("a\\b", false)]
+    [InlineData("/etc/passwd", false)]
+    public void PlainFileNames(string name, bool plain) => Assert.Equal(plain, PlatformSettings.IsPlainFileName(name));
 
     [Fact]
     public void ShippedDefaultsFileMatchesTheBuiltInDefaultsExceptTheUnitIds()

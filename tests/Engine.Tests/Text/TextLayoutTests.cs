@@ -191,6 +191,55 @@ public class TextLayoutTests : EngineFixture
         Assert.Equal(3, Lay(s).Glyphs.Count);
     }
 
+    [Theory]
+    [InlineData("ten bytes of text", "too short to be a font")]
+    [InlineData("a line of text", "not a TrueType")]
+    [InlineData("header of a real font only", "table directory runs past")]
+    [InlineData("real font cut in half", "outside the file")]
+    [InlineData("real font with its head table damaged", "'head' table is damaged")]
+    public void AFontThatDoesNotParseIsLoggedAndSkippedBeforeTheNativeLibrariesSeeIt(string what, string reason)
+    {
+        byte[] real = File.ReadAllBytes(Path.Combine(FontLibrary.Folder!, FontLibrary.RegularFile));
+        byte[] bytes = what switch
+        {
+            "ten bytes of text" => "0123456789"u8.ToArray(),
+            "a line of text" => "this is not a font, only some text\n"u8.ToArray(),
+            "header of a real font only" => real[..12],
+            "real font cut in half" => real[..(real.Length / 2)],
+            _ => DamageHead(real),
+        };
+        string path = Path.Combine(Path.GetTempPath(), "vd-font-" + Guid.NewGuid().ToString("N") + ".ttf");
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            // Handed to the shaping library, these bytes can end the process; here they only cost a log line.
+            Assert.Null(FontFace.Load(path));
+            Assert.Contains(Logs.Messages(LogLevel.Error), l => l.Contains(path, StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+            Assert.NotNull(FontFace.Load(Path.Combine(FontLibrary.Folder!, FontLibrary.RegularFile)));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>A copy of a font whose 'head' table has lost its magic number.</summary>
+    private static byte[] DamageHead(byte[] font)
+    {
+        byte[] copy = (byte[])font.Clone();
+        int tables = (copy[4] << 8) | copy[5];
+        for (int i = 0; i < tables; i++)
+        {
+            int record = 12 + i * 16;
+            if (System.Text.Encoding.ASCII.GetString(copy, record, 4) == "head")
+            {
+                int offset = (copy[record + 8] << 24) | (copy[record + 9] << 16) | (copy[record + 10] << 8) | copy[record + 11];
+                copy[offset + 12] ^= 0xFF;
+            }
+        }
+        return copy;
+    }
+
     [Fact]
     public void MeasureReportsUnwrappedWidthAndWrappedHeight()
     {

@@ -24,8 +24,6 @@ public sealed class UiWindowTests
         _output = output;
     }
 
-    private bool Skip() => _window.SkipWithoutDisplay(_output);
-
     private static Canvas WhiteCanvas()
     {
         var obj = new SceneObject("Canvas");
@@ -68,13 +66,9 @@ public sealed class UiWindowTests
         return n;
     }
 
-    [Fact]
+    [WindowFact]
     public void ShapedLatinArabicAndHindiTextDraws()
     {
-        if (Skip())
-        {
-            return;
-        }
         _window.Run(host =>
         {
             using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
@@ -105,13 +99,9 @@ public sealed class UiWindowTests
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void XdotoolClickOnAButtonChangesWhatIsShown()
     {
-        if (Skip())
-        {
-            return;
-        }
         if (!CanRun("xdotool", "version"))
         {
             _output.WriteLine("skipped: xdotool is not installed");

@@ -41,7 +41,9 @@ public class RagdollTests : FighterFixture
         // It neither sinks nor skates away.
         Vector3 end = Part(f, CharacterRagdollController.RootIndex).Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(start.X, 0f, start.Z), new Vector3(end.X, 0f, end.Z)) < 0.1f, $"drifted to {end}");
-        Assert.InRange(end.Y, 0.85f, 1.0f);
+        Assert.InRange(end.Y - start.Y, -0.05f, 0.05f);
+        // It stood on its blocks: every part wears its outfit's blocks.
+        Assert.All(f.DestructibleObstacle!.Parts, p => Assert.True(p.VoxelPart!.AliveBlocksCount > 0, p.Name));
     }
 
     [Fact]
@@ -247,5 +249,46 @@ public class RagdollTests : FighterFixture
         Seconds(FighterTuning.FallDuration);
         Assert.False(ragdoll.IsRagdollActive);
         Assert.Equal(standingLeg, Part(f, CharacterRagdollController.UpLegRIndex).AngularXDrive);
+    }
+
+    [Fact]
+    public void ASeveredLegMakesItFallAndStayDown()
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        f.StartMatch();
+        Seconds(1f);
+        CharacterPartEntity thigh = Part(f, CharacterRagdollController.UpLegRIndex);
+        thigh.DestructibleObstaclePart!.BreakPart();
+
+        // The thigh and everything below it are off the figure and no longer driven or counted.
+        Assert.True(thigh.IsBroken);
+        Assert.True(Part(f, CharacterRagdollController.LowLegRIndex).IsBroken);
+        Assert.True(Part(f, CharacterRagdollController.FootRIndex).IsBroken);
+        Assert.Equal(0f, thigh.Mass);
+        Assert.True(f.HealthComponent!.IsAlive);
+        Seconds(3f);
+        Assert.True(RootHeight(f) < 0.5f, $"root at {RootHeight(f)} m on one leg");
+        // It stays down, trying to get up, for as long as we watch.
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            f.CharacterRagdoll!.StandUpForce(Vector3.UnitY);
+            Step();
+            Assert.True(RootHeight(f) < 0.7f, $"stood up again at {i / 60f:F2} s");
+        }
+    }
+
+    [Fact]
+    public void LosingAMainPartKillsAtOnceWithoutAPush()
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        Seconds(0.5f);
+        var killed = new List<CharacterBase>();
+        f.OnKilled += killed.Add;
+        Part(f, 13).DestructibleObstaclePart!.BreakPart(); // the head
+
+        Assert.False(f.HealthComponent!.IsAlive);
+        Assert.Equal([f], killed);
+        Assert.Equal(0f, f.HealthComponent.LastDamageInfo.Force);
+        Assert.True(f.CharacterRagdoll!.IsRagdollActive);
     }
 }

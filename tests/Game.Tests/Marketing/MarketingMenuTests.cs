@@ -71,6 +71,18 @@ public class MarketingMenuTests : LevelsFixture
     }
 
     [Fact]
+    public void TheAdsSwitchStartsFromTheSavedFlagAndWritesItThroughTheAdManager()
+    {
+        var ads = (ToggleUiElement)Element("Ads disabling (FALSE = ENABLED)").UiElementBase!;
+        Assert.Equal("False", ads.Value);
+        Assert.False(AdvertisementManager.Instance.IsAdsDisabled);
+
+        ads._toggle!.IsOn = true;
+
+        Assert.True(AdvertisementManagerSaveData.IsAdsDisabled);
+    }
+
+    [Fact]
     public void ATapOpensThePanelAndHidesTheButtonAndCloseReversesBoth()
     {
         _manager.MarketingMenuElement!._button!.OnClick.Invoke();

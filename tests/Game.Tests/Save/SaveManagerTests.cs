@@ -247,7 +247,7 @@ public class SaveManagerTests : TempFolderFixture
         switch (kind)
         {
             case "fifo":
-                Assert.Equal(0, NativeFiles.mkfifo(path, Convert.ToUInt32("600", 8)));
+                Assert.Equal(0, NativeCalls.mkfifo(path, Convert.ToUInt32("600", 8)));
                 break;
             case "link to /dev/zero":
                 File.CreateSymbolicLink(path, "/dev/zero");

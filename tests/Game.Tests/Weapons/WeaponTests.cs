@@ -126,8 +126,9 @@ public class WeaponTests : EngineFixture
     /// <summary>A breakable board on the "Breakable" layer, 2 cm thick, across the bullet's path at z; returns its break count.</summary>
     private static Func<int> Board(float z)
     {
-        Layers.SetName(12, "Breakable");
-        var board = new SceneObject("Board") { Layer = 12 };
+        // The shared layer table names "Breakable" once; a layer of the test's own choosing could be shadowed by it.
+        LayersNames.Ensure();
+        var board = new SceneObject("Board") { Layer = LayersNames.Breakable.Index };
         board.Transform.Position = new Vector3(0f, 0f, z);
         BoxCollider collider = board.AddComponent<BoxCollider>();
         collider.Size = new Vector3(2f, 2f, 0.02f);

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Content.UI;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Render.Text;
+using Engine.Tween;
+using Engine.UI;
+using Marketing;
+using TapticPlugin;
+
+namespace Content.Haptics;
+
+/// <summary>
+/// The haptics demo screen: a button per impact kind, two loop buttons, a custom pulse, and the pattern editor
+/// (a time line of markers, the kind selector, the length field, play and share). Opened from the developer panel.
+/// </summary>
+public static class HapticsDemoContent
+{
+    public const string PopupPath = "Screens/DemoTapticScreen";
+    public const string SequencePath = "Configs/Haptics/DemoTapticSequence";
+    public const string DeveloperCommandLabel = "Haptics demo";
+
+    private static readonly Color PanelColor = new(0.09f, 0.10f, 0.16f, 0.97f);
+    private static readonly Color ButtonColor = new(0.26f, 0.45f, 0.85f);
+    private static readonly Color LoopOnColor = new(0.26f, 0.74f, 0.44f);
+    private static readonly Color FieldColor = new(0.94f, 0.95f, 0.98f);
+    private static readonly Color Ink = new(0.10f, 0.10f, 0.16f);
+    private static readonly Color Accent = new(1f, 0.72f, 0.26f);
+    private static readonly Color LineColor = new(0.20f, 0.22f, 0.32f);
+
+    private static readonly ImpactFeedback[] Kinds =
+    [
+        ImpactFeedback.Light, ImpactFeedback.Medium, ImpactFeedback.Heavy, ImpactFeedback.Selection,
+        ImpactFeedback.Success, ImpactFeedback.Warning, ImpactFeedback.Failure,
+    ];
+
+    public static void Register()
+    {
+        if (Resources.FindByPath(PopupPath) != null)
+        {
+            return;
+        }
+        // The sequence the editor opens with: three impacts over 1.2 s.
+        var sequence = new ComplexTapticInfo
+        {
+            Name = "DemoTapticSequence",
+            Elements =
+            {
+                new ComplexTapticElement { Time = 0f, Impact = ImpactFeedback.Light },
+                new ComplexTapticElement { Time = 0.5f, Impact = ImpactFeedback.Medium },
+                new ComplexTapticElement { Time = 1.2f, Impact = ImpactFeedback.Heavy },
+            },
+        };
+        Resources.Register(SequencePath, sequence);
+        TapticCreateUiElementBase marker = Resources.BuildTemplate(BuildMarker).GetComponent<TapticCreateUiElementBase>()!;
+        Resources.RegisterTemplate(PopupPath, () => BuildPopup(sequence, marker));
+        StartupScreens.AddScreenAsset(PopupPath);
+        DeveloperCommands.Register(DeveloperCommandLabel, static () => ScreensManager.Instance.ShowPopup<DemoTapticScreen>());
+    }
+
+    private static RectTransform Box(string name, Transform parent, Vector2 size, Vector2 topLeft)
+    {
+        RectTransform rect = UiBuild.Rect(name, parent, new Vector2(0f, 1f), new Vector2(0f, 1f), size, topLeft + new Vector2(size.X / 2f, -size.Y / 2f));
+        return rect;
+    }
+
+    private static Button TextButton(RectTransform rect, string text, Color color, float size = 36f)
+    {
+        Image back = UiBuild.Image(rect, StartupScreens.PanelSprite, color, raycast: true);
+        Text label = UiBuild.Text(UiBuild.Stretch("Label", rect), text, size, Color.White, FontStyles.Bold);
+        label.BestFit = true;
+        Button button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        return button;
+    }
+
+    private static InputField Field(RectTransform rect, string text, InputField.InputContentType type)
+    {
+        UiBuild.Image(rect, StartupScreens.PanelSprite, FieldColor, raycast: true);
+        InputField field = rect.SceneObject.AddComponent<InputField>();
+        field.ContentType = type;
+        RectTransform textRect = UiBuild.Stretch("Text", rect);
+        textRect.OffsetMin = new Vector2(16f, 0f);
+        textRect.OffsetMax = new Vector2(-16f, 0f);
+        Text label = UiBuild.Text(textRect, "", 34f, Ink);
+        label.Alignment = TextAnchor.MiddleLeft;
+        field.TextComponent = label;
+        field.SetTextWithoutNotify(text);
+        return field;
+    }
+
+    private static void Caption(Transform parent, string text, Vector2 topLeft)
+    {
+        Text caption = UiBuild.Text(Box("Caption " + text, parent, new Vector2(920f, 56f), topLeft), text, 36f, Accent, FontStyles.Bold);
+        caption.Alignment = TextAnchor.MiddleLeft;
+    }
+
+    private static SceneObject BuildPopup(ComplexTapticInfo sequence, TapticCreateUiElementBase marker)
+    {
+        DemoTapticScreen popup = UiBuild.Screen<DemoTapticScreen>(null);
+        SceneObject root = popup.SceneObject;
+        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.6f), raycast: true);
+        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 1720f));
+        UiBuild.Image(panel, StartupScreens.PanelSprite, PanelColor, raycast: true);
+        Text title = UiBuild.Text(Box("Title", panel, new Vector2(700f, 100f), new Vector2(40f, -20f)), "Haptics", 60f, Accent, FontStyles.Bold);
+        title.Alignment = TextAnchor.MiddleLeft;
+
+        Caption(panel, "Impacts", new Vector2(40f, -130f));
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            RectTransform rect = Box("Impact " + Kinds[i], panel, new Vector2(290f, 96f), new Vector2(40f + (i % 3) * 310f, -196f - (i / 3) * 112f));
+            Button button = TextButton(rect, "", ButtonColor);
+            DemoTapticCallButton call = rect.SceneObject.AddComponent<DemoTapticCallButton>();
+            call._button = button;
+            call.impactFeedbackType = Kinds[i];
+            call._label = rect.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
+        }
+
+        Caption(panel, "Loops and custom pulse", new Vector2(40f, -540f));
+        AddLoopButton(panel, new LoopImpactInfo(ImpactFeedback.Light, 0.2f), "Loop Light", new Vector2(40f, -606f));
+        AddLoopButton(panel, new LoopImpactInfo(ImpactFeedback.Heavy, 0.5f), "Loop Heavy", new Vector2(350f, -606f));
+        InputField amplitude = Field(Box("Amplitude", panel, new Vector2(140f, 96f), new Vector2(660f, -606f)), "128", InputField.InputContentType.DecimalNumber);
+        InputField frequency = Field(Box("Frequency", panel, new Vector2(140f, 96f), new Vector2(810f, -606f)), "40", InputField.InputContentType.DecimalNumber);
+        RectTransform pulseRect = Box("Pulse", panel, new Vector2(290f, 96f), new Vector2(660f, -718f));
+        DemoTapticCustomVibration pulse = pulseRect.SceneObject.AddComponent<DemoTapticCustomVibration>();
+        pulse._button = TextButton(pulseRect, "Custom pulse", ButtonColor);
+        pulse._amplitude = amplitude;
+        pulse._frequency = frequency;
+
+        Caption(panel, "Pattern", new Vector2(40f, -840f));
+        RectTransform line = Box("TimeLine", panel, new Vector2(880f, 150f), new Vector2(60f, -910f));
+        UiBuild.Image(line, StartupScreens.PanelSprite, LineColor);
+        RectTransform markers = UiBuild.Stretch("Markers", line);
+        TapticCreateUiController editor = panel.SceneObject.AddComponent<TapticCreateUiController>();
+        editor._tapticInfo = sequence;
+        editor._elementsRoot = markers;
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            editor._createInfos.Add(new CreateImpactInfo { ImpactType = Kinds[i], ElementTemplate = marker });
+        }
+
+        // The kind selector: the marketing menu's drop-down widget with its apply button.
+        RectTransform selectorRect = Box("KindSelector", panel, new Vector2(600f, 96f), new Vector2(40f, -1090f));
+        editor._typeSelector = KindSelector(selectorRect);
+        RectTransform timeRect = Box("Length", panel, new Vector2(290f, 96f), new Vector2(660f, -1090f));
+        editor._timeInput = Field(timeRect, "", InputField.InputContentType.DecimalNumber);
+        RectTransform valid = UiBuild.At("Valid", timeRect, new Vector2(1f, 0.5f), new Vector2(44f, 44f), new Vector2(-36f, 0f));
+        UiBuild.Image(valid, Engine.UI.ProceduralSprites.Circle(44), LoopOnColor);
+        SwitchableUiGoElement validSwitch = timeRect.SceneObject.AddComponent<SwitchableUiGoElement>();
+        validSwitch.sceneObjectsSwitcher.enabledSceneObjects = [valid.SceneObject];
+        editor._validTimeSwitch = validSwitch;
+        Text seconds = UiBuild.Text(Box("Seconds", panel, new Vector2(290f, 40f), new Vector2(660f, -1190f)), "length, seconds", 26f, new Color(0.7f, 0.72f, 0.8f));
+        seconds.Alignment = TextAnchor.MiddleLeft;
+
+        editor._playButton = TextButton(Box("Play", panel, new Vector2(440f, 110f), new Vector2(40f, -1250f)), "Play pattern", LoopOnColor);
+        editor._shareButton = TextButton(Box("Share", panel, new Vector2(440f, 110f), new Vector2(520f, -1250f)), "Share", ButtonColor);
+
+        RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f));
+        UiBuild.Image(close, StartupScreens.PanelSprite, Accent, raycast: true);
+        UiBuild.Text(UiBuild.Stretch("Label", close), "Close", 50f, Ink, FontStyles.Bold);
+        popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
+
+        DynamicUiElement pop = UiBuild.Element(panel.SceneObject, UiBuild.Fade(panel.SceneObject, 0.2f),
+            new ScaleUiTweenSettings { StartValue = 0.9f, EndValue = 1f, Duration = 0.2f, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.15f });
+        popup._showHideAnimation._showAnimation = UiBuild.Sequence(root, (pop, TweenSequenceType.Parallel, 0f));
+        return root;
+    }
+
+    private static void AddLoopButton(RectTransform panel, LoopImpactInfo info, string text, Vector2 topLeft)
+    {
+        RectTransform rect = Box(text, panel, new Vector2(290f, 96f), topLeft);
+        Button button = TextButton(rect, text, ButtonColor);
+        DemoTapticLoopButton loop = rect.SceneObject.AddComponent<DemoTapticLoopButton>();
+        loop._button = button;
+        loop._loopImpact = info;
+        SwitchableUiImageElement look = rect.SceneObject.AddComponent<SwitchableUiImageElement>();
+        look._image = rect.SceneObject.GetComponent<Image>();
+        look._type = SwitchableUiImageElement.SwitchType.Color;
+        look._enableColor = LoopOnColor;
+        look._disableColor = ButtonColor;
+        loop._loopingSwitch = look;
+    }
+
+    private static EnumUiElement KindSelector(RectTransform rect)
+    {
+        EnumUiElement selector = rect.SceneObject.AddComponent<EnumUiElement>();
+        RectTransform boxRect = UiBuild.Rect("Dropdown", rect, Vector2.Zero, new Vector2(0.62f, 1f));
+        UiBuild.Image(boxRect, StartupScreens.PanelSprite, FieldColor, raycast: true);
+        Dropdown dropdown = boxRect.SceneObject.AddComponent<Dropdown>();
+        RectTransform caption = UiBuild.Stretch("Caption", boxRect);
+        caption.OffsetMin = new Vector2(16f, 0f);
+        Text captionText = UiBuild.Text(caption, "", 34f, Ink);
+        captionText.Alignment = TextAnchor.MiddleLeft;
+        dropdown.CaptionText = captionText;
+        RectTransform template = UiBuild.Rect("Template", boxRect, Vector2.Zero, new Vector2(1f, 0f));
+        template.Pivot = new Vector2(0.5f, 1f);
+        UiBuild.Image(template, StartupScreens.PanelSprite, FieldColor);
+        VerticalLayoutGroup column = template.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlWidth = true;
+        column.ChildForceExpandHeight = false;
+        template.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        RectTransform item = UiBuild.At("Item", template, new Vector2(0.5f, 1f), new Vector2(300f, 64f));
+        item.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 64f;
+        Image itemBack = UiBuild.Image(item, null, FieldColor, raycast: true);
+        RectTransform itemLabel = UiBuild.Stretch("Label", item);
+        itemLabel.OffsetMin = new Vector2(16f, 0f);
+        Text itemText = UiBuild.Text(itemLabel, "", 30f, Ink);
+        itemText.Alignment = TextAnchor.MiddleLeft;
+        item.SceneObject.AddComponent<Toggle>().TargetGraphic = itemBack;
+        dropdown.Template = template;
+        dropdown.ItemText = itemText;
+        template.SceneObject.SetActive(false);
+        selector._dropdown = dropdown;
+        RectTransform add = UiBuild.Rect("Add", rect, new Vector2(0.66f, 0f), Vector2.One);
+        selector._applyButton = TextButton(add, "Add marker", Accent);
+        return selector;
+    }
+
+    /// <summary>A marker: a bar on the time line with its kind's name, a remove button and a selection outline.</summary>
+    private static SceneObject BuildMarker()
+    {
+        RectTransform rect = UiBuild.Rect("Marker", null, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(64f, 0f));
+        RectTransform outline = UiBuild.Stretch("Selected", rect);
+        outline.OffsetMin = new Vector2(-5f, -5f);
+        outline.OffsetMax = new Vector2(5f, 5f);
+        UiBuild.Image(outline, StartupScreens.PanelSprite, Accent);
+        UiBuild.Image(UiBuild.Stretch("Bar", rect), StartupScreens.PanelSprite, ButtonColor, raycast: true);
+        RectTransform labelRect = UiBuild.Rect("Label", rect, new Vector2(0f, 0f), new Vector2(1f, 0.5f));
+        Text label = UiBuild.Text(labelRect, "", 17f, Color.White, FontStyles.Bold);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        RectTransform remove = UiBuild.At("Remove", rect, new Vector2(0.5f, 1f), new Vector2(48f, 48f), new Vector2(0f, -30f));
+        UiBuild.Image(remove, Engine.UI.ProceduralSprites.Circle(48), new Color(0.85f, 0.30f, 0.30f), raycast: true);
+        UiBuild.Text(UiBuild.Stretch("X", remove), "x", 30f, Color.White, FontStyles.Bold);
+
+        SingleTapticCreateUiElement marker = rect.SceneObject.AddComponent<SingleTapticCreateUiElement>();
+        marker._rectTransform = rect;
+        marker._label = label;
+        marker._removeButton = remove.SceneObject.AddComponent<Button>();
+        SwitchableUiGoElement selected = rect.SceneObject.AddComponent<SwitchableUiGoElement>();
+        selected.sceneObjectsSwitcher.enabledSceneObjects = [outline.SceneObject];
+        marker._selectedSwitch = selected;
+        TapticCreateElementListener listener = rect.Transform.Find("Bar")!.SceneObject.AddComponent<TapticCreateElementListener>();
+        listener._element = marker;
+        return rect.SceneObject;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Content.Fighters;
+using Content.Voxel;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Render;
+using Xunit;
+
+namespace Game.Tests.Voxel;
+
+public class VoxelFrameTests : VoxelFixture
+{
+    [Fact]
+    public void A_steady_frame_of_two_idle_fighter_figures_allocates_nothing()
+    {
+        DestructibleObstacleInfoStorage layout = VoxelLayoutGenerator.BuildFighterLayout(FighterProportions.Palettes[0]);
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        for (int f = 0; f < 2; f++)
+        {
+            DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Fighter" + f, BlockTemplate, kinematic: true);
+            figure.Transform.Position = new Vector3(f * 1.2f - 0.6f, 0f, 0f);
+            figure.Initialize();
+            figure.ApplyStorageInfo(layout);
+        }
+        Frames(30);
+
+        Assert.Equal(0, Allocations.Steady(_ => Step()));
+    }
+
+    [Fact]
+    public void A_burst_becomes_one_particle_per_block_where_it_was_in_its_colour_flying_outward()
+    {
+        var effectObject = new SceneObject("Bursts");
+        ParticleSystem particles = effectObject.AddComponent<ParticleSystem>();
+        particles.PlayOnAwake = false;
+        particles.MaxParticles = 4;
+        particles.SimulationSpace = ParticleSimulationSpace.World;
+        VoxelBreakEffect effect = effectObject.AddComponent<VoxelBreakEffect>();
+        var centre = new Vector3(0f, 1f, 0f);
+        var voxels = new List<VoxelParticleInfo>
+        {
+            new(centre + Vector3.UnitX * 0.1f, Color.Red),
+            new(centre - Vector3.UnitX * 0.1f, Color.Blue),
+            new(centre + Vector3.UnitZ * 0.1f, Color.Green),
+        };
+
+        effect.PlayVoxelBreak(new VoxelBreakInfo { Count = 3, Position = centre, Voxels = voxels });
+        effect.PlayVoxelBreak(new VoxelBreakInfo { Count = 3, Position = centre, Voxels = voxels });
+
+        // The second burst fills only the one place left.
+        ReadOnlySpan<Particle> live = particles.LiveParticles;
+        Assert.Equal(4, live.Length);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(voxels[i].Position, live[i].Position);
+            Assert.Equal(voxels[i].Color, live[i].StartColor);
+            Vector3 outward = voxels[i].Position - centre;
+            Assert.True(Vector3.Dot(new Vector3(live[i].Velocity.X, 0f, live[i].Velocity.Z), outward) > 0f);
+        }
+        Assert.Equal(Color.Red, live[3].StartColor);
+    }
+}
