@@ -95,6 +95,7 @@ public static class FighterTemplate
         character._collisionController = collisions;
         character._healthComponent = health;
         character._moveController = move;
+        FighterSkins.Dress(character, body, team);
         return root;
     }
 

@@ -250,6 +250,17 @@ public partial class CharacterBase : Component
 
     private void InitializeSkin()
     {
+        if (_comboSkinController != null && !_bodyInitialized)
+        {
+            // The skin controller initialises the voxel body; a side that wears no sets skin keeps its default outfit.
+            _bodyInitialized = true;
+            _comboSkinController.Initialize();
+            if (!_comboSkinController.HasBlockSkin && _defaultLayout != null)
+            {
+                _destructibleObstacle?.ApplyStorageInfo(_defaultLayout);
+            }
+            return;
+        }
         if (_destructibleObstacle == null || _bodyInitialized)
         {
             return;
@@ -264,12 +275,18 @@ public partial class CharacterBase : Component
 
     private void DisposeSkin()
     {
-        if (_destructibleObstacle == null || !_bodyInitialized)
+        if (!_bodyInitialized)
         {
             return;
         }
         _bodyInitialized = false;
-        _destructibleObstacle.Dispose();
+        if (_comboSkinController != null)
+        {
+            // Also disposes the voxel body.
+            _comboSkinController.Dispose();
+            return;
+        }
+        _destructibleObstacle?.Dispose();
     }
 
     /// <summary>The weapon holder's dispose at the level's finish; true when it removed a rifle.</summary>

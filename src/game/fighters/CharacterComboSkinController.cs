@@ -21,10 +21,14 @@ public class CharacterComboSkinController : CharacterSkinControllerBase
 
     public DestructibleObstacle? DestructibleObstacle => _destructibleObstacle;
 
+    /// <summary>Whether a sets skin with a block layout was put on the figure since it was initialised.</summary>
+    public bool HasBlockSkin { get; private set; }
+
     public CharacterObjectsSkinController? ObjectsSkinController => _objectsSkinController;
 
     public override void Initialize()
     {
+        HasBlockSkin = false;
         _destructibleObstacle?.Initialize();
         base.Initialize();
         _objectsSkinController?.Initialize();
@@ -50,6 +54,7 @@ public class CharacterComboSkinController : CharacterSkinControllerBase
                     _face.LocalPosition = blocks.FacePosition;
                 }
                 _destructibleObstacle?.ApplyStorageInfo(blocks.VoxelCharacterInfoStorage);
+                HasBlockSkin |= blocks.VoxelCharacterInfoStorage != null;
                 break;
             case ObjectSkinInfo:
                 _objectsSkinController?.SetSkin(skinInfo, true);

@@ -57,8 +57,11 @@ public class PlayerDragTests : FighterFixture
         (CharacterBase fighter, PlayerInputController input) = Player();
         // Limp and shoved, it goes down; its drives back on, it finds itself fallen.
         fighter.CharacterRagdoll!.SetActiveRagdoll(true, false);
-        fighter.CharacterRagdoll.MainBody!.AddForce(new Vector3(0f, 0f, 3f * fighter.CharacterRagdoll.MainBody.Mass), Engine.Physics.ForceMode.Impulse);
-        Seconds(1.5f);
+        fighter.CharacterRagdoll.MainBody!.AddForce(new Vector3(0f, 0f, 6f * fighter.CharacterRagdoll.MainBody.Mass), Engine.Physics.ForceMode.Impulse);
+        for (int i = 0; i < 240 && RootHeight(fighter) > 0.4f; i++)
+        {
+            Step();
+        }
         fighter.CharacterRagdoll.SetActiveRagdoll(false, false);
         Step();
         Assert.True(fighter.CharacterRagdoll.IsFall);

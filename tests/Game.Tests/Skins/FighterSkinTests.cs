@@ -16,6 +16,7 @@ public class FighterSkinTests : SkinFixture
     {
         Config.DefaultSkins = SkinCatalogue.Sets.DefaultSkins;
         Config.AvailableSkins = SkinCatalogue.Sets.AvailableSkins;
+        Halvern.Save.HalvernSave.Instance.DummyCall();
         SceneObject block = VoxelFigureBuilder.BuildBlockTemplate();
         _figure = VoxelFigureBuilder.BuildFighterFigure("Fighter", block.GetComponent<DestructibleBlockVisual>()!, kinematic: true);
         _face = new SceneObject("Face", _figure.Transform);
