@@ -120,6 +120,10 @@ public static class Launcher
         // Read in every run, so that a bad settings file is reported at start, window or not.
         _ = Platform.Settings;
         ContentRegistry.RegisterAll();
+        if (options.DevKeys)
+        {
+            Level.AreKillKeysEnabled = true;
+        }
         if (host != null)
         {
             // The ad, consent and banner overlays and the developer panel of the outside services' stand-ins.

@@ -142,7 +142,21 @@ public static class VoxelBench
             DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Fighter" + f, block, kinematic: true);
             figure.Transform.Position = new Vector3(f * 1.2f - 0.6f, 0f, 0f);
             figure.Initialize();
+            long t0 = Stopwatch.GetTimestamp();
             figure.ApplyStorageInfo(layout);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"apply a fighter layout ({layout.BlocksCount:N0} blocks, new block objects): {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1} ms"));
+        }
+        {
+            DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Mannequin", block, kinematic: true);
+            figure.Initialize();
+            figure.ApplyStorageInfo(layout);
+            DestructibleObstacleInfoStorage outfit = VoxelLayoutGenerator.BuildFighterLayout(FighterProportions.Palettes[1]);
+            long t0 = Stopwatch.GetTimestamp();
+            figure.ApplyStorageInfo(outfit);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"apply another outfit to a figure (old blocks back to the pool, new ones from it): {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1} ms"));
+            figure.Dispose();
         }
         BenchRunner.Measure($"steady frame, two idle fighter figures ({layout.BlocksCount:N0} blocks each)", 120, 600, () =>
         {

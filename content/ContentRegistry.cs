@@ -33,8 +33,10 @@ public static class ContentRegistry
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
         UI.Rate.RateContent.Register();
+        Consent.ConsentContent.Register();
         Fight.FlowContent.Register();
         Fight.ArenaContent.Register();
+        Meta.MetaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();

@@ -18,6 +18,7 @@ namespace Engine.Desktop;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources _gpu = new();
+    private readonly OverlayBuffer _overlay = new();
     private readonly SceneShaders _shaders;
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _transparent = new();
@@ -384,55 +385,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // UI quads come in either winding.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        List<UiVertex> vertices = list.Vertices;
-        List<int> indices = list.Indices;
-        List<UiDrawBatch> batches = list.Batches;
-        for (int b = 0; b < batches.Count; b++)
-        {
-            UiDrawBatch batch = batches[b];
-            if (batch.IndexCount <= 0)
-            {
-                continue;
-            }
-            bool clipped = batch.Clip.HasValue;
-            if (clipped)
-            {
-                Rect c = batch.Clip!.Value;
-                int cw = (int)MathF.Ceiling(c.Width), ch = (int)MathF.Ceiling(c.Height);
-                if (cw <= 0 || ch <= 0)
-                {
-                    continue;
-                }
-                Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), cw, ch);
-            }
-            Raylib_cs.Texture2D tex = _gpu.Texture(batch.Texture ?? Engine.Render.Texture2D.White);
-            // rlBegin with a new mode resets the draw's texture to the default one: set the texture after it.
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(tex.Id);
-            int end = Math.Min(indices.Count, batch.IndexStart + batch.IndexCount);
-            for (int i = batch.IndexStart; i < end; i++)
-            {
-                if ((i - batch.IndexStart) % 3 == 0)
-                {
-                    // Flushes a full batch between triangles, never inside one (the mode and texture carry over).
-                    Rlgl.CheckRenderBatchLimit(3);
-                }
-                UiVertex v = vertices[indices[i]];
-                Rlgl.Color4ub(RaylibConvert.ToByte(v.Color.R), RaylibConvert.ToByte(v.Color.G), RaylibConvert.ToByte(v.Color.B), RaylibConvert.ToByte(v.Color.A));
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            // Flush each batch: left to raylib, triangles of a texture that follows another one came out
-            // misaligned (glyphs drawn from the wrong vertices after a panel of the white texture).
-            Rlgl.DrawRenderBatchActive();
-            if (clipped)
-            {
-                Raylib.EndScissorMode();
-            }
-            DrawCalls++;
-        }
+        DrawCalls += _overlay.Draw(list, _gpu);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -450,7 +403,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         // Read back before the swap; raylib's own screenshot call reads after it and ignores folders.
         Image image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
+        bool ok = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? WritePng(image, full) : Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         LastScreenshotWritten = ok;
         if (ok)
@@ -460,6 +413,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             Log.Error($"Could not save the screenshot to {full}");
+        }
+    }
+
+    /// <summary>Encodes the image as PNG in memory and writes it through the crash-safe writer.</summary>
+    private static unsafe bool WritePng(Image image, string path)
+    {
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png"u8)
+        {
+            png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+        if (png == null || size <= 0)
+        {
+            return false;
+        }
+        try
+        {
+            return Engine.Platform.AtomicFile.TryWriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+        }
+        finally
+        {
+            Raylib.MemFree(png);
         }
     }
 
@@ -476,6 +452,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _overlay.Dispose();
         _gpu.Dispose();
         _shaders.Dispose();
     }

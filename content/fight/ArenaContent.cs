@@ -4,13 +4,14 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Render;
+using Halvern.ResourcesFramework.Demo;
 using static Content.Fight.FightTunables;
 
 namespace Content.Fight;
 
 /// <summary>
 /// The fight arena: a floor of blocks with a low wall at the back and open ends over a drop, the two spawn
-/// points on the fight axis (x) facing each other, the camera rig, the pick-up points and the start area; and
+/// points on the fight axis (world z, the axis the fighters step along) facing each other, the camera rig, the pick-up points and the start area; and
 /// the locations whose levels use it.
 /// </summary>
 public static class ArenaContent
@@ -19,9 +20,13 @@ public static class ArenaContent
     public const string LocationsSettingsPath = "Configs/FightLocationsSettings";
 
     private static CommonLocationsSettings? _locations;
+    private static List<DataAsset>? _configs;
 
     /// <summary>The locations settings of the game (registered by <see cref="Register"/>).</summary>
     public static CommonLocationsSettings Locations => _locations ?? throw new InvalidOperationException("ArenaContent is not registered.");
+
+    /// <summary>The fight's configuration assets for the main registry: the locations, the win reward tiers and the game settings.</summary>
+    public static IReadOnlyList<DataAsset> Configs => _configs ?? throw new InvalidOperationException("ArenaContent is not registered.");
 
     public static void Register()
     {
@@ -29,6 +34,21 @@ public static class ArenaContent
         Resources.RegisterTemplate(ArenaPath, BuildArena);
         _locations = BuildLocations(Resources.FindByPath(ArenaPath)!.Guid);
         Resources.Register(LocationsSettingsPath, _locations);
+
+        var tiers = new WinRewardSettings { Name = "WinRewardSettings" };
+        for (int i = 0; i < WinRewardTiers.Length; i++)
+        {
+            (int time, int coins, int from) = WinRewardTiers[i];
+            tiers._infos.Add(new WinRewardInfo { PlayTime = time, RewardValue = coins, StartUiRewardValue = from, Sprite = UI.Currency.CurrencyPictures.Coin });
+        }
+        var game = new GameSettings
+        {
+            Name = "GameSettings",
+            WinReward = new MainCurrencyRewardSO { Name = "WinReward", _sprite = UI.Currency.CurrencyPictures.Coin },
+        };
+        Resources.Register("Configs/WinRewardSettings", tiers);
+        Resources.Register("Configs/GameSettings", game);
+        _configs = [_locations, tiers, game];
     }
 
     private static SceneObject BuildArena()
@@ -62,18 +82,21 @@ public static class ArenaContent
         light.Intensity = 0.9f;
         sun.Transform.Rotation = EngineMath.Euler(50f, -35f, 0f);
 
-        BuildFloor(root.Transform);
+        // The stage is built along its own x and turned so that it runs along the fight axis, world z.
+        var stage = new SceneObject("Stage", root.Transform);
+        stage.Transform.Rotation = EngineMath.Euler(0f, -90f, 0f);
+        BuildFloor(stage.Transform);
 
         var spawnRoot = new SceneObject("SpawnRoot", root.Transform);
         level._spawnObjectsRoot = spawnRoot.Transform;
         var finishRoot = new SceneObject("FinishSpawnRoot", root.Transform);
 
         var playerSpawn = new SceneObject("PlayerSpawn", root.Transform);
-        playerSpawn.Transform.Position = new Vector3(-SpawnDistance, 0f, 0f);
-        playerSpawn.Transform.Rotation = EngineMath.Euler(0f, 90f, 0f);
+        playerSpawn.Transform.Position = new Vector3(0f, 0f, -SpawnDistance);
+        playerSpawn.Transform.Rotation = Quaternion.Identity;
         var enemySpawn = new SceneObject("EnemySpawn", root.Transform);
-        enemySpawn.Transform.Position = new Vector3(SpawnDistance, 0f, 0f);
-        enemySpawn.Transform.Rotation = EngineMath.Euler(0f, -90f, 0f);
+        enemySpawn.Transform.Position = new Vector3(0f, 0f, SpawnDistance);
+        enemySpawn.Transform.Rotation = EngineMath.Euler(0f, 180f, 0f);
 
         LevelFinishController finish = root.AddComponent<LevelFinishController>();
         finish._level = level;
@@ -94,15 +117,19 @@ public static class ArenaContent
         weapons._spawnDelay = PickUpSpawnDelay;
         weapons._spawnWeaponsCount = PickUpCount;
         weapons._isRepeatWeapons = false;
-        for (int i = 0; i < PickUpPointsX.Length; i++)
+        for (int i = 0; i < PickUpPointsZ.Length; i++)
         {
             var point = new SceneObject("PickUpPoint" + i, root.Transform);
-            point.Transform.Position = new Vector3(PickUpPointsX[i], 0.45f, 0.6f);
+            point.Transform.Position = new Vector3(-0.6f, 0.45f, PickUpPointsZ[i]);
             weapons._spawnPoints.Add(point.Transform);
         }
         weapons._weapons.AddRange(WeaponContent.AllWeapons);
         weapons._selectionWeaponTriggerTemplate = WeaponContent.PickUpTemplate;
         level._selectionWeaponController = weapons;
+
+        LevelParticleController particles = root.AddComponent<LevelParticleController>();
+        particles._voxelBreakParticle = Resources.BuildTemplate(BuildVoxelBurst).GetComponent<ParticleSystem>();
+        level._levelParticleController = particles;
 
         CommonInputReader start = root.AddComponent<CommonInputReader>();
         start._downEventKey = EventKeys.CommonGameDown;
@@ -110,9 +137,54 @@ public static class ArenaContent
         start._shouldCalculateDragging = false;
         level._startLevelInput = start;
 
-        level._cameraTargetController = cameraTarget.AddComponent<CameraTargetController>();
-        level._cameraTargetController._level = level;
+        CameraTargetController target = cameraTarget.AddComponent<CameraTargetController>();
+        target._level = level;
+        target._minDistance = CameraMinDistance;
+        target._cameraPositionOffset = CameraPositionOffset;
+        target._cameraPositionSpeed = CameraPositionSpeed;
+        target._startMovementDuration = CameraStartMovementDuration;
+        target._forwardSpeed = CameraForwardSpeed;
+        level._cameraTargetController = target;
+
+        level._playerSpawnInfo = new Level.CharacterSpawnInfo
+        {
+            SpawnPoint = playerSpawn.Transform,
+            Template = Resources.Load<SceneObject>(Fighters.FighterTemplate.PlayerPath)?.GetComponent<CharacterBase>(),
+        };
+        level._enemySpawnInfo = new Level.CharacterSpawnInfo
+        {
+            SpawnPoint = enemySpawn.Transform,
+            Template = Resources.Load<SceneObject>(Fighters.FighterTemplate.EnemyPath)?.GetComponent<CharacterBase>(),
+        };
         return root;
+    }
+
+    /// <summary>One burst of broken blocks: cubes flung along the hit that bounce on the floor and freeze there.</summary>
+    private static SceneObject BuildVoxelBurst()
+    {
+        var burstObject = new SceneObject("VoxelBreakBurst");
+        ParticleSystem burst = burstObject.AddComponent<ParticleSystem>();
+        burst.PlayOnAwake = false;
+        burst.Loop = false;
+        burst.Duration = VoxelBurstDuration;
+        burst.RateOverTime = 0f;
+        burst.Bursts.Add(new ParticleBurst(0f, VoxelBurstMaxPieces));
+        burst.Shape = ParticleShape.Cone;
+        burst.ShapeAngle = 35f;
+        burst.ShapeRadius = 0.05f;
+        burst.StartSpeed = new ParticleRange(1.5f, 4f);
+        burst.StartLifetime = VoxelBurstDuration + 1f;
+        burst.StartSize = VoxelBurstPieceSize;
+        burst.GravityModifier = 1f;
+        burst.RandomStartRotation = true;
+        burst.StartAngularSpeed = new ParticleRange(90f, 360f);
+        burst.CollisionEnabled = true;
+        burst.FloorHeight = 0f;
+        burst.Bounce = 0.2f;
+        burst.Dampen = 0.5f;
+        burst.SimulationSpace = ParticleSimulationSpace.World;
+        burst.MaxParticles = VoxelBurstMaxPieces;
+        return burstObject;
     }
 
     /// <summary>The floor: a checker of blocks one metre wide, with a low wall at the back; solid boxes underneath.</summary>
@@ -144,6 +216,14 @@ public static class ArenaContent
         ground.Size = new Vector3(FloorBlocksX, 0.5f, FloorBlocksZ);
         ground.Center = new Vector3(0f, -0.25f, 0f);
         ground.Friction = 0.9f;
+
+        // The drop beyond the open ends: a fighter that falls off dies in it.
+        var deathZone = new SceneObject("DeathZone", parent) { Layer = LayersNames.Trigger.Index };
+        deathZone.Transform.Position = new Vector3(0f, -DeathZoneDepth - 1f, 0f);
+        BoxCollider deathCollider = deathZone.AddComponent<BoxCollider>();
+        deathCollider.Size = new Vector3(FloorBlocksX * 6f, 2f, FloorBlocksZ * 6f);
+        deathCollider.IsTrigger = true;
+        deathZone.AddComponent<DeathTrigger>();
 
         var back = new SceneObject("BackWall", parent);
         BoxCollider backCollider = back.AddComponent<BoxCollider>();

@@ -9,7 +9,7 @@ namespace Content.Fight;
 public static class FightTunables
 {
     // --- Arena -------------------------------------------------------------------------------------------
-    /// <summary>Blocks of the floor along the fight axis (x) and across it (z).</summary>
+    /// <summary>Blocks of the floor along the fight axis (world z) and across it.</summary>
     public const int FloorBlocksX = 10;
     public const int FloorBlocksZ = 5;
 
@@ -19,9 +19,14 @@ public static class FightTunables
     /// <summary>Height of the death zone's top below the floor: a fighter falling off an edge dies there.</summary>
     public const float DeathZoneDepth = 3f;
 
+    /// <summary>Bursts of broken blocks: how long they fly (the pieces freeze 2 s before the end), the most pieces of one, their size.</summary>
+    public const float VoxelBurstDuration = 3.5f;
+    public const int VoxelBurstMaxPieces = 256;
+    public const float VoxelBurstPieceSize = 0.1f;
+
     // --- Slow motion of a strong hit -----------------------------------------------------------------------
     /// <summary>The hit strength (Force x ForceMultiplier) from which a hit is strong: slow motion and a limp fighter.</summary>
-    public const float MinForce = 30f;
+    public const float MinForce = 150f;
 
     /// <summary>Time scale of a strong hit, reached over the switch (real seconds), held for the hold (real seconds).</summary>
     public const float HitTimeScale = 0.3f;
@@ -42,20 +47,24 @@ public static class FightTunables
     public const float CameraForwardSpeed = 3f;
 
     /// <summary>The "Game" camera preset: offset from the target, angles in degrees.</summary>
-    public static readonly Vector3 GameCameraOffset = new(0f, 4.4f, -9.4f);
-    public static readonly Vector3 GameCameraAngle = new(19f, 0f, 0f);
+    public static readonly Vector3 GameCameraOffset = new(11.5f, 5.2f, 0f);
+    public static readonly Vector3 GameCameraAngle = new(19f, -90f, 0f);
 
     // --- Pick-ups ----------------------------------------------------------------------------------------
     /// <summary>Seconds after the first touch until the pick-ups appear, and how many appear.</summary>
     public const float PickUpSpawnDelay = 5f;
     public const int PickUpCount = 2;
 
-    /// <summary>Pick-up spawn points on the fight axis (x), slightly behind the fighters' line.</summary>
-    public static readonly float[] PickUpPointsX = [-3.2f, -0.9f, 0.9f, 3.2f];
+    /// <summary>Pick-up spawn points along the fight axis (z), slightly behind the fighters' line.</summary>
+    public static readonly float[] PickUpPointsZ = [-3.2f, -0.9f, 0.9f, 3.2f];
+
+    // --- Win reward -------------------------------------------------------------------------------------
+    /// <summary>Coin tiers of a win: (from fight length in whole seconds, coins paid, where the label's count-up starts).</summary>
+    public static readonly (int PlayTime, int Coins, int StartUi)[] WinRewardTiers = [(0, 40, 10), (20, 60, 20), (40, 80, 30), (60, 100, 40)];
 
     // --- Weapons -------------------------------------------------------------------------------------------
     /// <summary>Knife: force, damage, force multiplier of a cut, and how long it stays harmless after one.</summary>
-    public const float KnifeForce = 18f;
+    public const float KnifeForce = 60f;
     public const float KnifeDamage = 14f;
     public const float KnifeForceMultiplier = 2f;
     public const float KnifeDamageDelay = 0.4f;
@@ -80,7 +89,7 @@ public static class FightTunables
     public const float BulletSpeed = 32f;
     public const float BulletRaycastDistance = 0.25f;
     public const float BulletDestroyDelay = 10f;
-    public const float BulletForce = 12f;
+    public const float BulletForce = 40f;
     public const float BulletDamage = 6f;
     public const float BulletForceMultiplier = 1.5f;
     public const float PelletDamage = 4f;

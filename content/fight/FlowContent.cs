@@ -18,6 +18,7 @@ public static class FlowContent
     public const string TransitionPopupPath = "Screens/TransitionPopup";
     public const string TapTerm = "Game/TapToFight";
     public const string DragTerm = "Game/DragHint";
+    public const string LevelTerm = "Common/Level";
 
     /// <summary>Reference-canvas pixels left free at the top of the screen for the buttons of the HUD.</summary>
     private const float TopBand = 360f;
@@ -55,6 +56,15 @@ public static class FlowContent
         reader._upEventKey = EventKeys.CommonGameUp;
         reader._shouldCalculateDragging = false;
         screen._inputReader = reader;
+
+        // The level number at the top, beside the HUD's buttons.
+        RectTransform levelNumber = UiBuild.At("LevelNumber", root.Transform, new Vector2(0.5f, 1f), new Vector2(560f, 110f), new Vector2(0f, -250f));
+        UiBuild.Image(levelNumber, StartupScreens.PanelSprite, new Color(0.08f, 0.08f, 0.14f, 0.72f));
+        RectTransform levelLabel = UiBuild.Stretch("Label", levelNumber);
+        LevelIndexUiElement number = levelLabel.SceneObject.AddComponent<LevelIndexUiElement>();
+        number._levelText = UiBuild.Universal(UiBuild.Text(levelLabel, "", 62f, Color.White, FontStyles.Bold), "");
+        number._shouldUseCustomFormat = true;
+        number._customFormat = LevelTerm;
 
         RectTransform hint = UiBuild.At("Hint", root.Transform, new Vector2(0.5f, 0.24f), new Vector2(900f, 260f));
         UiBuild.Image(hint, StartupScreens.PanelSprite, new Color(0.08f, 0.08f, 0.14f, 0.72f));

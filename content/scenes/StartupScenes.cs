@@ -93,7 +93,7 @@ public static class StartupScenes
         GameManager manager = entryObject.AddComponent<GameManager>();
         manager._initializeSettings.Add(_mainSettings!);
         manager._gameConfigs.Add(_gameConfig!);
-        manager._gameConfigs.Add(Content.Fight.ArenaContent.Locations);
+        manager._gameConfigs.AddRange(Content.Fight.ArenaContent.Configs);
         // Level events go to the local analytics stand-in (its key is a platform setting); toasts have no presenter yet, so none shows.
         manager._gameConfigs.Add(new AnalyticsConfig { Name = "AnalyticsConfig", _availableAnalytics = { new AppmetricaAnalyticsSettings() } });
         manager._gameConfigs.Add(new AppmetricaAnalyticsConfig { Name = "AppmetricaAnalyticsConfig" });
@@ -103,6 +103,7 @@ public static class StartupScenes
         manager._gameConfigs.AddRange(Content.Ads.AdsContent.Configs);
         manager._gameConfigs.AddRange(Content.UI.Rate.RateContent.Configs);
         manager._gameConfigs.AddRange(Content.Skins.SkinCatalogue.Configs);
+        manager._gameConfigs.AddRange(Content.Meta.MetaContent.Configs);
         manager._isLogAvailable = true;
         // The music is made when the scene is first built, not at registration.
         _gameStep!._musicName ??= Resources.Load<AudioSystemUnit>(Content.Audio.AudioContent.MusicLoop);

@@ -178,6 +178,13 @@ public static class StartupScreens
         {
             manager.screensAssets.Add(Link(Rate.RateContent.PopupPath));
         }
+        foreach ((string path, _) in Meta.MetaContent.Screens)
+        {
+            if (Resources.FindByPath(path) != null)
+            {
+                manager.screensAssets.Add(Link(path));
+            }
+        }
         return root;
     }
 

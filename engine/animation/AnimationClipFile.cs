@@ -46,16 +46,13 @@ public static class AnimationClipFile
     /// <summary>Reads a clip file; a missing or malformed file logs an error and gives an empty clip.</summary>
     public static AnimationClip Load(string filePath, string name)
     {
-        string text;
-        try
+        Engine.Platform.FileReadStatus status = Engine.Platform.AtomicFile.TryReadAllBytes(filePath, Engine.Platform.AtomicFile.DefaultReadLimit, out byte[] bytes, out string? problem);
+        if (status != Engine.Platform.FileReadStatus.Read)
         {
-            text = File.ReadAllText(filePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Animation clip file '{filePath}' can't be read: {e.Message}");
+            Log.Error("Animation clip file can't be read: " + Engine.Platform.AtomicFile.Describe(status, filePath, problem));
             return new AnimationClip(name);
         }
+        string text = Engine.Platform.AtomicFile.DecodeText(bytes);
         AnimationClip clip = Parse(text, name) ?? new AnimationClip(name);
         if (string.IsNullOrEmpty(clip.Name))
         {

@@ -40,9 +40,16 @@ public sealed class LanguageTable
     /// <summary>Reads a table; logs an error and returns null for a file that is not a valid table.</summary>
     public static LanguageTable? Load(string path)
     {
+        Engine.Platform.FileReadStatus status = Engine.Platform.AtomicFile.TryReadAllBytes(path, Engine.Platform.AtomicFile.DefaultReadLimit, out byte[] bytes, out string? problem);
+        if (status != Engine.Platform.FileReadStatus.Read)
+        {
+            Log.Error("Localization table can't be read: " + Engine.Platform.AtomicFile.Describe(status, path, problem));
+            return null;
+        }
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            int bom = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+            using JsonDocument doc = JsonDocument.Parse(bytes.AsMemory(bom), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             return Parse(doc.RootElement, path);
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)

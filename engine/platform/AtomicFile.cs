@@ -129,8 +129,12 @@ public static class AtomicFile
         {
             Log.Warning(what + ": " + Describe(status, path, problem));
         }
-        return status == FileReadStatus.Read ? Utf8NoBom.GetString(bytes) : null;
+        return status == FileReadStatus.Read ? DecodeText(bytes) : null;
     }
+
+    /// <summary>UTF-8 bytes as text, without the byte-order mark an editor may have put first.</summary>
+    public static string DecodeText(ReadOnlySpan<byte> bytes) =>
+        Utf8NoBom.GetString(bytes.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes);
 
     /// <summary>A line saying why a read of path gave no bytes.</summary>
     public static string Describe(FileReadStatus status, string path, string? problem = null) => status switch

@@ -47,7 +47,7 @@ public static class GuidUtils
             string local = path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(path).LocalPath : path;
             if (Engine.Platform.AtomicFile.TryReadAllBytes(local, Engine.Platform.AtomicFile.DefaultReadLimit, out byte[] bytes, out _) == Engine.Platform.FileReadStatus.Read)
             {
-                text = System.Text.Encoding.UTF8.GetString(bytes);
+                text = Engine.Platform.AtomicFile.DecodeText(bytes);
             }
         }
         catch (UriFormatException)

@@ -6,11 +6,12 @@ using Engine.Input;
 /// The fight level: an arena whose first touch starts the match, a weapon pick-up spawner, slow motion for a
 /// moment after every strong hit, and a kill turned into the level's result after a slow-motion finish.
 /// </summary>
-public partial class Level : CommonLevel
+public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
 {
     [Serialized] internal CameraTargetController? _cameraTargetController;
     [Serialized] internal LevelFinishController? _levelFinishController;
     [Serialized] internal SelectionWeaponController? _selectionWeaponController;
+    [Serialized] internal LevelParticleController? _levelParticleController;
 
     /// <summary>The input area whose first press starts the match.</summary>
     [Serialized] internal CommonInputReader? _startLevelInput;
@@ -61,7 +62,9 @@ public partial class Level : CommonLevel
         _levelFinishController?.Initialize();
         _selectionWeaponController?.Initialize();
         CameraFocusCharacter();
-        InitializeCamera();
+        _cameraTargetController?.InitCameraOffsets();
+        PairCharacters();
+        _levelParticleController?.Initialize();
         if (_startLevelInput != null)
         {
             _startLevelInput.Initialize();
@@ -76,12 +79,12 @@ public partial class Level : CommonLevel
         {
             _currentSpawnRoot = _levelFinishController.SpawnObjectsRoot ?? _currentSpawnRoot;
         }
-        DisposeCamera();
+        _cameraTargetController?.Dispose();
         _selectionWeaponController?.Dispose();
         DisposeCharacters();
         StopSlowMotionEnd();
         TimeManager.Instance.SetDefault(_timeScale.SwitchDuration);
-        DisposeEffects();
+        _levelParticleController?.Dispose();
         DisposeStartInput();
     }
 
@@ -100,6 +103,9 @@ public partial class Level : CommonLevel
         _cameraController.SetNewCameraInfo(CameraTypes.Game, null, null, true);
         _cameraController.Refresh();
     }
+
+    /// <summary>Plays the burst of blocks broken out of a voxel part.</summary>
+    public void PlayVoxelBreak(VoxelBreakInfo info) => _levelParticleController?.PlayVoxelBreak(info);
 
     protected override void Update()
     {

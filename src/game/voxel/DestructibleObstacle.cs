@@ -48,6 +48,9 @@ public class DestructibleObstacle : Component, IFullInititable
         Enabled = false;
     }
 
+    /// <summary>Puts an outfit's layout on every part.</summary>
+    public void ApplyStorageInfo(Halvern.ResourcesFramework.BlockSkinInfo? skin) => ApplyStorageInfo(skin?.VoxelCharacterInfoStorage);
+
     /// <summary>
     /// Puts a layout on every part, each reading its own blocks by id. Blocks stored for an id that no part of the
     /// figure has are not used, with a log line.

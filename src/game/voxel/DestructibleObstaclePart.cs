@@ -116,6 +116,9 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
 
     #endregion
 
+    /// <summary>Puts the part's blocks of an outfit's layout on its voxel part.</summary>
+    public void ApplyStorageInfo(Halvern.ResourcesFramework.BlockSkinInfo? skin) => VoxelPart?.ApplyStorageInfo(skin);
+
     /// <summary>Puts the part's blocks of the layout on its voxel part.</summary>
     public void ApplyStorageInfo(DestructibleObstacleInfoStorage? storage) => VoxelPart?.ApplyStorageInfo(storage);
 

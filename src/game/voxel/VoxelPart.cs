@@ -132,10 +132,13 @@ public partial class VoxelPart : Component, IFullInititable
     #region Layout
 
     /// <summary>
-    /// Puts this part's blocks of the layout on it: the renderer goes off until the block owner reports the blocks
+    /// Puts this part's blocks of an outfit's layout on it: the renderer goes off until the block owner reports the blocks
     /// in place (at once, or after a building animation), then the counts are reset and the mesh is rebuilt.
     /// A layout without blocks for this part's id leaves the part empty, with a log line.
     /// </summary>
+    public void ApplyStorageInfo(Halvern.ResourcesFramework.BlockSkinInfo? skin) => ApplyStorageInfo(skin?.VoxelCharacterInfoStorage);
+
+    /// <summary>Puts this part's blocks of a layout on it (see the outfit overload).</summary>
     public void ApplyStorageInfo(DestructibleObstacleInfoStorage? storage)
     {
         Material? material = storage?.Material;

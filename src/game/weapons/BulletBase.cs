@@ -106,7 +106,7 @@ public partial class BulletBase : Component, IFullInititable, ITriggerEnterHandl
         return true;
     }
 
-    private static int BreakableLayer => LayerUtills.GetLayer(WeaponLevel.BreakableLayerName);
+    private static int BreakableLayer => LayersNames.Breakable.Index;
 
     /// <summary>Plays the hit sound unless the level has finished.</summary>
     protected void Hit()

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 
 /// <summary>A weapon pick-up: shows the model of the weapon it offers; a fighter touching it takes the weapon.</summary>
-public partial class SelectionWeaponTrigger : Component
+public partial class SelectionWeaponTrigger : TriggerBase
 {
     /// <summary>A weapon the pick-up offers from its creation; may be empty.</summary>
     [Serialized] internal WeaponSettings? _weaponSettings;

@@ -3,8 +3,6 @@ using Engine.Core;
 /// <summary>What weapons, bullets and pick-ups read of the level they are in.</summary>
 internal static class WeaponLevel
 {
-    public const string BreakableLayerName = "Breakable";
-
     private static CommonLevel? Current
     {
         get

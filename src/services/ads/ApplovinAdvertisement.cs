@@ -27,11 +27,6 @@ public class ApplovinAdvertisement : AdvertisementImplemantationBase
     private string _countryCode = "";
     private IAdMediationSdk? _sdk;
 
-    /// <summary>Asked for the user's consent answer when the SDK starts; no consent without it.</summary>
-    public static Func<bool>? ConsentSource { get; set; }
-
-    static ApplovinAdvertisement() => EngineLoop.RunStarted += () => ConsentSource = null;
-
     private IAdMediationSdk Sdk => _sdk ??= Platform.Ads;
 
     private string RewardedUnit => applovinSettings?.RewardedUnit ?? "";
@@ -60,7 +55,7 @@ public class ApplovinAdvertisement : AdvertisementImplemantationBase
         applovinSettings = settings as ApplovinSettings;
         initializeCallback = callback;
         IAdMediationSdk sdk = Sdk;
-        sdk.SetHasUserConsent(ConsentSource?.Invoke() ?? false);
+        sdk.SetHasUserConsent(ReadConsent());
         sdk.SetIsAgeRestrictedUser(false);
         sdk.Initialized += OnSdkInitialized;
         sdk.SetSdkKey(applovinSettings?.SdkKey ?? "");
@@ -144,6 +139,20 @@ public class ApplovinAdvertisement : AdvertisementImplemantationBase
 
     public override void OnApplicationPause(bool isPaused)
     {
+    }
+
+    /// <summary>The consent answer of the consent flow; none when the consent settings are missing.</summary>
+    private static bool ReadConsent()
+    {
+        try
+        {
+            return UserConsentManager.Instance.HasUserConsent;
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+            return false;
+        }
     }
 
     private void OnSdkInitialized(AdSdkConfiguration configuration)

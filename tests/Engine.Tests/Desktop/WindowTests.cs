@@ -286,6 +286,50 @@ public sealed class WindowTests
         });
     }
 
+    [WindowFact]
+    public void OverlayBatchesDrawInOrderAlsoPastSixteenBitIndices()
+    {
+        var tex = new Texture2D(1, 1, "Blue") { Smooth = false };
+        tex.SetPixel(0, 0, 0, 0, 255);
+        tex.Apply();
+        _window.Run(host =>
+        {
+            using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
+            AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+            loop.AddSystem(new FillSystem(list =>
+            {
+                // One white batch of 17,000 quads (68,000 vertices, past 16-bit indices): a red one first, green
+                // specks, a yellow one last; then a blue quad of another texture over the red one, and a small
+                // white batch after it whose vertices lie past the first 65,536.
+                list.AddRect(Texture2D.White, null, new Rect(20, 20, 100, 100), Vector2.Zero, Vector2.One, Color.Red);
+                for (int i = 0; i < 16_998; i++)
+                {
+                    list.AddRect(Texture2D.White, null, new Rect(200 + i % 100, 20 + i / 100, 1, 1), Vector2.Zero, Vector2.One, Color.Green);
+                }
+                list.AddRect(Texture2D.White, null, new Rect(20, 300, 100, 100), Vector2.Zero, Vector2.One, new Color(1, 1, 0));
+                list.AddRect(tex, null, new Rect(60, 60, 100, 100), Vector2.Zero, Vector2.One, Color.White);
+                list.AddRect(Texture2D.White, null, new Rect(100, 100, 40, 40), Vector2.Zero, Vector2.One, new Color(1, 0, 1));
+            }));
+            host.Renderer.RequestCapture();
+            loop.Step(1.0 / 60.0);
+            FrameCapture f = host.Renderer.Capture!;
+            AssertColor(f, 30, 30, 1, 0, 0);
+            AssertColor(f, 250, 100, 0, 1, 0);
+            AssertColor(f, 30, 310, 1, 1, 0);
+            AssertColor(f, 150, 70, 0, 0, 1);
+            AssertColor(f, 120, 120, 1, 0, 1);
+        });
+    }
+
+    private sealed class FillSystem : EngineSystem
+    {
+        private readonly Action<UiDrawList> _fill;
+
+        public FillSystem(Action<UiDrawList> fill) => _fill = fill;
+
+        protected internal override void OnPreDraw() => _fill(OverlayDraw.Overlay);
+    }
+
     private sealed class OverlaySystem : EngineSystem
     {
         private readonly Texture2D _texture;

@@ -48,6 +48,11 @@ public class AtomicFileTests : PlatformFixture
         {
             Assert.Equal((status, length), (AtomicFile.TryReadAllBytes(path, limit, out byte[] bytes, out _), bytes.Length));
         }
+
+        // A file an editor saved with a byte-order mark reads as its text alone.
+        File.WriteAllText(regular, "{\"a\":1}", new System.Text.UTF8Encoding(true));
+        Assert.Equal("{\"a\":1}", AtomicFile.TryReadAllText(regular, "test", out bool unusable));
+        Assert.False(unusable);
     }
 
     [Fact]

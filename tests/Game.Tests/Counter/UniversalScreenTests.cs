@@ -16,6 +16,11 @@ public class ProbeUniversalScreen : CommonUniversalScreen
     public override void GameStateChanged(GameState newState) => States.Add(newState);
 }
 
+/// <summary>The plain reward view, for what its base does alone.</summary>
+public class ProbeRewardView : RewardUIElementBase
+{
+}
+
 public class UniversalScreenTests : CurrencyFixture
 {
     public UniversalScreenTests() => Resources.Clear();
@@ -85,6 +90,49 @@ public class UniversalScreenTests : CurrencyFixture
         Frames(40);
         Assert.Equal(150, panel.LastBalance);
         Assert.Equal(["last"], arrivals);
+    }
+
+    [Fact]
+    public void ACurrencyRewardViewAddsTheCoinsAtOnceAndTheCounterFollowsTheFirstCoin()
+    {
+        ProbeUniversalScreen universal = Universal(out MainCurrencyRewardSO reward);
+        universal.Show();
+        CurrencyUiController panel = universal.Panel(RewardTypes.CurrencyMain)!;
+        CurrencyRewardUIElement view = new SceneObject("View").AddComponent<CurrencyRewardUIElement>();
+        view.Initialize(reward, null);
+        var calls = new List<string>();
+        view.OnCollected += _ => calls.Add("collected");
+
+        view.Collect(true, () => calls.Add("callback"));
+
+        Assert.Equal(150, MainMoneyHandler.Instance.Balance);
+        Assert.Equal(100, panel.LastBalance);
+        Assert.Empty(calls);
+        Frames(100);
+        Assert.Equal(150, panel.LastBalance);
+        // Collected once, by the flight: the view does not add the coins a second time.
+        Assert.Equal(150, MainMoneyHandler.Instance.Balance);
+        Assert.Equal(["collected", "callback"], calls);
+    }
+
+    [Fact]
+    public void ARewardViewWithoutAnAppearanceIsCompleteOnlyAfterASkipWhichCallsBackOnce()
+    {
+        MainCurrencyRewardSO coins = Coins(20);
+        var view = new SceneObject("View").AddComponent<ProbeRewardView>();
+        int shown = 0;
+
+        view.Initialize(coins, () => shown++);
+        Frames(30);
+        Assert.False(view.IsComplete);
+
+        view.ForceSkip();
+        view.ForceSkip();
+        Assert.True(view.IsComplete);
+        Assert.Equal(1, shown);
+
+        view.Collect(false, null);
+        Assert.Equal(100, MainMoneyHandler.Instance.Balance);
     }
 
     [Fact]

@@ -75,7 +75,8 @@ public class VoxelBlockModelTests : VoxelFixture
         figure.ApplyStorageInfo(Layout(Box(0, 3, 3, 3)));
         var first = new HashSet<DestructibleBlockVisual>(voxel.Blocks!.Values);
 
-        figure.ApplyStorageInfo(Layout(Box(0, 2, 2, 2, Color.Red)));
+        // The second comes as an outfit, as a skin puts it on.
+        figure.ApplyStorageInfo(new Halvern.ResourcesFramework.BlockSkinInfo { VoxelCharacterInfoStorage = Layout(Box(0, 2, 2, 2, Color.Red)) });
 
         // The eight new blocks are old ones from the pool; the other 19 wait there.
         Assert.Equal(8, voxel.BlocksCount);
@@ -151,5 +152,24 @@ public class VoxelBlockModelTests : VoxelFixture
         Assert.NotSame(firstCombined, voxel.MeshFilter.SharedMesh);
         Assert.Equal(0, firstCombined.VertexCount);
         Assert.Equal(7 * 24, voxel.MeshFilter.SharedMesh!.VertexCount);
+    }
+
+    [Fact]
+    public void The_naming_tool_copies_names_in_hierarchy_order_as_far_as_the_shorter_goes()
+    {
+        var origin = new SceneObject("Model");
+        var spine = new SceneObject("Spine", origin.Transform);
+        new SceneObject("Head", spine.Transform);
+        new SceneObject("Hips", origin.Transform);
+        var second = new SceneObject("Figure");
+        var a = new SceneObject("a", second.Transform);
+        var b = new SceneObject("b", a.Transform);
+        NamingConverter tool = new SceneObject("Tool").AddComponent<NamingConverter>();
+        tool.Origin = origin.Transform;
+        tool.Second = second.Transform;
+
+        tool.Convert();
+
+        Assert.Equal(["Figure", "Spine", "Head"], new[] { second.Name, a.Name, b.Name });
     }
 }

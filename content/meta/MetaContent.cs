@@ -1,0 +1,197 @@
+using DailyMission;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Render;
+using Engine.Tween;
+using Halvern.ResourcesFramework;
+using Halvern.ResourcesFramework.Demo;
+using Monetization.Example;
+
+namespace Content.Meta;
+
+/// <summary>
+/// The meta-game features' configuration assets (missions, daily rewards, fever, characteristics, the example
+/// wheel), their screens and the example menu, and the developer panel's command that opens the menu.
+/// </summary>
+public static class MetaContent
+{
+    public const string MenuPath = "Screens/MonetizationUiScreen";
+    public const string MenuTitleTerm = "Meta/Title";
+    public const string ExamplesCommand = "Meta-game examples";
+    public const int WheelSlices = 8;
+
+    private static List<DataAsset>? _configs;
+    private static ExampleWheelConfiguration? _wheel;
+    private static PlayerCharacteristicsId? _boots;
+
+    /// <summary>The screens of the meta-game features, by their asset paths.</summary>
+    public static readonly (string Path, Func<SceneObject> Build)[] Screens =
+    [
+        (MenuPath, MetaScreens.BuildMenu),
+        ("Screens/CommonDailyMissionsPopup", MetaScreens.BuildMissionsPopup),
+        ("Screens/BaseDailyRewardScreen", MetaScreens.BuildDailyRewardPopup),
+        ("Screens/FeverExampleScreen", MetaFeatureScreens.BuildFever),
+        ("Screens/CharacteristicsExampleScreen", MetaFeatureScreens.BuildCharacteristics),
+        ("Screens/WheelExampleScreen", MetaFeatureScreens.BuildWheel),
+    ];
+
+    /// <summary>The configuration assets for the main scene's registry.</summary>
+    public static IReadOnlyList<DataAsset> Configs => _configs ??= BuildConfigs();
+
+    public static ExampleWheelConfiguration WheelConfiguration => _wheel ??= BuildWheel();
+
+    /// <summary>The example item of the characteristics screen.</summary>
+    public static List<PlayerCharacteristicsInfo> BootsCharacteristics =>
+    [
+        new() { Type = PlayerCharacteristicsType.Speed, Value = 4f, Id = Boots },
+        new() { Type = PlayerCharacteristicsType.Damage, Value = -1f, Id = Boots },
+    ];
+
+    private static PlayerCharacteristicsId Boots => _boots ??= new PlayerCharacteristicsId { Name = "BootsId", key = "boots" };
+
+    public static void Register()
+    {
+        if (Resources.FindByPath(MenuPath) != null)
+        {
+            return;
+        }
+        foreach (DataAsset config in Configs)
+        {
+            Resources.Register("Configs/" + config.Name, config);
+        }
+        foreach ((string path, Func<SceneObject> build) in Screens)
+        {
+            Resources.RegisterTemplate(path, build);
+        }
+        DeveloperCommands.Register(ExamplesCommand, OpenExamples);
+    }
+
+    /// <summary>Opens the example menu, creating the example controller the first time.</summary>
+    public static void OpenExamples()
+    {
+        if (!ScreensManager.HasInstance)
+        {
+            Log.Warning("Meta-game examples: there is no screens manager in this scene.");
+            return;
+        }
+        if (MonetizationController.HasInstance)
+        {
+            MonetizationController.Instance.ShowMenu();
+        }
+        else
+        {
+            MonetizationController.Instance.DummyCall();
+        }
+    }
+
+    /// <summary>
+    /// A small scene of the examples: a camera, the registry with the currency and meta-game configurations, the
+    /// screens with the universal screen's counters, and the example menu opened as the panel's command would.
+    /// </summary>
+    public static void BuildScene()
+    {
+        Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.16f, 0.12f, 0.26f);
+        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
+        registry._gameConfigs.AddRange(UI.Currency.CurrencyContent.Configs);
+        registry._gameConfigs.AddRange(Audio.AudioContent.Configs);
+        registry._gameConfigs.AddRange(Configs);
+        registry.CreateInitializeEntity();
+        ScreensManager screens = SceneObject.Instantiate(Resources.Load<SceneObject>(UI.StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!;
+        screens.CreateInitializeEntity();
+        screens.GetUniversalScreen<CommonUniversalScreen>()?.Show();
+        OpenExamples();
+    }
+
+    private static List<DataAsset> BuildConfigs()
+    {
+        var missions = new DailyMissionManagerConfig { Name = "DailyMissionManagerConfig", _timeInterval = new TimeInfo { Day = 1 }, _dailyMissionsCount = 3 };
+        MainCurrencyRewardSO missionCoins = Coins("MissionCoins", 40);
+        missions._availableMissionsSettings.AddRange(
+        [
+            Mission(DailyMissionType.CoinsCollection, "Meta/MissionCoins", missionCoins, 200, 100),
+            Mission(DailyMissionType.WinBattles, "Meta/MissionWins", missionCoins, 3, 1),
+            Mission(DailyMissionType.PlayTime, "Meta/MissionPlayTime", missionCoins, 10, 5),
+            Mission(DailyMissionType.KeysCollection, "Meta/MissionKeys", missionCoins, 2, 1),
+            Mission(DailyMissionType.Result, "Meta/MissionResult", new PremiumCurrencyRewardSO { Name = "MissionResultGems", amountToAdd = 5, _sprite = UI.Currency.CurrencyPictures.Gem }, 0, 0),
+        ]);
+
+        var daily = new DailyRewardGameDataSO { Name = "DailyRewardGameData", _amountRewardsInStack = 9 };
+        for (int day = 0; day < 18; day++)
+        {
+            daily._rewards.Add(day % 3 == 2
+                ? new KeysCurrencyReward { Name = "DailyKey" + day, amountToAdd = 1 + day / 9, _sprite = UI.Currency.CurrencyPictures.Key }
+                : Coins("DailyCoins" + day, 50 + 25 * day));
+        }
+
+        var fever = new FeverModeSettings
+        {
+            Name = "FeverModeSettings",
+            MaxValue = 100f,
+            DefaultAddValue = 20f,
+            ValueDecreasePerSecond = 6f,
+            FeverDuration = 6f,
+            MaxActivationCount = 3,
+            SaveKey = "example_fever",
+        };
+
+        var stats = new PlayerCharacteristicsConfig { Name = "PlayerCharacteristicsConfig" };
+        var baseId = new PlayerCharacteristicsId { Name = "BaseStatsId", key = "base" };
+        stats._entities.AddRange(
+        [
+            Stat(PlayerCharacteristicsType.Speed, "Meta/StatSpeed", 3f, baseId, new Color(0.35f, 0.75f, 0.95f)),
+            Stat(PlayerCharacteristicsType.Damage, "Meta/StatDamage", 5f, baseId, new Color(0.95f, 0.40f, 0.30f)),
+            Stat(PlayerCharacteristicsType.Health, "Meta/StatHealth", 6f, baseId, new Color(0.40f, 0.85f, 0.45f)),
+        ]);
+        return [missions, daily, fever, stats];
+    }
+
+    private static MainCurrencyRewardSO Coins(string name, double amount) =>
+        new() { Name = name, amountToAdd = amount, _sprite = UI.Currency.CurrencyPictures.Coin };
+
+    private static DailyMissionSettings Mission(DailyMissionType type, string term, RewardSO reward, int target, int targetStep) => new()
+    {
+        Name = type + "MissionSettings",
+        DailyMissionType = type,
+        DailyMissionTarget = term,
+        RewardInfos =
+        [
+            new DailyMissionRewardInfo { DaysRange = new MinMaxInt(0, 4), Reward = reward, StartTargetValue = target, TargetIncrement = targetStep, RewardIncrement = 10 },
+            new DailyMissionRewardInfo { DaysRange = new MinMaxInt(5, 9), Reward = reward, StartTargetValue = target + targetStep * 5, TargetIncrement = targetStep, RewardIncrement = 20 },
+        ],
+    };
+
+    private static PlayerCharacteristicsConfigEntity Stat(PlayerCharacteristicsType type, string term, float value, PlayerCharacteristicsId id, Color color) => new()
+    {
+        DefaultInfo = new PlayerCharacteristicsInfo { Type = type, Value = value, Id = id },
+        Name = term,
+        MaxValue = 10f,
+        Sprite = MetaPictures.Cell(color, type + "StatIcon"),
+    };
+
+    private static ExampleWheelConfiguration BuildWheel()
+    {
+        var wheel = new ExampleWheelConfiguration
+        {
+            slicesCount = WheelSlices,
+            rotationStartSpeed = 14f,
+            timesToRotate = 3,
+            curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f),
+            useMinLoseStreakForExceptional = true,
+            minLoseStreak = 3,
+        };
+        wheel.Name = "ExampleWheelConfiguration";
+        int[] coins = [20, 50, 30, 100, 500, 40, 60, 80];
+        for (int i = 0; i < WheelSlices; i++)
+        {
+            wheel.sliceConfigurations.Add(new ExampleWheelSliceConfiguration
+            {
+                exceptionalReward = coins[i] >= 500,
+                reward = Coins("WheelCoins" + i, coins[i]),
+            });
+        }
+        return wheel;
+    }
+}

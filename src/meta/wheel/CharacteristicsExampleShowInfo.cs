@@ -1,0 +1,7 @@
+namespace Monetization.Example;
+
+/// <summary>The show record of the characteristics example: the service whose stats it shows.</summary>
+public class CharacteristicsExampleShowInfo : ScreenBaseShowInfo, IPlayerCharacteristicsScreenShowInfo
+{
+    public IPlayerCharacteristicsManager? PlayerCharacteristicsManager { get; set; }
+}

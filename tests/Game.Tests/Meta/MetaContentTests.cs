@@ -1,0 +1,133 @@
+using Content.Meta;
+using Content.UI;
+using Content.UI.Currency;
+using Content.UI.Settings;
+using DailyMission;
+using Engine.Assets;
+using Engine.Core;
+using Engine.UI;
+using Monetization.Example;
+using Xunit;
+
+namespace Game.Tests.Meta;
+
+/// <summary>The authored example menu and feature screens, built from the game's own content and opened as a player would.</summary>
+public class MetaContentTests : MetaFixture
+{
+    public MetaContentTests()
+        : base([.. MetaContent.Configs])
+    {
+        Resources.Clear();
+        CurrencyContent.Register();
+        SettingsContent.Register();
+        MetaContent.Register();
+        StartupScreens.Register();
+        Resources.WriteGuidMap(PackagedDir);
+        SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!.CreateInitializeEntity();
+        Engine.Platform.DeveloperCommands.Invoke(MetaContent.ExamplesCommand);
+        Step();
+    }
+
+    public override void Dispose()
+    {
+        Resources.Clear();
+        base.Dispose();
+    }
+
+    private static void Press(string name) => SceneObject.Find(name)!.GetComponent<Button>()!.OnClick.Invoke();
+
+    private static string TextOf(Component row, string child) => row.Transform.Find(child)!.SceneObject.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void ThePanelsCommandOpensTheMenuAndTheMissionsPopupShowsTheSetAndItsProgress()
+    {
+        Assert.IsType<MonetizationUiScreen>(ScreensManager.Instance.CurrentScreen);
+        Press("ButtonDailyMissions");
+        Step();
+        var popup = ScreensManager.Instance.GetScreen<CommonDailyMissionsPopup>()!;
+        Assert.True(ScreensManager.Instance.IsPopupShown(popup));
+        Assert.Equal(3, popup.CreatedMissions.Count(r => r.SceneObject.ActiveSelf));
+        Assert.Equal(DailyMissionType.Result, popup.ResultMission!.Mission!.MissionSettings!.DailyMissionType);
+        Assert.Equal("0/3", TextOf(popup.ResultMission, "ProgressText"));
+
+        CommonDailyMissionUiElement row = popup.CreatedMissions[0];
+        DailyMissionManager.Instance.AddValueToMission(row.Mission!.MissionSettings!.DailyMissionType, 1);
+        Assert.Equal("1/" + row.Mission.TargetValue, TextOf(row, "ProgressText"));
+        Assert.False(row.Transform.Find("Claim")!.SceneObject.ActiveSelf);
+
+        double coins = Balance;
+        DailyMissionManager.Instance.AddValueToMission(row.Mission.MissionSettings.DailyMissionType, 1000);
+        Assert.True(row.Transform.Find("Claim")!.SceneObject.ActiveSelf);
+        row.Transform.Find("Claim")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(120);
+
+        // One claim, paid through the coin flight; the row then shows its mark.
+        Assert.True(row.Mission.IsClaimed);
+        Assert.Equal(coins + 40, Balance);
+        Assert.True(row.Transform.Find("Done")!.SceneObject.ActiveSelf);
+        Assert.Equal("1/3", TextOf(popup.ResultMission, "ProgressText"));
+    }
+
+    [Fact]
+    public void TheDailyRewardPopupShowsTheFirstStackAndItsClaimPaysOnce()
+    {
+        Press("ButtonDailyReward");
+        Step();
+        var popup = ScreensManager.Instance.GetScreen<BaseDailyRewardScreen>()!;
+        Assert.Equal(9, popup.Cells.Count);
+        Assert.Equal(DailyRewardStates.CurrentReceive, popup.Cells[0].State);
+        Assert.Equal("1", TextOf(popup.Cells[0], "Day"));
+        Assert.Equal("50", TextOf(popup.Cells[0], "Amount"));
+        double coins = Balance;
+
+        Press("Claim");
+        Frames(30);
+
+        Assert.Equal(coins + 50, Balance);
+        Assert.False(ScreensManager.Instance.IsPopupShown(popup));
+        Assert.False(DailyRewardManager.Instance.IsRewardDue);
+    }
+
+    [Fact]
+    public void TheWheelExampleSpinsToAStopAndPaysItsSlice()
+    {
+        Press("ButtonWheel");
+        // The menu hides first.
+        Frames(30);
+        var screen = ScreensManager.Instance.GetScreen<WheelExampleScreen>()!;
+        Assert.Equal(MetaContent.WheelSlices, screen.Wheel!.WheelSlices.Count);
+        double coins = Balance;
+
+        Press("Spin");
+        Assert.True(screen.Wheel.IsSpinning);
+        for (int i = 0; i < 3000 && screen.Wheel.IsSpinning; i++)
+        {
+            Step();
+        }
+
+        int stop = screen.Wheel.CurrentSliceIndex;
+        double prize = ((Engine.Assets.DataAsset)MetaContent.WheelConfiguration.sliceConfigurations[stop].reward! as Halvern.ResourcesFramework.Demo.MainCurrencyRewardSO)!.Amount;
+        Assert.False(screen.Wheel.IsSpinning);
+        Assert.Equal(coins + prize, Balance);
+        Assert.Equal(45f * stop, screen.Wheel.CurrentAngle, 2);
+    }
+
+    [Fact]
+    public void TheFeverExampleFillsItsGaugeFromTheButtonAndStartsAFever()
+    {
+        Press("ButtonFever");
+        Frames(30);
+        var screen = ScreensManager.Instance.GetScreen<FeverExampleScreen>()!;
+        for (int i = 0; i < 5; i++)
+        {
+            Press("AddPoints");
+        }
+        Assert.True(screen.Fever!.AllowActivation);
+
+        Press("Activate");
+        Assert.True(screen.Fever.IsActive);
+        screen.Transform.Find("Panel/Close")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(30);
+        Assert.IsType<MonetizationUiScreen>(ScreensManager.Instance.CurrentScreen);
+    }
+}
