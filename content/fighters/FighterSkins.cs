@@ -13,6 +13,7 @@ public static class FighterSkins
         SceneObject root = character.SceneObject;
         CharacterComboSkinController skins = root.AddComponent<CharacterComboSkinController>();
         skins._destructibleObstacle = body;
+        skins._face = character.FaceController?._face?.Transform;
         skins._objectsSkinController = root.AddComponent<CharacterObjectsSkinController>();
         character._comboSkinController = skins;
         if (team != CharacterTeam.Player)

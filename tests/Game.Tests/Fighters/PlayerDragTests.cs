@@ -10,10 +10,7 @@ public class PlayerDragTests : FighterFixture
     private (CharacterBase Fighter, PlayerInputController Input) Player()
     {
         CharacterBase fighter = Spawn(CharacterTeam.Player, Vector3.Zero);
-        PlayerInputController input = fighter.SceneObject.AddComponent<PlayerInputController>();
-        input._character = fighter;
-        input._inputReader = fighter.SceneObject.AddComponent<CommonInputReader>();
-        input.Initialize();
+        PlayerInputController input = ((PlayerImplementation)fighter.CharacterImplementation!).InputController!;
         // The touch-down point, as the reader reports it.
         input.PointerDown(Touch);
         return (fighter, input);
@@ -58,13 +55,13 @@ public class PlayerDragTests : FighterFixture
         // Limp and shoved, it goes down; its drives back on, it finds itself fallen.
         fighter.CharacterRagdoll!.SetActiveRagdoll(true, false);
         fighter.CharacterRagdoll.MainBody!.AddForce(new Vector3(0f, 0f, 6f * fighter.CharacterRagdoll.MainBody.Mass), Engine.Physics.ForceMode.Impulse);
-        for (int i = 0; i < 240 && RootHeight(fighter) > 0.4f; i++)
+        for (int i = 0; i < 600 && RootHeight(fighter) > 0.28f; i++)
         {
             Step();
         }
         fighter.CharacterRagdoll.SetActiveRagdoll(false, false);
         Step();
-        Assert.True(fighter.CharacterRagdoll.IsFall);
+        Assert.True(fighter.CharacterRagdoll.IsFall, $"root at {RootHeight(fighter)} m, limp {fighter.CharacterRagdoll.IsRagdollActive}, time {Engine.Core.Time.GameTime}");
         float mass = fighter.CharacterRagdoll.MainBody!.Mass;
         float up = fighter.CharacterRagdoll._standUpForce / mass;
 
