@@ -29,6 +29,7 @@ public static class ContentRegistry
         AppLinkTemplates.Register();
         Skins.SkinCatalogue.Register();
         TestLevelContent.Register();
+        Fighters.FighterAttacks.Register();
         Fighters.FighterTemplate.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
@@ -41,6 +42,7 @@ public static class ContentRegistry
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();
+        ChestPopup.ChestPopupContent.Register();
         Scenes.StartupScenes.Register();
     }
 }

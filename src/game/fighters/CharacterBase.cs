@@ -5,13 +5,14 @@ using Engine.Core;
 /// <see cref="Initialize"/> sets them up and <see cref="Dispose"/> tears them down in a fixed order; Dispose runs at
 /// death and again when the level is disposed, and every step of it is safe to repeat.
 /// </summary>
-public partial class CharacterBase : Component
+public class CharacterBase : Component
 {
     [Serialized] internal CharacterTeam _characterTeam;
     [Serialized] internal MoveTargetInfo _moveTargetInfo = new();
     [Serialized] internal SceneObjectsSwitcher? _aliveSwitcher;
     [Serialized] internal EffectSpawner? _hitEffect;
     [Serialized] internal SceneObject? _infoRoot;
+    [Serialized] internal WeaponSettings? _defaultWeapon;
     [Serialized] internal CharacterImplementation? _characterImplementation;
     [Serialized] internal CharacterRagdollController? _characterRagdoll;
     [Serialized] internal AutoDamageController? _autoDamageController;
@@ -21,6 +22,7 @@ public partial class CharacterBase : Component
     [Serialized] internal HealthComponent? _healthComponent;
     [Serialized] internal MoveController? _moveController;
     [Serialized] internal CharacterInfoController? _infoController;
+    [Serialized] internal CharacterWeaponController? _characterWeaponController;
     [Serialized] internal FaceController? _faceController;
     [Serialized] internal CharacterCoutryUi? _coutryUi;
 
@@ -76,7 +78,12 @@ public partial class CharacterBase : Component
 
     public CharacterInfoController? InfoController => _infoController;
 
+    public CharacterWeaponController? CharacterWeaponController => _characterWeaponController;
+
     public FaceController? FaceController => _faceController;
+
+    /// <summary>A weapon is held.</summary>
+    public bool IsWeapon => _characterWeaponController != null && _characterWeaponController.IsWeapon;
 
     public CharacterCoutryUi? CoutryUi => _coutryUi;
 
@@ -242,11 +249,20 @@ public partial class CharacterBase : Component
 
     #endregion
 
-    partial void InitializeWeapon();
+    /// <summary>Takes a weapon through the weapon holder; false when it refuses.</summary>
+    public bool SetWeapon(WeaponSettings? settings) => _characterWeaponController != null && _characterWeaponController.SetWeapon(settings);
 
-    partial void DisposeWeapon();
+    private void InitializeWeapon() => _characterWeaponController?.Initialize();
 
-    partial void SetDefaultWeapon();
+    private void DisposeWeapon() => _characterWeaponController?.Dispose();
+
+    private void SetDefaultWeapon()
+    {
+        if (_defaultWeapon != null)
+        {
+            SetWeapon(_defaultWeapon);
+        }
+    }
 
     private void InitializeSkin()
     {
@@ -273,5 +289,5 @@ public partial class CharacterBase : Component
     }
 
     /// <summary>The weapon holder's dispose at the level's finish; true when it removed a rifle.</summary>
-    private bool FinishWeapon() => false;
+    private bool FinishWeapon() => _characterWeaponController != null && _characterWeaponController.Dispose();
 }
