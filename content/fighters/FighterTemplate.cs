@@ -101,6 +101,7 @@ public static class FighterTemplate
         {
             AddBot(character);
         }
+        FighterSkins.Dress(character, body, team);
         return root;
     }
 
