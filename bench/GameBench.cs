@@ -22,7 +22,8 @@ namespace Bench;
 /// what a frame costs. Printed per phase (loading, menu, fight, finish) and per fight: frame time median, p95
 /// and max and the process CPU per frame (every thread) in a window, the frame's cost median and p95 headless;
 /// and the managed bytes the main thread allocates per fight frame over windows of 60 frames (the fewest, a
-/// steady frame, and the median window). `-- game N` plays N fights (default 4); `--headless` skips the window.
+/// steady frame, and the median window). `-- game N` plays N fights (default 4); `--headless` skips the window; `--shots DIR` saves the first
+/// fight's menu and a moment of its fight as DIR/menu.png and DIR/fight.png.
 /// Exits 1 when the fight misses its budget: a p95 over 16.7 ms in a window, a median over 2 ms headless, or
 /// a steady fight frame that allocates.
 /// </summary>
@@ -53,6 +54,8 @@ public static class GameBench
     {
         int fights = 4;
         bool headless = Array.IndexOf(args, "--headless") >= 0;
+        int shotsAt = Array.IndexOf(args, "--shots");
+        string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? args[shotsAt + 1] : null;
         foreach (string a in args)
         {
             if (int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
@@ -73,10 +76,10 @@ public static class GameBench
         {
             if (headless)
             {
-                return Play(null, fights);
+                return Play(null, fights, null);
             }
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions { Audio = false });
-            return Play(host, fights);
+            return Play(host, fights, shots);
         }
         finally
         {
@@ -84,7 +87,7 @@ public static class GameBench
         }
     }
 
-    private static int Play(RaylibHost? host, int fights)
+    private static int Play(RaylibHost? host, int fights, string? shots)
     {
         var finger = new ScriptedFinger();
         EngineBackend backend = host == null
@@ -176,6 +179,12 @@ public static class GameBench
                 windowStart = GC.GetAllocatedBytesForCurrentThread();
             }
 
+            if (shots != null && fightsDone == 0 && (menuFrames == 60 || fightFrames == 300))
+            {
+                // The first fight's menu and a moment of its fight, to look at.
+                Directory.CreateDirectory(shots);
+                host!.Renderer.RequestScreenshot(Path.Combine(shots, phase == Phase.Menu ? "menu.png" : "fight.png"));
+            }
             TimeSpan cpu0 = Environment.CpuUsage.TotalTime;
             long t0 = Stopwatch.GetTimestamp();
             clock.Advance(Dt);
