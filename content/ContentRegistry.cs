@@ -42,6 +42,7 @@ public static class ContentRegistry
         Voxel.VoxelContent.Register();
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();
+        ChestPopup.ChestPopupContent.Register();
         Scenes.StartupScenes.Register();
     }
 }
