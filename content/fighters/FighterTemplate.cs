@@ -104,6 +104,7 @@ public static class FighterTemplate
         {
             AddBot(character);
         }
+        FighterSkins.Dress(character, body, team);
         return root;
     }
 

@@ -54,7 +54,7 @@ public class MetaFixture : TempFolderFixture
         [
             typeof(KeysCurrencySaveData), typeof(MainCurrencySaveData), typeof(PremiumCurrencySaveData),
             typeof(DailyRewardPlayerData), typeof(FeverModeSettingsSaveData), typeof(IdleControllerPlayerData),
-            typeof(DailyMission.DailyMissionManagerSaveData), typeof(OwnHalvernSaveData),
+            typeof(DailyMission.DailyMissionManagerSaveData), typeof(Halvern.Idle.IdleProgressionManagerSaveData), typeof(GameExitManagerSaveData), typeof(OwnHalvernSaveData),
         ];
         GameManager manager = _manager = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         manager._gameConfigs.Add(new CurrencyDataConfig(0f) { Name = "MainCurrencyConfig" });
