@@ -151,6 +151,7 @@ public static class ArenaContent
             SpawnPoint = playerSpawn.Transform,
             Template = Resources.Load<SceneObject>(Fighters.FighterTemplate.PlayerPath)?.GetComponent<CharacterBase>(),
         };
+        level._enemyLevelInfo = new EnemyLevelInfo { StartHealth = BotStartHealth };
         level._enemySpawnInfo = new Level.CharacterSpawnInfo
         {
             SpawnPoint = enemySpawn.Transform,

@@ -30,6 +30,9 @@ public class CharacterBase : Component
     [Serialized] internal DestructibleObstacle? _destructibleObstacle;
     [Serialized] internal DestructibleObstacleInfoStorage? _defaultLayout;
 
+    /// <summary>What dresses the fighter: its sets skin on the voxel body, object skins on skin points.</summary>
+    [Serialized] internal CharacterComboSkinController? _comboSkinController;
+
     private bool _initialized;
     private bool _bodyInitialized;
     private bool _killRaised;
@@ -88,6 +91,8 @@ public class CharacterBase : Component
     public CharacterCoutryUi? CoutryUi => _coutryUi;
 
     public DestructibleObstacle? DestructibleObstacle => _destructibleObstacle;
+
+    public CharacterComboSkinController? ComboSkinController => _comboSkinController;
 
     /// <summary>Whether <see cref="Initialize"/> ran and <see cref="Dispose"/> has not yet.</summary>
     public bool IsInitialized => _initialized;
@@ -266,6 +271,17 @@ public class CharacterBase : Component
 
     private void InitializeSkin()
     {
+        if (_comboSkinController != null && !_bodyInitialized)
+        {
+            // The skin controller initialises the voxel body; a side that wears no sets skin keeps its default outfit.
+            _bodyInitialized = true;
+            _comboSkinController.Initialize();
+            if (!_comboSkinController.HasBlockSkin && _defaultLayout != null)
+            {
+                _destructibleObstacle?.ApplyStorageInfo(_defaultLayout);
+            }
+            return;
+        }
         if (_destructibleObstacle == null || _bodyInitialized)
         {
             return;
@@ -280,12 +296,18 @@ public class CharacterBase : Component
 
     private void DisposeSkin()
     {
-        if (_destructibleObstacle == null || !_bodyInitialized)
+        if (!_bodyInitialized)
         {
             return;
         }
         _bodyInitialized = false;
-        _destructibleObstacle.Dispose();
+        if (_comboSkinController != null)
+        {
+            // Also disposes the voxel body.
+            _comboSkinController.Dispose();
+            return;
+        }
+        _destructibleObstacle?.Dispose();
     }
 
     /// <summary>The weapon holder's dispose at the level's finish; true when it removed a rifle.</summary>

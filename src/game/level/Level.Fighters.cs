@@ -14,9 +14,17 @@ public partial class Level
     [Serialized] internal CharacterSpawnInfo _playerSpawnInfo = new();
     [Serialized] internal CharacterSpawnInfo _enemySpawnInfo = new();
 
+    /// <summary>The bot's skin, hair and start health in this level (a start health of 0 keeps the template's).</summary>
+    [Serialized] internal EnemyLevelInfo? _enemyLevelInfo;
+
+    private EnemyImplementation? _enemyImplementation;
+
     private readonly List<CharacterBase> _characters = new();
     private Action<CharacterBase>? _onKilled;
     private Action<DamageInfo>? _onDamage;
+
+    /// <summary>The bot's own side (its states), when the bot's template has one.</summary>
+    public EnemyImplementation? EnemyImplementation => _enemyImplementation;
 
     /// <summary>The fighters in spawn order: the player's first, the bot second.</summary>
     public IReadOnlyList<CharacterBase> Characters => _characters;
@@ -55,7 +63,8 @@ public partial class Level
     {
         _characters.Clear();
         CreateCharacter(_playerSpawnInfo);
-        CreateCharacter(_enemySpawnInfo);
+        _enemyImplementation = CreateCharacter(_enemySpawnInfo)?.CharacterImplementation as EnemyImplementation;
+        _enemyImplementation?.SetEnemyInfo(_enemyLevelInfo);
         _onKilled ??= CharacterBaseOnOnKilled;
         _onDamage ??= CharacterBaseOnOnDamage;
         for (int i = 0; i < _characters.Count; i++)

@@ -28,6 +28,24 @@ public partial class SelectionWeaponTrigger : TriggerBase
         }
     }
 
+    /// <summary>A fighter with a free hand and no weapon takes the weapon: the pick-up plays its effect and sound and goes; otherwise it stays.</summary>
+    public override void AnyCharacterTrigger(CharacterBase character)
+    {
+        if (!character.SetWeapon(_currentWeaponSettings))
+        {
+            return;
+        }
+        if (_selectionEffect != null)
+        {
+            EffectsUtils.Spawn(_selectionEffect);
+        }
+        if (_selectSounds != null)
+        {
+            SfxAudioSystem.Instance.Play(_selectSounds);
+        }
+        SceneObject.SetActive(false);
+    }
+
     /// <summary>Offers a weapon: its spawn effect, and its model at the pick-up's centre. Nothing without settings.</summary>
     public void Spawn(WeaponSettings? settings)
     {
