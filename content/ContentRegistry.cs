@@ -36,6 +36,7 @@ public static class ContentRegistry
         Consent.ConsentContent.Register();
         Fight.FlowContent.Register();
         Fight.ArenaContent.Register();
+        Fight.FatalityContent.Register();
         Meta.MetaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
