@@ -40,6 +40,7 @@ public static class ContentRegistry
         Meta.MetaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
+        Fight.ShopStageContent.Register();
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();
         Scenes.StartupScenes.Register();

@@ -45,7 +45,9 @@ public static class StartupScenes
             _awaitEntities = { services },
         };
         _gameStep = game;
-        _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, game } };
+        TemplateGameInitializeEntity shopStage = Fight.ShopStageContent.StageStep();
+        shopStage._awaitEntities.Add(start);
+        _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, shopStage, game } };
         _gameConfig = new CommonGameConfig { Name = "CommonGameConfig" };
 
         Resources.Register("Configs/BootInitializeSettings", _bootSettings);
