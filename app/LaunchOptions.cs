@@ -6,12 +6,15 @@ namespace App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: VoxelDuel [--headless | --window] [--frames N] [--data-dir DIR] [--screenshot PATH] [--demo NAME] [--lang CODE]";
+        "usage: VoxelDuel [--headless | --window] [--frames N] [--data-dir DIR] [--screenshot PATH] [--demo NAME] [--lang CODE] [--dev-keys]";
 
     public bool Headless { get; private set; }
 
     /// <summary>A window is required: no display is an error instead of a headless run.</summary>
     public bool Window { get; private set; }
+
+    /// <summary>The developer's test keys in the fight (V kills the bot, L the player's fighter).</summary>
+    public bool DevKeys { get; private set; }
 
     /// <summary>The build's step: write the guid map of the registered content into this folder and exit.</summary>
     public string? WriteGuidMap { get; private set; }
@@ -54,6 +57,9 @@ public sealed class LaunchOptions
                     break;
                 case "--demo":
                     o.Demo = Value(args, ref i, a);
+                    break;
+                case "--dev-keys":
+                    o.DevKeys = true;
                     break;
                 case "--lang":
                     o.Language = Value(args, ref i, a);

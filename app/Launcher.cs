@@ -113,13 +113,26 @@ public static class Launcher
         // same every time, and N frames are N/60 s of the game however fast the machine runs them.
         ManualClock? fixedClock = options.Screenshot != null || (headless && options.Frames > 0) ? new ManualClock() : null;
         using var loop = new EngineLoop(new EngineOptions { Backend = backend, Clock = fixedClock });
-        if (host != null && fixedClock == null)
+        // The frame-rate settings follow the application's values whenever the game changes them (the start-up
+        // step, the marketing menu's cap).
+        (int Rate, int Sync) frameRate = (int.MinValue, int.MinValue);
+        void ApplyFrameRate()
         {
-            backend.Window.SetFrameRate(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60, Application.VSyncCount > 0);
+            if (host == null || fixedClock != null || frameRate == (Application.TargetFrameRate, Application.VSyncCount))
+            {
+                return;
+            }
+            frameRate = (Application.TargetFrameRate, Application.VSyncCount);
+            backend.Window.SetFrameRate(frameRate.Rate > 0 ? frameRate.Rate : 60, frameRate.Sync > 0);
         }
+        ApplyFrameRate();
         // Read in every run, so that a bad settings file is reported at start, window or not.
         _ = Platform.Settings;
         ContentRegistry.RegisterAll();
+        if (options.DevKeys)
+        {
+            Level.AreKillKeysEnabled = true;
+        }
         if (host != null)
         {
             // The ad, consent and banner overlays and the developer panel of the outside services' stand-ins.
@@ -168,6 +181,7 @@ public static class Launcher
                 host.Renderer.RequestScreenshot(options.Screenshot);
             }
             fixedClock?.Advance(1.0 / 60.0);
+            ApplyFrameRate();
             loop.Frame();
             frame++;
             AfterFrame?.Invoke(loop, frame);

@@ -4,7 +4,8 @@ namespace App;
 
 /// <summary>
 /// Turns SIGINT (Ctrl+C) and SIGTERM (a session ending, kill) into a request to stop after the current frame,
-/// so the run ends the way a closed window does: the pause that saves, then the quit.
+/// so the run ends the way a closed window does: the pause that saves, then the quit. A second signal ends the
+/// process at once.
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {
@@ -39,6 +40,11 @@ internal sealed class StopSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
+        // A second signal while the run is ending takes the default action: a stuck end can still be cut short.
+        if (_signal != null)
+        {
+            return;
+        }
         // The frame loop ends at its next check; the process is not ended here.
         context.Cancel = true;
         _signal = context.Signal.ToString();

@@ -13,7 +13,8 @@ namespace Bench;
 /// and 3,000 small debris boxes kept awake (multi-threaded and one thread), measured against
 /// <see cref="RawPhysicsScene"/>, the same scene on the bare simulation. The two run interleaved step by step
 /// (so the machine's load falls on both alike) after a warm-up long enough for the JIT's optimised code;
-/// the table gives median and 95th percentile of each and the ratio of the medians.
+/// the table gives median and 95th percentile of each and the ratio of the medians. The figures' parts listen
+/// to their collisions (as fighters do), so the engine's side includes gathering and dispatching those.
 /// `bench -- physics [debris ...]` limits the run to the scenes with those debris counts.
 /// </summary>
 public static class PhysicsBench
@@ -134,13 +135,30 @@ public static class PhysicsBench
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
+    /// <summary>Counts the collisions its part begins and the contact points it is told of.</summary>
+    private sealed class HitCounter : Component, ICollisionEnterHandler, ICollisionStayHandler
+    {
+        public int Hits;
+        public int Points;
+
+        public void OnCollisionEnter(Collision collision) => Hits++;
+
+        public void OnCollisionStay(Collision collision) => Points += collision.ContactCount;
+    }
+
     private static void BuildOurs(int debris)
     {
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
-        TestFigure.Build(new Vector3(-0.6f, 0f, 0f), "Player");
-        TestFigure.Build(new Vector3(0.6f, 0f, 0f), "Bot");
+        // The fighters listen to what hits them, as the game's do; the debris and the floor listen to nothing.
+        foreach (TestFigure figure in new[] { TestFigure.Build(new Vector3(-0.6f, 0f, 0f), "Player"), TestFigure.Build(new Vector3(0.6f, 0f, 0f), "Bot") })
+        {
+            foreach (Rigidbody part in figure.Parts)
+            {
+                part.SceneObject.AddComponent<HitCounter>();
+            }
+        }
         for (int i = 0; i < debris; i++)
         {
             var box = new SceneObject("Debris " + i);

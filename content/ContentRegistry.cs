@@ -29,6 +29,7 @@ public static class ContentRegistry
         AppLinkTemplates.Register();
         Skins.SkinCatalogue.Register();
         TestLevelContent.Register();
+        Fighters.FighterAttacks.Register();
         Fighters.FighterTemplate.Register();
         UI.Currency.CurrencyContent.Register();
         UI.Settings.SettingsContent.Register();
@@ -43,6 +44,7 @@ public static class ContentRegistry
         Fight.ShopStageContent.Register();
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();
+        ChestPopup.ChestPopupContent.Register();
         Scenes.StartupScenes.Register();
     }
 }

@@ -15,11 +15,17 @@ internal abstract class MetaDemoBase : IDemo
     /// <summary>The menu button to press, or none; then the button to press on the opened screen, or none.</summary>
     protected virtual (string? Menu, string? Then) Presses => (null, null);
 
+    /// <summary>Sets the player's state up before the presses (balances and the like).</summary>
+    protected virtual void Prepare()
+    {
+    }
+
     public void Build()
     {
         Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "voxelduel-meta-demo");
         Halvern.Save.HalvernSave.RemoveHalvernFiles();
         Content.Meta.MetaContent.BuildScene();
+        Prepare();
         (string? menu, string? then) = Presses;
         new SceneObject("Presser").AddComponent<Presser>().Setup(menu, then);
     }
@@ -98,4 +104,20 @@ internal sealed class MetaWheelDemo : MetaDemoBase
     public override string Name => "meta-wheel";
 
     protected override (string?, string?) Presses => ("ButtonWheel", "Spin");
+}
+
+internal sealed class MetaChestRoomDemo : MetaDemoBase
+{
+    public override string Name => "meta-chests";
+
+    protected override (string?, string?) Presses => ("ButtonChestRoom", "Chest4");
+
+    protected override void Prepare() => KeysCurrencyHandler.Instance.SetResource(3);
+}
+
+internal sealed class MetaIdleDemo : MetaDemoBase
+{
+    public override string Name => "meta-idle";
+
+    protected override (string?, string?) Presses => ("ButtonIdleCards", null);
 }

@@ -11,7 +11,7 @@ namespace Content.Fight;
 
 /// <summary>
 /// The fight arena: a floor of blocks with a low wall at the back and open ends over a drop, the two spawn
-/// points on the fight axis (x) facing each other, the camera rig, the pick-up points and the start area; and
+/// points on the fight axis (world z, the axis the fighters step along) facing each other, the camera rig, the pick-up points and the start area; and
 /// the locations whose levels use it.
 /// </summary>
 public static class ArenaContent
@@ -82,18 +82,21 @@ public static class ArenaContent
         light.Intensity = 0.9f;
         sun.Transform.Rotation = EngineMath.Euler(50f, -35f, 0f);
 
-        BuildFloor(root.Transform);
+        // The stage is built along its own x and turned so that it runs along the fight axis, world z.
+        var stage = new SceneObject("Stage", root.Transform);
+        stage.Transform.Rotation = EngineMath.Euler(0f, -90f, 0f);
+        BuildFloor(stage.Transform);
 
         var spawnRoot = new SceneObject("SpawnRoot", root.Transform);
         level._spawnObjectsRoot = spawnRoot.Transform;
         var finishRoot = new SceneObject("FinishSpawnRoot", root.Transform);
 
         var playerSpawn = new SceneObject("PlayerSpawn", root.Transform);
-        playerSpawn.Transform.Position = new Vector3(-SpawnDistance, 0f, 0f);
-        playerSpawn.Transform.Rotation = EngineMath.Euler(0f, 90f, 0f);
+        playerSpawn.Transform.Position = new Vector3(0f, 0f, -SpawnDistance);
+        playerSpawn.Transform.Rotation = Quaternion.Identity;
         var enemySpawn = new SceneObject("EnemySpawn", root.Transform);
-        enemySpawn.Transform.Position = new Vector3(SpawnDistance, 0f, 0f);
-        enemySpawn.Transform.Rotation = EngineMath.Euler(0f, -90f, 0f);
+        enemySpawn.Transform.Position = new Vector3(0f, 0f, SpawnDistance);
+        enemySpawn.Transform.Rotation = EngineMath.Euler(0f, 180f, 0f);
 
         LevelFinishController finish = root.AddComponent<LevelFinishController>();
         finish._level = level;
@@ -114,10 +117,10 @@ public static class ArenaContent
         weapons._spawnDelay = PickUpSpawnDelay;
         weapons._spawnWeaponsCount = PickUpCount;
         weapons._isRepeatWeapons = false;
-        for (int i = 0; i < PickUpPointsX.Length; i++)
+        for (int i = 0; i < PickUpPointsZ.Length; i++)
         {
             var point = new SceneObject("PickUpPoint" + i, root.Transform);
-            point.Transform.Position = new Vector3(PickUpPointsX[i], 0.45f, 0.6f);
+            point.Transform.Position = new Vector3(-0.6f, 0.45f, PickUpPointsZ[i]);
             weapons._spawnPoints.Add(point.Transform);
         }
         weapons._weapons.AddRange(WeaponContent.AllWeapons);
@@ -134,8 +137,26 @@ public static class ArenaContent
         start._shouldCalculateDragging = false;
         level._startLevelInput = start;
 
-        level._cameraTargetController = cameraTarget.AddComponent<CameraTargetController>();
-        level._cameraTargetController._level = level;
+        CameraTargetController target = cameraTarget.AddComponent<CameraTargetController>();
+        target._level = level;
+        target._minDistance = CameraMinDistance;
+        target._cameraPositionOffset = CameraPositionOffset;
+        target._cameraPositionSpeed = CameraPositionSpeed;
+        target._startMovementDuration = CameraStartMovementDuration;
+        target._forwardSpeed = CameraForwardSpeed;
+        level._cameraTargetController = target;
+
+        level._playerSpawnInfo = new Level.CharacterSpawnInfo
+        {
+            SpawnPoint = playerSpawn.Transform,
+            Template = Resources.Load<SceneObject>(Fighters.FighterTemplate.PlayerPath)?.GetComponent<CharacterBase>(),
+        };
+        level._enemyLevelInfo = new EnemyLevelInfo { StartHealth = BotStartHealth };
+        level._enemySpawnInfo = new Level.CharacterSpawnInfo
+        {
+            SpawnPoint = enemySpawn.Transform,
+            Template = Resources.Load<SceneObject>(Fighters.FighterTemplate.EnemyPath)?.GetComponent<CharacterBase>(),
+        };
         return root;
     }
 
@@ -196,6 +217,14 @@ public static class ArenaContent
         ground.Size = new Vector3(FloorBlocksX, 0.5f, FloorBlocksZ);
         ground.Center = new Vector3(0f, -0.25f, 0f);
         ground.Friction = 0.9f;
+
+        // The drop beyond the open ends: a fighter that falls off dies in it.
+        var deathZone = new SceneObject("DeathZone", parent) { Layer = LayersNames.Trigger.Index };
+        deathZone.Transform.Position = new Vector3(0f, -DeathZoneDepth - 1f, 0f);
+        BoxCollider deathCollider = deathZone.AddComponent<BoxCollider>();
+        deathCollider.Size = new Vector3(FloorBlocksX * 6f, 2f, FloorBlocksZ * 6f);
+        deathCollider.IsTrigger = true;
+        deathZone.AddComponent<DeathTrigger>();
 
         var back = new SceneObject("BackWall", parent);
         BoxCollider backCollider = back.AddComponent<BoxCollider>();

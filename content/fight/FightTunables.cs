@@ -9,7 +9,7 @@ namespace Content.Fight;
 public static class FightTunables
 {
     // --- Arena -------------------------------------------------------------------------------------------
-    /// <summary>Blocks of the floor along the fight axis (x) and across it (z).</summary>
+    /// <summary>Blocks of the floor along the fight axis (world z) and across it.</summary>
     public const int FloorBlocksX = 10;
     public const int FloorBlocksZ = 5;
 
@@ -25,8 +25,11 @@ public static class FightTunables
     public const float VoxelBurstPieceSize = 0.1f;
 
     // --- Slow motion of a strong hit -----------------------------------------------------------------------
-    /// <summary>The hit strength (Force x ForceMultiplier) from which a hit is strong: slow motion and a limp fighter.</summary>
-    public const float MinForce = 30f;
+    /// <summary>
+    /// The hit strength (Force x ForceMultiplier, an impulse in N s) from which a hit is strong: slow motion and a
+    /// limp fighter. A punch (22, spread 40 %) never reaches it; a kick (32, spread 30 %) does at its strongest.
+    /// </summary>
+    public const float MinForce = 40f;
 
     /// <summary>Time scale of a strong hit, reached over the switch (real seconds), held for the hold (real seconds).</summary>
     public const float HitTimeScale = 0.3f;
@@ -47,16 +50,16 @@ public static class FightTunables
     public const float CameraForwardSpeed = 3f;
 
     /// <summary>The "Game" camera preset: offset from the target, angles in degrees.</summary>
-    public static readonly Vector3 GameCameraOffset = new(0f, 4.4f, -9.4f);
-    public static readonly Vector3 GameCameraAngle = new(19f, 0f, 0f);
+    public static readonly Vector3 GameCameraOffset = new(11.5f, 5.2f, 0f);
+    public static readonly Vector3 GameCameraAngle = new(19f, -90f, 0f);
 
     // --- Pick-ups ----------------------------------------------------------------------------------------
     /// <summary>Seconds after the first touch until the pick-ups appear, and how many appear.</summary>
     public const float PickUpSpawnDelay = 5f;
     public const int PickUpCount = 2;
 
-    /// <summary>Pick-up spawn points on the fight axis (x), slightly behind the fighters' line.</summary>
-    public static readonly float[] PickUpPointsX = [-3.2f, -0.9f, 0.9f, 3.2f];
+    /// <summary>Pick-up spawn points along the fight axis (z), slightly behind the fighters' line.</summary>
+    public static readonly float[] PickUpPointsZ = [-3.2f, -0.9f, 0.9f, 3.2f];
 
     // --- Win reward -------------------------------------------------------------------------------------
     /// <summary>Coin tiers of a win: (from fight length in whole seconds, coins paid, where the label's count-up starts).</summary>
@@ -64,9 +67,9 @@ public static class FightTunables
 
     // --- Weapons -------------------------------------------------------------------------------------------
     /// <summary>Knife: force, damage, force multiplier of a cut, and how long it stays harmless after one.</summary>
-    public const float KnifeForce = 18f;
-    public const float KnifeDamage = 14f;
-    public const float KnifeForceMultiplier = 2f;
+    public const float KnifeForce = 20f;
+    public const float KnifeDamage = 1.5f;
+    public const float KnifeForceMultiplier = 1.5f;
     public const float KnifeDamageDelay = 0.4f;
 
     /// <summary>Rifle: seconds between bursts and between the shots of a burst, shots per burst.</summary>
@@ -89,8 +92,11 @@ public static class FightTunables
     public const float BulletSpeed = 32f;
     public const float BulletRaycastDistance = 0.25f;
     public const float BulletDestroyDelay = 10f;
-    public const float BulletForce = 12f;
-    public const float BulletDamage = 6f;
-    public const float BulletForceMultiplier = 1.5f;
-    public const float PelletDamage = 4f;
+    public const float BulletForce = 8f;
+    public const float BulletDamage = 0.5f;
+    public const float BulletForceMultiplier = 1f;
+    public const float PelletDamage = 0.4f;
+
+    /// <summary>The bot's start health in the arena's levels (a fighter's template starts with 10).</summary>
+    public const float BotStartHealth = 10f;
 }

@@ -75,6 +75,9 @@ public static class WeaponContent
         bullet._speed = BulletSpeed;
         bullet._raycastDistance = BulletRaycastDistance;
         bullet._destroyDelay = BulletDestroyDelay;
+        // Everything solid but the arena's trigger zones.
+        bullet._hitLayers = Physics.DefaultRaycastLayers & ~LayersNames.Trigger.Mask;
+        bullet._damageInfo = new DamageInfo { Force = BulletForce, Damage = damage, ForceMultiplier = BulletForceMultiplier };
         return root;
     }
 
@@ -107,6 +110,7 @@ public static class WeaponContent
             knife._weaponType = WeaponType.Manual;
             knife._damageDelay = KnifeDamageDelay;
             knife._collider = AddHeldCollider(root, new Vector3(0.06f, 0.1f, 0.52f), new Vector3(0f, 0f, 0.16f));
+            knife._damageInfo = new DamageInfo { Force = KnifeForce, Damage = KnifeDamage, ForceMultiplier = KnifeForceMultiplier };
         }
         return root;
     };
@@ -236,7 +240,7 @@ public static class WeaponContent
 
     private static SceneObject BuildPickUp()
     {
-        var root = new SceneObject("PickUp");
+        var root = new SceneObject("PickUp") { Layer = LayersNames.Trigger.Index };
         SphereCollider trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 0.45f;
         trigger.IsTrigger = true;

@@ -26,6 +26,11 @@ public static class FighterArena
         var ground = new SceneObject("Ground", floor.Transform);
         ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(HalfSize * 2f, 1f, HalfSize * 2f);
+        // Invisible walls round the floor's edge keep a fighter that is knocked or pushed far from walking off it.
+        Wall(floor.Transform, new Vector3(0f, 1f, HalfSize + 0.25f), new Vector3(HalfSize * 2f + 1f, 2f, 0.5f));
+        Wall(floor.Transform, new Vector3(0f, 1f, -HalfSize - 0.25f), new Vector3(HalfSize * 2f + 1f, 2f, 0.5f));
+        Wall(floor.Transform, new Vector3(HalfSize + 0.25f, 1f, 0f), new Vector3(0.5f, 2f, HalfSize * 2f + 1f));
+        Wall(floor.Transform, new Vector3(-HalfSize - 0.25f, 1f, 0f), new Vector3(0.5f, 2f, HalfSize * 2f + 1f));
 
         var managerObject = new SceneObject(nameof(CommonLevelsManager));
         SparringLevelsManager manager = managerObject.AddComponent<SparringLevelsManager>();
@@ -36,21 +41,47 @@ public static class FighterArena
         return level;
     }
 
+    private static void Wall(Transform parent, Vector3 position, Vector3 size)
+    {
+        var wall = new SceneObject("Wall", parent);
+        wall.Transform.LocalPosition = position;
+        wall.AddComponent<BoxCollider>().Size = size;
+    }
+
     /// <summary>A fighter of the team from its template at a point on the floor, initialised.</summary>
-    public static CharacterBase Spawn(SparringLevel level, CharacterTeam team, Vector3 position)
+    public static CharacterBase Spawn(SparringLevel level, CharacterTeam team, Vector3 position, bool addBot = false)
     {
         string path = team == CharacterTeam.Player ? FighterTemplate.PlayerPath : FighterTemplate.EnemyPath;
         SceneObject? template = Resources.Load<SceneObject>(path);
         if (template == null)
         {
+            FighterAttacks.Register();
             FighterTemplate.Register();
             template = Resources.Load<SceneObject>(path)!;
         }
         SceneObject copy = SceneObject.Instantiate(template, position, Quaternion.Identity);
         CharacterBase character = copy.GetComponent<CharacterBase>()!;
+        if (addBot && character.CharacterImplementation == null)
+        {
+            FighterTemplate.AddBot(character);
+        }
         level.Characters.Add(character);
         character.Initialize();
         return character;
+    }
+
+    /// <summary>
+    /// Two bots on the floor, two metres apart, facing each other: the player's fighter gets a bot's state machine
+    /// too. Both are initialised, paired and started.
+    /// </summary>
+    public static (CharacterBase Player, CharacterBase Enemy) StartBotFight(SparringLevel level)
+    {
+        CharacterBase player = Spawn(level, CharacterTeam.Player, new Vector3(0f, 0f, -1f), addBot: true);
+        CharacterBase enemy = Spawn(level, CharacterTeam.Enemy, new Vector3(0f, 0f, 1f));
+        Pair(player, enemy);
+        player.StartMatch();
+        enemy.StartMatch();
+        return (player, enemy);
     }
 
     /// <summary>Each fighter looks at and measures its distance to the other.</summary>

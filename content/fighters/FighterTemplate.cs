@@ -95,7 +95,78 @@ public static class FighterTemplate
         character._collisionController = collisions;
         character._healthComponent = health;
         character._moveController = move;
+        AddFighting(character, parts, figure.VoxelParts);
+        character._faceController = AddFace(root, parts[FighterProportions.Head]);
+        if (team == CharacterTeam.Enemy)
+        {
+            AddBot(character);
+        }
+        FighterSkins.Dress(character, body, team);
         return root;
+    }
+
+    /// <summary>Gives a fighter the bot's side: its state machine and settings (the fight's demos put it on both fighters).</summary>
+    public static EnemyImplementation AddBot(CharacterBase character)
+    {
+        SceneObject root = character.SceneObject;
+        EnemyImplementation bot = root.AddComponent<EnemyImplementation>();
+        BotStateTransition states = root.AddComponent<BotStateTransition>();
+        states._enemy = bot;
+        bot._character = character;
+        bot._botStateTransition = states;
+        bot._enemySettings = FighterAttacks.EnemySettings;
+        character._characterImplementation = bot;
+        return bot;
+    }
+
+    /// <summary>The animator with its attack clips, the swings, the automatic attack and the weapon holder.</summary>
+    private static void AddFighting(CharacterBase character, CharacterPartEntity[] parts, IReadOnlyList<DestructibleObstaclePart> voxels)
+    {
+        SceneObject root = character.SceneObject;
+        Engine.Animation.Animator animator = root.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = FighterAttacks.Controller;
+        animator.Enabled = false;
+        CharacterAnimationHandler handler = root.AddComponent<CharacterAnimationHandler>();
+        CharacterAnimatorController animation = root.AddComponent<CharacterAnimatorController>();
+        animation._animator = animator;
+        animation._animationHandler = handler;
+        CharacterAttackController attacks = root.AddComponent<CharacterAttackController>();
+        attacks._character = character;
+        attacks._attacks = new List<AttackSettings>(FighterAttacks.Attacks);
+        attacks._rifleWeaponAttacks = new List<AttackSettings>(FighterAttacks.Attacks);
+        AutoDamageController auto = root.AddComponent<AutoDamageController>();
+        auto._character = character;
+        CharacterWeaponController weapons = root.AddComponent<CharacterWeaponController>();
+        CharacterPartEntity foreArm = parts[CharacterRagdollController.RifleForeArmIndex];
+        CharacterPartEntity arm = parts[CharacterRagdollController.RifleArmIndex];
+        var hold = new SceneObject("WeaponPoint", foreArm.Transform);
+        hold.Transform.LocalPosition = new System.Numerics.Vector3(0f, -7 * FighterProportions.BlockSize, 0.05f);
+        weapons._character = character;
+        weapons._weaponRoot = foreArm.Transform;
+        weapons._spawnWeaponPoint = hold.Transform;
+        weapons._foreArmRigidbody = foreArm.Rigidbody;
+        weapons._armRigidbody = arm.Rigidbody;
+        weapons._foreArmJoint = foreArm.ConfigurableJoint;
+        weapons._armJoint = arm.ConfigurableJoint;
+        weapons._weaponHand = voxels[FighterProportions.RightForearm];
+        character._animatorController = animation;
+        character._attackController = attacks;
+        character._autoDamageController = auto;
+        character._characterWeaponController = weapons;
+    }
+
+    /// <summary>A band across the front of the head whose material shows the expression.</summary>
+    private static FaceController AddFace(SceneObject root, CharacterPartEntity head)
+    {
+        const float b = FighterProportions.BlockSize;
+        var face = new SceneObject("Face", head.Transform) { Layer = head.SceneObject.Layer };
+        face.Transform.LocalPosition = new System.Numerics.Vector3(0f, 4.6f * b, 4f * b + 0.006f);
+        face.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.CreateCube(new System.Numerics.Vector3(5.6f * b, 1.4f * b, 0.01f), Color.White, "Face");
+        MeshRenderer renderer = face.AddComponent<MeshRenderer>();
+        FaceController controller = root.AddComponent<FaceController>();
+        controller._face = renderer;
+        controller._faceSettings = FaceLook.Settings;
+        return controller;
     }
 
     /// <summary>The tuned mass of a body part, kg.</summary>
@@ -144,6 +215,8 @@ public static class FighterTemplate
             }
 
             const int R = FighterProportions.Root, W = FighterProportions.Waist, B = FighterProportions.Body;
+            // The fight runs along the world z axis: the body part keeps to its line (cleared at death).
+            _parts[B].Rigidbody!.Constraints = BodyConstraints;
             // The root is held upright against the world; its linear motion is free.
             ConfigurableJoint root = Joint(R, null, RootDrive);
             root.XMotion = root.YMotion = root.ZMotion = ConfigurableJointMotion.Free;

@@ -65,6 +65,13 @@ public static class FighterTuning
 
     #region Template drives (spring, damper)
 
+    /// <summary>
+    /// The body part's movement constraint: pushes and facing work along the world z axis only, so without it two
+    /// fighters drift apart sideways and never meet again.
+    /// </summary>
+    public const RigidbodyConstraints BodyConstraints = RigidbodyConstraints.FreezePositionX;
+
+
     /// <summary>The root held upright against the world (its linear motion is free).</summary>
     public static readonly JointDrive RootDrive = new(1000f, 100f);
 

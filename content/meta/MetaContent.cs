@@ -20,6 +20,7 @@ public static class MetaContent
     public const string MenuTitleTerm = "Meta/Title";
     public const string ExamplesCommand = "Meta-game examples";
     public const int WheelSlices = 8;
+    public const int IdleCardCount = 3;
 
     private static List<DataAsset>? _configs;
     private static ExampleWheelConfiguration? _wheel;
@@ -34,6 +35,9 @@ public static class MetaContent
         ("Screens/FeverExampleScreen", MetaFeatureScreens.BuildFever),
         ("Screens/CharacteristicsExampleScreen", MetaFeatureScreens.BuildCharacteristics),
         ("Screens/WheelExampleScreen", MetaFeatureScreens.BuildWheel),
+        ("Screens/ExampleChestRoomScreen", MetaPaidScreens.BuildChestRoom),
+        ("Screens/IdleMainExampleUi", MetaPaidScreens.BuildIdleScreen),
+        ("Screens/IdlePopUp", MetaPaidScreens.BuildIdlePopup),
     ];
 
     /// <summary>The configuration assets for the main scene's registry.</summary>
@@ -97,6 +101,7 @@ public static class MetaContent
         GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         registry._gameConfigs.AddRange(UI.Currency.CurrencyContent.Configs);
         registry._gameConfigs.AddRange(Audio.AudioContent.Configs);
+        registry._gameConfigs.AddRange(Ads.AdsContent.Configs);
         registry._gameConfigs.AddRange(Configs);
         registry.CreateInitializeEntity();
         ScreensManager screens = SceneObject.Instantiate(Resources.Load<SceneObject>(UI.StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!;
@@ -145,7 +150,30 @@ public static class MetaContent
             Stat(PlayerCharacteristicsType.Damage, "Meta/StatDamage", 5f, baseId, new Color(0.95f, 0.40f, 0.30f)),
             Stat(PlayerCharacteristicsType.Health, "Meta/StatHealth", 6f, baseId, new Color(0.40f, 0.85f, 0.45f)),
         ]);
-        return [missions, daily, fever, stats];
+        var chests = new ChestRoomSettings
+        {
+            Name = "ChestRoomSettings",
+            BaseRewards = [Coins("ChestCoins25", 25), Coins("ChestCoins50", 50), Coins("ChestCoins100", 100),
+                new PremiumCurrencyRewardSO { Name = "ChestGems", amountToAdd = 2, _sprite = UI.Currency.CurrencyPictures.Gem }],
+            InfinityCollectionBestRewards = [Coins("ChestBestCoins", 1000)],
+            ClosedElementSprite = MetaPictures.Chest,
+        };
+
+        var idle = new IdleConfig
+        {
+            Name = "IdleConfig",
+            LevelFormatText = "Common/Level",
+            idleCardConfigs =
+            [
+                new IdleCardConfig { idleType = IdleTypes.IdleMoneys, name = "Meta/IdleMoneys", positionIndex = 0, startPrice = 50, priceChangeValue = 50,
+                    startModificator = 0f, modificatorChangeValue = 10f, maxLevel = 20, cardIcon = UI.Currency.CurrencyPictures.Coin, disabledCardIcon = UI.Currency.CurrencyPictures.Coin },
+                new IdleCardConfig { idleType = IdleTypes.Force, name = "Meta/IdleForce", positionIndex = 1, startPrice = 80, priceChangeValue = 60,
+                    startModificator = 1f, modificatorChangeValue = 0.2f, maxLevel = 15, cardIcon = UI.Currency.CurrencyPictures.Gear, disabledCardIcon = UI.Currency.CurrencyPictures.Gear },
+                new IdleCardConfig { idleType = IdleTypes.Speed, name = "Meta/IdleSpeed", positionIndex = 2, startPrice = 120, priceChangeValue = 80,
+                    startModificator = 1f, modificatorChangeValue = 0.1f, maxLevel = 10, cardIcon = UI.Currency.CurrencyPictures.Gem, disabledCardIcon = UI.Currency.CurrencyPictures.Gem },
+            ],
+        };
+        return [missions, daily, fever, stats, chests, idle];
     }
 
     private static MainCurrencyRewardSO Coins(string name, double amount) =>

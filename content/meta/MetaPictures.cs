@@ -37,5 +37,46 @@ internal static class MetaPictures
         return sprite;
     }
 
+    private static Sprite? _chest;
+
+    /// <summary>A closed chest: a brown box with a lid line, gold bands and a lock.</summary>
+    public static Sprite Chest => _chest ??= DrawChest();
+
+    private static Sprite DrawChest()
+    {
+        const int size = 64;
+        var texture = new Texture2D(size, size, "ChestClosed");
+        var wood = new Color(0.55f, 0.32f, 0.16f);
+        var dark = new Color(0.36f, 0.20f, 0.10f);
+        var gold = new Color(1f, 0.78f, 0.28f);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                bool inside = x >= 6 && x < 58 && y >= 10 && y < 52;
+                Color c = new(0f, 0f, 0f, 0f);
+                if (inside)
+                {
+                    c = wood;
+                    if (y >= 32 && y < 35)
+                    {
+                        c = dark;
+                    }
+                    if ((x >= 14 && x < 19) || (x >= 45 && x < 50) || x < 9 || x >= 55 || y < 13 || y >= 49)
+                    {
+                        c = gold;
+                    }
+                    if (x >= 28 && x < 36 && y >= 26 && y < 38)
+                    {
+                        c = gold;
+                    }
+                }
+                texture.SetPixel(x, y, Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+            }
+        }
+        texture.Apply();
+        return new Sprite(texture, "ChestClosed");
+    }
+
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -100,6 +100,7 @@ public static class StartupScenes
         manager._gameConfigs.Add(new AnalyticsConfig { Name = "AnalyticsConfig", _availableAnalytics = { new AppmetricaAnalyticsSettings() } });
         manager._gameConfigs.Add(new AppmetricaAnalyticsConfig { Name = "AppmetricaAnalyticsConfig" });
         manager._gameConfigs.Add(new ToastConfig { Name = "ToastConfig" });
+        manager._gameConfigs.Add(new StatisticsConfig { Name = "StatisticsConfig" });
         manager._gameConfigs.AddRange(Content.Audio.AudioContent.Configs);
         manager._gameConfigs.AddRange(Content.UI.Currency.CurrencyContent.Configs);
         manager._gameConfigs.AddRange(Content.Ads.AdsContent.Configs);

@@ -16,8 +16,8 @@ public static class SkinCatalogue
 {
     public const string SetsConfigPath = "Configs/SetsSkinsConfig";
 
-    /// <summary>The face's place on the head, the same for every outfit of this figure.</summary>
-    public static readonly Vector3 FacePosition = new(0f, 4 * FighterProportions.BlockSize, 4.2f * FighterProportions.BlockSize);
+    /// <summary>The face's place on the head (just in front of its blocks), the same for every outfit of this figure.</summary>
+    public static readonly Vector3 FacePosition = new(0f, 4.6f * FighterProportions.BlockSize, 4f * FighterProportions.BlockSize + 0.006f);
 
     /// <summary>Outfits beside the generator's own colour sets.</summary>
     public static readonly IReadOnlyList<FighterPalette> ExtraPalettes =

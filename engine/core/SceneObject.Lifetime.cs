@@ -119,6 +119,7 @@ public sealed partial class SceneObject
         EngineLoop.Current?.ComponentDisabled(c);
         c.Owner._components.Remove(c);
         c.Owner.ComponentsVersion++;
+        ComponentsEpoch++;
     }
 
     /// <summary>Keeps a root object (its whole tree) alive across scene loads and unloads.</summary>

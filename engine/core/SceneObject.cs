@@ -21,6 +21,9 @@ public sealed partial class SceneObject
     /// <summary>Counts additions and removals of components, so that systems can cache what an object holds.</summary>
     internal int ComponentsVersion;
 
+    /// <summary>Counts additions and removals of components on every object (main thread).</summary>
+    internal static int ComponentsEpoch;
+
     /// <summary>Creates an object with a transform, at the root of the creation scene or under a parent.</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
     {
@@ -225,6 +228,7 @@ public sealed partial class SceneObject
         c.Owner = this;
         _components.Add(c);
         ComponentsVersion++;
+        ComponentsEpoch++;
     }
 
     /// <summary>Puts a transform subclass in place of the current transform, keeping parent, children and pose.</summary>

@@ -39,6 +39,6 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
         Vector3 s = Abs(_size) * scale;
-        return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        return new ColliderBoxShape(this, Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 }

@@ -28,6 +28,9 @@ public abstract class Collider : Component
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;
 
+    /// <summary>How many ignored collider pairs name this collider (the filter looks pairs up only when both have some).</summary>
+    internal int IgnoredPairs;
+
     /// <summary>The contact callbacks on this collider's object and on its body's object (when that is another one).</summary>
     internal ContactListeners OwnListeners, BodyListeners;
     private int _ownListenersVersion = -1;
@@ -199,11 +202,18 @@ public abstract class Collider : Component
             Log.Warning($"Collider on {Name} has no usable shape: {e.Message}");
             return;
         }
-        if (shape != null)
+        if (shape == null)
         {
-            output.Add(new ColliderShape(this, shape, translation, rotation));
+            return;
         }
+        // A shape at the body's centre, unrotated, is used as it is; otherwise it is placed by a wrapper.
+        output.Add(shape is IColliderProxy && translation == Vector3.Zero && IsIdentity(rotation)
+            ? shape
+            : new ColliderShape(this, shape, translation, rotation));
     }
+
+    internal static bool IsIdentity(Quaternion q) =>
+        MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Y) < 1e-6f && MathF.Abs(q.Z) < 1e-6f && q.W > 0f;
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 

@@ -22,6 +22,45 @@ internal sealed class ColliderShape : TransformedShape, IColliderProxy
     public Collider Owner { get; }
 }
 
+/// <summary>
+/// A collider's box used as the body's shape itself when it sits at the body's centre unrotated: no
+/// transform wrapper to go through in every support query of the narrow phase.
+/// </summary>
+internal sealed class ColliderBoxShape : BoxShape, IColliderProxy
+{
+    public ColliderBoxShape(Collider owner, float x, float y, float z)
+        : base(x, y, z)
+    {
+        Owner = owner;
+    }
+
+    public Collider Owner { get; }
+}
+
+/// <summary>A collider's sphere used as the body's shape itself (see <see cref="ColliderBoxShape"/>).</summary>
+internal sealed class ColliderSphereShape : SphereShape, IColliderProxy
+{
+    public ColliderSphereShape(Collider owner, float radius)
+        : base(radius)
+    {
+        Owner = owner;
+    }
+
+    public Collider Owner { get; }
+}
+
+/// <summary>A collider's capsule used as the body's shape itself (see <see cref="ColliderBoxShape"/>).</summary>
+internal sealed class ColliderCapsuleShape : CapsuleShape, IColliderProxy
+{
+    public ColliderCapsuleShape(Collider owner, float radius, float length)
+        : base(radius, length)
+    {
+        Owner = owner;
+    }
+
+    public Collider Owner { get; }
+}
+
 /// <summary>One triangle of a static mesh collider; rays hit it from either side.</summary>
 internal sealed class MeshTriangleShape : TriangleShape, IColliderProxy
 {

@@ -30,6 +30,7 @@ public abstract class Joint : Component
     internal bool Broken;
     internal bool HasIgnore;
     internal ulong IgnoreKey;
+    internal Rigidbody? IgnoreA, IgnoreB;
     internal readonly List<Constraint> Constraints = new(4);
 
     /// <summary>Raised once when the joint breaks under load, after the step (main thread).</summary>

@@ -48,6 +48,31 @@ public sealed partial class PhysicsWorld
     private int _stamp;
     private int _substepCounter;
 
+    private readonly struct ListenedArbiter
+    {
+        public ListenedArbiter(ulong key1, ulong key2, Arbiter arbiter)
+        {
+            Key1 = key1;
+            Key2 = key2;
+            Arbiter = arbiter;
+        }
+
+        public readonly ulong Key1;
+        public readonly ulong Key2;
+        public readonly Arbiter Arbiter;
+    }
+
+    private readonly List<RigidBody> _listeningBodies = new();
+    private readonly HashSet<RigidBody> _listeningSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ListenedArbiter> _listenedArbiters = new();
+    private static readonly Comparison<ListenedArbiter> ByArbiterKey = static (x, y) =>
+        x.Key1 != y.Key1 ? x.Key1.CompareTo(y.Key1) : x.Key2.CompareTo(y.Key2);
+    private int _listenersEpoch = -1;
+    private int _listenersLayout = -1;
+
+    /// <summary>Counts changes to which colliders and bodies exist and how they belong together.</summary>
+    private int _layoutVersion;
+
     /// <summary>Number of touching solid collider pairs after the last step that a collision handler listens to.</summary>
     public int ContactPairCount => _collisionPairs.Count;
 
@@ -108,10 +133,31 @@ public sealed partial class PhysicsWorld
 
     private void GatherCollisions()
     {
-        Span<ContactData> contacts = Sim.RawData.Contacts;
-        for (int i = 0; i < contacts.Length; i++)
+        RefreshListeningBodies();
+        if (_listeningBodies.Count == 0)
         {
-            ref ContactData cd = ref contacts[i];
+            return;
+        }
+        // The contacts of bodies someone listens to, each once, in a fixed order (by the shapes' ids): the
+        // contacts among the others (debris on debris, debris on the floor) are never looked at.
+        _listenedArbiters.Clear();
+        for (int i = 0; i < _listeningBodies.Count; i++)
+        {
+            foreach (Arbiter arbiter in _listeningBodies[i].Contacts)
+            {
+                ArbiterKey k = arbiter.Handle.Data.Key;
+                _listenedArbiters.Add(new ListenedArbiter(k.Key1, k.Key2, arbiter));
+            }
+        }
+        _listenedArbiters.Sort(ByArbiterKey);
+        for (int i = 0; i < _listenedArbiters.Count; i++)
+        {
+            ListenedArbiter la = _listenedArbiters[i];
+            if (i > 0 && _listenedArbiters[i - 1].Key1 == la.Key1 && _listenedArbiters[i - 1].Key2 == la.Key2)
+            {
+                continue; // both bodies listen: met from each of them
+            }
+            ref ContactData cd = ref la.Arbiter.Handle.Data;
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0)
             {
                 continue;
@@ -121,7 +167,7 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            // Only pairs that somebody listens to are tracked; the rest (debris on debris) cost the solver only.
+            // A compound body listens as a whole; the pair itself is tracked only when one of its colliders listens.
             if (((c1.RefreshListeners() | c2.RefreshListeners()) & ContactListeners.Collision) == 0)
             {
                 continue;
@@ -140,6 +186,36 @@ public sealed partial class PhysicsWorld
                 pair.ForB.ClearContacts();
             }
             AddContacts(pair, ref cd, c1 == pair.A, _stepSubsteps);
+        }
+        _listenedArbiters.Clear();
+    }
+
+    /// <summary>
+    /// The bodies (moving, or a static collider's own) with a collider that listens to collisions, found again
+    /// only after components were added or removed anywhere or colliders and bodies came or went.
+    /// </summary>
+    private void RefreshListeningBodies()
+    {
+        if (_listenersEpoch == SceneObject.ComponentsEpoch && _listenersLayout == _layoutVersion)
+        {
+            return;
+        }
+        _listenersEpoch = SceneObject.ComponentsEpoch;
+        _listenersLayout = _layoutVersion;
+        _listeningBodies.Clear();
+        _listeningSet.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if ((c.RefreshListeners() & ContactListeners.Collision) == 0)
+            {
+                continue;
+            }
+            RigidBody? body = c.Attached?.Body ?? c.OwnBody;
+            if (body != null && _listeningSet.Add(body))
+            {
+                _listeningBodies.Add(body);
+            }
         }
     }
 

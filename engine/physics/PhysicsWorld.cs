@@ -191,11 +191,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         ulong key = PhysicsMath.PairKey(a.Id, b.Id);
         if (!ignore)
         {
-            _ignoredColliders.Remove(key);
+            if (_ignoredColliders.Remove(key))
+            {
+                a.IgnoredPairs--;
+                b.IgnoredPairs--;
+            }
             return;
         }
         if (_ignoredColliders.Add(key))
         {
+            a.IgnoredPairs++;
+            b.IgnoredPairs++;
             RemoveArbitersBetween(a, b);
         }
     }
@@ -216,11 +222,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             return false;
         }
-        if (_ignoredColliders.Count > 0 && _ignoredColliders.Contains(PhysicsMath.PairKey(ca.Id, cb.Id)))
+        // The look-ups only for pairs where both sides have an ignore: most pairs (debris) skip them.
+        if (ca.IgnoredPairs > 0 && cb.IgnoredPairs > 0 && _ignoredColliders.Contains(PhysicsMath.PairKey(ca.Id, cb.Id)))
         {
             return false;
         }
-        if (ra != null && rb != null && _jointPairs.Count > 0 && _jointPairs.ContainsKey(PhysicsMath.PairKey(ra.Id, rb.Id)))
+        if (ra != null && rb != null && ra.JointIgnores > 0 && rb.JointIgnores > 0
+            && _jointPairs.ContainsKey(PhysicsMath.PairKey(ra.Id, rb.Id)))
         {
             return false;
         }
@@ -356,6 +364,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             return;
         }
+        _layoutVersion++;
         rb.StoreMotion();
         for (int i = 0; i < _joints.Count; i++)
         {
@@ -402,6 +411,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             return;
         }
+        _layoutVersion++;
         Rigidbody? rb = c.Attached;
         if (rb?.Body != null)
         {
@@ -498,6 +508,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         }
         _flushing = true;
+        _layoutVersion++;
         try
         {
             for (int i = 0; i < _dirtyColliders.Count; i++)
@@ -608,6 +619,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (c.OwnBody != null)
         {
+            _layoutVersion++;
             UnregisterShapes(c);
             Sim.Remove(c.OwnBody);
             c.OwnBody = null;
@@ -674,9 +686,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         Vector3 weighted = Vector3.Zero;
         for (int i = 0; i < _shapeScratch.Count; i++)
         {
-            if (_shapeScratch[i] is ColliderShape cs && !cs.Owner.IsTrigger)
+            if (!((IColliderProxy)_shapeScratch[i]).Owner.IsTrigger)
             {
-                cs.CalculateMassInertia(out _, out JVector com, out float m);
+                _shapeScratch[i].CalculateMassInertia(out _, out JVector com, out float m);
                 unitMass += m;
                 weighted += (Vector3)com * m;
             }
@@ -685,14 +697,21 @@ public sealed partial class PhysicsWorld : EngineSystem
         JSymmetricMatrix inertia = default;
         for (int i = 0; i < _shapeScratch.Count; i++)
         {
-            if (_shapeScratch[i] is ColliderShape cs)
+            if (comLocal != Vector3.Zero)
             {
-                cs.Translation -= (JVector)comLocal;
-                if (!cs.Owner.IsTrigger)
+                if (_shapeScratch[i] is ColliderShape cs)
                 {
-                    cs.CalculateMassInertia(out JSymmetricMatrix si, out _, out _);
-                    inertia = JSymmetricMatrix.Add(inertia, si);
+                    cs.Translation -= (JVector)comLocal;
                 }
+                else
+                {
+                    PlaceDirectShape(i, -comLocal);
+                }
+            }
+            if (!((IColliderProxy)_shapeScratch[i]).Owner.IsTrigger)
+            {
+                _shapeScratch[i].CalculateMassInertia(out JSymmetricMatrix si, out _, out _);
+                inertia = JSymmetricMatrix.Add(inertia, si);
             }
         }
         float mass = rb.Mass;
@@ -745,6 +764,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>Wraps a shape used as it was, now that the centre of mass moved off its centre.</summary>
+    private void PlaceDirectShape(int index, Vector3 translation)
+    {
+        RigidBodyShape shape = _shapeScratch[index];
+        Collider owner = ((IColliderProxy)shape).Owner;
+        var placed = new ColliderShape(owner, shape, translation, Quaternion.Identity);
+        _shapeScratch[index] = placed;
+        int at = owner.Shapes.IndexOf(shape);
+        if (at >= 0)
+        {
+            owner.Shapes[at] = placed;
+        }
+    }
+
     private static void ApplyMaterial(RigidBody body, Collider c)
     {
         body.Friction = Math.Max(0f, c.Friction);
@@ -788,6 +821,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             _jointPairs[key] = count + 1;
             j.HasIgnore = true;
             j.IgnoreKey = key;
+            j.IgnoreA = own;
+            j.IgnoreB = other;
+            own.JointIgnores++;
+            other.JointIgnores++;
             RemoveArbitersOf(own.Body, other.Body);
         }
     }
@@ -813,6 +850,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 _jointPairs.Remove(j.IgnoreKey);
             }
+            j.IgnoreA!.JointIgnores--;
+            j.IgnoreB!.JointIgnores--;
+            j.IgnoreA = j.IgnoreB = null;
             j.HasIgnore = false;
         }
         j.Built = false;
@@ -828,6 +868,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].StoreMotion();
+            _bodies[i].JointIgnores = 0;
             _bodies[i].Body = null;
             _bodies[i].World = null;
             _bodies[i].Colliders.Clear();
@@ -845,6 +886,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             _joints[i].World = null;
             _joints[i].Built = false;
             _joints[i].ClearConstraints();
+            _joints[i].HasIgnore = false;
+            _joints[i].IgnoreA = _joints[i].IgnoreB = null;
         }
         _bodies.Clear();
         _colliders.Clear();

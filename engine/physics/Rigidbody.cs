@@ -34,6 +34,9 @@ public sealed class Rigidbody : Component
     /// <summary>Centre of mass in the object's rotated, unscaled frame (body position = object position + rotation × this).</summary>
     internal Vector3 ComLocal;
     internal Vector3 SyncedPosition;
+
+    /// <summary>How many built joints keep this body from colliding with the body at their other end.</summary>
+    internal int JointIgnores;
     internal Quaternion SyncedRotation = Quaternion.Identity;
     internal Vector3 PendingForce;
     internal Vector3 PendingAcceleration;

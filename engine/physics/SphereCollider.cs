@@ -37,5 +37,5 @@ public sealed class SphereCollider : Collider
     protected override Bounds LocalBounds() => new(_center, new Vector3(MathF.Abs(_radius) * 2f));
 
     internal override RigidBodyShape? CreateShape(Vector3 scale) =>
-        new SphereShape(Positive(MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+        new ColliderSphereShape(this, Positive(MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
 }

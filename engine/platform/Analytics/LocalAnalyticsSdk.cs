@@ -20,6 +20,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk, IPlatformTickable
     private readonly List<AnalyticsEventRecord> _recent = new();
     private readonly StringBuilder _pending = new();
     private double _oldestPending = double.NaN;
+    private bool _writeFailing;
 
     public LocalAnalyticsSdk(AnalyticsSettings settings, PlatformScheduler scheduler)
     {
@@ -100,10 +101,16 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk, IPlatformTickable
             _pending.Clear();
             PendingCount = 0;
             _oldestPending = double.NaN;
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Analytics: could not write " + _settings.FileName + ": " + e.Message);
+            // Logged once until a write succeeds again: the retries of a lasting fault do not flood the log.
+            if (!_writeFailing)
+            {
+                Log.Error("Analytics: could not write " + _settings.FileName + ": " + e.Message);
+            }
+            _writeFailing = true;
             _oldestPending = Time.RealtimeSinceStartupAsDouble; // retry after another interval
         }
     }

@@ -154,8 +154,8 @@ public static class Bidi
             {
                 k++;
             }
-            bool beforeR = start > 0 ? Direction(levels[start - 1]) : p == 1;
-            bool afterR = k < n ? Direction(levels[k]) : p == 1;
+            bool beforeR = start > 0 ? Direction(text, levels, start - 1) : p == 1;
+            bool afterR = k < n ? Direction(text, levels, k) : p == 1;
             byte level = beforeR == afterR ? (beforeR ? rLevel : lLevel) : (byte)p;
             for (int i = start; i < k; i++)
             {
@@ -172,8 +172,20 @@ public static class Bidi
         }
     }
 
-    /// <summary>Whether a resolved level counts as right-to-left for its neighbours (numbers inside right-to-left text do).</summary>
-    private static bool Direction(byte level) => level == 1 || level == 2;
+    /// <summary>
+    /// Whether a resolved character counts as right-to-left for its neighbours: right-to-left letters do, and so do
+    /// numbers inside right-to-left text (level 2), but not left-to-right letters, which also sit at level 2 in a
+    /// right-to-left paragraph. A mark counts as the letter it sits on.
+    /// </summary>
+    private static bool Direction(ReadOnlySpan<char> text, Span<byte> levels, int i)
+    {
+        while (i > 0 && Classify(text[i]) == BidiClass.Mark)
+        {
+            i--;
+        }
+        byte level = levels[i];
+        return level == 1 || (level == 2 && Classify(text[i]) != BidiClass.L);
+    }
 
     /// <summary>
     /// Reorders items of one line for display: from the highest level down to the lowest odd one, every

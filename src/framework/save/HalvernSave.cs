@@ -22,6 +22,7 @@ public class HalvernSave : Singleton<HalvernSave>
     private readonly List<(SaveInfo Info, string Temp, string Json)> _staged = new();
     private readonly List<string> _failures = new();
     private string? _lastReport;
+    private bool _saving;
 
     static HalvernSave() => EngineLoop.RunStarted += () => RegistryOverride = null;
 
@@ -246,6 +247,25 @@ public class HalvernSave : Singleton<HalvernSave>
     /// the short run of renames can leave a mix. Failures are gathered and reported in one line for the pass.
     /// </summary>
     private void SavePass(int first, int count)
+    {
+        // A save asked for while a pass runs (by a subscriber of its events) is not started: this pass is already
+        // writing the changed classes, and a nested pass would drop the temporary files this one has staged.
+        if (_saving)
+        {
+            return;
+        }
+        _saving = true;
+        try
+        {
+            RunPass(first, count);
+        }
+        finally
+        {
+            _saving = false;
+        }
+    }
+
+    private void RunPass(int first, int count)
     {
         _staged.Clear();
         _failures.Clear();

@@ -5,13 +5,14 @@ using Engine.Core;
 /// <see cref="Initialize"/> sets them up and <see cref="Dispose"/> tears them down in a fixed order; Dispose runs at
 /// death and again when the level is disposed, and every step of it is safe to repeat.
 /// </summary>
-public partial class CharacterBase : Component
+public class CharacterBase : Component
 {
     [Serialized] internal CharacterTeam _characterTeam;
     [Serialized] internal MoveTargetInfo _moveTargetInfo = new();
     [Serialized] internal SceneObjectsSwitcher? _aliveSwitcher;
     [Serialized] internal EffectSpawner? _hitEffect;
     [Serialized] internal SceneObject? _infoRoot;
+    [Serialized] internal WeaponSettings? _defaultWeapon;
     [Serialized] internal CharacterImplementation? _characterImplementation;
     [Serialized] internal CharacterRagdollController? _characterRagdoll;
     [Serialized] internal AutoDamageController? _autoDamageController;
@@ -21,12 +22,16 @@ public partial class CharacterBase : Component
     [Serialized] internal HealthComponent? _healthComponent;
     [Serialized] internal MoveController? _moveController;
     [Serialized] internal CharacterInfoController? _infoController;
+    [Serialized] internal CharacterWeaponController? _characterWeaponController;
     [Serialized] internal FaceController? _faceController;
     [Serialized] internal CharacterCoutryUi? _coutryUi;
 
     /// <summary>The fighter's voxel body and the layout it wears until a skin controller dresses it.</summary>
     [Serialized] internal DestructibleObstacle? _destructibleObstacle;
     [Serialized] internal DestructibleObstacleInfoStorage? _defaultLayout;
+
+    /// <summary>What dresses the fighter: its sets skin on the voxel body, object skins on skin points.</summary>
+    [Serialized] internal CharacterComboSkinController? _comboSkinController;
 
     private bool _initialized;
     private bool _bodyInitialized;
@@ -76,11 +81,18 @@ public partial class CharacterBase : Component
 
     public CharacterInfoController? InfoController => _infoController;
 
+    public CharacterWeaponController? CharacterWeaponController => _characterWeaponController;
+
     public FaceController? FaceController => _faceController;
+
+    /// <summary>A weapon is held.</summary>
+    public bool IsWeapon => _characterWeaponController != null && _characterWeaponController.IsWeapon;
 
     public CharacterCoutryUi? CoutryUi => _coutryUi;
 
     public DestructibleObstacle? DestructibleObstacle => _destructibleObstacle;
+
+    public CharacterComboSkinController? ComboSkinController => _comboSkinController;
 
     /// <summary>Whether <see cref="Initialize"/> ran and <see cref="Dispose"/> has not yet.</summary>
     public bool IsInitialized => _initialized;
@@ -242,14 +254,34 @@ public partial class CharacterBase : Component
 
     #endregion
 
-    partial void InitializeWeapon();
+    /// <summary>Takes a weapon through the weapon holder; false when it refuses.</summary>
+    public bool SetWeapon(WeaponSettings? settings) => _characterWeaponController != null && _characterWeaponController.SetWeapon(settings);
 
-    partial void DisposeWeapon();
+    private void InitializeWeapon() => _characterWeaponController?.Initialize();
 
-    partial void SetDefaultWeapon();
+    private void DisposeWeapon() => _characterWeaponController?.Dispose();
+
+    private void SetDefaultWeapon()
+    {
+        if (_defaultWeapon != null)
+        {
+            SetWeapon(_defaultWeapon);
+        }
+    }
 
     private void InitializeSkin()
     {
+        if (_comboSkinController != null && !_bodyInitialized)
+        {
+            // The skin controller initialises the voxel body; a side that wears no sets skin keeps its default outfit.
+            _bodyInitialized = true;
+            _comboSkinController.Initialize();
+            if (!_comboSkinController.HasBlockSkin && _defaultLayout != null)
+            {
+                _destructibleObstacle?.ApplyStorageInfo(_defaultLayout);
+            }
+            return;
+        }
         if (_destructibleObstacle == null || _bodyInitialized)
         {
             return;
@@ -264,14 +296,20 @@ public partial class CharacterBase : Component
 
     private void DisposeSkin()
     {
-        if (_destructibleObstacle == null || !_bodyInitialized)
+        if (!_bodyInitialized)
         {
             return;
         }
         _bodyInitialized = false;
-        _destructibleObstacle.Dispose();
+        if (_comboSkinController != null)
+        {
+            // Also disposes the voxel body.
+            _comboSkinController.Dispose();
+            return;
+        }
+        _destructibleObstacle?.Dispose();
     }
 
     /// <summary>The weapon holder's dispose at the level's finish; true when it removed a rifle.</summary>
-    private bool FinishWeapon() => false;
+    private bool FinishWeapon() => _characterWeaponController != null && _characterWeaponController.Dispose();
 }

@@ -31,6 +31,7 @@ public class CommonStartGameInitializeEntity : GameInitializeEntityBase
         MainMoneyHandler.Instance.DummyCall();
         ToastManager.Instance.DummyCall();
         ScreensManager.Instance.DummyCall();
+        RateManager.Instance.DummyCall();
         GameExitManager.Instance.DummyCall();
         return base.Load();
     }

@@ -6,7 +6,7 @@ using Engine.Input;
 /// The fight level: an arena whose first touch starts the match, a weapon pick-up spawner, slow motion for a
 /// moment after every strong hit, and a kill turned into the level's result after a slow-motion finish.
 /// </summary>
-public partial class Level : CommonLevel, IVoxelBreakPlayer
+public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
 {
     [Serialized] internal CameraTargetController? _cameraTargetController;
     [Serialized] internal LevelFinishController? _levelFinishController;
@@ -62,7 +62,8 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer
         _levelFinishController?.Initialize();
         _selectionWeaponController?.Initialize();
         CameraFocusCharacter();
-        InitializeCamera();
+        _cameraTargetController?.InitCameraOffsets();
+        PairCharacters();
         _levelParticleController?.Initialize();
         if (_startLevelInput != null)
         {
@@ -78,7 +79,7 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer
         {
             _currentSpawnRoot = _levelFinishController.SpawnObjectsRoot ?? _currentSpawnRoot;
         }
-        DisposeCamera();
+        _cameraTargetController?.Dispose();
         _selectionWeaponController?.Dispose();
         DisposeCharacters();
         StopSlowMotionEnd();

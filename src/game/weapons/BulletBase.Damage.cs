@@ -1,9 +1,21 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics;
 
-/// <summary>What a bullet does to the fighter part it meets.</summary>
+/// <summary>What a bullet does to the fighter part it meets: it hurts whoever it meets, whatever the team.</summary>
 public partial class BulletBase
 {
-    // Fighters are not part of the game yet: nothing a bullet meets is a fighter part.
-    private bool TryDamagePart(Collider collider, Vector3 point) => false;
+    /// <summary>The hit each bullet delivers (direction, body and point are filled per hit).</summary>
+    [Serialized] internal DamageInfo _damageInfo = new() { Force = 12f, Damage = 6f, ForceMultiplier = 1.5f };
+
+    private bool TryDamagePart(Collider collider, Vector3 point)
+    {
+        CharacterPartEntity? part = FighterHit.PartOf(collider);
+        if (part == null)
+        {
+            return false;
+        }
+        FighterHit.Damage(ref _damageInfo, part, Transform.Forward, point);
+        return true;
+    }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 
 /// <summary>A weapon pick-up: shows the model of the weapon it offers; a fighter touching it takes the weapon.</summary>
-public partial class SelectionWeaponTrigger : Component
+public partial class SelectionWeaponTrigger : TriggerBase
 {
     /// <summary>A weapon the pick-up offers from its creation; may be empty.</summary>
     [Serialized] internal WeaponSettings? _weaponSettings;
@@ -26,6 +26,24 @@ public partial class SelectionWeaponTrigger : Component
         {
             Spawn(_weaponSettings);
         }
+    }
+
+    /// <summary>A fighter with a free hand and no weapon takes the weapon: the pick-up plays its effect and sound and goes; otherwise it stays.</summary>
+    public override void AnyCharacterTrigger(CharacterBase character)
+    {
+        if (!character.SetWeapon(_currentWeaponSettings))
+        {
+            return;
+        }
+        if (_selectionEffect != null)
+        {
+            EffectsUtils.Spawn(_selectionEffect);
+        }
+        if (_selectSounds != null)
+        {
+            SfxAudioSystem.Instance.Play(_selectSounds);
+        }
+        SceneObject.SetActive(false);
     }
 
     /// <summary>Offers a weapon: its spawn effect, and its model at the pick-up's centre. Nothing without settings.</summary>

@@ -1,13 +1,28 @@
+using Engine.Core;
+using Engine.Physics;
+
 /// <summary>The weapon's link to the fighter holding it.</summary>
 public partial class WeaponBase
 {
-    // The fighter's weapon controller is not part of the game yet: a weapon made without a holder stays where it
-    // was placed and works there.
+    /// <summary>The fighter holding the weapon (found above the weapon when the holder's controller did not set it).</summary>
+    public CharacterBase? Character { get; set; }
+
+    /// <summary>The holder's weapon controller.</summary>
+    public CharacterWeaponController? WeaponController { get; set; }
+
+    /// <summary>A fixed joint to the holder's fore-arm body; a weapon without a holder stays where it was placed.</summary>
     private void AttachToHolder()
     {
+        WeaponController ??= GetComponentInParent<CharacterWeaponController>();
+        Character ??= WeaponController?.Character ?? GetComponentInParent<CharacterBase>();
+        Rigidbody? foreArm = WeaponController?.ForeArmRigidbody;
+        if (foreArm == null || GetComponent<Rigidbody>() == null)
+        {
+            return;
+        }
+        _joint = SceneObject.AddComponent<FixedJoint>();
+        _joint.ConnectedBody = foreArm;
     }
 
-    private void RemoveFromHolder()
-    {
-    }
+    private void RemoveFromHolder() => WeaponController?.RemoveCurrentWeapon();
 }

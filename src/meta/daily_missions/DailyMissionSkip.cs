@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace DailyMission;
 
 /// <summary>The rewarded video that skips a daily mission (placement "skip_daily_mission").</summary>
@@ -7,10 +5,6 @@ internal static class DailyMissionSkip
 {
     public const string Placement = "skip_daily_mission";
 
-    /// <summary>Asks for the video and answers whether it was watched.</summary>
-    public static void Request(Action<bool> answer)
-    {
-        Log.Warning("DailyMission: no rewarded video service for \"" + Placement + "\".");
-        answer(false);
-    }
+    /// <summary>Asks the ad manager for the video and answers whether it was watched.</summary>
+    public static void Request(Action<bool> answer) => AdvertisementManager.Instance.ShowVideo(answer, Placement);
 }

@@ -12,7 +12,7 @@ using TapticPlugin;
 /// selecting the skin and the action (buy, watch, follow, wear or play). Created with its section and shown
 /// with it; its state is read from the skin model at every refresh.
 /// </summary>
-public partial class ShopButtonBase : Component
+public class ShopButtonBase : Component
 {
     /// <summary>Real seconds between opening a social page and granting its skin.</summary>
     public const float GetSocialSkinRewardDelay = 1f;
@@ -436,7 +436,32 @@ public partial class ShopButtonBase : Component
 
     private void BalanceChanged(CurrencyUpdateData data) => OnGetTypeElementRefresh?.Invoke();
 
-    partial void WatchForSkinCore();
+    /// <summary>The placement of a video watched towards a skin of that type.</summary>
+    public static string AdPlacementFor(string skinType) => "ad_skin_" + skinType + "_increase_progress";
 
-    private void WatchForSkin() => WatchForSkinCore();
+    // One more watched video; the skin unlocks when the count reaches its requirement.
+    private void WatchForSkin()
+    {
+        ISkinReward skin = _skin!;
+        AdvertisementManager.Instance.ShowVideo(success =>
+        {
+            if (!success)
+            {
+                return;
+            }
+            skin.Collect(new SkinValue(1, SkinGetType.Ads, AnalyticsKeys.Skins.UnlockSkinTypes.SpecificAds, false), true);
+            if (!IsAlive || _skin != skin)
+            {
+                return;
+            }
+            if (skin.CurrentSkinState == SkinState.Unlocked)
+            {
+                InvokeUseSkin();
+            }
+            else
+            {
+                UpdateButton();
+            }
+        }, AdPlacementFor(skin.SkinType));
+    }
 }

@@ -26,6 +26,9 @@ public class ShopSection : ShopSectionBase
     [Serialized]
     internal ResourceDeepLinkImplementation? _defaultDeepLinkSkin;
 
+    [Serialized]
+    internal List<UnlockRandomElementButton> _unlockRandomButtons = new();
+
     private readonly List<ShopSubsectionBase> _subsections = new();
 
     public IReadOnlyList<ShopSubsectionBase> Subsections => _subsections;
@@ -93,17 +96,49 @@ public class ShopSection : ShopSectionBase
     protected void FinishUnlock(ShopButtonBase button, string unlockType) =>
         SelectButton(button, _finishUnlockImpact, _finishUnlockSound, unlockType, false);
 
+    public IReadOnlyList<UnlockRandomElementButton> UnlockRandomButtons => _unlockRandomButtons;
+
     private void CreateRandomButtons()
     {
+        for (int i = 0; i < _unlockRandomButtons.Count; i++)
+        {
+            _unlockRandomButtons[i].SectionKey = _sectionKey;
+        }
     }
 
     private void BindRandomButtons()
     {
+        Action<string> unlock = UnlockRandom;
+        Action refresh = ElementRefresh;
+        for (int i = 0; i < _unlockRandomButtons.Count; i++)
+        {
+            _unlockRandomButtons[i].OnClicked += unlock;
+            _unlockRandomButtons[i].OnSpendSettingsRefresh += refresh;
+        }
     }
 
     private void RefreshRandomButtons()
     {
+        int locked = LockedButtonsCount;
+        for (int i = 0; i < _unlockRandomButtons.Count; i++)
+        {
+            _unlockRandomButtons[i].Refresh(locked);
+        }
     }
 
-    private bool RandomButtonsNotify() => false;
+    private bool RandomButtonsNotify()
+    {
+        if (LockedButtonsCount <= 0)
+        {
+            return false;
+        }
+        for (int i = 0; i < _unlockRandomButtons.Count; i++)
+        {
+            if (_unlockRandomButtons[i].CanNotify)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }

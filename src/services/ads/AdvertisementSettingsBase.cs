@@ -21,10 +21,29 @@ public abstract class AdvertisementSettingsBase : DataAsset
     /// <summary>The banner's height as a share of the screen height.</summary>
     public float BannerHeightRatio = 0.1f;
 
-    private AdvertisementImplemantationBase? implementation;
+    private static int _run;
 
-    /// <summary>The adapter of this asset, created on first use and kept.</summary>
-    public AdvertisementImplemantationBase Implementation => implementation ??= NewImplementation;
+    private AdvertisementImplemantationBase? implementation;
+    private int _implementationRun = -1;
+
+    static AdvertisementSettingsBase() => EngineLoop.RunStarted += () => _run++;
+
+    /// <summary>
+    /// The adapter of this asset, created on first use and kept for the run (a new run of the engine, as the tests
+    /// start, gets a new adapter on the new run's ad SDK).
+    /// </summary>
+    public AdvertisementImplemantationBase Implementation
+    {
+        get
+        {
+            if (implementation == null || _implementationRun != _run)
+            {
+                implementation = NewImplementation;
+                _implementationRun = _run;
+            }
+            return implementation;
+        }
+    }
 
     /// <summary>A fresh adapter of this settings' kind.</summary>
     public abstract AdvertisementImplemantationBase NewImplementation { get; }

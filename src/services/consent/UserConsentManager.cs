@@ -30,14 +30,32 @@ public class UserConsentManager
     private readonly UserConsentSettings _userConsentSettings;
     private readonly UserConsentLocalization? _userConsentLocalization;
 
-    static UserConsentManager() => EngineLoop.RunStarted += () => _instance = null;
+    static UserConsentManager() => EngineLoop.RunStarted += () =>
+    {
+        _instance = null;
+        ShowWindowWhenHeadless = false;
+    };
+
+    /// <summary>
+    /// Whether the first-run window is shown also in a run without a window (tests that drive it set this). By
+    /// default a headless run, where nobody can answer, goes on without consent and stores no answer, so the next
+    /// windowed run asks.
+    /// </summary>
+    public static bool ShowWindowWhenHeadless { get; set; }
 
     private UserConsentManager()
     {
         _networkStatusProvider = new NetworkStatusProvider();
         Log.Info(LogPrefix + "CMP flow is enabled in settings.");
-        _userConsentSettings = Resources.Load<UserConsentSettings>(GDPRSettingsFileName)
-                               ?? throw new InvalidOperationException(LogPrefix + "Can't find User Consent Settings under Resources folder!");
+        UserConsentSettings? settings = Resources.Load<UserConsentSettings>(GDPRSettingsFileName);
+        if (settings == null)
+        {
+            // A set-up error: logged, and the flow runs on empty settings (platform flow off, no window) rather
+            // than holding the start-up for ever.
+            Log.Error(LogPrefix + "Can't find User Consent Settings under Resources folder!");
+            settings = new UserConsentSettings { Name = GDPRSettingsFileName };
+        }
+        _userConsentSettings = settings;
         if (!IsCMPEnabled())
         {
             Preferences.DeleteKey(PlayerPrefsCmpWasKey);
@@ -79,7 +97,11 @@ public class UserConsentManager
         try
         {
             _hasUserConsent = Preferences.GetInt(PlayerPrefsConsentKey) > 0;
-            if (_noAnsweredBefore)
+            if (_noAnsweredBefore && EngineLoop.Current?.Backend.IsHeadless == true && !ShowWindowWhenHeadless)
+            {
+                Log.Info(LogPrefix + "No window to answer in (headless run): the flow goes on without consent.");
+            }
+            else if (_noAnsweredBefore)
             {
                 bool accepted = false;
                 ShowGdprScreen(() => accepted = true, false);

@@ -53,8 +53,7 @@ public sealed partial class AudioDeviceTests
             {
                 if (!device.IsAvailable)
                 {
-                    _output.WriteLine("skipped: no sound device opened, not even ALSA's null device");
-                    return;
+                    throw new SkipTestException("no sound device opened, not even ALSA's null device");
                 }
                 var producer = new CountingProducer();
                 var watch = Stopwatch.StartNew();

@@ -403,8 +403,7 @@ public sealed class WindowTests
     {
         if (!CanRun("xdotool", "version"))
         {
-            _output.WriteLine("skipped: xdotool is not installed");
-            return;
+            throw new SkipTestException("xdotool is not installed");
         }
         _window.Run(host =>
         {

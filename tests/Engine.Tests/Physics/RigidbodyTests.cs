@@ -165,6 +165,28 @@ public class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void CentredColliderStaysInPlaceWhenAnOffsetOneMovesTheCentreOfMass()
+    {
+        var root = new SceneObject("Pair");
+        root.Transform.Position = new Vector3(0f, 5f, 0f);
+        BoxCollider centre = root.AddComponent<BoxCollider>();
+        var side = new SceneObject("Side", root.Transform);
+        side.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        BoxCollider offset = side.AddComponent<BoxCollider>();
+        Rigidbody rb = root.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+
+        Assert.Equal(1f, rb.CenterOfMass.X, 4);
+        // Rays down onto each box find its top where its object put it, and nothing between them at the centre of mass.
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit a));
+        Assert.Same(centre, a.Collider);
+        Assert.Equal(5.5f, a.Point.Y, 3);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(2f, 10f, 0f), -Vector3.UnitY, out RaycastHit b));
+        Assert.Same(offset, b.Collider);
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(1f, 10f, 0f), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void DragSlowsTheSameOverASecondWhateverTheStepLength()
     {
         Rigidbody normal = DynamicBox("Normal", Vector3.Zero, Vector3.One);

@@ -94,6 +94,22 @@ public class TextLayoutTests : EngineFixture
         Assert.InRange(right, 990f, 1001f);
     }
 
+    [Theory]
+    [InlineData("i WWWW")]
+    [InlineData("\u0628\u0628 i WWWW")]
+    public void LeftToRightWordsInARightToLeftParagraphKeepTheirOrder(string reading)
+    {
+        TextSettings s = Settings(RightToLeftText.ToDisplayOrder(reading));
+        s.RightToLeft = true;
+
+        TextLayoutResult r = Lay(s);
+
+        // The narrow "i" stands left of the four wide letters, the space between them stays inside the stretch.
+        List<LaidGlyph> latin = r.Glyphs.Where(g => g.Quad.Width < 35f && g.Quad.Width > 1f).OrderBy(g => g.Quad.X).ToList();
+        Assert.True(latin[0].Quad.Width < 10f, string.Join(" ", latin.Select(g => g.Quad.Width)));
+        Assert.Equal(4, latin.Count(g => g.Quad.Width > 20f));
+    }
+
     [Fact]
     public void DevanagariClustersShapeAsOneUnit()
     {

@@ -167,6 +167,18 @@ public class AdvertisementManagerTests : AdsFixture
         Assert.True(AdvertisementManagerSaveData.IsAdsDisabled);
     }
 
+    [Fact]
+    public void ASettingsAssetKeepsItsAdapterForTheRunAndMakesANewOneForTheNextRun()
+    {
+        var settings = new ScriptedAdvertisementSettings();
+        AdvertisementImplemantationBase first = settings.Implementation;
+        Assert.Same(first, settings.Implementation);
+
+        NextRun();
+
+        Assert.NotSame(first, settings.Implementation);
+    }
+
     [Theory]
     [InlineData(400f, 50f)]
     [InlineData(2400f, 240f)]

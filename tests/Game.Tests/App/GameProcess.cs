@@ -10,8 +10,8 @@ internal static class GameProcess
     public static string OutputFolder { get; } = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .First(a => a.Key == "GameOutput").Value!;
 
-    /// <summary>Starts VoxelDuel.dll of a folder (the build output by default) headless-capable, without a display.</summary>
-    public static Process Start(IEnumerable<string> args, string? folder = null)
+    /// <summary>Starts VoxelDuel.dll of a folder (the build output by default) headless-capable, without a display unless asked to keep it.</summary>
+    public static Process Start(IEnumerable<string> args, string? folder = null, bool keepDisplay = false)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -24,8 +24,11 @@ internal static class GameProcess
         {
             info.ArgumentList.Add(a);
         }
-        info.Environment.Remove("DISPLAY");
-        info.Environment.Remove("WAYLAND_DISPLAY");
+        if (!keepDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
         info.Environment.Remove("VOXELDUEL_DATA_DIR");
         return Process.Start(info)!;
     }

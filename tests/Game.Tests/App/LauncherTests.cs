@@ -99,6 +99,22 @@ public class LauncherTests : TempFolderFixture
     }
 
     [Fact]
+    public void HeadlessRunsReadThePlatformSettingsAndABadSectionCostsOneWarning()
+    {
+        File.WriteAllText(Path.Combine(DataDir, PlatformSettings.FileName), "{ \"ads\": null, \"analytics\": { \"fileName\": \"../outside.jsonl\" } }");
+
+        (int exit, string errors) = GameProcess.Run(["--headless", "--frames", "600", "--data-dir", DataDir]);
+
+        Assert.True(exit == 0, errors);
+        string[] lines = errors.Split('\n');
+        string warning = Assert.Single(lines, l => l.Contains("Platform settings", StringComparison.Ordinal));
+        Assert.Contains("\"ads\"", warning);
+        Assert.Contains("analytics.fileName", warning);
+        Assert.DoesNotContain(lines, l => l.StartsWith("[exception]", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(DataDir)!, "outside.jsonl")));
+    }
+
+    [Fact]
     public void UnreachableDisplayFailsWhenAWindowWasAskedForAndFallsBackToHeadlessOtherwise()
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");

@@ -39,6 +39,7 @@ public class ConsentGateTests : LevelsFixture
 
     private void StartRun()
     {
+        UserConsentManager.ShowWindowWhenHeadless = true;
         Platform.Http = _http;
         DeviceClock.Source = () => _now;
         Configure();
@@ -77,6 +78,20 @@ public class ConsentGateTests : LevelsFixture
         Assert.Equal([(NetworkStatusProvider.ProbeUrl, 5.0)], _http.Heads);
         Assert.All(Logs.Messages(LogLevel.Info).Where(m => m.Contains("CMP", StringComparison.Ordinal)),
             m => Assert.StartsWith("[Corvane User Consent Manager] ", m, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AHeadlessRunWithoutAWindowGoesOnWithoutConsentAndStoresNoAnswer()
+    {
+        UserConsentManager.ShowWindowWhenHeadless = false;
+
+        CorvaneConsentFlowInitializeEntity step = StartStep();
+        Frames(60);
+
+        Assert.True(step.IsFinished);
+        Assert.Null(UserConsentManager.Instance.CurrentWindow);
+        Assert.False(UserConsentManager.Instance.HasUserConsent);
+        Assert.False(Prefs.HasKey("cons"));
     }
 
     [Fact]

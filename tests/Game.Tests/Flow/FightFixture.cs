@@ -14,6 +14,7 @@ public class FightFixture : LevelsFixture
 {
     protected FightFixture()
     {
+        Content.Fighters.FighterTemplate.Register();
         FlowContent.Register();
         ArenaContent.Register();
         StartupScreens.Register();

@@ -17,6 +17,7 @@ public class MetaFixture : TempFolderFixture
     protected DateTime Now = new(2026, 3, 10, 12, 0, 0);
     private readonly List<DataAsset> _configs = new();
     private EngineLoop? _restarted;
+    private GameManager? _manager;
 
     protected MetaFixture(params DataAsset[] configs)
     {
@@ -26,6 +27,25 @@ public class MetaFixture : TempFolderFixture
 
     protected void AddConfig(DataAsset config) => _configs.Add(config);
 
+    /// <summary>Adds an ad configuration whose adapter the test drives (<see cref="Ads.ScriptedAdvertisement"/>); call before the first service.</summary>
+    protected void UseScriptedAds()
+    {
+        var config = new AdvertisementManagerConfig { Name = "AdvertisementManagerConfig" };
+        config.platformSettings = new MultiPlatformAdvertisementSettings(new Ads.ScriptedAdvertisementSettings(), null);
+        _configs.Add(config);
+        _manager!._gameConfigs.Add(config);
+    }
+
+    protected static Ads.ScriptedAdvertisement Scripted => (Ads.ScriptedAdvertisement)AdvertisementManager.Instance.CurrentAdvertisement;
+
+    /// <summary>Answers the video on screen.</summary>
+    protected static void FinishVideo(bool success)
+    {
+        Action<bool>? pending = Scripted.PendingShow;
+        Scripted.PendingShow = null;
+        pending?.Invoke(success);
+    }
+
     protected void StartRun()
     {
         Platform.LegacyStore = new LegacyKeyValueStore(new LegacyStoreSettings());
@@ -33,10 +53,10 @@ public class MetaFixture : TempFolderFixture
         HalvernSave.RegistryOverride =
         [
             typeof(KeysCurrencySaveData), typeof(MainCurrencySaveData), typeof(PremiumCurrencySaveData),
-            typeof(DailyRewardPlayerData), typeof(FeverModeSettingsSaveData),
-            typeof(DailyMission.DailyMissionManagerSaveData), typeof(OwnHalvernSaveData),
+            typeof(DailyRewardPlayerData), typeof(FeverModeSettingsSaveData), typeof(IdleControllerPlayerData),
+            typeof(DailyMission.DailyMissionManagerSaveData), typeof(Halvern.Idle.IdleProgressionManagerSaveData), typeof(GameExitManagerSaveData), typeof(OwnHalvernSaveData),
         ];
-        GameManager manager = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
+        GameManager manager = _manager = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         manager._gameConfigs.Add(new CurrencyDataConfig(0f) { Name = "MainCurrencyConfig" });
         manager._gameConfigs.Add(new CurrencyDataConfig(0f) { Name = "KeysCurrencyConfig" });
         manager._gameConfigs.AddRange(_configs);

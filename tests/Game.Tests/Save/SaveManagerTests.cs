@@ -330,6 +330,29 @@ public class SaveManagerTests : TempFolderFixture
     }
 
     [Fact]
+    public void ASaveAskedForDuringAPassDoesNotBreakIt()
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        HalvernSave save = Start("1.0");
+        save.OnPreSavingEvent += d =>
+        {
+            if (d is ProbeSaveData)
+            {
+                OtherSaveData.Tags.Add("late");
+                save.Save<OtherSaveData>();
+            }
+        };
+        ProbeSaveData.Count = 12;
+
+        save.SaveAll();
+
+        Assert.Contains("\"Count\":12", Stored(ProbeFile));
+        Assert.Contains("late", Stored(OtherFile));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void PauseStoresExitStateThenSavesAndResumeOrQuitSaveNothing()
     {
         Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");

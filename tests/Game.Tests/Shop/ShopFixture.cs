@@ -27,6 +27,33 @@ public class ShopFixture : SkinFixture
         Config.AvailableSkins.Add(NewSkin("fan", "Fan", SkinRarity.Common, new SkinProgressInfo(SkinGetType.FacebookFollow, 0)));
     }
 
+    /// <summary>The ad manager on the scripted adapter, whose shows the test answers.</summary>
+    protected Game.Tests.Ads.ScriptedAdvertisement StartAds()
+    {
+        var config = new AdvertisementManagerConfig
+        {
+            Name = "AdvertisementManagerConfig",
+            platformSettings = new MultiPlatformAdvertisementSettings(new Game.Tests.Ads.ScriptedAdvertisementSettings(), null),
+        };
+        GameManager.Instance._gameConfigs.Add(config);
+        GameManager.Instance._gameConfigs.Add(new StatisticsConfig());
+        GameManager.Instance.Initialize();
+        var ads = (Game.Tests.Ads.ScriptedAdvertisement)AdvertisementManager.Instance.CurrentAdvertisement;
+        ads.VideoReady = true;
+        return ads;
+    }
+
+    /// <summary>A random-unlock button of the first section, priced 100 coins plus 50 per earlier random unlock.</summary>
+    protected UnlockRandomElementButton AddRandomButton(HorizontalShopScreen screen, SpendSettingsBase? price = null)
+    {
+        var obj = new SceneObject("UnlockRandom", screen.Transform);
+        UnlockRandomElementButton button = obj.AddComponent<UnlockRandomElementButton>();
+        button._button = obj.AddComponent<Button>();
+        button._spendSettings = price ?? new IncreasedSpendMainValueSettings { Name = "RandomPrice", _mainCurrencyValue = 100, _increaseDeltaValue = 50 };
+        ((ShopSection)screen.Sections[0])._unlockRandomButtons.Add(button);
+        return button;
+    }
+
     protected static ScreenBaseHideInfo NoAnimation => new() { ShouldHideWithAnimation = false };
 
     protected SetsSkinReward[] Skins(params string[] ids) => ids.Select(Skin).ToArray();

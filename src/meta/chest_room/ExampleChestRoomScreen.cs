@@ -1,0 +1,4 @@
+/// <summary>The example chest room popup.</summary>
+public class ExampleChestRoomScreen : ChestRoomScreenBase
+{
+}

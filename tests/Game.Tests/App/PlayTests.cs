@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Engine.Desktop;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Game.Tests.App;
+
+/// <summary>A test that drives the built game in its window with xdotool; skipped without a display or xdotool.</summary>
+public sealed class DrivenFactAttribute : FactAttribute
+{
+    public DrivenFactAttribute()
+    {
+        if (!DisplayProbe.Reachable(out string problem))
+        {
+            Skip = "no display: " + problem + "; run under xvfb-run -a";
+        }
+        else if (!File.Exists("/usr/bin/xdotool") && !File.Exists("/usr/local/bin/xdotool"))
+        {
+            Skip = "xdotool is not installed";
+        }
+    }
+}
+
+/// <summary>The game played by the mouse and keyboard as a player meets it, in its own process and window.</summary>
+public class PlayTests(ITestOutputHelper output) : TempFolderFixture
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
+
+    /// <summary>Folder where the run leaves its screenshots for a person to look at.</summary>
+    public static string ShotsFolder => Path.Combine(Path.GetTempPath(), "voxelduel-play");
+
+    private static string Xdotool(string arguments)
+    {
+        using Process p = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
+        string text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return text.Trim();
+    }
+
+    private string EventsFile => Path.Combine(DataDir, "analytics-events.jsonl");
+
+    private int Count(string eventName) =>
+        File.Exists(EventsFile) ? File.ReadLines(EventsFile).Count(l => l.Contains($"\"name\":\"{eventName}\"", StringComparison.Ordinal)) : 0;
+
+    private static void Until(Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.Elapsed < Patience, "never came: " + what);
+            Thread.Sleep(100);
+        }
+    }
+
+    private void Shot(string window, string name)
+    {
+        Directory.CreateDirectory(ShotsFolder);
+        string path = Path.Combine(ShotsFolder, name + ".png");
+        using Process p = Process.Start(new ProcessStartInfo("import", $"-window {window} {path}") { UseShellExecute = false })!;
+        p.WaitForExit(10_000);
+        output.WriteLine("screenshot: " + path);
+    }
+
+    [DrivenFact]
+    public void AClickStartsTheFightADragPushesAndTheKillEndsItInSlowMotionBeforeTheNextLevel()
+    {
+        using Process game = GameProcess.Start(["--window", "--dev-keys", "--data-dir", DataDir], keepDisplay: true);
+        try
+        {
+            string window = Xdotool("search --sync --name \"Voxel Duel\"").Split('\n')[0];
+            // The first level stands in the menu once the location has been entered.
+            Until(() => Count("location_started") > 0, "the first level");
+            Thread.Sleep(1500);
+            Shot(window, "menu");
+            Assert.Equal(0, Count("level_start"));
+
+            // A click on the arena starts the fight; a drag follows it.
+            Xdotool($"mousemove --window {window} 270 600");
+            Xdotool("mousedown 1");
+            Thread.Sleep(150);
+            foreach (int x in new[] { 300, 340, 380, 420 })
+            {
+                Xdotool($"mousemove --window {window} {x} 600");
+                Thread.Sleep(100);
+            }
+            Xdotool("mouseup 1");
+            Until(() => Count("level_start") == 1, "level_start after the click");
+            Thread.Sleep(1500);
+            Shot(window, "fight");
+
+            // The developer key kills the bot: the finish runs in slow motion, then the level reports a win.
+            Xdotool($"windowfocus {window}");
+            Xdotool("keydown v");
+            Thread.Sleep(150);
+            Xdotool("keyup v");
+            Thread.Sleep(1200);
+            Shot(window, "finish");
+            Assert.Equal(0, Count("level_finish"));
+            Until(() => Count("level_finish") == 1, "level_finish after the kill");
+            Assert.Contains(File.ReadLines(EventsFile), l => l.Contains("\"name\":\"level_finish\"", StringComparison.Ordinal) && l.Contains("\"result\":\"win\"", StringComparison.Ordinal));
+
+            // The next level follows in the menu: a second click starts it.
+            Thread.Sleep(2500);
+            Shot(window, "next");
+            Xdotool($"mousemove --window {window} 270 600");
+            // Held a moment: the window polls once a frame and misses a shorter click.
+            Xdotool("mousedown 1");
+            Thread.Sleep(150);
+            Xdotool("mouseup 1");
+            Until(() => Count("level_start") == 2, "the second level_start");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+            game.WaitForExit(10_000);
+        }
+    }
+}
