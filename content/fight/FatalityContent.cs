@@ -230,8 +230,8 @@ public static class FatalityContent
         camera.Depth = 5f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.10f, 0.06f, 0.10f);
-        cameraObject.Transform.LocalPosition = new Vector3(6.5f, 1.5f, 1.0f);
-        cameraObject.Transform.LookAt(StagePosition + new Vector3(0f, 0.9f, 1.0f));
+        cameraObject.Transform.LocalPosition = new Vector3(7.2f, 1.5f, 0.8f);
+        cameraObject.Transform.LookAt(StagePosition + new Vector3(0f, 0.9f, 0.8f));
 
         var director = new SceneObject("Fatality", stage.Transform);
         director.AddComponent<FatalitySoundTarget>();
