@@ -89,7 +89,7 @@ public static class FatalityContent
                 {
                     float k = Ease((t - hit) / 1.1f);
                     float height = t < hit ? 0f : 1.6f * MathF.Sin(MathF.PI * Math.Min(1f, (t - hit) / 1.1f));
-                    return new Vector3(0f, height, PuppetDistance + 0.8f * k);
+                    return new Vector3(0f, height, PuppetDistance + 0.3f * k);
                 },
                 t => EngineMath.Euler(-90f * Ease((t - hit) / 1.1f) - 360f * Ease((t - hit) / 0.9f), 180f, 0f)));
     }
