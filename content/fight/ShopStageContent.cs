@@ -21,7 +21,7 @@ public static class ShopStageContent
     public const string ScreenPath = "Screens/SkinsShopScreen";
     public const string StagePath = "Levels/ShopStage";
     public const string TitleTerm = "Shop/Outfits";
-    public const string ShopTerm = "Shop/Button";
+    public const string ShopTerm = "Common/Shop";
     public const string BackTerm = "Shop/Back";
 
     /// <summary>Where the stage stands: away from the arena and from the finisher stage.</summary>
