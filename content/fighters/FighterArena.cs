@@ -37,6 +37,8 @@ public static class FighterArena
         manager.CreateInitializeEntity();
         var levelObject = new SceneObject("SparringLevel");
         SparringLevel level = levelObject.AddComponent<SparringLevel>();
+        // Broken-off parts and dropped weapons go here.
+        level._spawnObjectsRoot = new SceneObject("Spawned", levelObject.Transform).Transform;
         manager.Use(level);
         return level;
     }

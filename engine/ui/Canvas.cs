@@ -104,11 +104,16 @@ public sealed class Canvas : Component
     {
         EnableStamp = ++_enableCounter;
         ActiveCanvases.Add(this);
+        UiSystem.HierarchyStamp++;
         UiSystem.Ensure();
         UpdateRootRect();
     }
 
-    protected override void OnDisable() => ActiveCanvases.Remove(this);
+    protected override void OnDisable()
+    {
+        ActiveCanvases.Remove(this);
+        UiSystem.HierarchyStamp++;
+    }
 
     /// <summary>The nearest canvas above this one, or null for a root canvas.</summary>
     public Canvas? FindParentCanvas()

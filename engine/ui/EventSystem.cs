@@ -87,14 +87,20 @@ public sealed class EventSystem : Component
         {
             return;
         }
-        CanvasWalker walker = ui.Walker;
-        walker.Walk();
+        ui.Walker.Walk();
+        RaycastWalked(ui.Walker, screenPoint, results);
+    }
+
+    /// <summary>Like <see cref="RaycastAll"/>, over a walk already made (graphics switched off since are passed over).</summary>
+    private static void RaycastWalked(CanvasWalker walker, Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
         List<CanvasWalker.Item> items = walker.Items;
         for (int i = items.Count - 1; i >= 0; i--)
         {
             CanvasWalker.Item it = items[i];
             Graphic g = it.Graphic;
-            if (!g.RaycastTarget || !it.BlocksRaycasts || !it.Raycastable)
+            if (!g.RaycastTarget || !it.BlocksRaycasts || !it.Raycastable || !g.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -127,7 +133,13 @@ public sealed class EventSystem : Component
         p.Delta = pos - p.Position;
         p.Position = pos;
         p.ScrollDelta = new Vector2(0f, Engine.Input.Input.ScrollDelta);
-        RaycastResult hit = Raycast(pos);
+        RaycastResult hit = default;
+        if (UiSystem.Instance is { } ui)
+        {
+            // The UI system has just laid out and walked, or its last walk still stands.
+            RaycastWalked(ui.Walker, pos, _hits);
+            hit = _hits.Count > 0 ? _hits[0] : default;
+        }
         p.PointerCurrentRaycast = hit;
         SceneObject? over = hit.SceneObject;
         bool down = Engine.Input.Input.PointerDown;

@@ -77,10 +77,15 @@ public abstract class Graphic : Component, IRectSizeListener
     protected override void OnEnable()
     {
         UiSystem.Ensure();
+        UiSystem.HierarchyStamp++;
         SetAllDirty();
     }
 
-    protected override void OnDisable() => _tintTween?.Kill();
+    protected override void OnDisable()
+    {
+        UiSystem.HierarchyStamp++;
+        _tintTween?.Kill();
+    }
 
     /// <summary>Marks the mesh for rebuilding before the next draw.</summary>
     public void SetVerticesDirty() => _meshDirty = true;

@@ -6,10 +6,11 @@ using Engine.Render;
 namespace Engine.UI;
 
 /// <summary>
-/// The UI's turn in the frame. Input phase: root canvases follow the screen, pending layouts run, and the
-/// current <see cref="EventSystem"/> delivers the pointer. Pre-draw phase: the same updates, then every enabled
-/// canvas fills <see cref="OverlayDraw.Overlay"/> in draw order (screen pixels, origin top-left), with mask
-/// scissors and canvas-group alpha. Attached to the running loop when the first canvas, graphic or event system
+/// The UI's turn in the frame. Pre-draw phase: root canvases follow the screen, pending layouts run, the
+/// canvases are walked once, and every enabled canvas fills <see cref="OverlayDraw.Overlay"/> in draw order
+/// (screen pixels, origin top-left), with mask scissors and canvas-group alpha. Input phase: the current
+/// <see cref="EventSystem"/> delivers the pointer against that layout and walk (what the player saw), laying
+/// out and walking again first only when the pointer goes down or up or the UI may have changed since. Attached to the running loop when the first canvas, graphic or event system
 /// is enabled. No allocation per frame once warm.
 /// </summary>
 public sealed class UiSystem : EngineSystem
@@ -28,19 +29,52 @@ public sealed class UiSystem : EngineSystem
 
     protected internal override void OnInput()
     {
-        UpdateCanvases();
         EventSystem? es = EventSystem.Current;
-        if (es != null && es.IsActiveAndEnabled)
+        if (es == null || !es.IsActiveAndEnabled)
         {
-            es.Process();
+            return;
         }
+        // The pointer meets what the last frame drew: its layout and walk stand unless something may have
+        // changed since (components added or removed, canvases or graphics switched, the screen resized) or
+        // the pointer goes down or up this frame, which gets a fresh layout and walk of its own.
+        if (!WalkIsCurrent() || Engine.Input.Input.PointerDown || Engine.Input.Input.PointerUp)
+        {
+            UpdateCanvases();
+            WalkNow();
+        }
+        es.Process();
     }
 
     protected internal override void OnPreDraw()
     {
         UpdateCanvases();
+        WalkNow();
         Draw(OverlayDraw.Overlay, Screen.Height);
     }
+
+    /// <summary>Walks made so far (one a steady frame; tests).</summary>
+    internal int Walks { get; private set; }
+
+    /// <summary>Counts switches of canvases, graphics, groups and masks that change what a walk finds.</summary>
+    internal static int HierarchyStamp;
+
+    private int _walkEpoch = -1;
+    private int _walkStamp = -1;
+    private int _walkWidth, _walkHeight;
+
+    private void WalkNow()
+    {
+        Walker.Walk();
+        Walks++;
+        _walkEpoch = Engine.Core.SceneObject.ComponentsEpoch;
+        _walkStamp = HierarchyStamp;
+        _walkWidth = Screen.Width;
+        _walkHeight = Screen.Height;
+    }
+
+    private bool WalkIsCurrent() =>
+        _walkEpoch == Engine.Core.SceneObject.ComponentsEpoch && _walkStamp == HierarchyStamp
+        && _walkWidth == Screen.Width && _walkHeight == Screen.Height;
 
     /// <summary>Root canvases follow the screen; changed children of layout groups and pending layouts are laid out.</summary>
     internal static void UpdateCanvases()
@@ -58,10 +92,9 @@ public sealed class UiSystem : EngineSystem
         LayoutRebuilder.RunPending();
     }
 
-    /// <summary>Fills a draw list with every enabled canvas, in draw order.</summary>
+    /// <summary>Fills a draw list with every enabled canvas, in draw order, from the walk just made.</summary>
     internal void Draw(UiDrawList list, int screenHeight)
     {
-        Walker.Walk();
         List<CanvasWalker.Item> items = Walker.Items;
         for (int i = 0; i < items.Count; i++)
         {

@@ -17,6 +17,8 @@ public static class SettingsContent
     public const string PopupPath = "Screens/CommonSettingsPopup";
     public const string TitleTerm = "Common/Settings";
     public const string CloseTerm = "Common/Close";
+    public const string PrivacyTerm = "Settings/Privacy";
+    public const string PrivacyOptionsTerm = "Settings/PrivacyOptions";
 
     private static readonly Color Panel = new(0.10f, 0.10f, 0.18f, 0.96f);
     private static readonly Color On = new(0.26f, 0.74f, 0.44f);
@@ -96,14 +98,14 @@ public static class SettingsContent
         RectTransform dim = UiBuild.Stretch("Dim", root.Transform);
         UiBuild.Image(dim, null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
 
-        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(820f, 780f));
+        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(820f, 900f));
         UiBuild.Image(panel, StartupScreens.PanelSprite, Panel, raycast: true);
         RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -90f));
         UiBuild.Universal(UiBuild.Text(title, "", 70f, Accent, FontStyles.Bold), TitleTerm);
         RectTransform icon = UiBuild.At("Gear", panel, new Vector2(0f, 1f), new Vector2(80f, 80f), new Vector2(80f, -90f));
         UiBuild.Image(icon, CurrencyPictures.Gear, new Color(1f, 1f, 1f, 0.7f));
 
-        RectTransform rows = UiBuild.Rect("Rows", panel, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-80f, -360f), new Vector2(0f, 20f));
+        RectTransform rows = UiBuild.Rect("Rows", panel, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-80f, -360f), new Vector2(0f, 40f));
         VerticalLayoutGroup layout = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.UpperCenter;
         layout.Spacing = 16f;
@@ -112,7 +114,22 @@ public static class SettingsContent
         controller._root = rows;
         controller._delayBetweenElementsShow = 0.08f;
 
-        RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f));
+        // The consent window and the consent platform's privacy options, reopened from here.
+        RectTransform privacy = UiBuild.At("Privacy", panel, new Vector2(0.5f, 0f), new Vector2(340f, 80f), new Vector2(-180f, 205f));
+        UiBuild.Image(privacy, StartupScreens.PanelSprite, Off, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", privacy), "", 34f, Color.White), PrivacyTerm);
+        privacy.SceneObject.AddComponent<CorvaneGdprSettingsButton>()._button = privacy.SceneObject.AddComponent<Button>();
+        RectTransform options = UiBuild.At("PrivacyOptions", panel, new Vector2(0.5f, 0f), new Vector2(340f, 80f), new Vector2(180f, 205f));
+        UiBuild.Image(options, StartupScreens.PanelSprite, Off, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", options), "", 34f, Color.White), PrivacyOptionsTerm);
+        SwitchableUiCanvasGroupElement offered = options.SceneObject.AddComponent<SwitchableUiCanvasGroupElement>();
+        offered._canvasGroup = options.SceneObject.AddComponent<CanvasGroup>();
+        offered._disabledAlpha = 0.4f;
+        CorvaneCMPSettingsButton optionsButton = options.SceneObject.AddComponent<CorvaneCMPSettingsButton>();
+        optionsButton._button = options.SceneObject.AddComponent<Button>();
+        optionsButton.availableShowSwitcher = offered;
+
+        RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 80f));
         UiBuild.Image(close, StartupScreens.PanelSprite, Accent, raycast: true);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", close), "", 50f, new Color(0.12f, 0.10f, 0.16f), FontStyles.Bold), CloseTerm);
         popup.closeButtons = [close.SceneObject.AddComponent<Button>()];

@@ -175,6 +175,39 @@ public class EventSystemTests : UiTestBase
     }
 
     [Fact]
+    public void SteadyFramesWalkOnceAndChangesBetweenFramesGetAFreshWalk()
+    {
+        Image back = Box("Back", Canvas.Transform, new Vector2(200, 200), Vector2.Zero);
+        PointerRecorder b = back.SceneObject.AddComponent<PointerRecorder>();
+        UiSystem ui = UiSystem.Instance!;
+        Pointer(5, 5, false);
+        int walks = ui.Walks;
+
+        // Hovering: the pointer meets the walk the last frame drew; each frame walks once, for its draw.
+        Pointer(270, 480, false);
+        Pointer(275, 485, false);
+        Assert.Equal(walks + 2, ui.Walks);
+        Assert.Equal(new[] { "enter" }, b.Log);
+
+        // A press is delivered against a walk of its own, made before it.
+        Pointer(275, 485, true);
+        Assert.Equal(walks + 4, ui.Walks);
+        Pointer(275, 485, false);
+
+        // A graphic added over the pointer between frames takes the hover in the very next frame...
+        Image front = Box("Front", Canvas.Transform, new Vector2(50, 50), Vector2.Zero);
+        PointerRecorder f = front.SceneObject.AddComponent<PointerRecorder>();
+        Pointer(275, 485, false);
+        Assert.Equal(new[] { "enter" }, f.Log);
+
+        // ...and one switched off between frames is not hit any more: the pointer is back over the first.
+        front.SceneObject.SetActive(false);
+        Pointer(275, 485, false);
+        Assert.Equal(new[] { "enter" }, f.Log);
+        Assert.Equal(new[] { "enter", "down", "init", "up", "click", "exit", "enter" }, b.Log);
+    }
+
+    [Fact]
     public void ScrollGoesToTheNearestHandlerAbove()
     {
         Image parent = Box("List", Canvas.Transform, new Vector2(300, 300), Vector2.Zero);
