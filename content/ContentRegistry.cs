@@ -45,6 +45,7 @@ public static class ContentRegistry
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();
         ChestPopup.ChestPopupContent.Register();
+        Shop.ShopContent.Register();
         Scenes.StartupScenes.Register();
     }
 }
