@@ -37,9 +37,11 @@ public static class ContentRegistry
         Consent.ConsentContent.Register();
         Fight.FlowContent.Register();
         Fight.ArenaContent.Register();
+        Fight.FatalityContent.Register();
         Meta.MetaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
+        Fight.ShopStageContent.Register();
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();
         ChestPopup.ChestPopupContent.Register();
