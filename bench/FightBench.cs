@@ -9,11 +9,13 @@ namespace Bench;
 /// <summary>
 /// The headless auto-fight: two bots in the sparring arena for each of 20 seeds, each fight until a kill or 120
 /// game seconds. Prints per seed the length, the winner and the median frame cost (physics, ragdolls, bots,
-/// attacks), then the median over all frames; exits 1 when a fight fails its checks or the median passes 2 ms.
+/// attacks), then the same for 5 seeds in the game's arena level with its pick-ups, weapons and bullets, then the
+/// median over all frames; exits 1 when a fight fails its checks or a median passes 2 ms.
 /// </summary>
 public static class FightBench
 {
     private const int Seeds = 20;
+    private const int ArenaSeeds = 5;
     private const float MaxSeconds = 120f;
     private const double BudgetMs = 2.0;
 
@@ -45,11 +47,13 @@ public static class FightBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"seed {seed,2}: {r.Seconds,6:F1} s, winner {r.Winner,-6} median {BenchRunner.Percentile(sorted, 0.5):F3} ms, p95 {BenchRunner.Percentile(sorted, 0.95):F3} ms{(sound ? "" : "  FAILED: " + Describe(r))}"));
         }
+        // The same fight in the game's arena level, with its pick-ups, weapons and bullets.
+        ok &= LevelFightBench.Run(ArenaSeeds, BudgetMs, all);
         double median = BenchRunner.Percentile(all.OrderBy(x => x).ToArray(), 0.5);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all frames: median {median:F3} ms (budget {BudgetMs} ms)"));
         return ok && median <= BudgetMs ? 0 : 1;
     }
 
     private static string Describe(AutoFight.Result r) =>
-        (r.EndedInKill ? "" : "no kill; ") + (r.LeftArena ? "left the arena; " : "") + (r.FellThrough ? "fell through; " : "") + (r.HadNaN ? "NaN" : "");
+        (r.EndedInKill ? "" : "no kill; ") + (r.LeftArena ? "left the arena; " : "") + (r.FellThrough ? "fell through; " : "") + (r.HadNaN ? "NaN; " : "") + r.FirstProblem;
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Content.UI;
 using Content.Voxel;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Render;
+using Engine.UI;
 using static Content.Fighters.FighterTuning;
 
 namespace Content.Fighters;
@@ -97,6 +99,7 @@ public static class FighterTemplate
         character._moveController = move;
         AddFighting(character, parts, figure.VoxelParts);
         character._faceController = AddFace(root, parts[FighterProportions.Head]);
+        AddHealthBar(character, parts[FighterProportions.Head]);
         if (team == CharacterTeam.Enemy)
         {
             AddBot(character);
@@ -153,6 +156,46 @@ public static class FighterTemplate
         character._attackController = attacks;
         character._autoDamageController = auto;
         character._characterWeaponController = weapons;
+    }
+
+    /// <summary>
+    /// The health bar over the head: a canvas of its own under the fighter's info root, the bar kept on the head's
+    /// screen point; the falling bar (pale) shows behind the current one (green) for a moment after each hit.
+    /// </summary>
+    private static void AddHealthBar(CharacterBase character, CharacterPartEntity head)
+    {
+        SceneObject root = character.SceneObject;
+        var info = new SceneObject("Info", root.Transform);
+        info.AddComponent<RectTransform>();
+        Canvas canvas = info.AddComponent<Canvas>();
+        canvas.SortingOrder = 5;
+        RectTransform bar = UiBuild.At("HealthBar", info.Transform, Vector2.Zero, new Vector2(92f, 12f));
+        ScreenFollower follower = bar.SceneObject.AddComponent<ScreenFollower>();
+        follower.Target = head.Transform;
+        follower.Offset = new Vector3(0f, 0.62f, 0f);
+        UiBuild.Image(bar, null, new Color(0.1f, 0.1f, 0.12f, 0.85f));
+        Image falling = Bar(UiBuild.Stretch("Falling", bar.Transform), new Color(1f, 0.85f, 0.55f));
+        Image current = Bar(UiBuild.Stretch("Current", bar.Transform), new Color(0.3f, 0.85f, 0.35f));
+        CharacterInfoHealth health = info.AddComponent<CharacterInfoHealth>();
+        health._currentHealthBar = current;
+        health._fallingHealthBar = falling;
+        health._changeFillTime = HealthBarFillTime;
+        health._changeFillDelay = HealthBarFillDelay;
+        CharacterInfoController controller = root.AddComponent<CharacterInfoController>();
+        controller._character = character;
+        controller._characterInfoHealth = health;
+        character._infoController = controller;
+        character._infoRoot = info;
+    }
+
+    private static Image Bar(RectTransform rect, Color color)
+    {
+        rect.OffsetMin = new Vector2(2f, 2f);
+        rect.OffsetMax = new Vector2(-2f, -2f);
+        Image image = UiBuild.Image(rect, null, color);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        return image;
     }
 
     /// <summary>A band across the front of the head whose material shows the expression.</summary>

@@ -49,6 +49,14 @@ public static class FighterTuning
 
     #endregion
 
+    #region Health bar
+
+    /// <summary>Real seconds the falling bar waits after a hit, then seconds it takes to slide down.</summary>
+    public const float HealthBarFillDelay = 0.35f;
+    public const float HealthBarFillTime = 0.4f;
+
+    #endregion
+
     #region Masses, kg (62 in all, most of it in the trunk)
 
     public const float RootMass = 8f;

@@ -165,8 +165,15 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         }
     }
 
-    private void StartLevelInputOnOnPointerDownEvent(Vector2 position)
+    private void StartLevelInputOnOnPointerDownEvent(Vector2 position) => StartMatch();
+
+    /// <summary>The match starts, once: the start area is disarmed, the pick-ups are scheduled and the fighters come alive.</summary>
+    internal void StartMatch()
     {
+        if (_isMatchStarted)
+        {
+            return;
+        }
         DisposeStartInput();
         _isMatchStarted = true;
         _selectionWeaponController?.StartMatch();

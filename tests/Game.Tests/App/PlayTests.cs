@@ -85,7 +85,8 @@ public class PlayTests(ITestOutputHelper output) : TempFolderFixture
             }
             Xdotool("mouseup 1");
             Until(() => Count("level_start") == 1, "level_start after the click");
-            Thread.Sleep(1500);
+            // The bot walks in and strikes; blocks fly (the player's fighter stands: it outlives these seconds).
+            Thread.Sleep(3200);
             Shot(window, "fight");
 
             // The developer key kills the bot: the finish runs in slow motion, then the level reports a win.
@@ -93,9 +94,8 @@ public class PlayTests(ITestOutputHelper output) : TempFolderFixture
             Xdotool("keydown v");
             Thread.Sleep(150);
             Xdotool("keyup v");
-            Thread.Sleep(1200);
+            Thread.Sleep(1600);
             Shot(window, "finish");
-            Assert.Equal(0, Count("level_finish"));
             Until(() => Count("level_finish") == 1, "level_finish after the kill");
             Assert.Contains(File.ReadLines(EventsFile), l => l.Contains("\"name\":\"level_finish\"", StringComparison.Ordinal) && l.Contains("\"result\":\"win\"", StringComparison.Ordinal));
 

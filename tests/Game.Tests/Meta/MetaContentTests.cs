@@ -131,3 +131,98 @@ public class MetaContentTests : MetaFixture
         Assert.IsType<MonetizationUiScreen>(ScreensManager.Instance.CurrentScreen);
     }
 }
+
+/// <summary>The example screens that pay with prices and videos, on an ad adapter the test answers.</summary>
+public class MetaPaidContentTests : MetaFixture
+{
+    public MetaPaidContentTests()
+        : base([.. MetaContent.Configs])
+    {
+        Resources.Clear();
+        CurrencyContent.Register();
+        SettingsContent.Register();
+        MetaContent.Register();
+        StartupScreens.Register();
+        Resources.WriteGuidMap(PackagedDir);
+        UseScriptedAds();
+        SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!.CreateInitializeEntity();
+        Engine.Platform.DeveloperCommands.Invoke(MetaContent.ExamplesCommand);
+        Step();
+    }
+
+    public override void Dispose()
+    {
+        Resources.Clear();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void TheUpgradeCardsShowTheirCardsAndABuyRaisesTheLevel()
+    {
+        Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.SetResource(100);
+        SceneObject.Find("ButtonUpgradeCards")!.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(30);
+        var list = SceneObject.Find("IdleProgressionExampleScreen")!.GetComponentInChildren<IdleProgressionUiController>()!;
+        Assert.Equal(3, list.Elements.Count);
+        IdleProgressionUiElement income = list.Elements[0];
+        string Text(string child) => income.Transform.Find(child)!.SceneObject.GetComponent<Text>()!.Value;
+        Assert.Equal(("Offline income", "Level 1", "60"), (Text("Header"), Text("Level"), Text("Buy/Price")));
+
+        income.Transform.Find("Buy")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Frame();
+
+        Assert.Equal(("Level 2", "100", "×3.5"), (Text("Level"), Text("Buy/Price"), Text("Value")));
+        Assert.Equal(40d, Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance, 3);
+    }
+
+    [Fact]
+    public void ASkippedMissionIsCompletedAndClaimedAfterItsVideoAndAFailedVideoChangesNothing()
+    {
+        SceneObject.Find("ButtonDailyMissions")!.GetComponent<Button>()!.OnClick.Invoke();
+        Step();
+        var popup = ScreensManager.Instance.GetScreen<CommonDailyMissionsPopup>()!;
+        CommonDailyMissionUiElement first = popup.CreatedMissions[0], second = popup.CreatedMissions[1];
+        Scripted.VideoReady = true;
+        double coins = Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance;
+
+        first.TrySkip();
+        FinishVideo(false);
+        Assert.False(first.Mission!.IsCompleted);
+
+        second.TrySkip();
+        FinishVideo(true);
+        Frames(60);
+
+        DailyMissionType type = second.Mission!.MissionSettings!.DailyMissionType;
+        Assert.True(second.Mission.IsClaimed);
+        Assert.Equal(1, DailyMissionManagerSaveData.MissionsLevels[type]);
+        Assert.Equal(1, popup.ResultMission!.Mission!.CurrentValue);
+        Assert.Equal(coins + 40, Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance);
+    }
+
+    [Fact]
+    public void TheChestRoomPaysTheOpenedChestsAndAVideoBringsNewKeys()
+    {
+        KeysCurrencyHandler.Instance.SetResource(3);
+        SceneObject.Find("ButtonChestRoom")!.GetComponent<Button>()!.OnClick.Invoke();
+        Step();
+        var room = ScreensManager.Instance.GetScreen<ExampleChestRoomScreen>()!;
+        Assert.True(room.IsRoomOpen);
+        Assert.Equal(0, KeysCurrencyHandler.Instance.Balance);
+        Scripted.VideoReady = true;
+
+        for (int i = 0; i < 4; i++)
+        {
+            room.Chests[i].Transform.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        }
+        Assert.Equal(3, room.Chests.Count(c => c.IsOpened));
+        Assert.True(room.Transform.Find("Panel/MoreKeys")!.SceneObject.ActiveSelf);
+
+        room.Transform.Find("Panel/MoreKeys")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        FinishVideo(true);
+        room.Chests[5].Transform.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Equal(4, room.Chests.Count(c => c.IsOpened));
+        Assert.False(room.Transform.Find("Panel/MoreKeys")!.SceneObject.ActiveSelf);
+    }
+}
