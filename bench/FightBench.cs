@@ -55,5 +55,5 @@ public static class FightBench
     }
 
     private static string Describe(AutoFight.Result r) =>
-        (r.EndedInKill ? "" : "no kill; ") + (r.LeftArena ? "left the arena; " : "") + (r.FellThrough ? "fell through; " : "") + (r.HadNaN ? "NaN" : "");
+        (r.EndedInKill ? "" : "no kill; ") + (r.LeftArena ? "left the arena; " : "") + (r.FellThrough ? "fell through; " : "") + (r.HadNaN ? "NaN; " : "") + r.FirstProblem;
 }

@@ -37,12 +37,15 @@ public static class ContentRegistry
         Consent.ConsentContent.Register();
         Fight.FlowContent.Register();
         Fight.ArenaContent.Register();
+        Fight.FatalityContent.Register();
         Meta.MetaContent.Register();
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
+        Fight.ShopStageContent.Register();
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();
         ChestPopup.ChestPopupContent.Register();
+        Shop.ShopContent.Register();
         Scenes.StartupScenes.Register();
     }
 }

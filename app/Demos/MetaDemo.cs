@@ -121,3 +121,20 @@ internal sealed class MetaIdleDemo : MetaDemoBase
 
     protected override (string?, string?) Presses => ("ButtonIdleCards", null);
 }
+
+internal sealed class MetaUpgradesDemo : MetaDemoBase
+{
+    public override string Name => "meta-upgrades";
+
+    protected override (string?, string?) Presses => ("ButtonUpgradeCards", null);
+}
+
+internal sealed class MetaOfflineDemo : MetaDemoBase
+{
+    public override string Name => "meta-offline";
+
+    protected override (string?, string?) Presses => ("ButtonOfflineReward", null);
+
+    // Left 45 minutes ago: the example offers the income of that time.
+    protected override void Prepare() => GameExitManagerSaveData.ExitTime = Engine.Core.DeviceClock.Now.AddMinutes(-45);
+}

@@ -138,6 +138,7 @@ public static class FlowContent
         RectTransform drag = UiBuild.At("Drag", hint, new Vector2(0.5f, 0.28f), new Vector2(860f, 80f));
         UiBuild.Universal(UiBuild.Text(drag, "", 44f, Color.White), DragTerm);
         screen._tutorialRoot = hint.SceneObject;
+        ShopStageContent.AddShopButton(screen, root.Transform);
         return root;
     }
 

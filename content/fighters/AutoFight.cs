@@ -11,12 +11,16 @@ namespace Content.Fighters;
 public static class AutoFight
 {
     /// <summary>How one fight went.</summary>
-    public readonly record struct Result(int Seed, CharacterTeam Winner, float Seconds, int Frames, bool LeftArena, bool FellThrough, bool HadNaN)
+    public readonly record struct Result(int Seed, CharacterTeam Winner, float Seconds, int Frames, bool LeftArena, bool FellThrough, bool HadNaN,
+        string? FirstProblem)
     {
         public bool EndedInKill => Winner != CharacterTeam.None;
     }
 
     public const double FrameTime = 1.0 / 60.0;
+
+    /// <summary>How deep below the floor's top a part may be pressed for a moment before it counts as fallen through, m.</summary>
+    public const float FloorPenetration = 0.3f;
 
     /// <summary>
     /// Seeds the random draws, sets up the arena and both bots in the running loop, then calls
@@ -29,14 +33,15 @@ public static class AutoFight
         (CharacterBase player, CharacterBase enemy) = FighterArena.StartBotFight(level);
         int maxFrames = (int)MathF.Ceiling(maxSeconds / (float)FrameTime);
         bool left = false, through = false, nan = false;
+        string? problem = null;
         int frames = 0;
         CharacterTeam winner = CharacterTeam.None;
         while (frames < maxFrames)
         {
             frame();
             frames++;
-            Check(player, ref left, ref through, ref nan);
-            Check(enemy, ref left, ref through, ref nan);
+            Check(player, frames, ref left, ref through, ref nan, ref problem);
+            Check(enemy, frames, ref left, ref through, ref nan, ref problem);
             bool playerAlive = player.HealthComponent!.IsAlive, enemyAlive = enemy.HealthComponent!.IsAlive;
             if (!playerAlive || !enemyAlive)
             {
@@ -44,10 +49,10 @@ public static class AutoFight
                 break;
             }
         }
-        return new Result(seed, winner, frames * (float)FrameTime, frames, left, through, nan);
+        return new Result(seed, winner, frames * (float)FrameTime, frames, left, through, nan, problem);
     }
 
-    private static void Check(CharacterBase fighter, ref bool left, ref bool through, ref bool nan)
+    private static void Check(CharacterBase fighter, int frame, ref bool left, ref bool through, ref bool nan, ref string? problem)
     {
         IReadOnlyList<CharacterPartEntity> parts = fighter.CharacterRagdoll!.JointParts;
         for (int i = 0; i < parts.Count; i++)
@@ -57,6 +62,7 @@ public static class AutoFight
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
             {
                 nan = true;
+                problem ??= $"{fighter.Name} {part.Name} NaN at frame {frame}";
                 continue;
             }
             // Broken-off parts fly where they are knocked; the figure itself is what must stay in.
@@ -68,10 +74,14 @@ public static class AutoFight
             if (i == CharacterRagdollController.RootIndex && (MathF.Abs(p.X) > FighterArena.HalfSize || MathF.Abs(p.Z) > FighterArena.HalfSize))
             {
                 left = true;
+                problem ??= $"{fighter.Name} {part.Name} at {p} at frame {frame}";
             }
-            if (p.Y < -0.05f)
+            // Through the floor: the root below its top, or any part deeper than a hard landing presses one in
+            // (a punch slamming a fore-arm down sinks its elbow some 0.2 m into the floor for a step or two).
+            if ((i == CharacterRagdollController.RootIndex && p.Y < 0f) || p.Y < -FloorPenetration)
             {
                 through = true;
+                problem ??= $"{fighter.Name} {part.Name} at {p} at frame {frame}";
             }
         }
     }

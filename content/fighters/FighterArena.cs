@@ -63,8 +63,13 @@ public static class FighterArena
         }
         SceneObject copy = SceneObject.Instantiate(template, position, Quaternion.Identity);
         CharacterBase character = copy.GetComponent<CharacterBase>()!;
-        if (addBot && character.CharacterImplementation == null)
+        if (addBot && character.CharacterImplementation is not EnemyImplementation)
         {
+            // The player's own side (the drag control) gives way to a bot's state machine.
+            if (character.CharacterImplementation != null)
+            {
+                SceneObject.Destroy(character.CharacterImplementation);
+            }
             FighterTemplate.AddBot(character);
         }
         level.Characters.Add(character);

@@ -6,6 +6,7 @@ using Engine.Render;
 using Engine.Tween;
 using Halvern.ResourcesFramework;
 using Halvern.ResourcesFramework.Demo;
+using Halvern.Idle;
 using Monetization.Example;
 
 namespace Content.Meta;
@@ -38,6 +39,8 @@ public static class MetaContent
         ("Screens/ExampleChestRoomScreen", MetaPaidScreens.BuildChestRoom),
         ("Screens/IdleMainExampleUi", MetaPaidScreens.BuildIdleScreen),
         ("Screens/IdlePopUp", MetaPaidScreens.BuildIdlePopup),
+        ("Screens/IdleProgressionExampleScreen", MetaIdleScreens.BuildUpgradeScreen),
+        ("Screens/OfflineRewardPopup", MetaIdleScreens.BuildOfflinePopup),
     ];
 
     /// <summary>The configuration assets for the main scene's registry.</summary>
@@ -173,7 +176,25 @@ public static class MetaContent
                     startModificator = 1f, modificatorChangeValue = 0.1f, maxLevel = 10, cardIcon = UI.Currency.CurrencyPictures.Gem, disabledCardIcon = UI.Currency.CurrencyPictures.Gem },
             ],
         };
-        return [missions, daily, fever, stats, chests, idle];
+        var upgrades = new IdleProgressionConfig
+        {
+            Name = "IdleProgressionConfig",
+            LevelFormatText = "Common/Level",
+            Configs =
+            [
+                Upgrade(IdleProgressionType.PassiveIncome, "Meta/UpgradeIncome", UI.Currency.CurrencyPictures.Coin, 60f, 40f, 2f, 1.5f, 25),
+                Upgrade(IdleProgressionType.IngameIncome, "Meta/UpgradeTap", UI.Currency.CurrencyPictures.Gem, 90f, 70f, 1f, 0.5f, 20),
+                Upgrade(IdleProgressionType.Force, "Meta/IdleForce", UI.Currency.CurrencyPictures.Gear, 120f, 90f, 1f, 0.25f, 10),
+            ],
+            PriceMultiplier = AnimationCurve.Constant(0f, 100f, 1.5f),
+        };
+        var offline = new OfflineRewardConfig
+        {
+            Name = "OfflineRewardConfig",
+            OfflineReward = Coins("OfflineCoins", 1),
+            OfflineMinutesRange = new MinMaxInt(1, 180),
+        };
+        return [missions, daily, fever, stats, chests, idle, upgrades, offline];
     }
 
     private static MainCurrencyRewardSO Coins(string name, double amount) =>
@@ -198,6 +219,27 @@ public static class MetaContent
         MaxValue = 10f,
         Sprite = MetaPictures.Cell(color, type + "StatIcon"),
     };
+
+    /// <summary>An upgrade card of prices and values growing linearly up to its last level, paid in coins.</summary>
+    private static IdleProgressionConfigInfoBase Upgrade(IdleProgressionType type, string term, Sprite icon, float price, float priceStep, float value, float valueStep, int lastLevel)
+    {
+        var card = new IdleProgressionConfigInfoBase
+        {
+            Type = type,
+            Name = term,
+            SpendSettings = new SpendMainValueSettingsBase { Name = type + "UpgradePrice" },
+            PriceCurve = AnimationCurve.Linear(0f, price, lastLevel, price + priceStep * lastLevel),
+            ValueCurve = AnimationCurve.Linear(0f, value, lastLevel, value + valueStep * lastLevel),
+            ShouldRoundToIntValue = false,
+            ShouldSimplifyValue = false,
+            ValueTextFormat = "Meta/ValueFormat",
+            ActiveSprite = icon,
+            DisabledSprite = icon,
+            UiTemplate = MetaIdleScreens.CardTemplate,
+        };
+        ((DataAsset)card).Name = type + "UpgradeCard";
+        return card;
+    }
 
     private static ExampleWheelConfiguration BuildWheel()
     {

@@ -14,7 +14,7 @@ internal static class MetaScreens
     {
         MonetizationUiScreen screen = UI.UiBuild.Screen<MonetizationUiScreen>(null);
         SceneObject root = screen.SceneObject;
-        RectTransform panel = MetaUi.PopupPanel(root, new Vector2(900f, 1200f), dim: true);
+        RectTransform panel = MetaUi.PopupPanel(root, new Vector2(900f, 1380f), dim: true);
         MetaUi.Title(panel, MetaContent.MenuTitleTerm);
         (string Term, Action<Button> Set)[] buttons =
         [
@@ -26,6 +26,7 @@ internal static class MetaScreens
             ("Meta/Fever", b => screen.feverButton = b),
             ("Meta/Characteristics", b => screen.progressButton = b),
             ("Meta/Wheel", b => screen.chooseRewardButton = b),
+            ("Meta/UpgradeCards", b => screen.upgradeCardsButton = b),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {

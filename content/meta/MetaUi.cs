@@ -86,6 +86,9 @@ internal static class MetaUi
     public static Text Label(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, float fontSize, Color color, FontStyles style = FontStyles.Normal)
     {
         RectTransform rect = UI.UiBuild.At(name, parent, anchor, size, offset);
-        return UI.UiBuild.Text(rect, "", fontSize, color, style);
+        Text text = UI.UiBuild.Text(rect, "", fontSize, color, style);
+        // A line a little taller than its box still shows.
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        return text;
     }
 }

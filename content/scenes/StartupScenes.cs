@@ -46,6 +46,13 @@ public static class StartupScenes
         };
         _gameStep = game;
         _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, game } };
+        if (Resources.FindByPath(Fight.ShopStageContent.StagePath) != null)
+        {
+            // The outfit shop's stage, once the state manager it follows exists.
+            TemplateGameInitializeEntity shopStage = Fight.ShopStageContent.StageStep();
+            shopStage._awaitEntities.Add(start);
+            _mainSettings.InitializeEntities.Insert(2, shopStage);
+        }
         _gameConfig = new CommonGameConfig { Name = "CommonGameConfig" };
 
         Resources.Register("Configs/BootInitializeSettings", _bootSettings);

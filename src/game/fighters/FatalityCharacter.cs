@@ -8,7 +8,19 @@ public class FatalityCharacter : Component
 
     public CharacterComboSkinController? ComboSkinController => _comboSkinController;
 
+    private bool _isDressed;
+
+    /// <summary>
+    /// Dresses the puppet in the skins in use: on the first call its skin controller starts, and from then on it
+    /// follows the worn skins by itself.
+    /// </summary>
     public virtual void Refresh()
     {
+        if (_isDressed || _comboSkinController == null)
+        {
+            return;
+        }
+        _isDressed = true;
+        _comboSkinController.Initialize();
     }
 }

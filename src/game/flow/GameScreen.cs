@@ -16,6 +16,9 @@ public class GameScreen : ScreenBase
     /// <summary>Played as a sound effect when the Game state begins.</summary>
     [Serialized] internal AudioSystemUnit? _fightSound;
 
+    /// <summary>The badge on the outfit shop's button: on while some outfit is not owned yet.</summary>
+    [Serialized] internal SwitchableUiElementBase? _setsShopNotificationSwitcher;
+
     private Action<Vector2>? _onPointerDown;
     private Action<GameState>? _onStateChanged;
     private bool _isStateSubscribed;
@@ -68,6 +71,10 @@ public class GameScreen : ScreenBase
 
     private void OnGameStateChanged(GameState state)
     {
+        if (state == GameState.Menu && _setsShopNotificationSwitcher != null)
+        {
+            _setsShopNotificationSwitcher.SwitchActivity(SetsSkinResourceHandler.Instance.NotPurchasedSkins.Count > 0);
+        }
         if (state == GameState.Game && _fightSound != null)
         {
             SfxAudioSystem.Instance.Play(_fightSound);

@@ -2,7 +2,7 @@ using Engine.Core;
 
 /// <summary>
 /// The game's game-state manager: entering Menu shows the game screen, entering Game from Menu starts the
-/// current level; <see cref="ShowTransition"/> changes state behind a covering popup.
+/// current level, entering Shop from Menu opens the outfit shop; <see cref="ShowTransition"/> changes state behind a covering popup.
 /// </summary>
 public class LocalGameStateManager : GameStateManager
 {
@@ -20,6 +20,7 @@ public class LocalGameStateManager : GameStateManager
         base.Initialize();
         RegisterState(GameState.Menu, MenuFrom, ShowGameScreen);
         RegisterState(GameState.Game, GameState.Menu, StartLevel);
+        RegisterState(GameState.Shop, GameState.Menu, ShowSkinsShop);
     }
 
     /// <summary>
@@ -49,6 +50,8 @@ public class LocalGameStateManager : GameStateManager
     private static void ShowGameScreen() => ScreensManager.Instance.ShowScreen<GameScreen>();
 
     private static void StartLevel() => CommonLevelsManager.Instance.StartLevel();
+
+    private static void ShowSkinsShop() => ScreensManager.Instance.ShowScreen<SkinsShopScreen>();
 
     private void ShowTransitionCallback(GameState nextState)
     {

@@ -4,7 +4,7 @@ using Engine.Core;
 /// The finish of a fight level: slows time to the win or lose finish scale, and after the finish's duration in
 /// real time plays its sound and hands the result on. The first result handed to it is the one that counts.
 /// </summary>
-public class LevelFinishController : Component
+public partial class LevelFinishController : Component
 {
     /// <summary>The look of one finish: its time scale, how long it holds (real seconds) and its sound.</summary>
     [Serializable]
@@ -43,6 +43,7 @@ public class LevelFinishController : Component
         IsFatalityCompleted = false;
         IsFatality = false;
         _isFinishing = false;
+        StopFatalityDelay();
         _finishCallback = null;
     }
 
@@ -83,6 +84,7 @@ public class LevelFinishController : Component
         {
             DelayManager.Instance.StopExecuter(_finishRoutine);
         }
+        StopFatalityDelay();
     }
 
     private void FinishLevel()

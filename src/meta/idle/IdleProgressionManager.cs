@@ -407,9 +407,14 @@ public class IdleProgressionManager : Singleton<IdleProgressionManager>, IIdlePr
         Refresh();
     }
 
-    private string PriceNumber(IdleProgressionUiModel model) => model.ShouldSimplifyPrice
-        ? StringUtils.BigNumberToString(model.Price, _config!.PriceAmountNumbers, true)
-        : Math.Ceiling(model.Price).ToString(CultureInfo.InvariantCulture);
+    // Prices come from float curves: 99.99999 is shown as the 100 it stands for, not truncated to 99.
+    private string PriceNumber(IdleProgressionUiModel model)
+    {
+        double price = Math.Round(model.Price, 3);
+        return model.ShouldSimplifyPrice
+            ? StringUtils.BigNumberToString(price, _config!.PriceAmountNumbers, true)
+            : Math.Ceiling(price).ToString(CultureInfo.InvariantCulture);
+    }
 
     private static string ValueText(IdleProgressionUiModel model, IdleProgressionConfigInfoBase info, float value)
     {

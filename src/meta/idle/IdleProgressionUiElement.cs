@@ -76,7 +76,8 @@ public class IdleProgressionUiElement : Component
         }
         for (int i = 0; i < _priceTexts.Length; i++)
         {
-            _priceTexts[i].SetText(model.PriceText, true);
+            // The last level, a free card and a zero price show configured terms; a price is a number.
+            _priceTexts[i].SetText(model.PriceText, model.State is IdleProgressionCardState.LockedMax or IdleProgressionCardState.ADS || model.Price == 0f);
         }
         switch (model.State)
         {

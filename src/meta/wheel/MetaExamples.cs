@@ -1,4 +1,4 @@
-using Engine.Core;
+using Halvern.Idle;
 
 namespace Monetization.Example;
 
@@ -11,5 +11,17 @@ internal static class MetaExamples
 
     public static void ShowChestRoom() => ScreensManager.Instance.ShowPopup<ExampleChestRoomScreen>();
 
-    public static void ShowOfflineReward() => Log.Warning("Monetization example: the offline reward is not available in this build.");
+    public static void ShowUpgradeCards() => ScreensManager.Instance.ShowScreen<IdleProgressionExampleScreen>(
+        new IdleProgressionExampleShowInfo { ShouldShowWithAnimation = true, ProgressionManager = IdleProgressionManager.Instance });
+
+    /// <summary>Offers the reward of the time away now (computed again first); nothing shows when none is due.</summary>
+    public static void ShowOfflineReward()
+    {
+        OfflineRewardManager offline = OfflineRewardManager.Instance;
+        offline.CalculateReward();
+        if (!offline.TryShowRewardPopup())
+        {
+            Engine.Core.Log.Info("Monetization example: no offline reward is due.");
+        }
+    }
 }

@@ -48,6 +48,8 @@ public class MonetizationController : SingletonComponent<MonetizationController>
 
     public void ShowOfflineReward() => MetaExamples.ShowOfflineReward();
 
+    public void ShowUpgradeCards() => MetaExamples.ShowUpgradeCards();
+
     /// <summary>Leaves the examples: back to the screen that was current before the menu, or none.</summary>
     public void CloseExamples()
     {

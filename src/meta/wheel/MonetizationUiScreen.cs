@@ -17,6 +17,7 @@ public class MonetizationUiScreen : ScreenBase
     [Serialized] internal Button? rewardsButton;
     [Serialized] internal Button? offlineRewardButton;
     [Serialized] internal Button? feverButton;
+    [Serialized] internal Button? upgradeCardsButton;
     [Serialized] internal Button? closeButton;
 
     public override void Create()
@@ -31,6 +32,7 @@ public class MonetizationUiScreen : ScreenBase
         progressButton?.OnClick.AddListener(static () => MonetizationController.Instance.ShowCharacteristics());
         offlineRewardButton?.OnClick.AddListener(static () => MonetizationController.Instance.ShowOfflineReward());
         feverButton?.OnClick.AddListener(static () => MonetizationController.Instance.ShowFever());
+        upgradeCardsButton?.OnClick.AddListener(static () => MonetizationController.Instance.ShowUpgradeCards());
         closeButton?.OnClick.AddListener(static () => MonetizationController.Instance.CloseExamples());
     }
 }

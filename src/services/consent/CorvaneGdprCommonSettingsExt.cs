@@ -5,6 +5,8 @@ public class CorvaneGdprCommonSettingsExt : CommonSettingsExtBase
     /// <summary>True before the window opens, false when it is closed.</summary>
     public static event Action<bool>? OnSwitchGdprActivityEvent;
 
+    static CorvaneGdprCommonSettingsExt() => Engine.Core.EngineLoop.RunStarted += () => OnSwitchGdprActivityEvent = null;
+
     public override bool State => true;
 
     public override void Action()

@@ -161,6 +161,40 @@ public class ConsentGateTests : LevelsFixture
     }
 
     [Fact]
+    public void TheWindowFromTheSettingsOpensThePagesAndClosesOnAcceptWithoutStoringAnAnswer()
+    {
+        var browser = new RecordingBrowser();
+        Platform.Browser = browser;
+        var events = new List<bool>();
+        CorvaneGdprSettingsButton.OnSwitchGdprActivityEvent += events.Add;
+        var button = new SceneObject("Privacy").AddComponent<CorvaneGdprSettingsButton>();
+
+        button.Click();
+        GDPRWindowController window = UserConsentManager.Instance.CurrentWindow!;
+        window.TermsButton!.OnClick.Invoke();
+        window.PrivacyButton!.OnClick.Invoke();
+        Assert.False(window.secondaryLogoImage!.SceneObject.ActiveSelf);
+        window.AcceptButton!.OnClick.Invoke();
+        Frames(2);
+
+        Assert.Equal(["https://voxelduel.example/terms", "https://voxelduel.example/privacy"], browser.Opened);
+        Assert.Equal([true, false], events);
+        Assert.False(window.IsAlive);
+        Assert.False(Prefs.HasKey("cons"));
+    }
+
+    private sealed class RecordingBrowser : IBrowser
+    {
+        public readonly List<string> Opened = new();
+
+        public bool OpenUrl(string url)
+        {
+            Opened.Add(url);
+            return true;
+        }
+    }
+
+    [Fact]
     public void PrivacyOptionsOfflineReportFalseInALateUpdateAndShowTheNoNetworkPopup()
     {
         var results = new List<bool>();

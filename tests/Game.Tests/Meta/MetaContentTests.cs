@@ -131,3 +131,46 @@ public class MetaContentTests : MetaFixture
         Assert.IsType<MonetizationUiScreen>(ScreensManager.Instance.CurrentScreen);
     }
 }
+
+public class MetaUpgradeContentTests : MetaFixture
+{
+    public MetaUpgradeContentTests()
+        : base([.. MetaContent.Configs])
+    {
+        Resources.Clear();
+        CurrencyContent.Register();
+        SettingsContent.Register();
+        MetaContent.Register();
+        StartupScreens.Register();
+        Resources.WriteGuidMap(PackagedDir);
+        UseScriptedAds();
+        SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!.CreateInitializeEntity();
+        Engine.Platform.DeveloperCommands.Invoke(MetaContent.ExamplesCommand);
+        Step();
+    }
+
+    public override void Dispose()
+    {
+        Resources.Clear();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void TheUpgradeCardsShowTheirCardsAndABuyRaisesTheLevel()
+    {
+        Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.SetResource(100);
+        SceneObject.Find("ButtonUpgradeCards")!.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(30);
+        var list = SceneObject.Find("IdleProgressionExampleScreen")!.GetComponentInChildren<IdleProgressionUiController>()!;
+        Assert.Equal(3, list.Elements.Count);
+        IdleProgressionUiElement income = list.Elements[0];
+        string Text(string child) => income.Transform.Find(child)!.SceneObject.GetComponent<Text>()!.Value;
+        Assert.Equal(("Offline income", "Level 1", "60"), (Text("Header"), Text("Level"), Text("Buy/Price")));
+
+        income.Transform.Find("Buy")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Frame();
+
+        Assert.Equal(("Level 2", "100", "×3.5"), (Text("Level"), Text("Buy/Price"), Text("Value")));
+        Assert.Equal(40d, Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance, 3);
+    }
+}

@@ -106,4 +106,36 @@ public class SpendSettingsTests : AdsFixture
         Scripted.VideoReady = true;
         Assert.True(price.CanSpend);
     }
+
+    [Fact]
+    public void ASpendButtonFollowsAffordabilityAndForgetsAGivenValueWhenHidden()
+    {
+        StartAds();
+        Balances(30, 0);
+        var obj = new Engine.Core.SceneObject("Buy");
+        CountingSwitch look = obj.AddComponent<CountingSwitch>();
+        SpendButton button = obj.AddComponent<SpendButton>();
+        button._switchable = look;
+        int successes = 0;
+        button.OnSuccess += () => successes++;
+
+        button.Show();
+        Assert.Equal([false], look.Switched);
+        button.Hide();
+
+        button.SetSpendSettings(new SpendMainValueSettingsBase());
+        button.Show();
+        button.SetSpendValue(30);
+        Assert.True(button.CanSpend.Result());
+        button.Click();
+        Assert.Equal(0, MainMoneyHandler.Instance.Balance);
+        Assert.False(button.CanSpend.Result());
+        Assert.Equal(1, successes);
+        Assert.False(look.Switched[^1]);
+
+        button.Hide();
+        button.Show();
+        // The value given from outside is gone: the asset's own price (0) is affordable again.
+        Assert.True(button.CanSpend.Result());
+    }
 }

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Content.UI;
+using Content.Voxel;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Render;
+using Engine.Render.Text;
+using Engine.Tween;
+using Engine.UI;
+using GameLoading;
+
+namespace Content.Fight;
+
+/// <summary>
+/// The outfit shop's frame on the game side: the shop screen (its title, the way back to the menu, and the place
+/// where its sections go), the shop's stage with the mannequin wearing the selection under its own camera, and the
+/// shop button of the menu with its badge.
+/// </summary>
+public static class ShopStageContent
+{
+    public const string ScreenPath = "Screens/SkinsShopScreen";
+    public const string StagePath = "Levels/ShopStage";
+    public const string TitleTerm = "Shop/Outfits";
+    public const string ShopTerm = "Common/Shop";
+    public const string BackTerm = "Shop/Back";
+
+    /// <summary>Where the stage stands: away from the arena and from the finisher stage.</summary>
+    public static readonly Vector3 StagePosition = new(0f, 0f, -400f);
+
+    /// <summary>The shop camera's place relative to the mannequin's feet: in front and a little above, far enough that the figure stands clear of the sections below.</summary>
+    public static readonly Vector3 CameraOffset = new(0.9f, 1.5f, 6.2f);
+
+    private static readonly Color Plate = new(0.08f, 0.08f, 0.14f, 0.78f);
+    private static readonly Color Accent = new(1f, 0.72f, 0.26f);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ScreenPath, BuildScreen);
+        Resources.RegisterTemplate(StagePath, BuildStage);
+        StartupScreens.AddScreenAsset(ScreenPath);
+    }
+
+    /// <summary>The step of the main scene that places the stage and starts its state entity.</summary>
+    public static TemplateGameInitializeEntity StageStep() => new()
+    {
+        Name = "ShopStageStep",
+        _name = "ShopStage",
+        _template = Resources.Load<SceneObject>(StagePath),
+    };
+
+    /// <summary>
+    /// The menu's shop button on the game screen: top left, shown only in the menu (not over the fight); a press
+    /// enters the shop state; its dot is the outfit shop's badge.
+    /// </summary>
+    public static void AddShopButton(GameScreen screen, Transform parent)
+    {
+        RectTransform button = UiBuild.At("ShopButton", parent, new Vector2(0f, 1f), new Vector2(220f, 120f), new Vector2(130f, -250f));
+        UiBuild.Image(button, StartupScreens.PanelSprite, Plate, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", button), "", 46f, Accent, FontStyles.Bold), ShopTerm);
+        button.SceneObject.AddComponent<Button>();
+        button.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Shop;
+        CommonConditionComponent menuOnly = button.SceneObject.AddComponent<CommonConditionComponent>();
+        menuOnly._conditions.Add(new GameStateCondition { _states = { GameState.Menu } });
+
+        RectTransform dot = UiBuild.At("Badge", button, new Vector2(1f, 1f), new Vector2(40f, 40f), new Vector2(-8f, -8f));
+        UiBuild.Image(dot, StartupScreens.PanelSprite, new Color(0.92f, 0.22f, 0.20f));
+        SwitchableUiGoElement badge = button.SceneObject.AddComponent<SwitchableUiGoElement>();
+        badge.sceneObjectsSwitcher.enabledSceneObjects = [dot.SceneObject];
+        screen._setsShopNotificationSwitcher = badge;
+    }
+
+    private static SceneObject BuildScreen()
+    {
+        SkinsShopScreen screen = UiBuild.Screen<SkinsShopScreen>(null);
+        SceneObject root = screen.SceneObject;
+
+        // The title over the mannequin, in the band the menu's level number uses.
+        RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(560f, 110f), new Vector2(0f, -250f));
+        UiBuild.Image(title, StartupScreens.PanelSprite, Plate);
+        screen._currentSectionHeader = UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", title), "", 58f, Color.White, FontStyles.Bold), TitleTerm);
+        screen._currentSectionHeader._defaultText = TitleTerm;
+
+        // Back to the menu: the state change hides the shop's stage and brings the game screen back.
+        RectTransform back = UiBuild.At("Back", root.Transform, new Vector2(0f, 1f), new Vector2(220f, 120f), new Vector2(130f, -250f));
+        UiBuild.Image(back, StartupScreens.PanelSprite, Plate, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", back), "", 46f, Accent, FontStyles.Bold), BackTerm);
+        back.SceneObject.AddComponent<Button>();
+        back.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Menu;
+
+        // The sections' place: the lower part of the screen, under the mannequin.
+        UiBuild.Rect("Sections", root.Transform, Vector2.Zero, new Vector2(1f, 0.38f));
+        return root;
+    }
+
+    /// <summary>
+    /// The stage: the state entity of the Shop state (its state object is the stage), a podium, a light, the shop's
+    /// camera rig with the outfit preset, the mannequin in the worn outfit (layered, so a new set builds itself) and
+    /// the building controller that flies the layers in.
+    /// </summary>
+    private static SceneObject BuildStage()
+    {
+        var root = new SceneObject(nameof(SkinsShopGameStateEntity));
+        SkinsShopGameStateEntity entity = root.AddComponent<SkinsShopGameStateEntity>();
+        entity._gameState = GameState.Shop;
+        var stage = new SceneObject("Stage", root.Transform);
+        stage.Transform.Position = StagePosition;
+        entity._stateObject = stage;
+
+        var podium = new SceneObject("Podium", stage.Transform);
+        podium.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        podium.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.CreateCube(new Vector3(1.6f, 0.2f, 1.6f), new Color(0.80f, 0.66f, 0.42f), "Podium");
+        podium.AddComponent<MeshRenderer>().SharedMaterial = new Material("Podium");
+        var floor = new SceneObject("Floor", stage.Transform);
+        floor.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+        floor.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.CreatePlane(12f, 12f, 1, new Color(0.30f, 0.34f, 0.48f), "ShopFloor");
+        floor.AddComponent<MeshRenderer>().SharedMaterial = new Material("ShopFloor");
+
+        var sun = new SceneObject("Light", stage.Transform);
+        Light light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.96f, 0.90f);
+        light.Intensity = 1f;
+        sun.Transform.Rotation = EngineMath.Euler(40f, 160f, 0f);
+
+        var cameraPoint = new SceneObject("CameraPoint", stage.Transform);
+        var rig = new SceneObject("CameraRig", stage.Transform);
+        var cameraObject = new SceneObject("Camera", rig.Transform);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.Depth = 4f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.16f, 0.18f, 0.30f);
+        CameraController controller = rig.AddComponent<CameraController>();
+        controller.currentCamera = camera;
+        controller.defaultTarget = cameraPoint.Transform;
+        Vector3 look = new Vector3(0f, 0.8f, 0f) - CameraOffset;
+        controller.cameraInfos = [new CameraInfo { Type = CameraTypes.ShopSets, PositionOffset = CameraOffset, Angle = EngineMath.ToEuler(EngineMath.LookRotation(look, Vector3.UnitY)), FollowSpeed = 6f, LookSpeed = 6f }];
+        entity._shopCameraController = controller;
+        entity._gameStateEntityInfo = new GameStateEntityInfo
+        {
+            ApplyInfo = GameStateEntityApplyInfo.HasCamera | GameStateEntityApplyInfo.CameraController | GameStateEntityApplyInfo.CameraType | GameStateEntityApplyInfo.CameraTargetPoint,
+            CameraController = controller,
+            CameraType = CameraTypes.ShopSets,
+            CameraPoint = cameraPoint.Transform,
+        };
+
+        DestructibleBlockVisual? block = Resources.Load<SceneObject>(VoxelContent.BlockTemplatePath)?.GetComponent<DestructibleBlockVisual>();
+        DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Mannequin", block!, kinematic: true, layered: true);
+        figure.Transform.SetParent(stage.Transform, false);
+        // Turned a little towards the camera's side.
+        figure.Transform.LocalRotation = EngineMath.Euler(0f, 15f, 0f);
+        SceneObject mannequin = figure.SceneObject;
+        CharacterComboSkinController skins = mannequin.AddComponent<CharacterComboSkinController>();
+        skins._destructibleObstacle = figure;
+        skins._objectsSkinController = mannequin.AddComponent<CharacterObjectsSkinController>();
+        skins._implementation = mannequin.AddComponent<PlayerSkinControllerImplementation>();
+        PlayerCharacterVisual visual = mannequin.AddComponent<PlayerCharacterVisual>();
+        visual._comboSkinController = skins;
+        entity._character = visual;
+
+        var builder = new SceneObject("Building", stage.Transform);
+        var buildFrom = new SceneObject("BuildFrom", stage.Transform);
+        buildFrom.Transform.LocalPosition = new Vector3(0f, 2.6f, 1.2f);
+        CharacterPartBuildingController building = builder.AddComponent<CharacterPartBuildingController>();
+        building.EntityTemplate = Resources.BuildTemplate(VoxelFigureBuilder.BuildLayerTemplate).GetComponent<PartBuildingEntity>();
+        building.StateInfos.Add(new CharacterPartBuildingController.MovingStateInfo
+        {
+            Type = MovingSateType.Entry,
+            Duration = new MinMaxFloat(0.45f, 0.7f),
+            Height = new MinMaxFloat(0.3f, 0.7f),
+            Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f),
+            Target = buildFrom.Transform,
+            PartDelay = 0.12f,
+            PartLayerDelay = 0.03f,
+        });
+        VoxelFigureBuilder.ConnectBuilding(figure, building);
+        entity._partBuildingController = building;
+        return root;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Render.Text;
+using Engine.UI;
+using Monetization.Example;
+
+namespace Content.Meta;
+
+/// <summary>The idle upgrade cards' example screen with its card template, and the offline reward popup.</summary>
+internal static class MetaIdleScreens
+{
+    private static IdleProgressionUiElement? _cardTemplate;
+
+    /// <summary>The view template of one upgrade card (shared by every card of the configuration).</summary>
+    public static IdleProgressionUiElement CardTemplate => _cardTemplate ??=
+        Engine.Assets.Resources.BuildTemplate(BuildCard).GetComponent<IdleProgressionUiElement>()!;
+
+    public static SceneObject BuildUpgradeScreen()
+    {
+        IdleProgressionExampleScreen screen = UI.UiBuild.Screen<IdleProgressionExampleScreen>(null);
+        RectTransform panel = MetaUi.PopupPanel(screen.SceneObject, new Vector2(920f, 1300f));
+        MetaUi.Title(panel, "Meta/UpgradeCards");
+        screen.closeButton = MetaUi.Button("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f),
+            UI.Settings.SettingsContent.CloseTerm, MetaUi.Grey);
+        RectTransform list = UI.UiBuild.Rect("Cards", panel, Vector2.Zero, Vector2.One, new Vector2(-80f, -420f), new Vector2(0f, 40f));
+        VerticalLayoutGroup layout = list.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 24f;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        IdleProgressionUiController controller = list.SceneObject.AddComponent<IdleProgressionUiController>();
+        controller._elementsSpawnRoot = list;
+        MetaUi.PopIn(screen, panel);
+        return screen.SceneObject;
+    }
+
+    private static SceneObject BuildCard()
+    {
+        RectTransform rect = UI.UiBuild.At("UpgradeCard", null, new Vector2(0.5f, 0.5f), new Vector2(840f, 210f));
+        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 210f;
+        Image background = UI.UiBuild.Image(rect, MetaUi.Rounded, MetaUi.Row);
+        IdleProgressionUiElement card = rect.SceneObject.AddComponent<IdleProgressionUiElement>();
+        RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(100f, 0f));
+        Image iconImage = UI.UiBuild.Image(icon, null, Color.White);
+        SwitchableUiImageElement iconSwitch = icon.SceneObject.AddComponent<SwitchableUiImageElement>();
+        iconSwitch._image = iconImage;
+        iconSwitch._type = SwitchableUiImageElement.SwitchType.Sprite;
+        card._iconSwitcher = iconSwitch;
+        _ = background;
+        Text header = MetaUi.Label(rect, "Header", new Vector2(0f, 0.75f), new Vector2(380f, 56f), new Vector2(390f, 0f), 42f, Color.White, FontStyles.Bold);
+        header.Alignment = TextAnchor.MiddleLeft;
+        card._headerText = UI.UiBuild.Universal(header, "");
+        Text level = MetaUi.Label(rect, "Level", new Vector2(0f, 0.45f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, new Color(1f, 1f, 1f, 0.75f));
+        level.Alignment = TextAnchor.MiddleLeft;
+        card._levelInfoText = UI.UiBuild.Universal(level, "");
+        Text value = MetaUi.Label(rect, "Value", new Vector2(0f, 0.18f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, MetaUi.Accent);
+        value.Alignment = TextAnchor.MiddleLeft;
+        card._valueText = UI.UiBuild.Universal(value, "");
+
+        RectTransform buy = UI.UiBuild.At("Buy", rect, new Vector2(1f, 0.5f), new Vector2(230f, 120f), new Vector2(-140f, 0f));
+        Image buyImage = UI.UiBuild.Image(buy, MetaUi.Rounded, MetaUi.Accent, raycast: true);
+        card._button = buy.SceneObject.AddComponent<Button>();
+        SwitchableUiImageElement look = buy.SceneObject.AddComponent<SwitchableUiImageElement>();
+        look._image = buyImage;
+        look._type = SwitchableUiImageElement.SwitchType.Color;
+        look._enableColor = MetaUi.Accent;
+        look._disableColor = MetaUi.Grey;
+        card._lockedSwitcher = look;
+        Text price = MetaUi.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(210f, 70f), Vector2.Zero, 42f, MetaUi.Dark, FontStyles.Bold);
+        card._priceTexts = [UI.UiBuild.Universal(price, "")];
+        RectTransform ad = UI.UiBuild.At("Video", buy, new Vector2(0f, 1f), new Vector2(60f, 60f), new Vector2(10f, -10f));
+        UI.UiBuild.Image(ad, MetaUi.Circle, MetaUi.Green);
+        card._adSwitcher = MetaUi.Shown(ad.SceneObject, rect.SceneObject);
+        return rect.SceneObject;
+    }
+
+    public static SceneObject BuildOfflinePopup()
+    {
+        OfflineRewardPopup popup = UI.UiBuild.Screen<OfflineRewardPopup>(null);
+        RectTransform panel = MetaUi.PopupPanel(popup.SceneObject, new Vector2(860f, 1000f));
+        MetaUi.Title(panel, "Meta/PassiveIncome");
+        RectTransform coin = UI.UiBuild.At("Coin", panel, new Vector2(0.5f, 0.66f), new Vector2(170f, 170f));
+        UI.UiBuild.Image(coin, UI.Currency.CurrencyPictures.Coin, Color.White);
+        popup._collectSpawnPoint = coin;
+        Text amount = MetaUi.Label(panel, "Amount", new Vector2(0.5f, 0.5f), new Vector2(600f, 100f), Vector2.Zero, 80f, Color.White, FontStyles.Bold);
+        popup._rewardText = UI.UiBuild.Universal(amount, "");
+        popup._rewardTextFormat = "Meta/PlusFormat";
+        popup._collectType = OfflineRewardPopup.OfflineRewardCollectType.FlyCurrency;
+
+        Image bar = MetaUi.Bar("Time", panel, new Vector2(0.5f, 0.38f), new Vector2(640f, 40f), Vector2.Zero, MetaUi.Blue);
+        Text time = MetaUi.Label(panel, "TimeText", new Vector2(0.5f, 0.38f), new Vector2(640f, 50f), new Vector2(0f, -50f), 34f, new Color(1f, 1f, 1f, 0.8f));
+        popup._exts.Add(new TimeProgressOfflineRewardPopupExt
+        {
+            _progressImage = bar,
+            _progressText = UI.UiBuild.Universal(time, ""),
+            _progressTextFormat = "Meta/TimeOfMax",
+            _currentTimeText = new TimeVisualizeInfo { Format = TimeSpanType.Hours | TimeSpanType.Minutes },
+            _maxTimeText = new TimeVisualizeInfo { Format = TimeSpanType.Hours | TimeSpanType.Minutes },
+        });
+
+        Button byAd = MetaUi.Button("CollectByVideo", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f), "Meta/CollectDouble", MetaUi.Green, 42f);
+        popup._collectByAdButton = byAd;
+        popup._collectButton = MetaUi.Button("Collect", panel, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 100f), "Meta/Claim", MetaUi.Grey, 38f);
+        MetaUi.PopIn(popup, panel);
+        return popup.SceneObject;
+    }
+}

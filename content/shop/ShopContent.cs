@@ -1,0 +1,322 @@
+using System.Numerics;
+using Content.Skins;
+using Content.UI;
+using Content.UI.Currency;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Render.Text;
+using Engine.UI;
+using Halvern.ResourcesFramework;
+using Halvern.ResourcesFramework.Demo;
+
+namespace Content.Shop;
+
+/// <summary>
+/// The skins shop: two sections of the outfit sets (the everyday ones and the premium ones) with their tabs and
+/// arrows, a grid of shop buttons showing each skin's picture, state and price, a random-unlock button per
+/// section and a coins-for-a-video button. Laid out on the portrait reference of 1080 × 1920.
+/// </summary>
+public static class ShopContent
+{
+    public const string ScreenPath = "Screens/HorizontalShopScreen";
+    public const string DeveloperCommandLabel = "Skins shop";
+    public const string TitleTerm = "Shop/Skins";
+    public const string OutfitsTerm = "Shop/Outfits";
+    public const string PremiumTerm = "Shop/Premium";
+    public const string FollowTerm = "Shop/Follow";
+
+    /// <summary>The base price of a random unlock and its rise per unlock already bought in that section.</summary>
+    public const int RandomPrice = 200, RandomPriceStep = 100;
+
+    /// <summary>Coins paid for one video.</summary>
+    public const double VideoCoins = 150;
+
+    private static readonly Color Back = new(0.09f, 0.08f, 0.15f, 0.97f);
+    private static readonly Color Card = new(0.17f, 0.16f, 0.27f);
+    private static readonly Color CardSelected = new(0.30f, 0.26f, 0.44f);
+    private static readonly Color Gold = new(1f, 0.72f, 0.26f);
+    private static readonly Color Ink = new(0.12f, 0.10f, 0.16f);
+    private static readonly Color Tab = new(0.22f, 0.20f, 0.34f);
+    private static readonly Color Green = new(0.26f, 0.74f, 0.44f);
+    private static readonly Color Red = new(0.90f, 0.26f, 0.26f);
+
+    public static void Register()
+    {
+        if (Resources.FindByPath(ScreenPath) != null)
+        {
+            return;
+        }
+        Resources.RegisterTemplate(ScreenPath, BuildScreen);
+        StartupScreens.AddScreenAsset(ScreenPath);
+        DeveloperCommands.Register(DeveloperCommandLabel, Open);
+    }
+
+    /// <summary>
+    /// A scene of the shop alone: the registry with the skins, currencies and ads, the save manager, the screens,
+    /// and the shop opened. The caller points the data folder somewhere harmless first.
+    /// </summary>
+    public static void BuildScene()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag }.AddComponent<Engine.Render.Camera>();
+        camera.ClearFlags = Engine.Render.CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.16f, 0.12f, 0.26f);
+        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
+        registry._gameConfigs.AddRange(SkinCatalogue.Configs);
+        registry._gameConfigs.AddRange(CurrencyContent.Configs);
+        registry._gameConfigs.AddRange(Content.Ads.AdsContent.Configs);
+        registry._gameConfigs.AddRange(Content.Audio.AudioContent.Configs);
+        registry._gameConfigs.Add(new StatisticsConfig());
+        registry._gameConfigs.Add(new AnalyticsConfig());
+        registry.CreateInitializeEntity();
+        Halvern.Save.HalvernSave.Instance.DummyCall();
+        SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!.CreateInitializeEntity();
+        Open();
+    }
+
+    /// <summary>Opens the shop on its first section.</summary>
+    public static void Open() => ScreensManager.Instance.ShowScreen<HorizontalShopScreen>();
+
+    /// <summary>The sets skins of each section: the everyday outfits, then the epic ones sold for a currency.</summary>
+    public static (RewardSO[] Outfits, RewardSO[] Premium) SplitSets()
+    {
+        var outfits = new List<RewardSO>();
+        var premium = new List<RewardSO>();
+        foreach (RewardSO reward in SkinCatalogue.Sets.AvailableSkins)
+        {
+            var skin = (SetsSkinReward)reward;
+            SkinGetType way = skin.GetInfo.Type;
+            bool isPremium = skin.SkinRarity == SkinRarity.Epic && (way == SkinGetType.MainCurrency || way == SkinGetType.PremiumCurrency);
+            (isPremium ? premium : outfits).Add(reward);
+        }
+        return (outfits.ToArray(), premium.ToArray());
+    }
+
+    private static SceneObject BuildScreen()
+    {
+        HorizontalShopScreen screen = UiBuild.Screen<HorizontalShopScreen>(null);
+        SceneObject root = screen.SceneObject;
+        UiBuild.Image(UiBuild.Stretch("Back", root.Transform), null, Back, raycast: true);
+
+        RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(420f, 110f), new Vector2(60f, -120f));
+        UiBuild.Universal(UiBuild.Text(title, "", 72f, Gold, FontStyles.Bold), TitleTerm);
+        RectTransform close = UiBuild.At("Close", root.Transform, new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-90f, -120f));
+        UiBuild.Image(close, StartupScreens.PanelSprite, Card, raycast: true);
+        UiBuild.Text(UiBuild.Stretch("X", close), "X", 56f, Color.White, FontStyles.Bold);
+        Button closeButton = close.SceneObject.AddComponent<Button>();
+        screen._closeButton = closeButton;
+        ChangeGameStateButton toMenu = close.SceneObject.AddComponent<ChangeGameStateButton>();
+        toMenu._button = closeButton;
+        toMenu._switchState = GameState.Menu;
+
+        RectTransform coins = UiBuild.At("Coins", root.Transform, new Vector2(0f, 1f), new Vector2(260f, 90f), new Vector2(170f, -120f));
+        UiBuild.Image(coins, StartupScreens.PanelSprite, Card);
+        UiBuild.Image(UiBuild.At("Icon", coins, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(50f, 0f)), CurrencyPictures.Coin, Color.White);
+        Text coinText = UiBuild.Text(UiBuild.Rect("Amount", coins, new Vector2(0.3f, 0f), Vector2.One), "0", 48f, Color.White, FontStyles.Bold);
+        CurrencyTextualUiController balance = coins.SceneObject.AddComponent<CurrencyTextualUiController>();
+        balance._infoReward = new MainCurrencyRewardSO { Name = "ShopBalance", _sprite = CurrencyPictures.Coin };
+        balance._root = coins;
+        balance._currencyText = UiBuild.Universal(coinText, "");
+
+        // Tabs, then the current section's name between the arrows.
+        (RewardSO[] outfits, RewardSO[] premium) = SplitSets();
+        SelectShopSectionButton outfitsTab = BuildTab(root.Transform, OutfitsTerm, new Vector2(-230f, -260f));
+        SelectShopSectionButton premiumTab = BuildTab(root.Transform, PremiumTerm, new Vector2(230f, -260f));
+
+        RectTransform header = UiBuild.At("Header", root.Transform, new Vector2(0.5f, 1f), new Vector2(640f, 90f), new Vector2(0f, -385f));
+        screen._currentSectionHeader = UiBuild.Universal(UiBuild.Text(header, "", 54f, Color.White, FontStyles.Bold), OutfitsTerm);
+        screen._switchSectionLeft = Arrow(root.Transform, "Left", ShopPictures.ArrowLeft, new Vector2(-420f, -385f));
+        screen._switchSectionRight = Arrow(root.Transform, "Right", ShopPictures.ArrowRight, new Vector2(420f, -385f));
+
+        RectTransform sections = UiBuild.Rect("Sections", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0f, -690f), new Vector2(0f, -95f));
+        ShopButtonBase button = Resources.BuildTemplate(BuildButton).GetComponent<ShopButtonBase>()!;
+        ShopSubsectionBase subsection = Resources.BuildTemplate(BuildSubsection).GetComponent<ShopSubsectionBase>()!;
+        screen._sections.Add(BuildSection(sections, "Outfits", SkinTypes.Sets, OutfitsTerm, outfits, outfitsTab, button, subsection));
+        screen._sections.Add(BuildSection(sections, "Premium", SkinTypes.PremiumSets, PremiumTerm, premium, premiumTab, button, subsection));
+
+        RectTransform money = UiBuild.At("GetMoney", root.Transform, new Vector2(0.5f, 0f), new Vector2(700f, 130f), new Vector2(0f, 130f));
+        Image moneyImage = UiBuild.Image(money, StartupScreens.PanelSprite, Green, raycast: true);
+        UiBuild.Image(UiBuild.At("Video", money, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(70f, 0f)), ShopPictures.Video, Color.White);
+        Text moneyText = UiBuild.Text(UiBuild.Rect("Label", money, new Vector2(0.15f, 0f), Vector2.One), "", 44f, Color.White, FontStyles.Bold);
+        ButtonGetAdMoney getMoney = money.SceneObject.AddComponent<ButtonGetAdMoney>();
+        getMoney._button = money.SceneObject.AddComponent<Button>();
+        getMoney._adReward = new MainCurrencyRewardSO { Name = "ShopVideoCoins", amountToAdd = VideoCoins, _sprite = CurrencyPictures.Coin };
+        getMoney._adMoneyText = UiBuild.Universal(moneyText, "");
+        getMoney._switchable = Dimmed(money.SceneObject, moneyImage, Green);
+        return root;
+    }
+
+    private static SelectShopSectionButton BuildTab(Transform parent, string term, Vector2 position)
+    {
+        RectTransform tab = UiBuild.At("Tab" + term, parent, new Vector2(0.5f, 1f), new Vector2(420f, 110f), position);
+        Image image = UiBuild.Image(tab, StartupScreens.PanelSprite, Tab, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", tab), "", 48f, Color.White, FontStyles.Bold), term);
+        RectTransform dot = UiBuild.At("Attention", tab, new Vector2(1f, 1f), new Vector2(36f, 36f), new Vector2(-14f, -14f));
+        UiBuild.Image(dot, Engine.UI.ProceduralSprites.Circle(32), Red);
+        SelectShopSectionButton select = tab.SceneObject.AddComponent<SelectShopSectionButton>();
+        select._selectSectionButton = tab.SceneObject.AddComponent<Button>();
+        SwitchableUiImageElement look = tab.SceneObject.AddComponent<SwitchableUiImageElement>();
+        look._image = image;
+        look._type = SwitchableUiImageElement.SwitchType.Color;
+        look._enableColor = Gold;
+        look._disableColor = Tab;
+        select._switchable = look;
+        SwitchableUiGoElement marker = tab.SceneObject.AddComponent<SwitchableUiGoElement>();
+        marker.sceneObjectsSwitcher = new SceneObjectsSwitcher { enabledSceneObjects = [dot.SceneObject] };
+        select._switchableAttentionMarker = marker;
+        return select;
+    }
+
+    private static Button Arrow(Transform parent, string name, Engine.Render.Sprite sprite, Vector2 position)
+    {
+        RectTransform arrow = UiBuild.At("Arrow" + name, parent, new Vector2(0.5f, 1f), new Vector2(110f, 110f), position);
+        UiBuild.Image(arrow, StartupScreens.PanelSprite, Card, raycast: true);
+        UiBuild.Image(UiBuild.At("Icon", arrow, new Vector2(0.5f, 0.5f), new Vector2(70f, 70f)), sprite, Color.White);
+        return arrow.SceneObject.AddComponent<Button>();
+    }
+
+    private static SetsSkinShopSection BuildSection(RectTransform parent, string name, string key, string term, RewardSO[] skins,
+        SelectShopSectionButton tab, ShopButtonBase button, ShopSubsectionBase subsection)
+    {
+        RectTransform rect = UiBuild.Stretch("Section" + name, parent);
+        SetsSkinShopSection section = rect.SceneObject.AddComponent<SetsSkinShopSection>();
+        section._sectionKey = key;
+        section._rootSectionObject = rect.SceneObject;
+        section._rootSectionRect = rect;
+        section._selectSectionButton = tab;
+        section._shopButtonTemplate = button;
+        section._shopSubsectionTemplate = subsection;
+        section._subsectionsRoot = UiBuild.Rect("Grid", rect, new Vector2(0f, 0f), Vector2.One, new Vector2(-60f, -200f), new Vector2(0f, 100f));
+        section._shopSubsections.Add(new ShopSubsectionBaseInfo { SubsectionName = term, SubsectionSkins = skins });
+        section._searchRandomButtonInfo = new SearchRandomButtonInfo { SearchesCount = 10, TimeBetweenSwitch = 0.08f, IncreaseTimeDelta = 0.03f };
+
+        RectTransform bottom = UiBuild.At("Bottom", rect, new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, 80f));
+        section._bottomButtonsRoot = bottom.SceneObject;
+        section._disableButtonsAtSkinsUnlocked = true;
+        RectTransform random = UiBuild.At("UnlockRandom", bottom, new Vector2(0.5f, 0.5f), new Vector2(800f, 130f));
+        Image randomImage = UiBuild.Image(random, StartupScreens.PanelSprite, Gold, raycast: true);
+        UiBuild.Image(UiBuild.At("Coin", random, new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(70f, 0f)), CurrencyPictures.Coin, Color.White);
+        Text randomText = UiBuild.Text(UiBuild.Rect("Label", random, new Vector2(0.13f, 0f), Vector2.One), "", 46f, Ink, FontStyles.Bold);
+        UnlockRandomElementButton unlock = random.SceneObject.AddComponent<UnlockRandomElementButton>();
+        unlock._button = random.SceneObject.AddComponent<Button>();
+        unlock._unlockRandomText = UiBuild.Universal(randomText, "");
+        unlock._spendSettings = new IncreasedSpendMainValueSettings
+        {
+            Name = "ShopRandomUnlock" + name,
+            _mainCurrencyValue = RandomPrice,
+            _increaseDeltaValue = RandomPriceStep,
+        };
+        unlock._switchable = Dimmed(random.SceneObject, randomImage, Gold);
+        section._unlockRandomButtons.Add(unlock);
+        return section;
+    }
+
+    private static SceneObject BuildSubsection()
+    {
+        RectTransform rect = UiBuild.Stretch("Subsection", null);
+        GridLayoutGroup grid = rect.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(310f, 300f);
+        grid.Spacing = new Vector2(20f, 18f);
+        grid.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        ShopSubsectionBase subsection = rect.SceneObject.AddComponent<ShopSubsectionBase>();
+        subsection._gridLayout = grid;
+        subsection._shouldDisableGrid = false;
+        subsection._shopElementsRoot = rect;
+        subsection._rootRectTransform = rect;
+        return rect.SceneObject;
+    }
+
+    /// <summary>One skin: its picture over its name or price, framed in gold while worn, with a new mark and a search highlight.</summary>
+    private static SceneObject BuildButton()
+    {
+        RectTransform root = UiBuild.At("SkinButton", null, new Vector2(0.5f, 0.5f), new Vector2(310f, 300f));
+        Image back = UiBuild.Image(root, StartupScreens.PanelSprite, Card, raycast: true);
+        SetsSkinShopButton button = root.SceneObject.AddComponent<SetsSkinShopButton>();
+        button._selectButton = root.SceneObject.AddComponent<Button>();
+        SwitchableUiImageElement backLook = root.SceneObject.AddComponent<SwitchableUiImageElement>();
+        backLook._image = back;
+        backLook._type = SwitchableUiImageElement.SwitchType.Color;
+        backLook._enableColor = CardSelected;
+        backLook._disableColor = Card;
+        button._switchableUiBackground = backLook;
+
+        RectTransform frame = UiBuild.Stretch("WornFrame", root);
+        UiBuild.Image(frame, Engine.UI.ProceduralSprites.RoundedPanel(64, 14, "Frame"), new Color(Gold.R, Gold.G, Gold.B, 0.35f));
+        button._selectionSwither = new SceneObjectsSwitcher { enabledSceneObjects = [frame.SceneObject] };
+
+        RectTransform content = UiBuild.Stretch("Content", root);
+        button._rootTransform = content;
+        RectTransform picture = UiBuild.At("Picture", content, new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -108f));
+        Image pictureImage = UiBuild.Image(picture, null, Color.White);
+        button._skinImage = pictureImage;
+        SwitchableUiImageElement pictureLook = picture.SceneObject.AddComponent<SwitchableUiImageElement>();
+        pictureLook._image = pictureImage;
+        pictureLook._type = SwitchableUiImageElement.SwitchType.Sprite;
+        button._skinImageActivitySwitcher = pictureLook;
+
+        // The text panel: a gold plate (the action) behind a price, or a plain caption; one look per panel type.
+        RectTransform panel = UiBuild.At("Panel", content, new Vector2(0.5f, 0f), new Vector2(280f, 74f), new Vector2(0f, 46f));
+        ShopButtonInfoSwitchable info = panel.SceneObject.AddComponent<ShopButtonInfoSwitchable>();
+        info._rectTransform = panel;
+        RectTransform plate = UiBuild.Stretch("Plate", panel);
+        UiBuild.Image(plate, StartupScreens.PanelSprite, Gold, raycast: true);
+        info._actionButton = plate.SceneObject.AddComponent<Button>();
+        button._actionButton = info._actionButton;
+        info._elements.Add(PanelLook(panel, TextPanelTypes.Info, null, Color.White, false, ""));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.Action, null, Ink, true, ""));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.PriceMainCurrency, CurrencyPictures.Coin, Ink, true, ""));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.PricePremiumCurrency, CurrencyPictures.Gem, Ink, true, ""));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.PriceAds, ShopPictures.Video, Ink, true, ""));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.FacebookFollow, ShopPictures.Follow, Ink, true, FollowTerm));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.InstagramFollow, ShopPictures.Follow, Ink, true, FollowTerm));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.TwitterFollow, ShopPictures.Follow, Ink, true, FollowTerm));
+        button._infoPanel = info;
+
+        RectTransform isNew = UiBuild.At("New", root, new Vector2(0f, 1f), new Vector2(54f, 54f), new Vector2(30f, -30f));
+        UiBuild.Image(isNew, Engine.UI.ProceduralSprites.Circle(48), Red);
+        UiBuild.Text(UiBuild.Stretch("Mark", isNew), "!", 40f, Color.White, FontStyles.Bold);
+        button._newSwitcher = new SceneObjectsSwitcher { enabledSceneObjects = [isNew.SceneObject] };
+
+        RectTransform find = UiBuild.Stretch("Find", root);
+        UiBuild.Image(find, StartupScreens.PanelSprite, new Color(1f, 0.95f, 0.6f, 0.55f));
+        button._findCanvasGroup = find.SceneObject.AddComponent<CanvasGroup>();
+        button._findAnimationInfo = new TweenInfo { Duration = 0.25f, Value = 1f };
+        return root.SceneObject;
+    }
+
+    /// <summary>One look of the text panel: an optional icon and the text, shown for one panel type.</summary>
+    private static ShopButtonInfoSwitchableUiElement PanelLook(RectTransform panel, TextPanelTypes type, Engine.Render.Sprite? icon, Color color,
+        bool onPlate, string fixedTerm)
+    {
+        RectTransform look = UiBuild.Stretch(type.ToString(), panel);
+        ShopButtonInfoSwitchableUiElement element = look.SceneObject.AddComponent<ShopButtonInfoSwitchableUiElement>();
+        element._type = type;
+        element._shouldVisibleButton = onPlate;
+        if (icon != null)
+        {
+            UiBuild.Image(UiBuild.At("Icon", look, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(48f, 0f)), icon, Color.White);
+        }
+        RectTransform textRect = icon != null ? UiBuild.Rect("Text", look, new Vector2(0.3f, 0f), Vector2.One) : UiBuild.Stretch("Text", look);
+        Text text = UiBuild.Text(textRect, "", icon != null ? 42f : 38f, color, FontStyles.Bold);
+        TextUniversal universal = UiBuild.Universal(text, fixedTerm);
+        // A follow shows its own word; the panel's text for it is empty.
+        element._text = fixedTerm.Length == 0 ? universal : null;
+        SwitchableUiGoElement shown = look.SceneObject.AddComponent<SwitchableUiGoElement>();
+        shown.sceneObjectsSwitcher = new SceneObjectsSwitcher { enabledSceneObjects = [look.SceneObject] };
+        element._switchable = shown;
+        return element;
+    }
+
+    /// <summary>A look that greys the image out while its button cannot be used.</summary>
+    private static SwitchableUiImageElement Dimmed(SceneObject obj, Image image, Color on)
+    {
+        SwitchableUiImageElement look = obj.AddComponent<SwitchableUiImageElement>();
+        look._image = image;
+        look._type = SwitchableUiImageElement.SwitchType.Color;
+        look._enableColor = on;
+        look._disableColor = new Color(0.40f, 0.40f, 0.46f);
+        return look;
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>The finisher shop.</summary>
+public class FatalityShopScreen : HorizontalShopScreen
+{
+}

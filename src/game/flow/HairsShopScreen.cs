@@ -1,0 +1,4 @@
+/// <summary>The hair shop.</summary>
+public class HairsShopScreen : HorizontalShopScreen
+{
+}
