@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Game.Tests.Flow;
+using Halvern.ResourcesFramework;
 using Xunit;
 
 namespace Game.Tests.FightLevel;
@@ -40,6 +41,18 @@ public class FightersInLevelTests : FightFixture
         Assert.Same(bot.CharacterRagdoll!.Root, player.CharacterRagdoll!.LookTarget);
         Assert.Same(player.CharacterRagdoll.Root, bot.CharacterRagdoll.LookTarget);
         Assert.Same(level.SpawnObjectsRoot, player.Transform.Parent);
+    }
+
+    [Fact]
+    public void TheBotWearsTheOutfitOfTheLevelsRecord()
+    {
+        Level level = Started();
+        SetsSkinReward outfit = level._enemyLevelInfo!.Skin!;
+        DestructibleObstacleInfoStorage botLayout = ((BlockSkinInfo)outfit.SkinInfo!).VoxelCharacterInfoStorage!;
+
+        CharacterBase bot = level.GetCharacter(CharacterTeam.Enemy)!;
+
+        Assert.All(bot.GetComponentsInChildren<VoxelPart>(), p => Assert.Contains(p.ChangePartInfo!.PartInfo!, botLayout.PartInfos));
     }
 
     [Fact]
