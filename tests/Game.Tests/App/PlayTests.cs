@@ -64,6 +64,8 @@ public class PlayTests(ITestOutputHelper output) : TempFolderFixture
     [DrivenFact]
     public void AClickStartsTheFightADragPushesTheKillEndsItInSlowMotionAndNextOnTheWinScreenStartsTheNextLevel()
     {
+        // The consent was answered on an earlier run: no consent window stands in front of the menu.
+        File.WriteAllText(Path.Combine(DataDir, "platform-preferences.json"), "{\"cons\":1}");
         using Process game = GameProcess.Start(["--window", "--dev-keys", "--data-dir", DataDir], keepDisplay: true);
         try
         {
