@@ -132,9 +132,10 @@ public class MetaContentTests : MetaFixture
     }
 }
 
-public class MetaUpgradeContentTests : MetaFixture
+/// <summary>The example screens that pay with prices and videos, on an ad adapter the test answers.</summary>
+public class MetaPaidContentTests : MetaFixture
 {
-    public MetaUpgradeContentTests()
+    public MetaPaidContentTests()
         : base([.. MetaContent.Configs])
     {
         Resources.Clear();
@@ -172,5 +173,102 @@ public class MetaUpgradeContentTests : MetaFixture
 
         Assert.Equal(("Level 2", "100", "×3.5"), (Text("Level"), Text("Buy/Price"), Text("Value")));
         Assert.Equal(40d, Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance, 3);
+    }
+
+    [Fact]
+    public void ASkippedMissionIsCompletedAndClaimedAfterItsVideoAndAFailedVideoChangesNothing()
+    {
+        SceneObject.Find("ButtonDailyMissions")!.GetComponent<Button>()!.OnClick.Invoke();
+        Step();
+        var popup = ScreensManager.Instance.GetScreen<CommonDailyMissionsPopup>()!;
+        CommonDailyMissionUiElement first = popup.CreatedMissions[0], second = popup.CreatedMissions[1];
+        Scripted.VideoReady = true;
+        double coins = Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance;
+
+        first.TrySkip();
+        FinishVideo(false);
+        Assert.False(first.Mission!.IsCompleted);
+
+        second.TrySkip();
+        FinishVideo(true);
+        Frames(60);
+
+        DailyMissionType type = second.Mission!.MissionSettings!.DailyMissionType;
+        Assert.True(second.Mission.IsClaimed);
+        Assert.Equal(1, DailyMissionManagerSaveData.MissionsLevels[type]);
+        Assert.Equal(1, popup.ResultMission!.Mission!.CurrentValue);
+        Assert.Equal(coins + 40, Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance);
+    }
+
+    [Fact]
+    public void TheChestRoomPaysTheOpenedChestsAndAVideoBringsNewKeys()
+    {
+        KeysCurrencyHandler.Instance.SetResource(3);
+        SceneObject.Find("ButtonChestRoom")!.GetComponent<Button>()!.OnClick.Invoke();
+        Step();
+        var room = ScreensManager.Instance.GetScreen<ExampleChestRoomScreen>()!;
+        Assert.True(room.IsRoomOpen);
+        Assert.Equal(0, KeysCurrencyHandler.Instance.Balance);
+        Scripted.VideoReady = true;
+
+        for (int i = 0; i < 4; i++)
+        {
+            room.Chests[i].Transform.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        }
+        Assert.Equal(3, room.Chests.Count(c => c.IsOpened));
+        Assert.True(room.Transform.Find("Panel/MoreKeys")!.SceneObject.ActiveSelf);
+
+        room.Transform.Find("Panel/MoreKeys")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        FinishVideo(true);
+        room.Chests[5].Transform.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Equal(4, room.Chests.Count(c => c.IsOpened));
+        Assert.False(room.Transform.Find("Panel/MoreKeys")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheOfflineRewardOfHalfAnHourIsDoubledAfterAVideo()
+    {
+        GameExitManagerSaveData.ExitTime = Now.AddMinutes(-30);
+        double coins = Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance;
+        Scripted.VideoReady = true;
+
+        SceneObject.Find("ButtonOfflineReward")!.GetComponent<Button>()!.OnClick.Invoke();
+        Step();
+        var popup = ScreensManager.Instance.GetScreen<OfflineRewardPopup>()!;
+        Assert.True(ScreensManager.Instance.IsPopupShown(popup));
+        // 30 minutes at the offline-income card's 2 a minute.
+        Assert.Equal("+60", popup.Transform.Find("Panel/Amount")!.SceneObject.GetComponent<Text>()!.Value);
+
+        popup.Transform.Find("Panel/CollectByVideo")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        FinishVideo(true);
+        Frames(120);
+
+        Assert.Equal(coins + 120, Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance, 3);
+        Assert.False(ScreensManager.Instance.IsPopupShown(popup));
+        Assert.False(OfflineRewardManager.Instance.HasReward);
+    }
+
+    [Fact]
+    public void TheIdleExampleOffersThePassiveIncomeOnlyWithAMoneysLevelAndClosesBackToTheMenu()
+    {
+        SceneObject.Find("ButtonIdleCards")!.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(30);
+        var screen = ScreensManager.Instance.GetScreen<IdleMainExampleUi>()!;
+        Assert.Same(screen, ScreensManager.Instance.CurrentScreen);
+        Assert.Empty(ScreensManager.Instance.ShowedPopups);
+
+        IdleControllerPlayerData.Levels[IdleTypes.IdleMoneys] = 1;
+        IdleControllerPlayerData.LastReceivePassiveIncomeTime = Now.AddMinutes(-10);
+        screen.Transform.Find("Panel/Close")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(30);
+        Assert.IsType<MonetizationUiScreen>(ScreensManager.Instance.CurrentScreen);
+        SceneObject.Find("ButtonIdleCards")!.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(30);
+
+        var income = ScreensManager.Instance.GetScreen<IdlePopUp>()!;
+        Assert.True(ScreensManager.Instance.IsPopupShown(income));
+        // Moneys level 1: one unit of 10 for ten minutes away.
+        Assert.Equal("+ 10", income.Transform.Find("Panel/Income")!.SceneObject.GetComponent<Text>()!.Value);
     }
 }
