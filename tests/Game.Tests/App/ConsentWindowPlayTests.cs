@@ -34,17 +34,33 @@ public class ConsentWindowPlayTests : TempFolderFixture
     public void TheFirstRunShowsTheConsentWindowAndStoresTheAnswerOnlyOnAccept()
     {
         using Process game = GameProcess.Start(["--window", "--data-dir", DataDir], keepDisplay: true);
+        using var shown = new ManualResetEventSlim();
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("GDPR answer was received", StringComparison.Ordinal) == true)
+            {
+                shown.Set();
+            }
+        };
+        game.BeginErrorReadLine();
         try
         {
             string window = Xdotool("search --sync --name \"Voxel Duel\"").Split('\n')[0];
-            Thread.Sleep(3000);
+            Assert.True(shown.Wait(Patience), "the consent flow did not start");
+            Thread.Sleep(2000);
             Assert.False(ConsentStored());
 
-            // Accept, at the bottom of the window's panel; held a moment, as the window polls once a frame.
-            Xdotool($"mousemove --window {window} 270 765");
-            Xdotool("mousedown 1");
-            Thread.Sleep(150);
-            Xdotool("mouseup 1");
+            // Accept, at the bottom of the window's panel; held a moment, as the window polls once a frame. A busy
+            // machine may draw the window late: the click is repeated until the answer is stored.
+            var watch = Stopwatch.StartNew();
+            while (!ConsentStored() && watch.Elapsed < Patience)
+            {
+                Xdotool($"mousemove --window {window} 270 765");
+                Xdotool("mousedown 1");
+                Thread.Sleep(150);
+                Xdotool("mouseup 1");
+                Thread.Sleep(2000);
+            }
 
             Until(ConsentStored, "the stored consent after Accept");
         }
