@@ -88,9 +88,9 @@ public static class SkinCatalogue
         // Ids are fixed: they are the skins' identity in every save file.
         Entry[] entries =
         [
-            new(P("Brawler"), "3c1f0e2a9b7d4c51a8e6f2d0b4c9a701", SkinRarity.Common, SkinGetType.None, 0),
+            new(P("Frost"), "5a7c9e1b3d5f7a9c1e3b5d7f9a1c3e53", SkinRarity.Common, SkinGetType.None, 0),
             new(P("Ranger"), "8d2e4f6a1b3c5d7e9f0a2b4c6d8e0f12", SkinRarity.Common, SkinGetType.None, 0),
-            new(P("Frost"), "5a7c9e1b3d5f7a9c1e3b5d7f9a1c3e53", SkinRarity.Common, SkinGetType.MainCurrency, 300),
+            new(P("Brawler"), "3c1f0e2a9b7d4c51a8e6f2d0b4c9a701", SkinRarity.Common, SkinGetType.MainCurrency, 300),
             new(P("Jade"), "a1b2c3d4e5f60718293a4b5c6d7e8f94", SkinRarity.Common, SkinGetType.Ads, 3),
             new(P("Ember"), "0f1e2d3c4b5a69788796a5b4c3d2e1f5", SkinRarity.Epic, SkinGetType.MainCurrency, 900),
             new(P("Shadow"), "e9d8c7b6a5f4e3d2c1b0a9f8e7d6c5b6", SkinRarity.Epic, SkinGetType.PremiumCurrency, 25),
@@ -107,7 +107,8 @@ public static class SkinCatalogue
             byName.Add(entry.Palette.Name, skin);
             config.AvailableSkins.Add(skin);
         }
-        config.DefaultSkins.AddRange([byName["Brawler"], byName["Ranger"]]);
+        // The player starts in the frost outfit, apart from the bot's default brawler.
+        config.DefaultSkins.AddRange([byName["Frost"], byName["Ranger"]]);
         config.FirstPriorityProgressSkins.Add(byName["Sunset"]);
         config.AvailableProgressSkins.Add(byName["Mint"]);
         return config;
@@ -122,7 +123,8 @@ public static class SkinCatalogue
             Name = "Sets" + entry.Palette.Name,
             _skin = new SkinValue(entry.Id),
             _skinName = entry.Palette.Name,
-            _skinType = SkinTypes.Sets,
+            // The epic sets sold for a currency are the premium sets: the shop shows them in a section of their own.
+            _skinType = IsPremium(entry) ? SkinTypes.PremiumSets : SkinTypes.Sets,
             _skinRarity = entry.Rarity,
             _weight = entry.Rarity == SkinRarity.Epic ? 1f : 3f,
             _skinGetInfos = [new SkinProgressInfo(entry.Way, entry.Value)],
@@ -134,6 +136,9 @@ public static class SkinCatalogue
         skin._skinInfo.VoxelCharacterInfoStorage = layout;
         return skin;
     }
+
+    private static bool IsPremium(Entry entry) =>
+        entry.Rarity == SkinRarity.Epic && (entry.Way == SkinGetType.MainCurrency || entry.Way == SkinGetType.PremiumCurrency);
 
     // The generator's own colour sets keep their registered layouts; the others get one of their own.
     private static DestructibleObstacleInfoStorage LayoutOf(FighterPalette palette)
