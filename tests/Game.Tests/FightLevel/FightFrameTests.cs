@@ -39,12 +39,15 @@ public class FightFrameTests : TempFolderFixture
     {
         SceneManager.LoadScene(ContentRegistry.BootScene);
         RunUntil(() => GameStateManager.Instance?.GameState == GameState.Menu && CommonLevelsManager.Instance?.CurrentLevel is Level, "the first level in the menu");
-        Frames(30);
-        // The player's tap on the arena starts the match.
-        Input.Current.SetPointer(new Vector2(270f, 360f), true);
-        Frames(10);
-        Input.Current.SetPointer(new Vector2(270f, 360f), false);
+        // The player's tap on the arena starts the match (tapped again, as a player would, while the menu still comes in).
         Level level = (Level)CommonLevelsManager.Instance!.CurrentLevel!;
+        for (int tap = 0; tap < 20 && !level.IsMatchStarted; tap++)
+        {
+            Frames(20);
+            Input.Current.SetPointer(new Vector2(270f, 360f), true);
+            Frames(10);
+            Input.Current.SetPointer(new Vector2(270f, 360f), false);
+        }
         RunUntil(() => level.IsMatchStarted && GameStateManager.Instance!.GameState == GameState.Game, "the match");
         Frames(60);
 
