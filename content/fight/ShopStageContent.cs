@@ -88,7 +88,7 @@ public static class ShopStageContent
         back.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Menu;
 
         // The sections' place: the lower part of the screen, under the mannequin.
-        UiBuild.Rect("Sections", root.Transform, Vector2.Zero, new Vector2(1f, 0.38f));
+        Shop.ShopContent.FillSections(screen, UiBuild.Rect("Sections", root.Transform, Vector2.Zero, new Vector2(1f, 0.38f)));
         return root;
     }
 
