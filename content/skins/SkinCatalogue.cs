@@ -88,9 +88,9 @@ public static class SkinCatalogue
         // Ids are fixed: they are the skins' identity in every save file.
         Entry[] entries =
         [
-            new(P("Frost"), "5a7c9e1b3d5f7a9c1e3b5d7f9a1c3e53", SkinRarity.Common, SkinGetType.None, 0),
+            new(P("Brawler"), "3c1f0e2a9b7d4c51a8e6f2d0b4c9a701", SkinRarity.Common, SkinGetType.None, 0),
             new(P("Ranger"), "8d2e4f6a1b3c5d7e9f0a2b4c6d8e0f12", SkinRarity.Common, SkinGetType.None, 0),
-            new(P("Brawler"), "3c1f0e2a9b7d4c51a8e6f2d0b4c9a701", SkinRarity.Common, SkinGetType.MainCurrency, 300),
+            new(P("Frost"), "5a7c9e1b3d5f7a9c1e3b5d7f9a1c3e53", SkinRarity.Common, SkinGetType.MainCurrency, 300),
             new(P("Jade"), "a1b2c3d4e5f60718293a4b5c6d7e8f94", SkinRarity.Common, SkinGetType.Ads, 3),
             new(P("Ember"), "0f1e2d3c4b5a69788796a5b4c3d2e1f5", SkinRarity.Epic, SkinGetType.MainCurrency, 900),
             new(P("Shadow"), "e9d8c7b6a5f4e3d2c1b0a9f8e7d6c5b6", SkinRarity.Epic, SkinGetType.PremiumCurrency, 25),
@@ -107,8 +107,7 @@ public static class SkinCatalogue
             byName.Add(entry.Palette.Name, skin);
             config.AvailableSkins.Add(skin);
         }
-        // The player starts in the frost outfit, apart from the bot's default brawler.
-        config.DefaultSkins.AddRange([byName["Frost"], byName["Ranger"]]);
+        config.DefaultSkins.AddRange([byName["Brawler"], byName["Ranger"]]);
         config.FirstPriorityProgressSkins.Add(byName["Sunset"]);
         config.AvailableProgressSkins.Add(byName["Mint"]);
         return config;
