@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Game.Tests.App;
+
+/// <summary>
+/// Three levels played in the window as a player meets them, with one visit to the shop: the menu, the fight,
+/// the finish and the next level, driven by xdotool; a screenshot of each screen is left for a person to look at.
+/// </summary>
+public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolderFixture
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
+
+    // Window points (the window is 540 x 960): the shop and back buttons share the top-left corner; the arena's
+    // middle starts the fight; the win screen's Next sits low in the middle; the ad stand-in closes top right.
+    private const string ShopButton = "65 125";
+    private const string Arena = "270 600";
+    private const string NextButton = "270 605";
+    private const string AdClose = "410 35";
+
+    /// <summary>A point of the shop's backdrop, left of the mannequin, and the backdrop's colour.</summary>
+    private const int BackdropX = 20, BackdropY = 300;
+    private static readonly (int R, int G, int B) Backdrop = (41, 46, 77);
+
+    private static string Folder => Path.Combine(PlayTests.ShotsFolder, "three-levels");
+
+    private string EventsFile => Path.Combine(DataDir, "analytics-events.jsonl");
+
+    private List<string> Events(string name) =>
+        File.Exists(EventsFile) ? File.ReadLines(EventsFile).Where(l => l.Contains($"\"name\":\"{name}\"", StringComparison.Ordinal)).ToList() : [];
+
+    private static string Run(string tool, string arguments)
+    {
+        using Process p = Process.Start(new ProcessStartInfo(tool, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
+        string text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return text.Trim();
+    }
+
+    private static void Until(Func<bool> condition, string what, Action? retry = null)
+    {
+        var watch = Stopwatch.StartNew();
+        var lastRetry = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.Elapsed < Patience, "never came: " + what);
+            if (retry != null && lastRetry.Elapsed > TimeSpan.FromSeconds(1.5))
+            {
+                retry();
+                lastRetry.Restart();
+            }
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>A click held a moment: the window polls once a frame and misses a shorter one.</summary>
+    private static void Click(string window, string point)
+    {
+        Run("xdotool", $"mousemove --window {window} {point}");
+        Run("xdotool", "mousedown 1");
+        Thread.Sleep(150);
+        Run("xdotool", "mouseup 1");
+    }
+
+    private string Shot(string window, string name)
+    {
+        Directory.CreateDirectory(Folder);
+        string path = Path.Combine(Folder, name + ".png");
+        using Process p = Process.Start(new ProcessStartInfo("import", $"-window {window} {path}") { UseShellExecute = false })!;
+        p.WaitForExit(10_000);
+        output.WriteLine("screenshot: " + path);
+        return path;
+    }
+
+    /// <summary>The colour of one pixel of a screenshot.</summary>
+    private static (int R, int G, int B) Pixel(string path, int x, int y)
+    {
+        string text = Run("convert", $"{path} -format \"%[fx:int(255*p{{{x},{y}}}.r)] %[fx:int(255*p{{{x},{y}}}.g)] %[fx:int(255*p{{{x},{y}}}.b)]\" info:");
+        int[] c = text.Trim('"').Split(' ').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        return (c[0], c[1], c[2]);
+    }
+
+    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b) =>
+        Math.Abs(a.R - b.R) <= 6 && Math.Abs(a.G - b.G) <= 6 && Math.Abs(a.B - b.B) <= 6;
+
+    [GeneratedRegex("\"level_number\":(\\d+)")]
+    private static partial Regex LevelNumber();
+
+    private static int NumberOf(string line) => int.Parse(LevelNumber().Match(line).Groups[1].Value, CultureInfo.InvariantCulture);
+
+    [DrivenFact]
+    public void ThreeLevelsArePlayedThroughMenuFightFinishAndNextWithOneVisitToTheShop()
+    {
+        using Process game = GameProcess.Start(["--window", "--dev-keys", "--data-dir", DataDir], keepDisplay: true);
+        try
+        {
+            string window = Run("xdotool", "search --sync --name \"Voxel Duel\"").Split('\n')[0];
+            Until(() => Events("location_started").Count > 0, "the first level in the menu");
+            Thread.Sleep(1500);
+            string menu = Shot(window, "1-menu");
+
+            // The shop: its stage and mannequin replace the arena; Back returns to the same menu.
+            Click(window, ShopButton);
+            Thread.Sleep(2000);
+            string shop = Shot(window, "shop");
+            Assert.True(Near(Pixel(shop, BackdropX, BackdropY), Backdrop), "the shop's backdrop is not on screen");
+            Assert.False(Near(Pixel(menu, BackdropX, BackdropY), Backdrop), "the menu already looked like the shop");
+            Click(window, ShopButton);
+            Thread.Sleep(1500);
+            string back = Shot(window, "1-menu-after-shop");
+            Assert.False(Near(Pixel(back, BackdropX, BackdropY), Backdrop), "the shop stayed on screen after Back");
+            Assert.Empty(Events("level_start"));
+
+            for (int level = 1; level <= 3; level++)
+            {
+                // A click on the arena starts the fight (repeated while the menu is still coming).
+                int started = level;
+                Click(window, Arena);
+                Until(() => Events("level_start").Count >= started, $"level_start of level {level}", () => Click(window, Arena));
+                Thread.Sleep(1200);
+                Shot(window, $"{level}-fight");
+
+                // The developer key kills the bot: slow motion, then the win.
+                Run("xdotool", $"windowfocus {window}");
+                Run("xdotool", "keydown v");
+                Thread.Sleep(150);
+                Run("xdotool", "keyup v");
+                Thread.Sleep(800);
+                Shot(window, $"{level}-slow-motion");
+                Until(() => Events("level_finish").Count >= started, $"level_finish of level {level}");
+                Thread.Sleep(2000);
+                Shot(window, $"{level}-finish");
+
+                // Next (where a win screen offers it); an interstitial that is due is closed once it can be.
+                int ads = Events("video_ads_started").Count;
+                Click(window, NextButton);
+                Thread.Sleep(2000);
+                if (Events("video_ads_started").Count > ads)
+                {
+                    int watched = Events("video_ads_watch").Count;
+                    Shot(window, $"{level}-interstitial");
+                    Until(() => Events("video_ads_watch").Count > watched, "the interstitial closed", () => Click(window, AdClose));
+                    Thread.Sleep(1500);
+                }
+                if (level < 3)
+                {
+                    Shot(window, $"{level + 1}-menu");
+                }
+            }
+
+            List<string> starts = Events("level_start");
+            List<string> finishes = Events("level_finish");
+            Assert.Equal([1, 2, 3], starts.Take(3).Select(NumberOf));
+            Assert.Equal([1, 2, 3], finishes.Take(3).Select(NumberOf));
+            Assert.All(finishes.Take(3), l => Assert.Contains("\"result\":\"win\"", l, StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+            game.WaitForExit(10_000);
+        }
+    }
+}
