@@ -21,6 +21,15 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
     private const string NextButton = "270 605";
     private const string AdClose = "410 35";
 
+    // The shop: the frame's way into the catalogue, the catalogue's second outfit (green, owned from the start)
+    // and its close button.
+    private const string CatalogueButton = "270 830";
+    private const string GreenOutfit = "264 300";
+    private const string CatalogueClose = "488 64";
+
+    /// <summary>A patch of the player's fighter's shirt as it stands in the menu.</summary>
+    private const string ShirtPatch = "14x20+90+468";
+
     /// <summary>A point of the shop's backdrop, left of the mannequin, and the backdrop's colour.</summary>
     private const int BackdropX = 20, BackdropY = 300;
     private static readonly (int R, int G, int B) Backdrop = (41, 46, 77);
@@ -83,6 +92,16 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
         return (c[0], c[1], c[2]);
     }
 
+    /// <summary>The mean colour of the player's shirt in a menu screenshot.</summary>
+    private static (int R, int G, int B) Shirt(string path)
+    {
+        string text = Run("convert", $"{path} -crop {ShirtPatch} -scale 1x1! -format \"%[fx:int(255*r)] %[fx:int(255*g)] %[fx:int(255*b)]\" info:");
+        int[] c = text.Trim('"').Split(' ').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        return (c[0], c[1], c[2]);
+    }
+
+    private static bool IsRed((int R, int G, int B) c) => c.R > c.G + 40 && c.R > c.B + 40;
+
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b) =>
         Math.Abs(a.R - b.R) <= 6 && Math.Abs(a.G - b.G) <= 6 && Math.Abs(a.B - b.B) <= 6;
 
@@ -102,16 +121,26 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
             Thread.Sleep(1500);
             string menu = Shot(window, "1-menu");
 
-            // The shop: its stage and mannequin replace the arena; Back returns to the same menu.
+            Assert.True(IsRed(Shirt(menu)), "the player's fighter does not start in the red outfit");
+
+            // The shop: its stage and mannequin replace the arena; from there the catalogue, where another owned
+            // outfit is put on; closing it returns to the menu, where the fighter wears the new outfit.
             Click(window, ShopButton);
             Thread.Sleep(2000);
             string shop = Shot(window, "shop");
             Assert.True(Near(Pixel(shop, BackdropX, BackdropY), Backdrop), "the shop's backdrop is not on screen");
             Assert.False(Near(Pixel(menu, BackdropX, BackdropY), Backdrop), "the menu already looked like the shop");
-            Click(window, ShopButton);
+            Click(window, CatalogueButton);
+            Thread.Sleep(1500);
+            Shot(window, "shop-catalogue");
+            Click(window, GreenOutfit);
+            Thread.Sleep(1000);
+            Shot(window, "shop-green-chosen");
+            Click(window, CatalogueClose);
             Thread.Sleep(1500);
             string back = Shot(window, "1-menu-after-shop");
-            Assert.False(Near(Pixel(back, BackdropX, BackdropY), Backdrop), "the shop stayed on screen after Back");
+            Assert.False(Near(Pixel(back, BackdropX, BackdropY), Backdrop), "the shop stayed on screen after closing it");
+            Assert.False(IsRed(Shirt(back)), "the fighter did not put on the outfit chosen in the shop");
             Assert.Empty(Events("level_start"));
 
             for (int level = 1; level <= 3; level++)
