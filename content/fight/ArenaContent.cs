@@ -151,7 +151,8 @@ public static class ArenaContent
             SpawnPoint = playerSpawn.Transform,
             Template = Resources.Load<SceneObject>(Fighters.FighterTemplate.PlayerPath)?.GetComponent<CharacterBase>(),
         };
-        level._enemyLevelInfo = new EnemyLevelInfo { StartHealth = BotStartHealth };
+        // The bot wears an outfit of its own, so the two fighters are told apart at a glance.
+        level._enemyLevelInfo = new EnemyLevelInfo { StartHealth = BotStartHealth, Skin = Skins.SkinCatalogue.SetsSkin(BotOutfitId) };
         level._enemySpawnInfo = new Level.CharacterSpawnInfo
         {
             SpawnPoint = enemySpawn.Transform,

@@ -19,6 +19,12 @@ public static class FlowContent
     public const string TapTerm = "Game/TapToFight";
     public const string DragTerm = "Game/DragHint";
     public const string LevelTerm = "Common/Level";
+    public const string WinScreenPath = "Screens/FinishWinScreen";
+    public const string LoseScreenPath = "Screens/FinishLoseScreen";
+    public const string WinTerm = "Finish/Win";
+    public const string LoseTerm = "Finish/Lose";
+    public const string NextTerm = "Common/Next";
+    public const string CoinsTerm = "Finish/Coins";
 
     /// <summary>Reference-canvas pixels left free at the top of the screen for the buttons of the HUD.</summary>
     private const float TopBand = 360f;
@@ -27,6 +33,8 @@ public static class FlowContent
     {
         Resources.RegisterTemplate(GameScreenPath, BuildGameScreen);
         Resources.RegisterTemplate(TransitionPopupPath, BuildTransitionPopup);
+        Resources.RegisterTemplate(WinScreenPath, BuildWinScreen);
+        Resources.RegisterTemplate(LoseScreenPath, BuildLoseScreen);
     }
 
     /// <summary>The flow's screens, for the screens manager's list of screen assets.</summary>
@@ -34,6 +42,63 @@ public static class FlowContent
     {
         yield return StartupScreens.Link(GameScreenPath);
         yield return StartupScreens.Link(TransitionPopupPath);
+        yield return StartupScreens.Link(WinScreenPath);
+        yield return StartupScreens.Link(LoseScreenPath);
+    }
+
+    private static readonly Color Gold = new(1f, 0.72f, 0.26f);
+    private static readonly Color PanelColor = new(0.08f, 0.08f, 0.14f, 0.82f);
+
+    /// <summary>The win screen: its title, the coins of the win counting up beside the coin, and Next.</summary>
+    private static SceneObject BuildWinScreen()
+    {
+        FinishWinScreen screen = UiBuild.Screen<FinishWinScreen>(null);
+        RectTransform panel = FinishPanel(screen, WinTerm, Gold);
+
+        RectTransform reward = UiBuild.At("Reward", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, 150f), new Vector2(0f, 10f));
+        UiBuild.Image(reward, StartupScreens.PanelSprite, new Color(0f, 0f, 0f, 0.35f));
+        RectTransform coin = UiBuild.At("Coin", reward, new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), new Vector2(-150f, 0f));
+        Image mark = UiBuild.Image(coin, Content.UI.Currency.CurrencyPictures.Coin, Color.White);
+        // Tall enough for a whole line of the font size (a text taller than its rect is cut).
+        RectTransform amount = UiBuild.At("Amount", reward, new Vector2(0.5f, 0.5f), new Vector2(360f, 170f), new Vector2(70f, 0f));
+        TextUniversal amountText = UiBuild.Universal(UiBuild.Text(amount, "", 96f, Gold, FontStyles.Bold), "");
+        TweenScaleScreenControlElement appear = reward.SceneObject.AddComponent<TweenScaleScreenControlElement>();
+        appear._delay = 0.25f;
+        appear._showDuration = 0.35f;
+        screen.controlElements = [appear];
+
+        WinScreenRewardController coins = screen.SceneObject.AddComponent<WinScreenRewardController>();
+        coins._rewardText = amountText;
+        coins._rewardTextFormat = CoinsTerm;
+        coins._durationOfAccrualReward = 1.2f;
+        coins._markImage = mark;
+        coins._rewardControlElement = appear;
+        return screen.SceneObject;
+    }
+
+    private static SceneObject BuildLoseScreen()
+    {
+        FinishLoseScreen screen = UiBuild.Screen<FinishLoseScreen>(null);
+        FinishPanel(screen, LoseTerm, new Color(0.85f, 0.38f, 0.36f));
+        return screen.SceneObject;
+    }
+
+    /// <summary>A dimmed screen with a centred panel, its title and the Next button wired to the screen.</summary>
+    private static RectTransform FinishPanel(FinishScreenBase screen, string titleTerm, Color titleColor)
+    {
+        SceneObject root = screen.SceneObject;
+        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.35f), raycast: true);
+        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(900f, 760f));
+        UiBuild.Image(panel, StartupScreens.PanelSprite, PanelColor);
+        RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(860f, 160f), new Vector2(0f, -120f));
+        UiBuild.Universal(UiBuild.Text(title, "", 110f, titleColor, FontStyles.Bold), titleTerm);
+
+        RectTransform next = UiBuild.At("Next", panel, new Vector2(0.5f, 0f), new Vector2(460f, 150f), new Vector2(0f, 130f));
+        UiBuild.Image(next, StartupScreens.PanelSprite, Gold, raycast: true);
+        RectTransform label = UiBuild.Stretch("Label", next);
+        UiBuild.Universal(UiBuild.Text(label, "", 72f, new Color(0.12f, 0.08f, 0.05f), FontStyles.Bold), NextTerm);
+        screen._nextButton = next.SceneObject.AddComponent<Button>();
+        return panel;
     }
 
     private static SceneObject BuildGameScreen()

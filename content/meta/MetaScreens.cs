@@ -70,7 +70,7 @@ internal static class MetaScreens
         return root;
     }
 
-    private static void RowParts(CommonDailyMissionUiElement row, RectTransform rect, float textWidth)
+    private static void RowParts(CommonDailyMissionUiElement row, RectTransform rect, float textWidth, bool withSkip)
     {
         Text target = MetaUi.Label(rect, "Target", new Vector2(0f, 0.72f), new Vector2(textWidth, 60f), new Vector2(40f + textWidth / 2f, 0f), 38f, Color.White);
         row._missionTargetText = UI.UiBuild.Universal(target, "");
@@ -78,6 +78,11 @@ internal static class MetaScreens
         Text progress = MetaUi.Label(rect, "ProgressText", new Vector2(0f, 0.32f), new Vector2(110f, 44f), new Vector2(40f + textWidth - 45f, 0f), 32f, Color.White, FontStyles.Bold);
         row._missionProgressText = UI.UiBuild.Universal(progress, "");
 
+        // The skip (for a video) sits under the claim button, which covers it once the mission is complete.
+        Button skip = MetaUi.Button("Skip", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f), "Meta/Skip", MetaUi.Green, 36f);
+        row._skipButton = skip;
+        // The Result mission counts the others: it is not skipped.
+        skip.SceneObject.SetActive(withSkip);
         Button claim = MetaUi.Button("Claim", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f), "Meta/Claim", MetaUi.Accent, 38f);
         row._claimButton = claim;
         row._claimElementsSwitcher = MetaUi.Shown(claim.SceneObject, rect.SceneObject);
@@ -85,6 +90,7 @@ internal static class MetaScreens
         UI.UiBuild.Image(done, ProceduralSprites.CheckMark(96), MetaUi.Green);
         SwitchableUiGoElement doneSwitch = rect.SceneObject.AddComponent<SwitchableUiGoElement>();
         doneSwitch.sceneObjectsSwitcher.enabledSceneObjects = [done.SceneObject];
+        doneSwitch.sceneObjectsSwitcher.disabledSceneObjects = withSkip ? [skip.SceneObject] : [];
         done.SceneObject.SetActive(false);
         row._completeElementsSwitcher = doneSwitch;
         row._mainCurrencySpawnPoint = claim.Transform;
@@ -97,7 +103,7 @@ internal static class MetaScreens
         rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 170f;
         UI.UiBuild.Image(rect, MetaUi.Rounded, MetaUi.Row);
         CommonDailyMissionUiElement row = rect.SceneObject.AddComponent<CommonDailyMissionUiElement>();
-        RowParts(row, rect, 470f);
+        RowParts(row, rect, 470f, withSkip: true);
         RectTransform coin = UI.UiBuild.At("Coin", rect, new Vector2(1f, 0.5f), new Vector2(70f, 70f), new Vector2(-290f, 0f));
         UI.UiBuild.Image(coin, UI.Currency.CurrencyPictures.Coin, Color.White);
         return rect.SceneObject;
@@ -108,7 +114,7 @@ internal static class MetaScreens
         RectTransform rect = UI.UiBuild.Stretch("ResultRow", null);
         UI.UiBuild.Image(rect, MetaUi.Rounded, new Color(0.22f, 0.18f, 0.32f, 1f));
         ResultDailyMissionUiElement row = rect.SceneObject.AddComponent<ResultDailyMissionUiElement>();
-        RowParts(row, rect, 470f);
+        RowParts(row, rect, 470f, withSkip: false);
         RectTransform chest = UI.UiBuild.At("Chest", rect, new Vector2(1f, 0.5f), new Vector2(120f, 120f), new Vector2(-290f, 0f));
         UI.UiBuild.Image(chest, UI.Currency.CurrencyPictures.Key, Color.White);
         return rect.SceneObject;

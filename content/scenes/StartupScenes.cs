@@ -45,7 +45,12 @@ public static class StartupScenes
             _awaitEntities = { services },
         };
         _gameStep = game;
-        _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, game } };
+        // The ad network starts with the user's consent answer: the ad step waits for the consent step. The three
+        // take no share of the loading bar (the consent window covers it while it waits for the player).
+        var consent = new CorvaneConsentFlowInitializeEntity { Name = "ConsentStep", _name = "Consent", _weight = 0f, _awaitEntities = { start } };
+        var ads = new AdvertisementGameInitializeEntity { Name = "AdsStep", _name = "Ads", _weight = 0f, _awaitEntities = { consent } };
+        var postAds = new PostAdvertisementGameInitializeEntity { Name = "PostAdsStep", _name = "PostAds", _weight = 0f, _awaitEntities = { ads } };
+        _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, game, consent, ads, postAds } };
         if (Resources.FindByPath(Fight.ShopStageContent.StagePath) != null)
         {
             // The outfit shop's stage, once the state manager it follows exists.

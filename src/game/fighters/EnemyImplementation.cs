@@ -32,6 +32,19 @@ public class EnemyImplementation : CharacterImplementation
         {
             _character.CoutryUi.Initialize(_characterCountry.RandomInfo);
         }
+        // The bot wears the level record's outfit, and its hair when it has one.
+        CharacterComboSkinController? skins = _character?.ComboSkinController;
+        if (skins != null && _levelInfo != null)
+        {
+            if (_levelInfo.Skin?.SkinInfo is { } outfit)
+            {
+                skins.SetSkin(outfit, true);
+            }
+            if (_levelInfo.Hair?.SkinInfo is { } hair)
+            {
+                skins.SetSkin(hair, true);
+            }
+        }
     }
 
     public override void StartMatch() => _botStateTransition?.StartMatch();

@@ -6,7 +6,7 @@ using Engine.Core;
 /// </summary>
 public class LevelsManager : CommonLevelsManager
 {
-    /// <summary>Real seconds the finished level stays on screen before the next one is created, while no finish screen exists.</summary>
+    /// <summary>Real seconds the finished level stays on screen before the next one is created, in a game without finish screens.</summary>
     public const float NextLevelDelay = 1.5f;
 
     private Action<CommonLevelFinishInfo>? _showFinish;
@@ -35,11 +35,25 @@ public class LevelsManager : CommonLevelsManager
     }
 
     /// <summary>
-    /// What the finish leads to, one frame after the Finish state. Without the finish screens the finished level
-    /// stays a moment in its slow motion and the next level follows (the same one again after a loss).
+    /// What the finish leads to, one frame after the Finish state: the lose screen, or the win screen with the
+    /// sets skin this win fills towards (none when no progress skin is left). A game without the finish screens
+    /// lets the finished level stay a moment in its slow motion and creates the next one.
     /// </summary>
-    protected virtual void ShowFinish(CommonLevelFinishInfo info) =>
-        DelayManager.Instance.ExecuteInTimeUnscaled(NextLevelDelay, CreateNextLevel);
+    protected virtual void ShowFinish(CommonLevelFinishInfo info)
+    {
+        ScreensManager screens = ScreensManager.Instance;
+        if (!screens.HasAsset<FinishWinScreen>() || !screens.HasAsset<FinishLoseScreen>())
+        {
+            DelayManager.Instance.ExecuteInTimeUnscaled(NextLevelDelay, CreateNextLevel);
+            return;
+        }
+        if (!info.IsWin)
+        {
+            screens.ShowScreen<FinishLoseScreen>();
+            return;
+        }
+        screens.ShowScreen<FinishWinScreen>(new FinishWinScreenInfo { Reward = SetsSkinResourceHandler.Instance.GetProgressSkin() });
+    }
 
     private async void CreateNextLevel()
     {

@@ -36,7 +36,7 @@ public class CommonDailyMissionUiElement : Component
     public CommonDailyMissionUiElement()
     {
         _claimClicked = OnClaimClicked;
-        _skipClicked = OnSkipClicked;
+        _skipClicked = TrySkip;
         _progressChanged = CurrentMissionBaseOnOnMissionProgressChanged;
         _autoClaimHandler = AutoClaim;
         _finishClaim = FinishClaim;
@@ -158,8 +158,11 @@ public class CommonDailyMissionUiElement : Component
 
     public virtual void CurrentMissionBaseOnOnMissionProgressChanged() => Refresh();
 
-    /// <summary>Starts the skip: the popup holds the renewal, and the row completes the mission when the skip is granted.</summary>
-    protected virtual void OnSkipClicked()
+    /// <summary>
+    /// The skip button's action: the popup holds the renewal, and the row completes and claims the mission when
+    /// the video was watched. Nothing for a completed mission.
+    /// </summary>
+    public virtual void TrySkip()
     {
         if (_currentMission == null || _currentMission.IsCompleted)
         {

@@ -129,7 +129,6 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
             HeightLocation = settings?.BannerHeightLocation ?? CommonBannerHeightLocation.Bottom,
             Height = 0f,
         };
-        currentAdvertisement.Initialize(settings, OnAdapterInitialized);
         DelayManager.Instance.ExecuteInTimeUnscaled(settings?.BannerLoadingDelay ?? 30f, currentAdvertisement.BannerInitialize);
         float startLock = _config?.StartAdLockDuration ?? 0f;
         if (startLock > 0f && !EngineMath.Approximately(startLock, 0f))
@@ -142,6 +141,16 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
             AdShowed(CommonStatisticsManagerData.LastAdType, CommonStatisticsManagerData.LastAdPlacement, false, false);
         }
         NetworkManager.Instance.OnNetworkReachabilityChanged += OnNetworkReachabilityChanged;
+    }
+
+    /// <summary>
+    /// The adapter starts once the manager is published: an adapter that reports its start at once then reaches
+    /// listeners that read <see cref="Singleton{T}.Instance"/>, instead of making a second manager.
+    /// </summary>
+    protected override void PostInitialize()
+    {
+        base.PostInitialize();
+        currentAdvertisement.Initialize(Settings, OnAdapterInitialized);
     }
 
     /// <summary>Completes when the adapter has reported that the network is initialised.</summary>

@@ -100,4 +100,35 @@ public class AdFacingUiTests : AdsFixture
         ads.HideBanner();
         Assert.Equal(new Rect(0f, 0f, 1080f, 2400f), controller.CurrentRect);
     }
+
+    [Theory]
+    [InlineData(CommonBannerHeightLocation.Bottom, 0f, 0.1f)]
+    [InlineData(CommonBannerHeightLocation.Top, 0.9f, 1f)]
+    public void TheStripBehindTheBannerFollowsItOnItsSideOfTheScreen(CommonBannerHeightLocation location, float bottom, float top)
+    {
+        var settings = new ScriptedAdvertisementSettings { BannerHeightLocation = location, BannerBackgroundColor = new Color(0.2f, 0.3f, 0.4f, 1f) };
+        var obj = new SceneObject("BannerStrip");
+        obj.AddComponent<RectTransform>();
+        Image image = obj.AddComponent<Image>();
+        CountingSwitch shown = obj.AddComponent<CountingSwitch>();
+        BannerUiBackground strip = obj.AddComponent<BannerUiBackground>();
+        strip.switchable = shown;
+        strip.image = image;
+        // The strip starts before the manager exists and joins it when the network reports its start.
+        Frames(2);
+        AdvertisementManager ads = StartAds(settings);
+        Scripted.BannerReady = true;
+
+        ads.ShowBanner("menu");
+
+        RectTransform rect = obj.GetComponent<RectTransform>()!;
+        Assert.Equal([false, true], shown.Switched);
+        Assert.Equal(new Vector2(0f, bottom), rect.AnchorMin);
+        Assert.Equal(1f, rect.AnchorMax.X);
+        Assert.Equal(top, rect.AnchorMax.Y, 4);
+        Assert.Equal(settings.BannerBackgroundColor, image.Color);
+
+        ads.HideBanner();
+        Assert.False(shown.Switched[^1]);
+    }
 }

@@ -62,8 +62,10 @@ public class PlayTests(ITestOutputHelper output) : TempFolderFixture
     }
 
     [DrivenFact]
-    public void AClickStartsTheFightADragPushesAndTheKillEndsItInSlowMotionBeforeTheNextLevel()
+    public void AClickStartsTheFightADragPushesTheKillEndsItInSlowMotionAndNextOnTheWinScreenStartsTheNextLevel()
     {
+        // The consent was answered on an earlier run: no consent window stands in front of the menu.
+        File.WriteAllText(Path.Combine(DataDir, "platform-preferences.json"), "{\"cons\":1}");
         using Process game = GameProcess.Start(["--window", "--dev-keys", "--data-dir", DataDir], keepDisplay: true);
         try
         {
@@ -99,8 +101,14 @@ public class PlayTests(ITestOutputHelper output) : TempFolderFixture
             Until(() => Count("level_finish") == 1, "level_finish after the kill");
             Assert.Contains(File.ReadLines(EventsFile), l => l.Contains("\"name\":\"level_finish\"", StringComparison.Ordinal) && l.Contains("\"result\":\"win\"", StringComparison.Ordinal));
 
-            // The next level follows in the menu: a second click starts it.
-            Thread.Sleep(2500);
+            // The win screen counts up the coins; its Next leads to the next level in the menu.
+            Thread.Sleep(2000);
+            Shot(window, "win");
+            Xdotool($"mousemove --window {window} 270 605");
+            Xdotool("mousedown 1");
+            Thread.Sleep(150);
+            Xdotool("mouseup 1");
+            Thread.Sleep(2000);
             Shot(window, "next");
             Xdotool($"mousemove --window {window} 270 600");
             // Held a moment: the window polls once a frame and misses a shorter click.

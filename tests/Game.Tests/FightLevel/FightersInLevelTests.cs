@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Game.Tests.Flow;
+using Halvern.ResourcesFramework;
 using Xunit;
 
 namespace Game.Tests.FightLevel;
@@ -40,6 +41,18 @@ public class FightersInLevelTests : FightFixture
         Assert.Same(bot.CharacterRagdoll!.Root, player.CharacterRagdoll!.LookTarget);
         Assert.Same(player.CharacterRagdoll.Root, bot.CharacterRagdoll.LookTarget);
         Assert.Same(level.SpawnObjectsRoot, player.Transform.Parent);
+    }
+
+    [Fact]
+    public void TheBotWearsTheOutfitOfTheLevelsRecord()
+    {
+        Level level = Started();
+        SetsSkinReward outfit = level._enemyLevelInfo!.Skin!;
+        DestructibleObstacleInfoStorage botLayout = ((BlockSkinInfo)outfit.SkinInfo!).VoxelCharacterInfoStorage!;
+
+        CharacterBase bot = level.GetCharacter(CharacterTeam.Enemy)!;
+
+        Assert.All(bot.GetComponentsInChildren<VoxelPart>(), p => Assert.Contains(p.ChangePartInfo!.PartInfo!, botLayout.PartInfos));
     }
 
     [Fact]
@@ -100,5 +113,59 @@ public class FightersInLevelTests : FightFixture
         Assert.False(player.HealthComponent!.IsAlive);
         Assert.NotNull(level.GetCharacter(CharacterTeam.Enemy)!.HealthComponent);
         Assert.True(level.GetCharacter(CharacterTeam.Enemy)!.HealthComponent!.IsAlive);
+    }
+}
+
+/// <summary>Weapons meeting the arena's fighters: bullets hurting whoever they meet, pick-ups taken by a fighter with a free hand.</summary>
+public class WeaponsOnFightersTests : FightFixture
+{
+    private Level Started()
+    {
+        StartGame();
+        States.GameState = GameState.Game;
+        return CurrentLevel;
+    }
+
+    [Fact]
+    public void ABulletFiredAtAFighterHurtsItAndBreaksBlocksOfThePartItHits()
+    {
+        Level level = Started();
+        CharacterBase bot = level.GetCharacter(CharacterTeam.Enemy)!;
+        float health = bot.HealthComponent!.CurrentHealth;
+        Vector3 chest = bot.CharacterRagdoll!.Root!.Position + new Vector3(0f, 0.45f, 0f);
+
+        BulletBase template = Content.Fight.WeaponContent.AllWeapons[1].WeaponTemplate!.GetComponent<RifleWeapon>()!._bulletTemplate!;
+        BulletBase bullet = SceneObject.Instantiate(template, chest - new Vector3(0f, 0f, 1.2f), Quaternion.Identity);
+        bullet.Initialize();
+        Frames(20);
+
+        Assert.True(bullet.IsDestroyed);
+        Assert.True(bot.HealthComponent.CurrentHealth < health);
+        Assert.NotEmpty(level._levelParticleController!.CreatedParticles);
+    }
+
+    [Fact]
+    public void AFighterTouchingAPickUpTakesItsWeaponAndTheSecondPickUpStays()
+    {
+        Level level = Started();
+        CharacterBase player = level.GetCharacter(CharacterTeam.Player)!;
+        SelectionWeaponTrigger template = Content.Fight.WeaponContent.PickUpTemplate;
+        Vector3 at = player.CharacterRagdoll!.Root!.Position;
+
+        SelectionWeaponTrigger first = SceneObject.Instantiate(template, at, Quaternion.Identity);
+        first.Spawn(Content.Fight.WeaponContent.AllWeapons[1]);
+        Frames(10);
+        Assert.True(player.IsWeapon);
+        Assert.False(first.SceneObject.ActiveSelf);
+        WeaponBase held = player.CharacterWeaponController!.CurrentWeapon!;
+        Assert.Same(player, held.Character);
+        Assert.NotNull(held._joint);
+
+        // A fighter already holding a weapon leaves the next pick-up where it is.
+        SelectionWeaponTrigger second = SceneObject.Instantiate(template, at, Quaternion.Identity);
+        second.Spawn(Content.Fight.WeaponContent.AllWeapons[0]);
+        Frames(10);
+        Assert.True(second.SceneObject.ActiveSelf);
+        Assert.Same(held, player.CharacterWeaponController.CurrentWeapon);
     }
 }

@@ -24,7 +24,7 @@ public class FightFixture : LevelsFixture
     /// <summary>The game's services on the arena's locations, the first level created as the start-up creates it.</summary>
     protected LevelsManager StartGame()
     {
-        Configure(ArenaContent.Locations);
+        Configure(ArenaContent.Locations, null, [.. ArenaContent.Configs.Where(c => c != ArenaContent.Locations)]);
         var levels = (LevelsManager)CommonLevelsManager.Instance;
         StatisticsManager.Instance.DummyCall();
         Task creation = levels.CreateLevel(null);

@@ -25,28 +25,71 @@ public class GameFlowTests : FightFixture
         Assert.IsType<GameScreen>(ScreensManager.Instance.CurrentScreen);
     }
 
-    [Fact]
-    public void AFinishEntersFinishAtOnceAndTheNextLevelFollowsInMenu()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFinishEntersFinishAtOnceAndItsScreenOneFrameLater(bool isWin)
     {
         LevelsManager levels = StartGame();
         Level first = CurrentLevel;
         States.GameState = GameState.Game;
-        Assert.Equal(CommonLevelState.Started, first.CurrentState);
 
-        first.FinishLevel(true);
+        first.FinishLevel(isWin);
         Assert.Equal(GameState.Finish, States.GameState);
-        RealSeconds(LevelsManager.NextLevelDelay - 0.2);
-        Assert.Same(first, levels.CurrentLevel);
+        Assert.IsType<GameScreen>(ScreensManager.Instance.CurrentScreen);
+        Frames(3);
 
-        RealSeconds(0.4);
+        ScreenBase? shown = ScreensManager.Instance.CurrentScreen;
+        Assert.IsType(isWin ? typeof(FinishWinScreen) : typeof(FinishLoseScreen), shown);
+        Assert.Same(first, levels.CurrentLevel);
+    }
+
+    [Fact]
+    public void NextPressedTwiceCreatesOneNextLevelInMenuWhateverTheAdDid()
+    {
+        LevelsManager levels = StartGame();
+        Level first = CurrentLevel;
+        States.GameState = GameState.Game;
+        int created = 0;
+        levels.OnLevelCreated += _ => created++;
+        first.FinishLevel(true);
+        Frames(3);
+        var win = (FinishWinScreen)ScreensManager.Instance.CurrentScreen!;
+
+        win.OnNextButtonClicked();
+        win.OnNextButtonClicked();
+        RealSeconds(win._delayToHide + 0.5);
+        win.OnNextButtonClicked();
+        RealSeconds(win._delayToHide + 0.5);
+
+        Assert.Equal(1, created);
         Assert.NotSame(first, levels.CurrentLevel);
         Assert.False(first.IsAlive);
         Assert.Equal(GameState.Menu, States.GameState);
         Assert.Equal(GameState.Finish, States.PrevState);
-        Assert.Equal(CommonLevelState.Initialized, CurrentLevel.CurrentState);
+        Assert.IsType<GameScreen>(ScreensManager.Instance.CurrentScreen);
         // The win of the training level moves on to the first regular location.
         Assert.Equal("training_1", first.LevelInfo!.Name);
         Assert.Equal("dusk_1", levels.CurrentLevelInfo!.Name);
+    }
+
+    [Fact]
+    public void AWinPaysTheCoinsOfItsTierOnceAndTheLabelCountsUpToThem()
+    {
+        LevelsManager levels = StartGame();
+        States.GameState = GameState.Game;
+        double before = Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance;
+        RealSeconds(21);
+        // The kill's finish: the win screen comes up while time is still slowed.
+        CurrentLevel.OnFighterKilled(isPlayer: false);
+        RealSeconds(Content.Fight.FightTunables.FinishDuration + 3);
+
+        var win = (FinishWinScreen)ScreensManager.Instance.CurrentScreen!;
+        WinScreenRewardController reward = win.SceneObject.GetComponent<WinScreenRewardController>()!;
+        Assert.Equal(21, levels.CompleteLevelTime);
+        Assert.Equal(60, reward.RewardInfo!.RewardValue);
+        Assert.Equal(before + 60, Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance);
+        Assert.Equal("+60", reward._rewardText!.Text);
     }
 
     [Theory]

@@ -132,9 +132,10 @@ public class MetaContentTests : MetaFixture
     }
 }
 
-public class MetaUpgradeContentTests : MetaFixture
+/// <summary>The example screens that pay with prices and videos, on an ad adapter the test answers.</summary>
+public class MetaPaidContentTests : MetaFixture
 {
-    public MetaUpgradeContentTests()
+    public MetaPaidContentTests()
         : base([.. MetaContent.Configs])
     {
         Resources.Clear();
@@ -172,5 +173,56 @@ public class MetaUpgradeContentTests : MetaFixture
 
         Assert.Equal(("Level 2", "100", "×3.5"), (Text("Level"), Text("Buy/Price"), Text("Value")));
         Assert.Equal(40d, Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance, 3);
+    }
+
+    [Fact]
+    public void ASkippedMissionIsCompletedAndClaimedAfterItsVideoAndAFailedVideoChangesNothing()
+    {
+        SceneObject.Find("ButtonDailyMissions")!.GetComponent<Button>()!.OnClick.Invoke();
+        Step();
+        var popup = ScreensManager.Instance.GetScreen<CommonDailyMissionsPopup>()!;
+        CommonDailyMissionUiElement first = popup.CreatedMissions[0], second = popup.CreatedMissions[1];
+        Scripted.VideoReady = true;
+        double coins = Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance;
+
+        first.TrySkip();
+        FinishVideo(false);
+        Assert.False(first.Mission!.IsCompleted);
+
+        second.TrySkip();
+        FinishVideo(true);
+        Frames(60);
+
+        DailyMissionType type = second.Mission!.MissionSettings!.DailyMissionType;
+        Assert.True(second.Mission.IsClaimed);
+        Assert.Equal(1, DailyMissionManagerSaveData.MissionsLevels[type]);
+        Assert.Equal(1, popup.ResultMission!.Mission!.CurrentValue);
+        Assert.Equal(coins + 40, Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance);
+    }
+
+    [Fact]
+    public void TheChestRoomPaysTheOpenedChestsAndAVideoBringsNewKeys()
+    {
+        KeysCurrencyHandler.Instance.SetResource(3);
+        SceneObject.Find("ButtonChestRoom")!.GetComponent<Button>()!.OnClick.Invoke();
+        Step();
+        var room = ScreensManager.Instance.GetScreen<ExampleChestRoomScreen>()!;
+        Assert.True(room.IsRoomOpen);
+        Assert.Equal(0, KeysCurrencyHandler.Instance.Balance);
+        Scripted.VideoReady = true;
+
+        for (int i = 0; i < 4; i++)
+        {
+            room.Chests[i].Transform.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        }
+        Assert.Equal(3, room.Chests.Count(c => c.IsOpened));
+        Assert.True(room.Transform.Find("Panel/MoreKeys")!.SceneObject.ActiveSelf);
+
+        room.Transform.Find("Panel/MoreKeys")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        FinishVideo(true);
+        room.Chests[5].Transform.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Equal(4, room.Chests.Count(c => c.IsOpened));
+        Assert.False(room.Transform.Find("Panel/MoreKeys")!.SceneObject.ActiveSelf);
     }
 }

@@ -70,7 +70,7 @@ public class ShopFixture : SkinFixture
 
     protected HorizontalShopScreen NewShop(ShopSectionChangeImpl? change, params SetsSkinReward[][] sections)
     {
-        var root = new SceneObject("Shop");
+        var root = new SceneObject(nameof(HorizontalShopScreen));
         root.AddComponent<RectTransform>();
         HorizontalShopScreen screen = root.AddComponent<HorizontalShopScreen>();
         screen.screenCanvas = root.AddComponent<Canvas>();

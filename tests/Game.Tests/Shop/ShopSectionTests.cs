@@ -83,4 +83,21 @@ public class ShopSectionTests : ShopFixture
 
         Assert.Equal(stillShown, bottom.ActiveSelf);
     }
+
+    [Fact]
+    public void WithoutSearchStepsARandomUnlockPicksAtOnce()
+    {
+        HorizontalShopScreen shop = NewShop(null, Skins("basic", "red", "green", "p1"));
+        ((HorizontalShopSection)shop.Sections[0])._searchRandomButtonInfo.SearchesCount = 0;
+        shop.Create();
+        shop.Initialize(null);
+        shop.Show();
+        var section = (HorizontalShopSection)shop.Sections[0];
+
+        section.UnlockRandom("random_currency");
+
+        Assert.False(section.IsSearching);
+        Assert.Equal(3, Sets.PurchasedSkins.Count);
+        Assert.Equal(Sets.PurchasedSkins[^1], Sets.UsedSkin);
+    }
 }

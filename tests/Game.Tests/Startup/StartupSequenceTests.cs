@@ -21,6 +21,11 @@ public class StartupSequenceTests : TempFolderFixture
         Content.State.ServiceTemplates.Register();
         Content.Fight.FlowContent.Register();
         Content.Fight.ArenaContent.Register();
+        Content.Consent.ConsentContent.Register();
+        // The consent step's connectivity probe answers at once, without the network, and the ad network starts
+        // at once: both are done before the main scene's other steps.
+        Engine.Platform.Platform.ForcedOffline = true;
+        Engine.Platform.Platform.Settings.Ads.InitializeLatencySeconds = 0;
         StartupScreens.Register();
         StartupScenes.Register();
         Resources.WriteGuidMap(PackagedDir);

@@ -1,0 +1,4 @@
+/// <summary>The screen of a lost level.</summary>
+public class FinishLoseScreen : FinishScreenBase
+{
+}

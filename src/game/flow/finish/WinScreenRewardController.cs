@@ -1,0 +1,100 @@
+using Engine.Core;
+using Engine.Tween;
+using Halvern.ResourcesFramework.Demo;
+
+/// <summary>
+/// The coins of a win: paid one frame after the screen shows (into the balance, the counters keep the old value);
+/// when the reward panel appears the counters catch up and the label counts up from the tier's start value on
+/// real time. A later appearance of the panel shows the amount at once.
+/// </summary>
+public class WinScreenRewardController : Component, IScreenComponent
+{
+    [Serialized] internal TextUniversal? _rewardText;
+    [Serialized] internal string _rewardTextFormat = "+{0}";
+
+    /// <summary>Real seconds of the count-up.</summary>
+    [Serialized] internal float _durationOfAccrualReward = 1f;
+
+    [Serialized] internal Engine.UI.Image? _markImage;
+    [Serialized] internal ScreenControlElementBase? _rewardControlElement;
+
+    private WinRewardInfo? _rewardInfo;
+    private MainCurrencyRewardSO? _currencyReward;
+    private bool _shouldUseAnimation;
+    private Action<ScreenControlElementBase>? _onShown;
+    private Action? _claim;
+    private Tween? _countUp;
+
+    /// <summary>The tier paid by this showing.</summary>
+    public WinRewardInfo? RewardInfo => _rewardInfo;
+
+    public void Create()
+    {
+    }
+
+    public void Initialize(ScreenBaseShowInfo? info)
+    {
+    }
+
+    public void Show()
+    {
+        _shouldUseAnimation = true;
+        if (_rewardControlElement != null)
+        {
+            _rewardControlElement.OnShown += _onShown ??= OnRewardElementShown;
+        }
+        _currencyReward = GameManager.Instance.GetConfig<GameSettings>(GameManager.EmptyKey)?.WinReward;
+        _rewardInfo = GameManager.Instance.GetConfig<WinRewardSettings>(GameManager.EmptyKey)?.Reward;
+        DelayManager.Instance.ExecuteInOneFrame(_claim ??= ClaimReward);
+        if (_markImage != null)
+        {
+            _markImage.Sprite = _rewardInfo?.Sprite;
+        }
+    }
+
+    public void Hide()
+    {
+        if (_rewardControlElement != null)
+        {
+            _rewardControlElement.OnShown -= _onShown;
+        }
+        _countUp?.Kill();
+        _countUp = null;
+    }
+
+    /// <summary>Pays the tier's coins into the balance without moving the counters yet.</summary>
+    private void ClaimReward()
+    {
+        if (_currencyReward == null || _rewardInfo == null)
+        {
+            return;
+        }
+        _currencyReward.SetAmount(_rewardInfo.RewardValue);
+        MainMoneyHandler.Instance.CollectWithoutUpdateBalance(_currencyReward);
+    }
+
+    private void OnRewardElementShown(ScreenControlElementBase element)
+    {
+        if (_rewardInfo == null)
+        {
+            return;
+        }
+        if (!_shouldUseAnimation)
+        {
+            ShowAmount(_rewardInfo.RewardValue);
+            return;
+        }
+        _shouldUseAnimation = false;
+        MainMoneyHandler.Instance.RefreshBalance();
+        int shown = _rewardInfo.StartUiRewardValue;
+        ShowAmount(shown);
+        _countUp?.Kill();
+        _countUp = Tweens.To(() => shown, v =>
+        {
+            shown = v;
+            ShowAmount(v);
+        }, _rewardInfo.RewardValue, _durationOfAccrualReward).SetUpdate(true);
+    }
+
+    private void ShowAmount(int amount) => _rewardText?.SetText(_rewardTextFormat, amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+}
