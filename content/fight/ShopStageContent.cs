@@ -55,9 +55,9 @@ public static class ShopStageContent
     /// </summary>
     public static void AddShopButton(GameScreen screen, Transform parent)
     {
-        RectTransform button = UiBuild.At("ShopButton", parent, new Vector2(0f, 1f), new Vector2(220f, 120f), new Vector2(130f, -250f));
+        RectTransform button = UiBuild.At("ShopButton", parent, new Vector2(0f, 1f), new Vector2(180f, 120f), new Vector2(105f, -250f));
         UiBuild.Image(button, StartupScreens.PanelSprite, Plate, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", button), "", 46f, Accent, FontStyles.Bold), ShopTerm);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", button), "", 42f, Accent, FontStyles.Bold), ShopTerm);
         button.SceneObject.AddComponent<Button>();
         button.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Shop;
         CommonConditionComponent menuOnly = button.SceneObject.AddComponent<CommonConditionComponent>();
@@ -76,15 +76,15 @@ public static class ShopStageContent
         SceneObject root = screen.SceneObject;
 
         // The title over the mannequin, in the band the menu's level number uses.
-        RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(560f, 110f), new Vector2(0f, -250f));
+        RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(500f, 110f), new Vector2(0f, -250f));
         UiBuild.Image(title, StartupScreens.PanelSprite, Plate);
         screen._currentSectionHeader = UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", title), "", 58f, Color.White, FontStyles.Bold), TitleTerm);
         screen._currentSectionHeader._defaultText = TitleTerm;
 
         // Back to the menu: the state change hides the shop's stage and brings the game screen back.
-        RectTransform back = UiBuild.At("Back", root.Transform, new Vector2(0f, 1f), new Vector2(220f, 120f), new Vector2(130f, -250f));
+        RectTransform back = UiBuild.At("Back", root.Transform, new Vector2(0f, 1f), new Vector2(180f, 120f), new Vector2(105f, -250f));
         UiBuild.Image(back, StartupScreens.PanelSprite, Plate, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", back), "", 46f, Accent, FontStyles.Bold), BackTerm);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", back), "", 42f, Accent, FontStyles.Bold), BackTerm);
         back.SceneObject.AddComponent<Button>();
         back.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Menu;
 

@@ -16,7 +16,7 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
 
     // Window points (the window is 540 x 960): the shop and back buttons share the top-left corner; the arena's
     // middle starts the fight; the win screen's Next sits low in the middle; the ad stand-in closes top right.
-    private const string ShopButton = "65 125";
+    private const string ShopButton = "52 125";
     private const string Arena = "270 600";
     private const string NextButton = "270 605";
     private const string AdClose = "410 35";
@@ -33,6 +33,9 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
     /// <summary>A point of the shop's backdrop, left of the mannequin, and the backdrop's colour.</summary>
     private const int BackdropX = 20, BackdropY = 300;
     private static readonly (int R, int G, int B) Backdrop = (41, 46, 77);
+
+    /// <summary>The colour of the ad stand-in's creative.</summary>
+    private static readonly (int R, int G, int B) AdCreative = (210, 138, 40);
 
     private static string Folder => Path.Combine(PlayTests.ShotsFolder, "three-levels");
 
@@ -100,6 +103,13 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
         return (c[0], c[1], c[2]);
     }
 
+    /// <summary>Whether the ad stand-in's creative covers the screenshot's middle.</summary>
+    private static bool IsAd(string path)
+    {
+        (int r, int g, int b) = Pixel(path, 270, 450);
+        return Math.Abs(r - AdCreative.R) <= 20 && Math.Abs(g - AdCreative.G) <= 20 && Math.Abs(b - AdCreative.B) <= 20;
+    }
+
     private static bool IsRed((int R, int G, int B) c) => c.R > c.G + 40 && c.R > c.B + 40;
 
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b) =>
@@ -113,6 +123,8 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
     [DrivenFact]
     public void ThreeLevelsArePlayedThroughMenuFightFinishAndNextWithOneVisitToTheShop()
     {
+        // The consent was answered on an earlier run: no consent window stands in front of the menu.
+        File.WriteAllText(Path.Combine(DataDir, "platform-preferences.json"), "{\"cons\":1}");
         using Process game = GameProcess.Start(["--window", "--dev-keys", "--data-dir", DataDir], keepDisplay: true);
         try
         {
@@ -163,15 +175,12 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
                 Thread.Sleep(2000);
                 Shot(window, $"{level}-finish");
 
-                // Next (where a win screen offers it); an interstitial that is due is closed once it can be.
-                int ads = Events("video_ads_started").Count;
+                // Next on the win screen; an interstitial that is due comes first and is closed once it can be.
                 Click(window, NextButton);
-                Thread.Sleep(2000);
-                if (Events("video_ads_started").Count > ads)
+                Thread.Sleep(2500);
+                if (IsAd(Shot(window, $"{level}-after-next")))
                 {
-                    int watched = Events("video_ads_watch").Count;
-                    Shot(window, $"{level}-interstitial");
-                    Until(() => Events("video_ads_watch").Count > watched, "the interstitial closed", () => Click(window, AdClose));
+                    Until(() => !IsAd(Shot(window, $"{level}-interstitial")), "the interstitial closed", () => Click(window, AdClose));
                     Thread.Sleep(1500);
                 }
                 if (level < 3)
