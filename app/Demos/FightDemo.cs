@@ -67,7 +67,9 @@ public sealed class FightDemo : IDemo
             if (Camera != null)
             {
                 Vector3 mid = (a + b) * 0.5f;
-                Vector3 goal = new(mid.X + 6f, 1.8f, mid.Z);
+                // Far enough back to keep both in the narrow portrait view.
+                float distance = 5f + 1.6f * MathF.Abs(a.Z - b.Z);
+                Vector3 goal = new(mid.X + distance, 1.8f, mid.Z);
                 Camera.Position = Vector3.Lerp(Camera.Position, goal, Math.Clamp(2f * Time.DeltaTime, 0f, 1f));
                 Camera.LookAt(new Vector3(mid.X, 0.9f, mid.Z));
             }

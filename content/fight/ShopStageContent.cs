@@ -12,8 +12,8 @@ using GameLoading;
 namespace Content.Fight;
 
 /// <summary>
-/// The outfit shop's frame on the game side: the shop screen (its title, the way back to the menu, and the way into
-/// the whole catalogue of outfits), the shop's stage with the mannequin wearing the selection under its own camera, and the
+/// The outfit shop's frame on the game side: the shop screen (its title, the way back to the menu, and the shop's
+/// sections under the mannequin), the shop's stage with the mannequin wearing the selection under its own camera, and the
 /// shop button of the menu with its badge.
 /// </summary>
 public static class ShopStageContent
@@ -23,7 +23,6 @@ public static class ShopStageContent
     public const string TitleTerm = "Shop/Outfits";
     public const string ShopTerm = "Common/Shop";
     public const string BackTerm = "Shop/Back";
-    public const string CatalogueTerm = "Shop/ChooseOutfit";
 
     /// <summary>Where the stage stands: away from the arena and from the finisher stage.</summary>
     public static readonly Vector3 StagePosition = new(0f, 0f, -400f);
@@ -88,12 +87,8 @@ public static class ShopStageContent
         back.SceneObject.AddComponent<Button>();
         back.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Menu;
 
-        // Below the mannequin: the way into the whole catalogue, whose choices the mannequin puts on.
-        RectTransform catalogue = UiBuild.At("Catalogue", root.Transform, new Vector2(0.5f, 0f), new Vector2(760f, 150f), new Vector2(0f, 260f));
-        UiBuild.Image(catalogue, StartupScreens.PanelSprite, Accent, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", catalogue), "", 56f, new Color(0.12f, 0.10f, 0.16f), FontStyles.Bold), CatalogueTerm);
-        OpenShopCatalogueButton open = catalogue.SceneObject.AddComponent<OpenShopCatalogueButton>();
-        open.Button = catalogue.SceneObject.AddComponent<Button>();
+        // The sections' place: the lower part of the screen, under the mannequin.
+        Shop.ShopContent.FillSections(screen, UiBuild.Rect("Sections", root.Transform, Vector2.Zero, new Vector2(1f, 0.38f)));
         return root;
     }
 

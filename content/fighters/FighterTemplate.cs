@@ -74,10 +74,15 @@ public static class FighterTemplate
         ragdoll._comPoint = com.Transform;
         ragdoll._jointParts = parts;
         ragdoll._rifleParts = [parts[CharacterRagdollController.RifleArmIndex], parts[CharacterRagdollController.RifleForeArmIndex]];
+        // A fighter dies without its trunk or head, and also without a leg: one that cannot stand any more would
+        // lie out of reach of every blow, and the fight could not end.
         ragdoll._mainParts =
         [
             figure.VoxelParts[FighterProportions.Root], figure.VoxelParts[FighterProportions.Waist],
             figure.VoxelParts[FighterProportions.Body], figure.VoxelParts[FighterProportions.Head],
+            figure.VoxelParts[FighterProportions.RightThigh], figure.VoxelParts[FighterProportions.RightShin],
+            figure.VoxelParts[FighterProportions.RightFoot], figure.VoxelParts[FighterProportions.LeftThigh],
+            figure.VoxelParts[FighterProportions.LeftShin], figure.VoxelParts[FighterProportions.LeftFoot],
         ];
         ragdoll._yDownVelocity = YDownVelocity;
         ragdoll._timeStep = TimeStep;

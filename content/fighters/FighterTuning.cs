@@ -19,8 +19,8 @@ public static class FighterTuning
     /// <summary>Substeps of each fixed step: with one, the drives cannot hold the figure.</summary>
     public const int PhysicsSubsteps = 2;
 
-    /// <summary>Force × multiplier of a hit from which the victim goes limp, in the sparring level.</summary>
-    public const float SparringMinForce = 150f;
+    /// <summary>Force × multiplier of a hit from which the victim goes limp, in the sparring level (as in the game's arena).</summary>
+    public const float SparringMinForce = 40f;
 
     #endregion
 
@@ -41,8 +41,12 @@ public static class FighterTuning
     /// <summary>Push of the player's drag, N (an impulse of this × the physics step every step).</summary>
     public const float IdleForce = 300f;
 
-    /// <summary>Upward push while fallen, N·s per push.</summary>
-    public const float StandUpForce = 12f;
+    /// <summary>
+    /// Upward push while fallen, N·s per push. The bot pushes once a frame (240 N at 60 frames per second), the drag
+    /// once a physics step: well under the figure's weight (610 N), so it helps a fallen figure up without lifting
+    /// it (at 12 a limp figure was carried 4 m into the air).
+    /// </summary>
+    public const float StandUpForce = 4f;
 
     /// <summary>Seconds limp after a hard hit.</summary>
     public const float FallDuration = 1f;
@@ -93,8 +97,12 @@ public static class FighterTuning
 
     public static readonly JointDrive ArmDrive = new(100f, 5f);
 
-    /// <summary>Hips, knees and ankles: stronger legs launch the figure when every drive returns at once after a limp phase.</summary>
-    public static readonly JointDrive LegDrive = new(500f, 50f);
+    /// <summary>
+    /// Hips, knees and ankles. At 500 a figure that landed in a split (feet 0.8 m apart, the centre of mass between
+    /// them) sagged there for good: no lean, so no step. 900 lifts it out; much stiffer legs launch the figure when every
+    /// drive returns at once after a limp phase.
+    /// </summary>
+    public static readonly JointDrive LegDrive = new(900f, 60f);
 
     #endregion
 

@@ -32,6 +32,15 @@ public static class ShopContent
     /// <summary>Coins paid for one video.</summary>
     public const double VideoCoins = 150;
 
+    /// <summary>The grid of one layout: its cell, its columns, the room left under it for the random-unlock button.</summary>
+    private sealed record Layout(Vector2 Cell, int Columns, float BottomRoom, Vector2 RandomSize, float RandomY);
+
+    /// <summary>The whole screen of the shop on its own.</summary>
+    private static readonly Layout Full = new(new Vector2(310f, 300f), 3, 200f, new Vector2(800f, 130f), 80f);
+
+    /// <summary>The lower band of the game's shop screen, under the mannequin.</summary>
+    private static readonly Layout Band = new(new Vector2(240f, 240f), 4, 130f, new Vector2(720f, 104f), 58f);
+
     private static readonly Color Back = new(0.09f, 0.08f, 0.15f, 0.97f);
     private static readonly Color Card = new(0.17f, 0.16f, 0.27f);
     private static readonly Color CardSelected = new(0.30f, 0.26f, 0.44f);
@@ -77,17 +86,14 @@ public static class ShopContent
     /// <summary>Opens the shop on its first section.</summary>
     public static void Open() => ScreensManager.Instance.ShowScreen<HorizontalShopScreen>();
 
-    /// <summary>The sets skins of each section: the everyday outfits, then the epic ones sold for a currency.</summary>
+    /// <summary>The sets skins of each section: the everyday outfits, then the premium sets.</summary>
     public static (RewardSO[] Outfits, RewardSO[] Premium) SplitSets()
     {
         var outfits = new List<RewardSO>();
         var premium = new List<RewardSO>();
         foreach (RewardSO reward in SkinCatalogue.Sets.AvailableSkins)
         {
-            var skin = (SetsSkinReward)reward;
-            SkinGetType way = skin.GetInfo.Type;
-            bool isPremium = skin.SkinRarity == SkinRarity.Epic && (way == SkinGetType.MainCurrency || way == SkinGetType.PremiumCurrency);
-            (isPremium ? premium : outfits).Add(reward);
+            (((ISkinReward)reward).SkinType == SkinTypes.PremiumSets ? premium : outfits).Add(reward);
         }
         return (outfits.ToArray(), premium.ToArray());
     }
@@ -120,19 +126,16 @@ public static class ShopContent
 
         // Tabs, then the current section's name between the arrows.
         (RewardSO[] outfits, RewardSO[] premium) = SplitSets();
-        SelectShopSectionButton outfitsTab = BuildTab(root.Transform, OutfitsTerm, new Vector2(-230f, -260f));
-        SelectShopSectionButton premiumTab = BuildTab(root.Transform, PremiumTerm, new Vector2(230f, -260f));
+        SelectShopSectionButton outfitsTab = BuildTab(root.Transform, OutfitsTerm, new Vector2(-230f, -260f), new Vector2(420f, 110f));
+        SelectShopSectionButton premiumTab = BuildTab(root.Transform, PremiumTerm, new Vector2(230f, -260f), new Vector2(420f, 110f));
 
         RectTransform header = UiBuild.At("Header", root.Transform, new Vector2(0.5f, 1f), new Vector2(640f, 90f), new Vector2(0f, -385f));
         screen._currentSectionHeader = UiBuild.Universal(UiBuild.Text(header, "", 54f, Color.White, FontStyles.Bold), OutfitsTerm);
-        screen._switchSectionLeft = Arrow(root.Transform, "Left", ShopPictures.ArrowLeft, new Vector2(-420f, -385f));
-        screen._switchSectionRight = Arrow(root.Transform, "Right", ShopPictures.ArrowRight, new Vector2(420f, -385f));
+        screen._switchSectionLeft = Arrow(root.Transform, "Left", ShopPictures.ArrowLeft, new Vector2(-420f, -385f), 110f);
+        screen._switchSectionRight = Arrow(root.Transform, "Right", ShopPictures.ArrowRight, new Vector2(420f, -385f), 110f);
 
         RectTransform sections = UiBuild.Rect("Sections", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0f, -690f), new Vector2(0f, -95f));
-        ShopButtonBase button = Resources.BuildTemplate(BuildButton).GetComponent<ShopButtonBase>()!;
-        ShopSubsectionBase subsection = Resources.BuildTemplate(BuildSubsection).GetComponent<ShopSubsectionBase>()!;
-        screen._sections.Add(BuildSection(sections, "Outfits", SkinTypes.Sets, OutfitsTerm, outfits, outfitsTab, button, subsection));
-        screen._sections.Add(BuildSection(sections, "Premium", SkinTypes.PremiumSets, PremiumTerm, premium, premiumTab, button, subsection));
+        AddSections(screen, sections, Full, outfitsTab, premiumTab, outfits, premium);
 
         RectTransform money = UiBuild.At("GetMoney", root.Transform, new Vector2(0.5f, 0f), new Vector2(700f, 130f), new Vector2(0f, 130f));
         Image moneyImage = UiBuild.Image(money, StartupScreens.PanelSprite, Green, raycast: true);
@@ -146,9 +149,38 @@ public static class ShopContent
         return root;
     }
 
-    private static SelectShopSectionButton BuildTab(Transform parent, string term, Vector2 position)
+    /// <summary>
+    /// Fills the band of a shop screen (the game's outfit shop, under its mannequin) with the two sections of the
+    /// sets skins: their tabs between the arrows at the top, a grid of four columns, and the random-unlock button.
+    /// </summary>
+    public static void FillSections(ShopScreenBase screen, RectTransform band)
     {
-        RectTransform tab = UiBuild.At("Tab" + term, parent, new Vector2(0.5f, 1f), new Vector2(420f, 110f), position);
+        (RewardSO[] outfits, RewardSO[] premium) = SplitSets();
+        SelectShopSectionButton outfitsTab = BuildTab(band, OutfitsTerm, new Vector2(-205f, -52f), new Vector2(380f, 92f));
+        SelectShopSectionButton premiumTab = BuildTab(band, PremiumTerm, new Vector2(205f, -52f), new Vector2(380f, 92f));
+        screen._switchSectionLeft = Arrow(band, "Left", ShopPictures.ArrowLeft, new Vector2(-475f, -52f), 92f);
+        screen._switchSectionRight = Arrow(band, "Right", ShopPictures.ArrowRight, new Vector2(475f, -52f), 92f);
+        RectTransform sections = UiBuild.Rect("SectionsArea", band, Vector2.Zero, Vector2.One, new Vector2(0f, -110f), new Vector2(0f, -55f));
+        AddSections(screen, sections, Band, outfitsTab, premiumTab, outfits, premium);
+        if (screen is SkinsShopScreen skins)
+        {
+            // The premium section opens first while a premium set is worn.
+            skins._premiumSetsIndex = 1;
+        }
+    }
+
+    private static void AddSections(ShopScreenBase screen, RectTransform area, Layout layout, SelectShopSectionButton outfitsTab,
+        SelectShopSectionButton premiumTab, RewardSO[] outfits, RewardSO[] premium)
+    {
+        ShopButtonBase button = Resources.BuildTemplate(() => BuildButton(layout.Cell)).GetComponent<ShopButtonBase>()!;
+        ShopSubsectionBase subsection = Resources.BuildTemplate(() => BuildSubsection(layout)).GetComponent<ShopSubsectionBase>()!;
+        screen._sections.Add(BuildSection(area, "Outfits", SkinTypes.Sets, OutfitsTerm, outfits, outfitsTab, button, subsection, layout));
+        screen._sections.Add(BuildSection(area, "Premium", SkinTypes.PremiumSets, PremiumTerm, premium, premiumTab, button, subsection, layout));
+    }
+
+    private static SelectShopSectionButton BuildTab(Transform parent, string term, Vector2 position, Vector2 size)
+    {
+        RectTransform tab = UiBuild.At("Tab" + term, parent, new Vector2(0.5f, 1f), size, position);
         Image image = UiBuild.Image(tab, StartupScreens.PanelSprite, Tab, raycast: true);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", tab), "", 48f, Color.White, FontStyles.Bold), term);
         RectTransform dot = UiBuild.At("Attention", tab, new Vector2(1f, 1f), new Vector2(36f, 36f), new Vector2(-14f, -14f));
@@ -167,16 +199,16 @@ public static class ShopContent
         return select;
     }
 
-    private static Button Arrow(Transform parent, string name, Engine.Render.Sprite sprite, Vector2 position)
+    private static Button Arrow(Transform parent, string name, Engine.Render.Sprite sprite, Vector2 position, float size)
     {
-        RectTransform arrow = UiBuild.At("Arrow" + name, parent, new Vector2(0.5f, 1f), new Vector2(110f, 110f), position);
+        RectTransform arrow = UiBuild.At("Arrow" + name, parent, new Vector2(0.5f, 1f), new Vector2(size, size), position);
         UiBuild.Image(arrow, StartupScreens.PanelSprite, Card, raycast: true);
-        UiBuild.Image(UiBuild.At("Icon", arrow, new Vector2(0.5f, 0.5f), new Vector2(70f, 70f)), sprite, Color.White);
+        UiBuild.Image(UiBuild.At("Icon", arrow, new Vector2(0.5f, 0.5f), new Vector2(size * 0.64f, size * 0.64f)), sprite, Color.White);
         return arrow.SceneObject.AddComponent<Button>();
     }
 
     private static SetsSkinShopSection BuildSection(RectTransform parent, string name, string key, string term, RewardSO[] skins,
-        SelectShopSectionButton tab, ShopButtonBase button, ShopSubsectionBase subsection)
+        SelectShopSectionButton tab, ShopButtonBase button, ShopSubsectionBase subsection, Layout layout)
     {
         RectTransform rect = UiBuild.Stretch("Section" + name, parent);
         SetsSkinShopSection section = rect.SceneObject.AddComponent<SetsSkinShopSection>();
@@ -186,17 +218,18 @@ public static class ShopContent
         section._selectSectionButton = tab;
         section._shopButtonTemplate = button;
         section._shopSubsectionTemplate = subsection;
-        section._subsectionsRoot = UiBuild.Rect("Grid", rect, new Vector2(0f, 0f), Vector2.One, new Vector2(-60f, -200f), new Vector2(0f, 100f));
+        section._subsectionsRoot = UiBuild.Rect("Grid", rect, new Vector2(0f, 0f), Vector2.One, new Vector2(-40f, -layout.BottomRoom), new Vector2(0f, layout.BottomRoom / 2f));
         section._shopSubsections.Add(new ShopSubsectionBaseInfo { SubsectionName = term, SubsectionSkins = skins });
         section._searchRandomButtonInfo = new SearchRandomButtonInfo { SearchesCount = 10, TimeBetweenSwitch = 0.08f, IncreaseTimeDelta = 0.03f };
 
-        RectTransform bottom = UiBuild.At("Bottom", rect, new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, 80f));
+        RectTransform bottom = UiBuild.At("Bottom", rect, new Vector2(0.5f, 0f), new Vector2(1000f, layout.RandomSize.Y + 10f), new Vector2(0f, layout.RandomY));
         section._bottomButtonsRoot = bottom.SceneObject;
         section._disableButtonsAtSkinsUnlocked = true;
-        RectTransform random = UiBuild.At("UnlockRandom", bottom, new Vector2(0.5f, 0.5f), new Vector2(800f, 130f));
+        RectTransform random = UiBuild.At("UnlockRandom", bottom, new Vector2(0.5f, 0.5f), layout.RandomSize);
         Image randomImage = UiBuild.Image(random, StartupScreens.PanelSprite, Gold, raycast: true);
-        UiBuild.Image(UiBuild.At("Coin", random, new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(70f, 0f)), CurrencyPictures.Coin, Color.White);
-        Text randomText = UiBuild.Text(UiBuild.Rect("Label", random, new Vector2(0.13f, 0f), Vector2.One), "", 46f, Ink, FontStyles.Bold);
+        float iconSize = layout.RandomSize.Y * 0.56f;
+        UiBuild.Image(UiBuild.At("Coin", random, new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(iconSize, 0f)), CurrencyPictures.Coin, Color.White);
+        Text randomText = UiBuild.Text(UiBuild.Rect("Label", random, new Vector2(0.13f, 0f), Vector2.One), "", layout.RandomSize.Y * 0.36f, Ink, FontStyles.Bold);
         UnlockRandomElementButton unlock = random.SceneObject.AddComponent<UnlockRandomElementButton>();
         unlock._button = random.SceneObject.AddComponent<Button>();
         unlock._unlockRandomText = UiBuild.Universal(randomText, "");
@@ -211,14 +244,14 @@ public static class ShopContent
         return section;
     }
 
-    private static SceneObject BuildSubsection()
+    private static SceneObject BuildSubsection(Layout layout)
     {
         RectTransform rect = UiBuild.Stretch("Subsection", null);
         GridLayoutGroup grid = rect.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(310f, 300f);
-        grid.Spacing = new Vector2(20f, 18f);
+        grid.CellSize = layout.Cell;
+        grid.Spacing = new Vector2(layout.Cell.X * 0.06f, layout.Cell.Y * 0.06f);
         grid.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
-        grid.ConstraintCount = 3;
+        grid.ConstraintCount = layout.Columns;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         ShopSubsectionBase subsection = rect.SceneObject.AddComponent<ShopSubsectionBase>();
         subsection._gridLayout = grid;
@@ -229,9 +262,11 @@ public static class ShopContent
     }
 
     /// <summary>One skin: its picture over its name or price, framed in gold while worn, with a new mark and a search highlight.</summary>
-    private static SceneObject BuildButton()
+    private static SceneObject BuildButton(Vector2 cell)
     {
-        RectTransform root = UiBuild.At("SkinButton", null, new Vector2(0.5f, 0.5f), new Vector2(310f, 300f));
+        // Laid out for a cell of 310 × 300 and scaled to the given one.
+        float k = cell.X / 310f;
+        RectTransform root = UiBuild.At("SkinButton", null, new Vector2(0.5f, 0.5f), cell);
         Image back = UiBuild.Image(root, StartupScreens.PanelSprite, Card, raycast: true);
         SetsSkinShopButton button = root.SceneObject.AddComponent<SetsSkinShopButton>();
         button._selectButton = root.SceneObject.AddComponent<Button>();
@@ -248,7 +283,7 @@ public static class ShopContent
 
         RectTransform content = UiBuild.Stretch("Content", root);
         button._rootTransform = content;
-        RectTransform picture = UiBuild.At("Picture", content, new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -108f));
+        RectTransform picture = UiBuild.At("Picture", content, new Vector2(0.5f, 1f), new Vector2(200f, 200f) * k, new Vector2(0f, -108f) * k);
         Image pictureImage = UiBuild.Image(picture, null, Color.White);
         button._skinImage = pictureImage;
         SwitchableUiImageElement pictureLook = picture.SceneObject.AddComponent<SwitchableUiImageElement>();
@@ -257,26 +292,26 @@ public static class ShopContent
         button._skinImageActivitySwitcher = pictureLook;
 
         // The text panel: a gold plate (the action) behind a price, or a plain caption; one look per panel type.
-        RectTransform panel = UiBuild.At("Panel", content, new Vector2(0.5f, 0f), new Vector2(280f, 74f), new Vector2(0f, 46f));
+        RectTransform panel = UiBuild.At("Panel", content, new Vector2(0.5f, 0f), new Vector2(cell.X - 30f * k, 74f * k), new Vector2(0f, 46f * k));
         ShopButtonInfoSwitchable info = panel.SceneObject.AddComponent<ShopButtonInfoSwitchable>();
         info._rectTransform = panel;
         RectTransform plate = UiBuild.Stretch("Plate", panel);
         UiBuild.Image(plate, StartupScreens.PanelSprite, Gold, raycast: true);
         info._actionButton = plate.SceneObject.AddComponent<Button>();
         button._actionButton = info._actionButton;
-        info._elements.Add(PanelLook(panel, TextPanelTypes.Info, null, Color.White, false, ""));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.Action, null, Ink, true, ""));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.PriceMainCurrency, CurrencyPictures.Coin, Ink, true, ""));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.PricePremiumCurrency, CurrencyPictures.Gem, Ink, true, ""));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.PriceAds, ShopPictures.Video, Ink, true, ""));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.FacebookFollow, ShopPictures.Follow, Ink, true, FollowTerm));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.InstagramFollow, ShopPictures.Follow, Ink, true, FollowTerm));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.TwitterFollow, ShopPictures.Follow, Ink, true, FollowTerm));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.Info, null, Color.White, false, "", k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.Action, null, Ink, true, "", k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.PriceMainCurrency, CurrencyPictures.Coin, Ink, true, "", k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.PricePremiumCurrency, CurrencyPictures.Gem, Ink, true, "", k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.PriceAds, ShopPictures.Video, Ink, true, "", k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.FacebookFollow, ShopPictures.Follow, Ink, true, FollowTerm, k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.InstagramFollow, ShopPictures.Follow, Ink, true, FollowTerm, k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.TwitterFollow, ShopPictures.Follow, Ink, true, FollowTerm, k));
         button._infoPanel = info;
 
-        RectTransform isNew = UiBuild.At("New", root, new Vector2(0f, 1f), new Vector2(54f, 54f), new Vector2(30f, -30f));
+        RectTransform isNew = UiBuild.At("New", root, new Vector2(0f, 1f), new Vector2(54f, 54f) * k, new Vector2(30f, -30f) * k);
         UiBuild.Image(isNew, Engine.UI.ProceduralSprites.Circle(48), Red);
-        UiBuild.Text(UiBuild.Stretch("Mark", isNew), "!", 40f, Color.White, FontStyles.Bold);
+        UiBuild.Text(UiBuild.Stretch("Mark", isNew), "!", 40f * k, Color.White, FontStyles.Bold);
         button._newSwitcher = new SceneObjectsSwitcher { enabledSceneObjects = [isNew.SceneObject] };
 
         RectTransform find = UiBuild.Stretch("Find", root);
@@ -288,7 +323,7 @@ public static class ShopContent
 
     /// <summary>One look of the text panel: an optional icon and the text, shown for one panel type.</summary>
     private static ShopButtonInfoSwitchableUiElement PanelLook(RectTransform panel, TextPanelTypes type, Engine.Render.Sprite? icon, Color color,
-        bool onPlate, string fixedTerm)
+        bool onPlate, string fixedTerm, float k)
     {
         RectTransform look = UiBuild.Stretch(type.ToString(), panel);
         ShopButtonInfoSwitchableUiElement element = look.SceneObject.AddComponent<ShopButtonInfoSwitchableUiElement>();
@@ -296,10 +331,10 @@ public static class ShopContent
         element._shouldVisibleButton = onPlate;
         if (icon != null)
         {
-            UiBuild.Image(UiBuild.At("Icon", look, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(48f, 0f)), icon, Color.White);
+            UiBuild.Image(UiBuild.At("Icon", look, new Vector2(0f, 0.5f), new Vector2(56f, 56f) * k, new Vector2(48f, 0f) * k), icon, Color.White);
         }
         RectTransform textRect = icon != null ? UiBuild.Rect("Text", look, new Vector2(0.3f, 0f), Vector2.One) : UiBuild.Stretch("Text", look);
-        Text text = UiBuild.Text(textRect, "", icon != null ? 42f : 38f, color, FontStyles.Bold);
+        Text text = UiBuild.Text(textRect, "", (icon != null ? 42f : 38f) * k, color, FontStyles.Bold);
         TextUniversal universal = UiBuild.Universal(text, fixedTerm);
         // A follow shows its own word; the panel's text for it is empty.
         element._text = fixedTerm.Length == 0 ? universal : null;

@@ -122,7 +122,8 @@ public static class SkinCatalogue
             Name = "Sets" + entry.Palette.Name,
             _skin = new SkinValue(entry.Id),
             _skinName = entry.Palette.Name,
-            _skinType = SkinTypes.Sets,
+            // The epic sets sold for a currency are the premium sets: the shop shows them in a section of their own.
+            _skinType = IsPremium(entry) ? SkinTypes.PremiumSets : SkinTypes.Sets,
             _skinRarity = entry.Rarity,
             _weight = entry.Rarity == SkinRarity.Epic ? 1f : 3f,
             _skinGetInfos = [new SkinProgressInfo(entry.Way, entry.Value)],
@@ -134,6 +135,9 @@ public static class SkinCatalogue
         skin._skinInfo.VoxelCharacterInfoStorage = layout;
         return skin;
     }
+
+    private static bool IsPremium(Entry entry) =>
+        entry.Rarity == SkinRarity.Epic && (entry.Way == SkinGetType.MainCurrency || entry.Way == SkinGetType.PremiumCurrency);
 
     // The generator's own colour sets keep their registered layouts; the others get one of their own.
     private static DestructibleObstacleInfoStorage LayoutOf(FighterPalette palette)

@@ -20,6 +20,7 @@ public class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEn
     [Serialized] internal DestructibleObstaclePart? _destructibleObstaclePart;
 
     private DestructibleObstaclePart? _subscribedPart;
+    private bool _isBroken;
     private Action<DestructibleObstaclePart>? _onConnectionLost;
 
     /// <summary>A solid contact of this part while it may send collisions (the other collider's contact, this part).</summary>
@@ -28,8 +29,11 @@ public class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEn
     /// <summary>This part entered a trigger (the trigger's collider, this part).</summary>
     public event Action<Collider, CharacterPartEntity>? OnCollide;
 
-    /// <summary>The part has broken off the figure; it is never driven again and its mass no longer counts.</summary>
-    public bool IsBroken { get; private set; }
+    /// <summary>
+    /// The part has broken off the figure; it is never driven again and its mass no longer counts. Its voxel part
+    /// having broken off counts too, so a part that leaves while nobody listens (after the fighter's death) is broken.
+    /// </summary>
+    public bool IsBroken => _isBroken || (_destructibleObstaclePart != null && _destructibleObstaclePart.IsBroken);
 
     /// <summary>Whether solid contacts are relayed; the attack turns it on for the hitting parts during a swing.</summary>
     public bool CanSendCollisions { get; set; }
@@ -76,7 +80,7 @@ public class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEn
 
     public virtual void Initialize()
     {
-        IsBroken = false;
+        _isBroken = false;
         SubscribeVoxelPart();
     }
 
@@ -141,7 +145,7 @@ public class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEn
     /// <summary>The voxel part broke off the figure: so has this part.</summary>
     private void OnConnectionLost(DestructibleObstaclePart part)
     {
-        IsBroken = true;
+        _isBroken = true;
         CanSendCollisions = false;
     }
 }

@@ -68,6 +68,8 @@ public class CharacterWeaponController : Component
             weapon.Transform.LocalRotation = _spawnWeaponPoint.LocalRotation;
         }
         weapon.WeaponSettings = settings;
+        weapon.WeaponController = this;
+        weapon.Character = _character;
         _currentWeapon = weapon;
         weapon.Initialize();
         if (weapon.WeaponType == WeaponType.Rifle)

@@ -10,8 +10,9 @@ public class MovingBotState : BotStateBase
 {
     private MovingState _currentMovingState;
     private Vector3 _currentForce;
-    private Routine? _refreshDirectionRoutine;
-    private Action? _redraw;
+    // The next draw is counted down here on scaled time rather than scheduled as a routine: a wandering bot redraws
+    // every second or so, and a routine per draw would allocate in otherwise steady frames.
+    private float _refreshDirectionIn = -1f;
 
     public MovingBotState(BotStateTransition transition)
         : base(transition)
@@ -36,10 +37,18 @@ public class MovingBotState : BotStateBase
         CanExit = true;
     }
 
-    public override void StateExit() => CancelDraw();
+    public override void StateExit() => _refreshDirectionIn = -1f;
 
     public override void UpdateState(float deltaTime)
     {
+        if (_refreshDirectionIn >= 0f)
+        {
+            _refreshDirectionIn -= deltaTime;
+            if (_refreshDirectionIn <= 0f)
+            {
+                DrawDirection();
+            }
+        }
         float speed = EnemySettings?.MovingSpeed ?? 0f;
         switch (_currentMovingState)
         {
@@ -74,17 +83,6 @@ public class MovingBotState : BotStateBase
         EnemySettings? settings = EnemySettings;
         int r = EngineRandom.Range(0, 100);
         _currentMovingState = settings == null ? MovingState.Idle : DirectionFor(r, settings.ProbabilityBackDirection, settings.ProbabilityIdle);
-        CancelDraw();
-        _redraw ??= DrawDirection;
-        _refreshDirectionRoutine = DelayManager.Instance.ExecuteInTime(settings?.RefreshDirectionDelay ?? 1f, _redraw);
-    }
-
-    private void CancelDraw()
-    {
-        if (_refreshDirectionRoutine != null)
-        {
-            DelayManager.Instance.StopExecuter(_refreshDirectionRoutine);
-            _refreshDirectionRoutine = null;
-        }
+        _refreshDirectionIn = settings?.RefreshDirectionDelay ?? 1f;
     }
 }

@@ -75,6 +75,7 @@ public class CommonDailyMissionUiElement : Component
         if (template != null && _rewardRoot != null)
         {
             _rewardUiElement = SceneObject.Instantiate(template.SceneObject, _rewardRoot);
+            _rewardUiElement.GetComponent<RewardUIElementBase>()?.Initialize(mission.Reward, null);
         }
         if (_claimAnimationSequence != null)
         {

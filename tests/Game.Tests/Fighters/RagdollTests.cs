@@ -24,10 +24,15 @@ public class RagdollTests : FighterFixture
     private static bool Upright(CharacterBase f) =>
         Tilt(Part(f, CharacterRagdollController.RootIndex)) < 10f && RootHeight(f) > 0.8f && !f.CharacterRagdoll!.IsFall;
 
-    [Fact]
-    public void StandsTwentySecondsWithItsTiltUnderFiveDegrees()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // its body turned about to face an opponent behind it
+    public void StandsTwentySecondsWithItsTiltUnderFiveDegrees(bool facingBack)
     {
         CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(0f, 1f, facingBack ? -3f : 3f);
+        f.CharacterRagdoll!.LookTarget = target.Transform;
         Vector3 start = Part(f, CharacterRagdollController.RootIndex).Transform.Position;
         float worst = 0f;
         for (int i = 0; i < 20 * 60; i++)
@@ -38,6 +43,10 @@ public class RagdollTests : FighterFixture
 
         Assert.True(worst < 5f, $"worst tilt {worst}°");
         Assert.False(f.CharacterRagdoll!.IsFall);
+        Assert.Equal(!facingBack, f.CharacterRagdoll.IsLookForward);
+        // The chest faces the target: its forward axis points along the look direction.
+        Vector3 chestForward = Vector3.Transform(Vector3.UnitZ, Part(f, CharacterRagdollController.BodyIndex).Transform.Rotation);
+        Assert.True(chestForward.Z * (facingBack ? -1f : 1f) > 0.95f, $"chest faces {chestForward}");
         // It neither sinks nor skates away.
         Vector3 end = Part(f, CharacterRagdollController.RootIndex).Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(start.X, 0f, start.Z), new Vector3(end.X, 0f, end.Z)) < 0.1f, $"drifted to {end}");
@@ -251,27 +260,37 @@ public class RagdollTests : FighterFixture
         Assert.Equal(standingLeg, Part(f, CharacterRagdollController.UpLegRIndex).AngularXDrive);
     }
 
-    [Fact]
-    public void ASeveredLegMakesItFallAndStayDown()
+    [Theory]
+    [InlineData(true)] // the template's legs are main parts: losing one kills
+    [InlineData(false)] // a figure whose legs are not main parts lives on, but cannot stand on one leg either
+    public void ASeveredLegMakesItFallAndStayDown(bool legsAreMain)
     {
         CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        CharacterRagdollController ragdoll = f.CharacterRagdoll!;
+        if (!legsAreMain)
+        {
+            ragdoll.Dispose();
+            ragdoll._mainParts.RemoveAll(p => p.Id is >= CharacterRagdollController.UpLegRIndex and <= CharacterRagdollController.FootLIndex);
+            ragdoll.Initialize();
+        }
         f.StartMatch();
         Seconds(1f);
         CharacterPartEntity thigh = Part(f, CharacterRagdollController.UpLegRIndex);
         thigh.DestructibleObstaclePart!.BreakPart();
 
-        // The thigh and everything below it are off the figure and no longer driven or counted.
+        // The thigh and the shin hanging on it are off the figure and no longer driven or counted (the foot goes with
+        // the shin; while the fighter lives it breaks off in turn, after a death the figure stops listening).
         Assert.True(thigh.IsBroken);
         Assert.True(Part(f, CharacterRagdollController.LowLegRIndex).IsBroken);
-        Assert.True(Part(f, CharacterRagdollController.FootRIndex).IsBroken);
+        Assert.Equal(!legsAreMain, Part(f, CharacterRagdollController.FootRIndex).IsBroken);
         Assert.Equal(0f, thigh.Mass);
-        Assert.True(f.HealthComponent!.IsAlive);
+        Assert.Equal(!legsAreMain, f.HealthComponent!.IsAlive);
         Seconds(3f);
         Assert.True(RootHeight(f) < 0.5f, $"root at {RootHeight(f)} m on one leg");
-        // It stays down, trying to get up, for as long as we watch.
+        // It stays down, pushed upward as a fallen bot is, for as long as we watch.
         for (int i = 0; i < 4 * 60; i++)
         {
-            f.CharacterRagdoll!.StandUpForce(Vector3.UnitY);
+            ragdoll.StandUpForce(Vector3.UnitY);
             Step();
             Assert.True(RootHeight(f) < 0.7f, $"stood up again at {i / 60f:F2} s");
         }

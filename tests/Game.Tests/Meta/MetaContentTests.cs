@@ -225,4 +225,50 @@ public class MetaPaidContentTests : MetaFixture
         Assert.Equal(4, room.Chests.Count(c => c.IsOpened));
         Assert.False(room.Transform.Find("Panel/MoreKeys")!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheOfflineRewardOfHalfAnHourIsDoubledAfterAVideo()
+    {
+        GameExitManagerSaveData.ExitTime = Now.AddMinutes(-30);
+        double coins = Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance;
+        Scripted.VideoReady = true;
+
+        SceneObject.Find("ButtonOfflineReward")!.GetComponent<Button>()!.OnClick.Invoke();
+        Step();
+        var popup = ScreensManager.Instance.GetScreen<OfflineRewardPopup>()!;
+        Assert.True(ScreensManager.Instance.IsPopupShown(popup));
+        // 30 minutes at the offline-income card's 2 a minute.
+        Assert.Equal("+60", popup.Transform.Find("Panel/Amount")!.SceneObject.GetComponent<Text>()!.Value);
+
+        popup.Transform.Find("Panel/CollectByVideo")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        FinishVideo(true);
+        Frames(120);
+
+        Assert.Equal(coins + 120, Halvern.ResourcesFramework.Demo.MainMoneyHandler.Instance.Balance, 3);
+        Assert.False(ScreensManager.Instance.IsPopupShown(popup));
+        Assert.False(OfflineRewardManager.Instance.HasReward);
+    }
+
+    [Fact]
+    public void TheIdleExampleOffersThePassiveIncomeOnlyWithAMoneysLevelAndClosesBackToTheMenu()
+    {
+        SceneObject.Find("ButtonIdleCards")!.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(30);
+        var screen = ScreensManager.Instance.GetScreen<IdleMainExampleUi>()!;
+        Assert.Same(screen, ScreensManager.Instance.CurrentScreen);
+        Assert.Empty(ScreensManager.Instance.ShowedPopups);
+
+        IdleControllerPlayerData.Levels[IdleTypes.IdleMoneys] = 1;
+        IdleControllerPlayerData.LastReceivePassiveIncomeTime = Now.AddMinutes(-10);
+        screen.Transform.Find("Panel/Close")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(30);
+        Assert.IsType<MonetizationUiScreen>(ScreensManager.Instance.CurrentScreen);
+        SceneObject.Find("ButtonIdleCards")!.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(30);
+
+        var income = ScreensManager.Instance.GetScreen<IdlePopUp>()!;
+        Assert.True(ScreensManager.Instance.IsPopupShown(income));
+        // Moneys level 1: one unit of 10 for ten minutes away.
+        Assert.Equal("+ 10", income.Transform.Find("Panel/Income")!.SceneObject.GetComponent<Text>()!.Value);
+    }
 }

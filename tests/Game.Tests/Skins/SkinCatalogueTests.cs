@@ -22,7 +22,9 @@ public class SkinCatalogueTests : SkinFixture
         });
         Assert.True(skins.Count(s => s.SkinRarity == SkinRarity.Epic) >= 2);
         Assert.True(skins.Count(s => s.SkinRarity == SkinRarity.Common) >= 2);
-        Assert.All(skins, s => Assert.Equal(SkinTypes.Sets, s.SkinType));
+        Assert.All(skins, s => Assert.Contains(s.SkinType, new[] { SkinTypes.Sets, SkinTypes.PremiumSets }));
+        Assert.Equal(SkinTypes.Sets, skins[0].SkinType);
+        Assert.Equal(2, skins.Count(s => s.SkinType == SkinTypes.PremiumSets));
         Assert.All(skins, s => Assert.Equal(32, s.Id.Length));
     }
 
