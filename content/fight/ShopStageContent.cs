@@ -28,7 +28,7 @@ public static class ShopStageContent
     public static readonly Vector3 StagePosition = new(0f, 0f, -400f);
 
     /// <summary>The shop camera's place relative to the mannequin's feet: in front and a little above, far enough that the figure stands clear of the sections below.</summary>
-    public static readonly Vector3 CameraOffset = new(0.9f, 1.5f, 6.2f);
+    public static readonly Vector3 CameraOffset = new(1.1f, 1.6f, 8.0f);
 
     private static readonly Color Plate = new(0.08f, 0.08f, 0.14f, 0.78f);
     private static readonly Color Accent = new(1f, 0.72f, 0.26f);
@@ -132,7 +132,7 @@ public static class ShopStageContent
         CameraController controller = rig.AddComponent<CameraController>();
         controller.currentCamera = camera;
         controller.defaultTarget = cameraPoint.Transform;
-        Vector3 look = new Vector3(0f, 0.8f, 0f) - CameraOffset;
+        Vector3 look = new Vector3(0f, 0.25f, 0f) - CameraOffset;
         controller.cameraInfos = [new CameraInfo { Type = CameraTypes.ShopSets, PositionOffset = CameraOffset, Angle = EngineMath.ToEuler(EngineMath.LookRotation(look, Vector3.UnitY)), FollowSpeed = 6f, LookSpeed = 6f }];
         entity._shopCameraController = controller;
         entity._gameStateEntityInfo = new GameStateEntityInfo

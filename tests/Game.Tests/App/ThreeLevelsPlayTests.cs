@@ -14,18 +14,15 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
 
-    // Window points (the window is 540 x 960): the shop and back buttons share the top-left corner; the arena's
+    // Window points (the window is 540 x 960): the shop and Back buttons share the top-left corner; the arena's
     // middle starts the fight; the win screen's Next sits low in the middle; the ad stand-in closes top right.
     private const string ShopButton = "52 125";
     private const string Arena = "270 600";
     private const string NextButton = "270 605";
     private const string AdClose = "410 35";
 
-    // The shop: the frame's way into the catalogue, the catalogue's second outfit (green, owned from the start)
-    // and its close button.
-    private const string CatalogueButton = "270 830";
-    private const string GreenOutfit = "264 300";
-    private const string CatalogueClose = "488 64";
+    /// <summary>The shop's second outfit (green, owned from the start) in the sections under the mannequin.</summary>
+    private const string GreenOutfit = "210 710";
 
     /// <summary>A patch of the player's fighter's shirt as it stands in the menu.</summary>
     private const string ShirtPatch = "14x20+90+468";
@@ -110,7 +107,7 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
         return Math.Abs(r - AdCreative.R) <= 20 && Math.Abs(g - AdCreative.G) <= 20 && Math.Abs(b - AdCreative.B) <= 20;
     }
 
-    private static bool IsRed((int R, int G, int B) c) => c.R > c.G + 40 && c.R > c.B + 40;
+    private static bool IsGreen((int R, int G, int B) c) => c.G > c.R + 25 && c.G > c.B + 25;
 
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b) =>
         Math.Abs(a.R - b.R) <= 6 && Math.Abs(a.G - b.G) <= 6 && Math.Abs(a.B - b.B) <= 6;
@@ -133,26 +130,23 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
             Thread.Sleep(1500);
             string menu = Shot(window, "1-menu");
 
-            Assert.True(IsRed(Shirt(menu)), "the player's fighter does not start in the red outfit");
+            Assert.False(IsGreen(Shirt(menu)), "the player's fighter already wears the green outfit");
 
-            // The shop: its stage and mannequin replace the arena; from there the catalogue, where another owned
-            // outfit is put on; closing it returns to the menu, where the fighter wears the new outfit.
+            // The shop: its stage and mannequin replace the arena, its sections below; another owned outfit is put
+            // on there, and Back returns to the menu, where the fighter wears the new outfit.
             Click(window, ShopButton);
             Thread.Sleep(2000);
             string shop = Shot(window, "shop");
             Assert.True(Near(Pixel(shop, BackdropX, BackdropY), Backdrop), "the shop's backdrop is not on screen");
             Assert.False(Near(Pixel(menu, BackdropX, BackdropY), Backdrop), "the menu already looked like the shop");
-            Click(window, CatalogueButton);
-            Thread.Sleep(1500);
-            Shot(window, "shop-catalogue");
             Click(window, GreenOutfit);
-            Thread.Sleep(1000);
+            Thread.Sleep(2500);
             Shot(window, "shop-green-chosen");
-            Click(window, CatalogueClose);
+            Click(window, ShopButton);
             Thread.Sleep(1500);
             string back = Shot(window, "1-menu-after-shop");
-            Assert.False(Near(Pixel(back, BackdropX, BackdropY), Backdrop), "the shop stayed on screen after closing it");
-            Assert.False(IsRed(Shirt(back)), "the fighter did not put on the outfit chosen in the shop");
+            Assert.False(Near(Pixel(back, BackdropX, BackdropY), Backdrop), "the shop stayed on screen after Back");
+            Assert.True(IsGreen(Shirt(back)), "the fighter did not put on the outfit chosen in the shop");
             Assert.Empty(Events("level_start"));
 
             for (int level = 1; level <= 3; level++)
