@@ -117,7 +117,7 @@ public static class LevelFightBench
     private static void UseBotForThePlayer()
     {
         Level arena = Resources.Load<SceneObject>(ArenaContent.ArenaPath)!.GetComponent<Level>()!;
-        if (arena._playerSpawnInfo.Template?.CharacterImplementation != null)
+        if (arena._playerSpawnInfo.Template?.CharacterImplementation is EnemyImplementation)
         {
             return;
         }

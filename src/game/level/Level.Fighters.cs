@@ -17,11 +17,15 @@ public partial class Level
     /// <summary>The bot's skin, hair and start health in this level (a start health of 0 keeps the template's).</summary>
     [Serialized] internal EnemyLevelInfo? _enemyLevelInfo;
 
+    private PlayerImplementation? _playerImplementation;
     private EnemyImplementation? _enemyImplementation;
 
     private readonly List<CharacterBase> _characters = new();
     private Action<CharacterBase>? _onKilled;
     private Action<DamageInfo>? _onDamage;
+
+    /// <summary>The player's own side (its drag control), when the player's template has one.</summary>
+    public PlayerImplementation? PlayerImplementation => _playerImplementation;
 
     /// <summary>The bot's own side (its states), when the bot's template has one.</summary>
     public EnemyImplementation? EnemyImplementation => _enemyImplementation;
@@ -62,7 +66,7 @@ public partial class Level
     private void InitializeCharacters()
     {
         _characters.Clear();
-        CreateCharacter(_playerSpawnInfo);
+        _playerImplementation = CreateCharacter(_playerSpawnInfo)?.CharacterImplementation as PlayerImplementation;
         _enemyImplementation = CreateCharacter(_enemySpawnInfo)?.CharacterImplementation as EnemyImplementation;
         _enemyImplementation?.SetEnemyInfo(_enemyLevelInfo);
         _onKilled ??= CharacterBaseOnOnKilled;

@@ -14,10 +14,16 @@ public sealed class DrivenFactAttribute : FactAttribute
         {
             Skip = "no display: " + problem + "; run under xvfb-run -a";
         }
-        else if (!File.Exists("/usr/bin/xdotool") && !File.Exists("/usr/local/bin/xdotool"))
+        else if (!OnPath("xdotool") || !OnPath("xvfb-run") || !OnPath("import"))
         {
-            Skip = "xdotool is not installed";
+            Skip = "xdotool, xvfb-run or import is not installed";
         }
+    }
+
+    private static bool OnPath(string tool)
+    {
+        string[] folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':');
+        return folders.Any(f => File.Exists(Path.Combine(f, tool)));
     }
 }
 
@@ -29,9 +35,21 @@ public class PlayTests(ITestOutputHelper output) : TempFolderFixture
     /// <summary>Folder where the run leaves its screenshots for a person to look at.</summary>
     public static string ShotsFolder => Path.Combine(Path.GetTempPath(), "voxelduel-play");
 
-    private static string Xdotool(string arguments)
+    /// <summary>The private display the game runs on: other window tests drive the pointer of the shared one.</summary>
+    private string _display = "";
+    private string _authority = "";
+
+    private Process Tool(string tool, string arguments)
     {
-        using Process p = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
+        var info = new ProcessStartInfo(tool, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = _display;
+        info.Environment["XAUTHORITY"] = _authority;
+        return Process.Start(info)!;
+    }
+
+    private string Xdotool(string arguments)
+    {
+        using Process p = Tool("xdotool", arguments);
         string text = p.StandardOutput.ReadToEnd();
         p.WaitForExit(10_000);
         return text.Trim();
@@ -56,7 +74,7 @@ public class PlayTests(ITestOutputHelper output) : TempFolderFixture
     {
         Directory.CreateDirectory(ShotsFolder);
         string path = Path.Combine(ShotsFolder, name + ".png");
-        using Process p = Process.Start(new ProcessStartInfo("import", $"-window {window} {path}") { UseShellExecute = false })!;
+        using Process p = Tool("import", $"-window {window} {path}");
         p.WaitForExit(10_000);
         output.WriteLine("screenshot: " + path);
     }
@@ -66,9 +84,23 @@ public class PlayTests(ITestOutputHelper output) : TempFolderFixture
     {
         // The consent was answered on an earlier run: no consent window stands in front of the menu.
         File.WriteAllText(Path.Combine(DataDir, "platform-preferences.json"), "{\"cons\":1}");
-        using Process game = GameProcess.Start(["--window", "--dev-keys", "--data-dir", DataDir], keepDisplay: true);
+        // The game gets a virtual display of its own, whose name and key it leaves in a file.
+        string displayFile = Path.Combine(DataDir, "display");
+        var info = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "sh", "-c",
+            $"echo $DISPLAY $XAUTHORITY > '{displayFile}'; exec dotnet '{Path.Combine(GameProcess.OutputFolder, "VoxelDuel.dll")}' --window --dev-keys --data-dir '{DataDir}'"])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment.Remove("VOXELDUEL_DATA_DIR");
+        using Process game = Process.Start(info)!;
         try
         {
+            Until(() => File.Exists(displayFile) && File.ReadAllText(displayFile).Trim().Length > 0, "the game's display");
+            string[] display = File.ReadAllText(displayFile).Trim().Split(' ');
+            _display = display[0];
+            _authority = display.Length > 1 ? display[1] : "";
             string window = Xdotool("search --sync --name \"Voxel Duel\"").Split('\n')[0];
             // The first level stands in the menu once the location has been entered.
             Until(() => Count("location_started") > 0, "the first level");

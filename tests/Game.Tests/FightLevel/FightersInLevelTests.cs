@@ -41,6 +41,11 @@ public class FightersInLevelTests : FightFixture
         Assert.Same(bot.CharacterRagdoll!.Root, player.CharacterRagdoll!.LookTarget);
         Assert.Same(player.CharacterRagdoll.Root, bot.CharacterRagdoll.LookTarget);
         Assert.Same(level.SpawnObjectsRoot, player.Transform.Parent);
+        // The bot got its level record (its start health) before it was initialised.
+        Assert.Same(bot.CharacterImplementation, level.EnemyImplementation);
+        Assert.Same(level._enemyLevelInfo, level.EnemyImplementation!.LevelInfo);
+        Assert.Equal(FightTunables.BotStartHealth, bot.HealthComponent!.CurrentStartHealth);
+        Assert.Same(player.CharacterImplementation, level.PlayerImplementation);
     }
 
     [Fact]

@@ -102,3 +102,30 @@ public class ChestRoomTests : MetaFixture
         Assert.Equal(2, Room.CurrentChestData.AttemptsLeft);
     }
 }
+
+public class ChestRoom3dTests : MetaFixture
+{
+    public ChestRoom3dTests()
+        : base(new ChestRoomSettings { Name = "ChestRoomSettings" })
+    {
+        Halvern.Save.HalvernSave.Instance.DummyCall();
+    }
+
+    [Fact]
+    public void AThreeDChestPaysItsRewardOnlyWhenTheLidHasLifted()
+    {
+        var chest = new Engine.Core.SceneObject("Chest").AddComponent<ChestRoomElement3d>();
+        chest._delayToHideAnimator = 0.5f;
+        chest.Show();
+        Assert.False(chest.IsOpened);
+
+        chest.SetRewarded(Coins(30, "ChestCoins"));
+        Frames(20);
+        Assert.Equal(0, Balance);
+        Assert.False(chest.IsOpened);
+
+        Frames(20);
+        Assert.Equal(30, Balance);
+        Assert.True(chest.IsOpened);
+    }
+}
