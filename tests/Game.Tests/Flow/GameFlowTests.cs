@@ -74,6 +74,30 @@ public class GameFlowTests : FightFixture
     }
 
     [Fact]
+    public void TheInterstitialIsAskedForUnderTheScreensNameBeforeTheNextLevelWhichComesEvenWithoutAnAd()
+    {
+        LevelsManager levels = StartGame();
+        States.GameState = GameState.Game;
+        var adEventsAtCreation = new List<string>();
+        levels.OnLevelCreated += _ => adEventsAtCreation.AddRange(AdEvents());
+        CurrentLevel.FinishLevel(true);
+        Frames(3);
+        var win = (FinishWinScreen)ScreensManager.Instance.CurrentScreen!;
+
+        win.OnNextButtonClicked();
+        RealSeconds(win._delayToHide + 3);
+
+        Assert.Equal("finish_win_screen", win.SnakeCaseScreenName);
+        // The stand-in has no interstitial loaded: the request is reported as not available, and the level follows.
+        Assert.Equal(["video_ads_available"], adEventsAtCreation);
+        Assert.Equal(GameState.Menu, States.GameState);
+    }
+
+    /// <summary>The ad events sent so far for the win screen's placement.</summary>
+    private List<string> AdEvents() =>
+        Sdk.RecentEvents.Where(e => e.Parameters.Values.Any(v => v as string == "finish_win_screen")).Select(e => e.Name).ToList();
+
+    [Fact]
     public void AWinPaysTheCoinsOfItsTierOnceAndTheLabelCountsUpToThem()
     {
         LevelsManager levels = StartGame();
