@@ -12,8 +12,8 @@ using GameLoading;
 namespace Content.Fight;
 
 /// <summary>
-/// The outfit shop's frame on the game side: the shop screen (its title, the way back to the menu, and the place
-/// where its sections go), the shop's stage with the mannequin wearing the selection under its own camera, and the
+/// The outfit shop's frame on the game side: the shop screen (its title, the way back to the menu, and the shop's
+/// sections under the mannequin), the shop's stage with the mannequin wearing the selection under its own camera, and the
 /// shop button of the menu with its badge.
 /// </summary>
 public static class ShopStageContent
@@ -28,7 +28,7 @@ public static class ShopStageContent
     public static readonly Vector3 StagePosition = new(0f, 0f, -400f);
 
     /// <summary>The shop camera's place relative to the mannequin's feet: in front and a little above, far enough that the figure stands clear of the sections below.</summary>
-    public static readonly Vector3 CameraOffset = new(0.9f, 1.5f, 6.2f);
+    public static readonly Vector3 CameraOffset = new(1.1f, 1.6f, 8.0f);
 
     private static readonly Color Plate = new(0.08f, 0.08f, 0.14f, 0.78f);
     private static readonly Color Accent = new(1f, 0.72f, 0.26f);
@@ -54,9 +54,9 @@ public static class ShopStageContent
     /// </summary>
     public static void AddShopButton(GameScreen screen, Transform parent)
     {
-        RectTransform button = UiBuild.At("ShopButton", parent, new Vector2(0f, 1f), new Vector2(220f, 120f), new Vector2(130f, -250f));
+        RectTransform button = UiBuild.At("ShopButton", parent, new Vector2(0f, 1f), new Vector2(180f, 120f), new Vector2(105f, -250f));
         UiBuild.Image(button, StartupScreens.PanelSprite, Plate, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", button), "", 46f, Accent, FontStyles.Bold), ShopTerm);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", button), "", 42f, Accent, FontStyles.Bold), ShopTerm);
         button.SceneObject.AddComponent<Button>();
         button.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Shop;
         CommonConditionComponent menuOnly = button.SceneObject.AddComponent<CommonConditionComponent>();
@@ -75,15 +75,15 @@ public static class ShopStageContent
         SceneObject root = screen.SceneObject;
 
         // The title over the mannequin, in the band the menu's level number uses.
-        RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(560f, 110f), new Vector2(0f, -250f));
+        RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(500f, 110f), new Vector2(0f, -250f));
         UiBuild.Image(title, StartupScreens.PanelSprite, Plate);
         screen._currentSectionHeader = UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", title), "", 58f, Color.White, FontStyles.Bold), TitleTerm);
         screen._currentSectionHeader._defaultText = TitleTerm;
 
         // Back to the menu: the state change hides the shop's stage and brings the game screen back.
-        RectTransform back = UiBuild.At("Back", root.Transform, new Vector2(0f, 1f), new Vector2(220f, 120f), new Vector2(130f, -250f));
+        RectTransform back = UiBuild.At("Back", root.Transform, new Vector2(0f, 1f), new Vector2(180f, 120f), new Vector2(105f, -250f));
         UiBuild.Image(back, StartupScreens.PanelSprite, Plate, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", back), "", 46f, Accent, FontStyles.Bold), BackTerm);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", back), "", 42f, Accent, FontStyles.Bold), BackTerm);
         back.SceneObject.AddComponent<Button>();
         back.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Menu;
 
@@ -132,7 +132,7 @@ public static class ShopStageContent
         CameraController controller = rig.AddComponent<CameraController>();
         controller.currentCamera = camera;
         controller.defaultTarget = cameraPoint.Transform;
-        Vector3 look = new Vector3(0f, 0.8f, 0f) - CameraOffset;
+        Vector3 look = new Vector3(0f, 0.25f, 0f) - CameraOffset;
         controller.cameraInfos = [new CameraInfo { Type = CameraTypes.ShopSets, PositionOffset = CameraOffset, Angle = EngineMath.ToEuler(EngineMath.LookRotation(look, Vector3.UnitY)), FollowSpeed = 6f, LookSpeed = 6f }];
         entity._shopCameraController = controller;
         entity._gameStateEntityInfo = new GameStateEntityInfo
