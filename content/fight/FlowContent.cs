@@ -61,7 +61,7 @@ public static class FlowContent
     private static SceneObject BuildWinScreen()
     {
         FinishWinScreen screen = UiBuild.Screen<FinishWinScreen>(null);
-        RectTransform panel = FinishPanel(screen, WinTerm, Gold, 1000f);
+        RectTransform panel = FinishPanel(screen, WinTerm, Gold);
 
         RectTransform reward = UiBuild.At("Reward", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, 150f), new Vector2(0f, 10f));
         UiBuild.Image(reward, StartupScreens.PanelSprite, new Color(0f, 0f, 0f, 0.35f));
@@ -84,22 +84,22 @@ public static class FlowContent
 
         // The bar towards the next outfit: the outfit's picture, the bar and its percentage; after the coins have
         // appeared it adds one step, and a full bar offers the outfit in its popup.
-        RectTransform progress = UiBuild.At("SkinProgress", panel, new Vector2(0.5f, 0.5f), new Vector2(760f, 170f), new Vector2(0f, -170f));
-        RectTransform picture = UiBuild.At("Outfit", progress, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(80f, 0f));
+        RectTransform progress = UiBuild.At("SkinProgress", panel, new Vector2(0.5f, 0.5f), new Vector2(760f, 96f), new Vector2(0f, -122f));
+        RectTransform picture = UiBuild.At("Outfit", progress, new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(70f, 0f));
         Image outfit = UiBuild.Image(picture, null, Color.White);
-        RectTransform caption = UiBuild.At("Caption", progress, new Vector2(0.5f, 1f), new Vector2(560f, 70f), new Vector2(80f, -30f));
-        UiBuild.Universal(UiBuild.Text(caption, "", 42f, Color.White), NewOutfitTerm).SceneObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
-        RectTransform track = UiBuild.At("Track", progress, new Vector2(0.5f, 0f), new Vector2(560f, 60f), new Vector2(80f, 50f));
+        RectTransform caption = UiBuild.At("Caption", progress, new Vector2(0.5f, 1f), new Vector2(560f, 46f), new Vector2(60f, -23f));
+        UiBuild.Universal(UiBuild.Text(caption, "", 32f, Color.White), NewOutfitTerm).SceneObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
+        RectTransform track = UiBuild.At("Track", progress, new Vector2(0.5f, 0f), new Vector2(560f, 46f), new Vector2(60f, 23f));
         UiBuild.Image(track, StartupScreens.PanelSprite, new Color(0f, 0f, 0f, 0.45f));
         RectTransform fillRect = UiBuild.Stretch("Fill", track);
-        fillRect.OffsetMin = new Vector2(6f, 6f);
-        fillRect.OffsetMax = new Vector2(-6f, -6f);
+        fillRect.OffsetMin = new Vector2(5f, 5f);
+        fillRect.OffsetMax = new Vector2(-5f, -5f);
         Image fill = UiBuild.Image(fillRect, null, new Color(0.26f, 0.74f, 0.44f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         RectTransform percent = UiBuild.Stretch("Percent", track);
-        TextUniversal percentText = UiBuild.Universal(UiBuild.Text(percent, "", 40f, Color.White, FontStyles.Bold), "");
+        TextUniversal percentText = UiBuild.Universal(UiBuild.Text(percent, "", 32f, Color.White, FontStyles.Bold), "");
         ProgressSkinUiController bar = progress.SceneObject.AddComponent<ProgressSkinUiController>();
         bar._progressImage = fill;
         bar._progressText = percentText;
