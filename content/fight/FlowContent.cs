@@ -186,7 +186,8 @@ public static class FlowContent
         ButtonPointerListener listener = area.SceneObject.AddComponent<ButtonPointerListener>();
         listener._downKey = EventKeys.CommonGameDown;
         listener._upKey = EventKeys.CommonGameUp;
-        area.SceneObject.AddComponent<Button>();
+        // Nothing of the area shows, so a press has no colour to fade (and starts no tween per touch).
+        area.SceneObject.AddComponent<Button>().Transition = SelectionTransition.None;
         ChangeGameStateButton toGame = area.SceneObject.AddComponent<ChangeGameStateButton>();
         toGame._switchState = GameState.Game;
 

@@ -174,11 +174,20 @@ public sealed class UiSystem : EngineSystem
         Matrix4x4 m = g.Transform.LocalToWorldMatrix;
         int baseIndex = list.Vertices.Count;
         List<UiVertex> verts = mesh.Vertices;
+        bool visible = false;
         for (int v = 0; v < verts.Count; v++)
         {
             UiVertex src = verts[v];
             Vector3 w = Vector3.Transform(new Vector3(src.Position, 0f), m);
-            list.Vertices.Add(new UiVertex(new Vector2(w.X, screenHeight - w.Y), src.Uv, g.DrawColor(src.Color, alpha)));
+            Color c = g.DrawColor(src.Color, alpha);
+            visible |= c.A > 0f;
+            list.Vertices.Add(new UiVertex(new Vector2(w.X, screenHeight - w.Y), src.Uv, c));
+        }
+        if (!visible)
+        {
+            // Wholly transparent (an invisible hit area, a faded-out element): drawing it would only cost fill.
+            list.Vertices.RemoveRange(baseIndex, list.Vertices.Count - baseIndex);
+            return;
         }
         List<int> idx = mesh.Indices;
         List<UiMesh.Segment> segs = mesh.Segments;

@@ -61,6 +61,29 @@ public class DrawTests : UiTestBase
         Assert.Equal(4, list.Vertices.Count);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, false)] // an invisible hit area
+    [InlineData(1f, 0f, false)] // faded out by its tint
+    [InlineData(0.01f, 1f, true)]
+    public void AWhollyTransparentGraphicIsNotDrawnButStillTakesThePointer(float alpha, float tintAlpha, bool drawn)
+    {
+        Image area = With<Image>(Element("Area", Canvas.Transform, new Vector2(540, 960)));
+        area.Color = new Color(0f, 0f, 0f, alpha);
+        area.CrossFadeColor(new Color(1f, 1f, 1f, tintAlpha), 0f, true, true);
+        Image shown = With<Image>(Element("Shown", Canvas.Transform, new Vector2(10, 10)));
+        shown.Color = Color.Red;
+        shown.RaycastTarget = false;
+        Step();
+
+        UiDrawList list = OverlayDraw.Overlay;
+        Assert.Equal(drawn ? 8 : 4, list.Vertices.Count);
+        Assert.Equal(drawn ? 12 : 6, list.Indices.Count);
+        // What is drawn indexes what is kept: the last quad is the red one either way.
+        Assert.All(list.Indices, i => Assert.InRange(i, 0, list.Vertices.Count - 1));
+        Assert.Equal(Color.Red, list.Vertices[^1].Color);
+        Assert.Equal("Area", Events.Raycast(new Vector2(100, 100)).SceneObject!.Name);
+    }
+
     [Fact]
     public void ACutOutMaterialLeavesAHoleForDrawingAndHits()
     {
