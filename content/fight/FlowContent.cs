@@ -25,6 +25,11 @@ public static class FlowContent
     public const string LoseTerm = "Finish/Lose";
     public const string NextTerm = "Common/Next";
     public const string CoinsTerm = "Finish/Coins";
+    public const string ProgressSkinPopupPath = "Screens/ProgressSkinScreen";
+    public const string NewOutfitTerm = "Finish/NewOutfit";
+    public const string NewOutfitReadyTerm = "Finish/NewOutfitReady";
+    public const string GetOutfitTerm = "Finish/GetOutfit";
+    public const string SkipTerm = "Finish/Skip";
 
     /// <summary>Reference-canvas pixels left free at the top of the screen for the buttons of the HUD.</summary>
     private const float TopBand = 360f;
@@ -33,6 +38,8 @@ public static class FlowContent
     {
         Resources.RegisterTemplate(GameScreenPath, BuildGameScreen);
         Resources.RegisterTemplate(TransitionPopupPath, BuildTransitionPopup);
+        // The popup first: the win screen's bar refers to it.
+        Resources.RegisterTemplate(ProgressSkinPopupPath, BuildProgressSkinPopup);
         Resources.RegisterTemplate(WinScreenPath, BuildWinScreen);
         Resources.RegisterTemplate(LoseScreenPath, BuildLoseScreen);
     }
@@ -44,6 +51,7 @@ public static class FlowContent
         yield return StartupScreens.Link(TransitionPopupPath);
         yield return StartupScreens.Link(WinScreenPath);
         yield return StartupScreens.Link(LoseScreenPath);
+        yield return StartupScreens.Link(ProgressSkinPopupPath);
     }
 
     private static readonly Color Gold = new(1f, 0.72f, 0.26f);
@@ -73,7 +81,73 @@ public static class FlowContent
         coins._durationOfAccrualReward = 1.2f;
         coins._markImage = mark;
         coins._rewardControlElement = appear;
+
+        // The bar towards the next outfit: the outfit's picture, the bar and its percentage; after the coins have
+        // appeared it adds one step, and a full bar offers the outfit in its popup.
+        RectTransform progress = UiBuild.At("SkinProgress", panel, new Vector2(0.5f, 0.5f), new Vector2(760f, 96f), new Vector2(0f, -122f));
+        RectTransform picture = UiBuild.At("Outfit", progress, new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(70f, 0f));
+        Image outfit = UiBuild.Image(picture, null, Color.White);
+        RectTransform caption = UiBuild.At("Caption", progress, new Vector2(0.5f, 1f), new Vector2(560f, 46f), new Vector2(60f, -23f));
+        UiBuild.Universal(UiBuild.Text(caption, "", 32f, Color.White), NewOutfitTerm).SceneObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
+        RectTransform track = UiBuild.At("Track", progress, new Vector2(0.5f, 0f), new Vector2(560f, 46f), new Vector2(60f, 23f));
+        UiBuild.Image(track, StartupScreens.PanelSprite, new Color(0f, 0f, 0f, 0.45f));
+        RectTransform fillRect = UiBuild.Stretch("Fill", track);
+        fillRect.OffsetMin = new Vector2(5f, 5f);
+        fillRect.OffsetMax = new Vector2(-5f, -5f);
+        Image fill = UiBuild.Image(fillRect, null, new Color(0.26f, 0.74f, 0.44f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        RectTransform percent = UiBuild.Stretch("Percent", track);
+        TextUniversal percentText = UiBuild.Universal(UiBuild.Text(percent, "", 32f, Color.White, FontStyles.Bold), "");
+        ProgressSkinUiController bar = progress.SceneObject.AddComponent<ProgressSkinUiController>();
+        bar._progressImage = fill;
+        bar._progressText = percentText;
+        bar._rewardImage = outfit;
+        bar._animationDelayToFill = 0.3f;
+        bar._animationFillTime = 0.8f;
+        bar._infoSkinScreenSettings.Add(new CurrentSkinScreenSettings
+        {
+            NumberScreenSkinSettings = 0,
+            SkinSettings = new ProgressSkinSettings { Name = "WinProgressSkinSettings" },
+        });
+        bar._progressSkinScreen = Resources.Load<SceneObject>(ProgressSkinPopupPath)?.GetComponent<ProgressSkinScreen>();
+        bar._emptyRewardSwitcher.disabledSceneObjects = [progress.SceneObject];
+        AnimatedSkinProgressControlElement step = progress.SceneObject.AddComponent<AnimatedSkinProgressControlElement>();
+        step._skinUiController = bar;
+        step._delayToShowScreen = 0.6f;
+        step._waitElements = [appear];
+        screen._progressSkinUiController = bar;
+        screen.controlElements = [appear, step];
         return screen.SceneObject;
+    }
+
+    /// <summary>The popup of a full bar: the outfit is ready; a video gets it, or the player lets it go.</summary>
+    private static SceneObject BuildProgressSkinPopup()
+    {
+        ProgressSkinScreen popup = UiBuild.Screen<ProgressSkinScreen>(null);
+        SceneObject root = popup.SceneObject;
+        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.6f), raycast: true);
+        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(860f, 720f));
+        UiBuild.Image(panel, StartupScreens.PanelSprite, new Color(0.08f, 0.08f, 0.14f, 0.96f), raycast: true);
+        RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 130f), new Vector2(0f, -110f));
+        popup._newSkinText = UiBuild.Universal(UiBuild.Text(title, "", 76f, Gold, FontStyles.Bold), NewOutfitReadyTerm);
+        RectTransform get = UiBuild.At("Get", panel, new Vector2(0.5f, 0.5f), new Vector2(700f, 140f), new Vector2(0f, -20f));
+        UiBuild.Image(get, StartupScreens.PanelSprite, new Color(0.26f, 0.45f, 0.85f), raycast: true);
+        RectTransform getLabel = UiBuild.Stretch("Label", get);
+        getLabel.OffsetMin = new Vector2(20f, 0f);
+        getLabel.OffsetMax = new Vector2(-20f, 0f);
+        Text getText = UiBuild.Text(getLabel, "", 50f, Color.White, FontStyles.Bold);
+        getText.BestFit = true;
+        UiBuild.Universal(getText, GetOutfitTerm);
+        popup._getButton = get.SceneObject.AddComponent<Button>();
+        RectTransform skip = UiBuild.At("Skip", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 110f));
+        UiBuild.Image(skip, StartupScreens.PanelSprite, new Color(0.36f, 0.36f, 0.44f), raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", skip), "", 50f, Color.White, FontStyles.Bold), SkipTerm);
+        popup._skipButton = skip.SceneObject.AddComponent<Button>();
+        popup._hideDelay = 0.3f;
+        popup._invokeDelay = 0.2f;
+        return root;
     }
 
     private static SceneObject BuildLoseScreen()
@@ -84,11 +158,11 @@ public static class FlowContent
     }
 
     /// <summary>A dimmed screen with a centred panel, its title and the Next button wired to the screen.</summary>
-    private static RectTransform FinishPanel(FinishScreenBase screen, string titleTerm, Color titleColor)
+    private static RectTransform FinishPanel(FinishScreenBase screen, string titleTerm, Color titleColor, float height = 760f)
     {
         SceneObject root = screen.SceneObject;
         UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.35f), raycast: true);
-        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(900f, 760f));
+        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(900f, height));
         UiBuild.Image(panel, StartupScreens.PanelSprite, PanelColor);
         RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(860f, 160f), new Vector2(0f, -120f));
         UiBuild.Universal(UiBuild.Text(title, "", 110f, titleColor, FontStyles.Bold), titleTerm);

@@ -118,11 +118,12 @@ public sealed class UiWindowTests
             button.Transition = SelectionTransition.None;
             button.OnClick.AddListener(() => img.Color = new Color(1f, 0f, 0f));
             loop.Step(1.0 / 60.0);
-            // The button is at the window's centre.
+            // The button is at the window's centre. The press is held long enough to span a frame even when the
+            // machine is busy (a press and release inside one frame's poll is no click).
             int cx = host.Window.Width / 2;
             int cy = host.Window.Height / 2;
             var click = Process.Start(new ProcessStartInfo("sh", $"-c \"w=$(xdotool search --name '{WindowFixture.Title}' | head -n1); " +
-                $"xdotool mousemove --window $w {cx} {cy}; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1\"")
+                $"xdotool mousemove --window $w {cx} {cy}; sleep 0.2; xdotool mousedown 1; sleep 0.3; xdotool mouseup 1\"")
             { UseShellExecute = false, RedirectStandardError = true })!;
             var watch = Stopwatch.StartNew();
             while (img.Color.R < 0.5f && watch.Elapsed < TimeSpan.FromSeconds(5))

@@ -22,9 +22,9 @@ public class FightFixture : LevelsFixture
     }
 
     /// <summary>The game's services on the arena's locations, the first level created as the start-up creates it.</summary>
-    protected LevelsManager StartGame()
+    protected LevelsManager StartGame(params DataAsset[] more)
     {
-        Configure(ArenaContent.Locations, null, [.. ArenaContent.Configs.Where(c => c != ArenaContent.Locations)]);
+        Configure(ArenaContent.Locations, null, [.. ArenaContent.Configs.Where(c => c != ArenaContent.Locations), .. more]);
         var levels = (LevelsManager)CommonLevelsManager.Instance;
         StatisticsManager.Instance.DummyCall();
         Task creation = levels.CreateLevel(null);

@@ -116,6 +116,40 @@ public class GameFlowTests : FightFixture
         Assert.Equal("+60", reward._rewardText!.Text);
     }
 
+    [Fact]
+    public void EachWinFillsTheNextOutfitByAStepAndTheLastStepOffersItInItsPopup()
+    {
+        // With the game's outfits, whose first progress outfit needs 100 percent.
+        StartGame([.. Content.Skins.SkinCatalogue.Configs]);
+        Halvern.ResourcesFramework.ISkinReward? outfit = null;
+        for (int win = 1; win <= 5; win++)
+        {
+            States.GameState = GameState.Game;
+            CurrentLevel.FinishLevel(true);
+            Frames(3);
+            var screen = (FinishWinScreen)ScreensManager.Instance.CurrentScreen!;
+            outfit ??= screen._progressSkinUiController!.Reward;
+            // The coins appear, then the bar takes its step and fills on real time.
+            RealSeconds(3);
+            Assert.Equal(20 * win, outfit!.ProgressSkinValue);
+            if (win < 5)
+            {
+                screen.OnNextButtonClicked();
+                RealSeconds(screen._delayToHide + 3);
+                Assert.Equal(GameState.Menu, States.GameState);
+            }
+        }
+
+        // The full bar offers the outfit; letting it go starts the next outfit from zero and goes on to the next level.
+        ProgressSkinScreen popup = ScreensManager.Instance.GetScreen<ProgressSkinScreen>()!;
+        Assert.True(ScreensManager.Instance.IsPopupShown(popup));
+        popup._skipButton!.OnClick.Invoke();
+        RealSeconds(3);
+        Assert.Equal(0, outfit!.ProgressSkinValue);
+        Assert.Equal(GameState.Menu, States.GameState);
+        Assert.False(ScreensManager.Instance.IsPopupShown(popup));
+    }
+
     [Theory]
     [InlineData(GameState.Shop)]
     [InlineData(GameState.Finish)]
