@@ -164,6 +164,18 @@ public static class GameBench
                         finger.Release();
                     }
                     break;
+                case Phase.Finish:
+                    // The win or loss screen waits for its Next button: tapped now and then until the next menu.
+                    menuFrames++;
+                    if (menuFrames % 90 == 0 && SceneObject.Find("Next") is { } next && next.Transform is Engine.UI.RectTransform nextRect)
+                    {
+                        finger.Press(Engine.UI.RectUtility.ScreenRect(nextRect).Center);
+                    }
+                    else if (menuFrames % 90 == 9)
+                    {
+                        finger.Release();
+                    }
+                    break;
                 case Phase.Fight:
                     fightFrames++;
                     finger.Drag(fightFrames, StartPoint);
