@@ -177,37 +177,7 @@ public static class MarketingContent
     {
         (RectTransform row, RectTransform control) = Row("EnumWidget", out EnumUiElement widget);
         RectTransform boxRect = UiBuild.Rect("Dropdown", control, Vector2.Zero, new Vector2(0.66f, 1f));
-        UiBuild.Image(boxRect, StartupScreens.PanelSprite, FieldColor, raycast: true);
-        Dropdown dropdown = boxRect.SceneObject.AddComponent<Dropdown>();
-        RectTransform caption = UiBuild.Stretch("Caption", boxRect);
-        caption.OffsetMin = new Vector2(16f, 0f);
-        Text captionText = UiBuild.Text(caption, "", 32f, Ink);
-        captionText.Alignment = TextAnchor.MiddleLeft;
-        captionText.BestFit = true;
-        dropdown.CaptionText = captionText;
-
-        // The list: a column of option rows below the box.
-        RectTransform template = UiBuild.Rect("Template", boxRect, Vector2.Zero, new Vector2(1f, 0f));
-        template.Pivot = new Vector2(0.5f, 1f);
-        template.SizeDelta = new Vector2(0f, 0f);
-        UiBuild.Image(template, StartupScreens.PanelSprite, FieldColor);
-        VerticalLayoutGroup column = template.SceneObject.AddComponent<VerticalLayoutGroup>();
-        column.ChildControlWidth = true;
-        column.ChildForceExpandHeight = false;
-        template.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        RectTransform item = UiBuild.At("Item", template, new Vector2(0.5f, 1f), new Vector2(300f, 64f));
-        item.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 64f;
-        Image itemBack = UiBuild.Image(item, null, FieldColor, raycast: true);
-        RectTransform itemLabel = UiBuild.Stretch("Label", item);
-        itemLabel.OffsetMin = new Vector2(16f, 0f);
-        Text itemText = UiBuild.Text(itemLabel, "", 30f, Ink);
-        itemText.Alignment = TextAnchor.MiddleLeft;
-        Toggle itemToggle = item.SceneObject.AddComponent<Toggle>();
-        itemToggle.TargetGraphic = itemBack;
-        dropdown.Template = template;
-        dropdown.ItemText = itemText;
-        template.SceneObject.SetActive(false);
-
+        Dropdown dropdown = UiBuild.Dropdown(boxRect, FieldColor, Ink, 32f, captionBestFit: true);
         widget._dropdown = dropdown;
         widget._applyButton = ApplyButton(control, "Apply", 0.70f);
         return row.SceneObject;

@@ -63,6 +63,43 @@ internal static class UiBuild
         return universal;
     }
 
+    /// <summary>
+    /// A drop-down on a light box filling rect: its caption on the left and, hidden below the box, the list template
+    /// (a column of option rows, each a toggle with its label).
+    /// </summary>
+    public static Dropdown Dropdown(RectTransform rect, Color back, Color ink, float captionSize, bool captionBestFit)
+    {
+        Image(rect, StartupScreens.PanelSprite, back, raycast: true);
+        Dropdown dropdown = rect.SceneObject.AddComponent<Dropdown>();
+        RectTransform caption = Stretch("Caption", rect);
+        caption.OffsetMin = new Vector2(16f, 0f);
+        Text captionText = Text(caption, "", captionSize, ink);
+        captionText.Alignment = TextAnchor.MiddleLeft;
+        captionText.BestFit = captionBestFit;
+        dropdown.CaptionText = captionText;
+
+        RectTransform template = Rect("Template", rect, Vector2.Zero, new Vector2(1f, 0f));
+        template.Pivot = new Vector2(0.5f, 1f);
+        template.SizeDelta = Vector2.Zero;
+        Image(template, StartupScreens.PanelSprite, back);
+        VerticalLayoutGroup column = template.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlWidth = true;
+        column.ChildForceExpandHeight = false;
+        template.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        RectTransform item = At("Item", template, new Vector2(0.5f, 1f), new Vector2(300f, 64f));
+        item.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 64f;
+        Image itemBack = Image(item, null, back, raycast: true);
+        RectTransform itemLabel = Stretch("Label", item);
+        itemLabel.OffsetMin = new Vector2(16f, 0f);
+        Text itemText = Text(itemLabel, "", 30f, ink);
+        itemText.Alignment = TextAnchor.MiddleLeft;
+        item.SceneObject.AddComponent<Toggle>().TargetGraphic = itemBack;
+        dropdown.Template = template;
+        dropdown.ItemText = itemText;
+        template.SceneObject.SetActive(false);
+        return dropdown;
+    }
+
     /// <summary>A screen root under parent: full size, with its own canvas and raycaster, and the screen component.</summary>
     public static T Screen<T>(Transform? parent, string? name = null) where T : ScreenBase, new()
     {
