@@ -69,7 +69,6 @@ public sealed class EngineLoop : IDisposable
         Routines = new RoutineScheduler();
         Current = this;
         Engine.Input.Input.State.Reset();
-        Application.ResetRun();
         SceneManager.ResetRun();
         TaskScheduler.UnobservedTaskException += OnUnobservedTask;
         RunStarted?.Invoke();
