@@ -24,10 +24,14 @@ public class HalvernSave : Singleton<HalvernSave>
     private string? _lastReport;
     private bool _saving;
 
-    static HalvernSave() => EngineLoop.RunStarted += () => RegistryOverride = null;
+    private static readonly RunField<IReadOnlyList<Type>?> RegistryOverrideRun = new();
 
     /// <summary>Classes to register instead of <see cref="SaveRegistry"/> (tests); cleared when a run starts.</summary>
-    internal static IReadOnlyList<Type>? RegistryOverride { get; set; }
+    internal static IReadOnlyList<Type>? RegistryOverride
+    {
+        get => RegistryOverrideRun.Value;
+        set => RegistryOverrideRun.Value = value;
+    }
 
     /// <summary>True when this run performed the first-run import.</summary>
     public bool IsMigrationLaunch { get; private set; }
