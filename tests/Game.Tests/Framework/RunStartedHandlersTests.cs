@@ -13,7 +13,7 @@ namespace Game.Tests.Framework;
 public class RunStartedHandlersTests
 {
     /// <summary>Lower this as hooks move into run slots; never raise it.</summary>
-    private const int Ceiling = 3;
+    private const int Ceiling = 0;
 
     private static readonly Assembly[] Production =
     [
