@@ -195,6 +195,36 @@ public class LauncherTests : TempFolderFixture
     }
 
     [Fact]
+    public void ASignalDuringTheStartUpStillEndsThroughThePauseAndTheQuit()
+    {
+        using Process game = GameProcess.Start(["--headless", "--data-dir", DataDir]);
+        var errors = new System.Text.StringBuilder();
+        game.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+            // The first line of the start, before any scene: the signal comes while the game is still starting.
+            if (e.Data?.Contains("Starting headless.", StringComparison.Ordinal) == true)
+            {
+                NativeCalls.kill(game.Id, 15);
+            }
+        };
+        game.BeginErrorReadLine();
+
+        Assert.True(game.WaitForExit(30_000), "the game did not stop");
+        game.WaitForExit();
+        string log;
+        lock (errors)
+        {
+            log = errors.ToString();
+        }
+        Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ": " + log);
+        Assert.Contains("Stopping on SIGTERM: the application pauses (and saves), then quits.", log);
+    }
+
+    [Fact]
     public void ASecondInstanceOnTheSameDataFolderSaysSoAndExitsNonZero()
     {
         using (DataFolderLock? first = DataFolderLock.TryAcquire(DataDir, out _, out _))
