@@ -3,15 +3,34 @@ using System.Numerics;
 namespace Engine.Core;
 
 /// <summary>
-/// The engine's random source, seedable for reproducible runs (<see cref="InitState"/>).
-/// Main thread only.
+/// The engine's random source, seedable for reproducible runs (<see cref="InitState"/>). Every run of the loop
+/// starts it from <see cref="DefaultSeed"/>, so tests and benchmarks draw the same sequence each time; the game's
+/// launcher reseeds it from the clock (or from its seed option) for a player's run. Main thread only.
 /// </summary>
 public static class EngineRandom
 {
-    private static Random _random = new(12345);
+    /// <summary>The seed every run of the loop starts from until someone reseeds the source.</summary>
+    public const int DefaultSeed = 12345;
+
+    private static Random _random = new(DefaultSeed);
+
+    static EngineRandom()
+    {
+        EngineLoop.RunStarted += () => InitState(DefaultSeed);
+    }
+
+    /// <summary>The seed of the last <see cref="InitState"/> (<see cref="DefaultSeed"/> until one is made).</summary>
+    public static int Seed { get; private set; } = DefaultSeed;
 
     /// <summary>Reseeds the source.</summary>
-    public static void InitState(int seed) => _random = new Random(seed);
+    public static void InitState(int seed)
+    {
+        _random = new Random(seed);
+        Seed = seed;
+    }
+
+    /// <summary>A seed taken from a clock reading (ticks of any clock), folded into a non-negative int.</summary>
+    public static int SeedFromTicks(long ticks) => (int)((ticks ^ (ticks >> 32)) & int.MaxValue);
 
     /// <summary>A float in [min, max] with both ends possible.</summary>
     public static float Range(float min, float max)
