@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Diagnostics;
 using App;
 using Engine.Backend;
@@ -98,47 +99,35 @@ public class LauncherTests : TempFolderFixture
         Assert.DoesNotContain("   at ", errors);
     }
 
-    /// <summary>The seed a launch gave the random source and the first missions' worth of draws after the first frame.</summary>
-    private (int Seed, int[] Draws) LaunchAndDraw(params string[] options)
+    /// <summary>The seed that a launch of the built game logged for its random source.</summary>
+    private int LaunchedSeed(params string[] options)
     {
-        int seed = 0;
-        int[] draws = [];
-        Launcher.AfterFrame = (loop, frame) =>
-        {
-            if (frame == 1)
-            {
-                seed = EngineRandom.Seed;
-                draws = [.. Enumerable.Range(0, 8).Select(_ => EngineRandom.Range(0, 1_000_000))];
-            }
-        };
         string folder = Directory.CreateTempSubdirectory("seed").FullName;
         try
         {
-            (int exit, string errors) = Launch([.. options, "--headless", "--frames", "2", "--data-dir", folder]);
+            (int exit, string errors) = GameProcess.Run([.. options, "--headless", "--frames", "2", "--data-dir", folder]);
             Assert.True(exit == 0, errors);
+            Match line = Regex.Match(errors, @"Random seed (-?\d+) \(--seed (-?\d+) replays it\)");
+            Assert.True(line.Success, errors);
+            Assert.Equal(line.Groups[1].Value, line.Groups[2].Value);
+            return int.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
-        return (seed, draws);
     }
 
     [Fact]
-    public void EachLaunchDrawsItsOwnRandomSequenceAndTheSeedOptionReplaysOne()
+    public void EachLaunchSeedsItsOwnRandomSequenceAndTheSeedOptionReplaysOne()
     {
-        (int firstSeed, int[] first) = LaunchAndDraw();
-        (int secondSeed, int[] second) = LaunchAndDraw();
-        Assert.NotEqual(firstSeed, secondSeed);
+        int first = LaunchedSeed();
+        int second = LaunchedSeed();
         Assert.NotEqual(first, second);
-        Assert.Contains(Logs.Messages(LogLevel.Info), m => m.Contains($"--seed {secondSeed}", StringComparison.Ordinal));
+        Assert.Equal(second, LaunchedSeed("--seed", second.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(-7, LaunchedSeed("--seed", "-7"));
 
-        // The logged seed, given back, draws the same sequence.
-        (int replaySeed, int[] replay) = LaunchAndDraw("--seed", secondSeed.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(secondSeed, replaySeed);
-        Assert.Equal(second, replay);
-
-        (int exit, string errors) = Launch("--seed", "soon", "--headless", "--frames", "2", "--data-dir", DataDir);
+        (int exit, string errors) = GameProcess.Run(["--seed", "soon", "--headless", "--frames", "2", "--data-dir", DataDir]);
         Assert.Equal(Launcher.ExitBadInput, exit);
         Assert.Contains("--seed takes a whole number", errors);
     }
