@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 using Xunit;
 
 namespace Game.Tests.Hud;
@@ -6,6 +7,27 @@ namespace Game.Tests.Hud;
 /// <summary>The HUD of the booted game: world-attached bars, the service screens, at the window sizes a phone has.</summary>
 public class HudTests : BootedGameFixture
 {
+    [Theory]
+    [InlineData(540, 960, 92f)]
+    [InlineData(360, 960, 61.33f)]
+    [InlineData(270, 480, 46f)]
+    [InlineData(1080, 1920, 184f)]
+    public void HealthBarsDrawUnderEveryScreenAndScaleWithTheWindowAsTheScreensDo(int width, int height, float barPixels)
+    {
+        Boot(width, height);
+        Canvas screens = ScreensManager.Instance.MainCanvas!;
+        foreach (CharacterBase fighter in Level.Characters)
+        {
+            Canvas bars = fighter._infoRoot!.GetComponent<Canvas>()!;
+            // Both are root canvases: the lower order draws first, so any screen or popup covers the bars.
+            Assert.True(bars.IsRootCanvas && screens.IsRootCanvas);
+            Assert.True(bars.SortingOrder < screens.SortingOrder, $"bars at {bars.SortingOrder}, screens at {screens.SortingOrder}");
+            Assert.Equal(screens.ScaleFactor, bars.ScaleFactor, 4);
+            var bar = (RectTransform)fighter._infoRoot.Transform.Find("HealthBar")!;
+            Assert.Equal(barPixels, bar.Rect.Width * bar.LossyScale.X, 1);
+        }
+    }
+
     [Fact]
     public void TheServiceScreensAndTheSocialPagesAreThere()
     {
