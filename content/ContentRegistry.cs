@@ -43,6 +43,7 @@ public static class ContentRegistry
         UI.ServicePopupsContent.Register();
         Voxel.VoxelContent.Register();
         Fight.ShopStageContent.Register();
+        Fight.MenuContent.Register();
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();
         ChestPopup.ChestPopupContent.Register();
