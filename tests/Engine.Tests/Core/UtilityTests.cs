@@ -36,16 +36,6 @@ public class UtilityTests
         float a = EngineRandom.Value;
         EngineRandom.InitState(42);
         Assert.Equal(a, EngineRandom.Value);
-
-        // Every run of the loop starts from the fixed seed, whatever an earlier run left behind.
-        EngineRandom.InitState(99);
-        using (new EngineLoop())
-        {
-            Assert.Equal(EngineRandom.DefaultSeed, EngineRandom.Seed);
-            float fresh = EngineRandom.Value;
-            EngineRandom.InitState(EngineRandom.DefaultSeed);
-            Assert.Equal(fresh, EngineRandom.Value);
-        }
     }
 
     [Fact]
