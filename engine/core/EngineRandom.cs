@@ -3,21 +3,17 @@ using System.Numerics;
 namespace Engine.Core;
 
 /// <summary>
-/// The engine's random source, seedable for reproducible runs (<see cref="InitState"/>). Every run of the loop
-/// starts it from <see cref="DefaultSeed"/>, so tests and benchmarks draw the same sequence each time; the game's
-/// launcher reseeds it from the clock (or from its seed option) for a player's run. Main thread only.
+/// The engine's random source, seedable for reproducible runs (<see cref="InitState"/>). A process starts it from
+/// <see cref="DefaultSeed"/>; tests, benchmarks and the auto-fight seed it themselves where a sequence matters, and
+/// the game's launcher reseeds it from the clock (or from its seed option) for a player's run. Main thread only.
 /// </summary>
 public static class EngineRandom
 {
-    /// <summary>The seed every run of the loop starts from until someone reseeds the source.</summary>
+    /// <summary>The seed a process starts from until someone reseeds the source.</summary>
     public const int DefaultSeed = 12345;
 
     private static Random _random = new(DefaultSeed);
 
-    static EngineRandom()
-    {
-        EngineLoop.RunStarted += () => InitState(DefaultSeed);
-    }
 
     /// <summary>The seed of the last <see cref="InitState"/> (<see cref="DefaultSeed"/> until one is made).</summary>
     public static int Seed { get; private set; } = DefaultSeed;

@@ -44,17 +44,6 @@ public class TimeAndRoutineTests : EngineFixture
     }
 
     [Fact]
-    public void EachRunOfTheLoopStartsTheRandomSourceFromTheFixedSeed()
-    {
-        // Whatever an earlier test or run seeded, this test's loop started the source afresh.
-        Assert.Equal(EngineRandom.DefaultSeed, EngineRandom.Seed);
-        float first = EngineRandom.Value;
-        EngineRandom.InitState(99);
-        EngineRandom.InitState(EngineRandom.DefaultSeed);
-        Assert.Equal(first, EngineRandom.Value);
-    }
-
-    [Fact]
     public void TimeValuesSeparateScaledFromReal()
     {
         Time.TimeScale = 0.5f;
