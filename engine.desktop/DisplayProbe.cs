@@ -92,24 +92,38 @@ public static class DisplayProbe
         }
     }
 
-    /// <summary>Whether Xlib opens the display (true when Xlib is not there to ask: the socket answered).</summary>
+    /// <summary>
+    /// Whether Xlib opens the display (true when Xlib is not there to ask: the socket answered). A server whose
+    /// socket answers can still turn a connection away for a moment while the machine is loaded, so a refusal is
+    /// asked again a few times over a second and a half before it counts.
+    /// </summary>
     private static bool XlibOpens(string display)
     {
         try
         {
-            nint handle = XOpenDisplay(display);
-            if (handle == 0)
+            for (int attempt = 0; ; attempt++)
             {
-                return false;
+                nint handle = XOpenDisplay(display);
+                if (handle != 0)
+                {
+                    XCloseDisplay(handle);
+                    return true;
+                }
+                if (attempt >= XlibAttempts - 1)
+                {
+                    return false;
+                }
+                Thread.Sleep(XlibRetryMilliseconds);
             }
-            XCloseDisplay(handle);
-            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return true;
         }
     }
+
+    private const int XlibAttempts = 6;
+    private const int XlibRetryMilliseconds = 300;
 
     [DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
