@@ -3,26 +3,28 @@ using System.Numerics;
 namespace Engine.Core;
 
 /// <summary>
-/// The engine's random source, seedable for reproducible runs (<see cref="InitState"/>). A process starts it from
-/// <see cref="DefaultSeed"/>; tests, benchmarks and the auto-fight seed it themselves where a sequence matters, and
-/// the game's launcher reseeds it from the clock (or from its seed option) for a player's run. Main thread only.
+/// The engine's random source, seedable for reproducible runs (<see cref="InitState"/>). Each run has its own,
+/// starting from <see cref="DefaultSeed"/>, so tests and benchmarks draw the same sequence every time; the game's
+/// launcher reseeds it from the clock (or from its seed option) for a player's run. Main thread only.
 /// </summary>
 public static class EngineRandom
 {
-    /// <summary>The seed a process starts from until someone reseeds the source.</summary>
+    /// <summary>The seed every run starts from until someone reseeds its source.</summary>
     public const int DefaultSeed = 12345;
 
-    private static Random _random = new(DefaultSeed);
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
+    private static Random Source => Run.Value.Random;
 
-    /// <summary>The seed of the last <see cref="InitState"/> (<see cref="DefaultSeed"/> until one is made).</summary>
-    public static int Seed { get; private set; } = DefaultSeed;
+    /// <summary>The seed of this run's last <see cref="InitState"/> (<see cref="DefaultSeed"/> until one is made).</summary>
+    public static int Seed => Run.Value.Seed;
 
-    /// <summary>Reseeds the source.</summary>
+    /// <summary>Reseeds this run's source.</summary>
     public static void InitState(int seed)
     {
-        _random = new Random(seed);
-        Seed = seed;
+        RunState run = Run.Value;
+        run.Random = new Random(seed);
+        run.Seed = seed;
     }
 
     /// <summary>A seed taken from a clock reading (ticks of any clock), folded into a non-negative int.</summary>
@@ -32,7 +34,7 @@ public static class EngineRandom
     public static float Range(float min, float max)
     {
         // NextDouble is [0,1); stretch by the next representable step so that max itself can come out.
-        double t = _random.Next(0, 16777217) / 16777216.0;
+        double t = Source.Next(0, 16777217) / 16777216.0;
         return (float)(min + (max - min) * t);
     }
 
@@ -43,7 +45,7 @@ public static class EngineRandom
         {
             return min;
         }
-        return min < max ? _random.Next(min, max) : max + 1 + _random.Next(0, min - max);
+        return min < max ? Source.Next(min, max) : max + 1 + Source.Next(0, min - max);
     }
 
     /// <summary>A value in [0, 1].</summary>
@@ -77,4 +79,10 @@ public static class EngineRandom
 
     /// <summary>A random rotation.</summary>
     public static Quaternion Rotation => EngineMath.Euler(Range(0f, 360f), Range(0f, 360f), Range(0f, 360f));
+
+    private sealed class RunState
+    {
+        public Random Random = new(DefaultSeed);
+        public int Seed = DefaultSeed;
+    }
 }
