@@ -41,6 +41,7 @@ public static class ContentRegistry
         Fight.FatalityContent.Register();
         Meta.MetaContent.Register();
         UI.StartupScreens.Register();
+        UI.ServicePopupsContent.Register();
         Voxel.VoxelContent.Register();
         Fight.ShopStageContent.Register();
         Fight.ExtraShopsContent.Register();
