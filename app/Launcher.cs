@@ -227,6 +227,12 @@ public static class Launcher
             problem = "The data folder '" + option + "' is not a usable path: " + e.Message;
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // No option and no home folder: refused rather than a data folder relative to wherever the game was started.
+            problem = e.Message;
+            return false;
+        }
         switch (AtomicFile.KindOf(folder))
         {
             case FileKind.Regular:
