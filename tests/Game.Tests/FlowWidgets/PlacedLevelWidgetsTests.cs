@@ -71,4 +71,32 @@ public class PlacedLevelWidgetsTests : FightFixture
         Assert.Same(locations._locationInfos[1].LocationSprite, Side("NextLocation"));
         Assert.NotSame(Side("CurrentLocation"), Side("NextLocation"));
     }
+
+    [Fact]
+    public void TheWinsCoinsFloatUpFromTheCoinOnceAsTheCountersTakeThem()
+    {
+        StartGame();
+        States.GameState = GameState.Game;
+        RealSeconds(21);
+        CurrentLevel.OnFighterKilled(isPlayer: false);
+        var reported = new List<string>();
+        AnimatedNumberInfoUiElement? floating = null;
+        bool listening = false;
+        for (int frame = 0; frame < 60 * 8 && floating == null; frame++)
+        {
+            if (!listening && ScreensManager.Instance.CurrentScreen is FinishWinScreen win)
+            {
+                listening = true;
+                win.SceneObject.GetComponent<WinScreenRewardController>()!.OnMoneyAdd += (text, _) => reported.Add(text);
+            }
+            Frames(1);
+            floating = SceneObject.FindAll<AnimatedNumberInfoUiElement>().FirstOrDefault(n => n.SceneObject.ActiveInHierarchy);
+        }
+
+        Assert.NotNull(floating);
+        Assert.Equal("+60", floating!._text!.Text);
+        Assert.Equal("Coin", floating.Transform.Parent!.SceneObject.Name);
+        RealSeconds(3);
+        Assert.Equal(["60"], reported);
+    }
 }

@@ -5,10 +5,17 @@ using Halvern.ResourcesFramework.Demo;
 /// <summary>
 /// The coins of a win: paid one frame after the screen shows (into the balance, the counters keep the old value);
 /// when the reward panel appears the counters catch up and the label counts up from the tier's start value on
-/// real time. A later appearance of the panel shows the amount at once.
+/// real time, and the amount is reported to the screen's floating numbers. A later appearance of the panel shows the
+/// amount at once.
 /// </summary>
-public class WinScreenRewardController : Component, IScreenComponent
+public class WinScreenRewardController : Component, IScreenComponent, ICommonAddMoneyController
 {
+    /// <summary>Raised with the amount paid when the panel first appears in a showing.</summary>
+    public event Action<string, Color>? OnMoneyAdd;
+
+    /// <summary>The colour of the amount's floating number.</summary>
+    [Serialized] internal Color _addMoneyColor = new(1f, 0.72f, 0.26f);
+
     [Serialized] internal TextUniversal? _rewardText;
     [Serialized] internal string _rewardTextFormat = "+{0}";
 
@@ -32,8 +39,13 @@ public class WinScreenRewardController : Component, IScreenComponent
     {
     }
 
+    /// <summary>The screen's floating numbers follow the coins this controller pays, unless the show data names another source.</summary>
     public void Initialize(ScreenBaseShowInfo? info)
     {
+        if (info is FinishWinScreenInfo win)
+        {
+            win.AddMoneyController ??= this;
+        }
     }
 
     public void Show()
@@ -86,6 +98,7 @@ public class WinScreenRewardController : Component, IScreenComponent
         }
         _shouldUseAnimation = false;
         MainMoneyHandler.Instance.RefreshBalance();
+        OnMoneyAdd?.Invoke(_rewardInfo.RewardValue.ToString(System.Globalization.CultureInfo.InvariantCulture), _addMoneyColor);
         int shown = _rewardInfo.StartUiRewardValue;
         ShowAmount(shown);
         _countUp?.Kill();
