@@ -5,7 +5,8 @@ using Engine.Render;
 /// <summary>
 /// The bursts of broken voxel blocks: each break takes a burst from the pool, places its pieces where the blocks
 /// were, in their colours, flings them along the hit and freezes them where they lie before the burst ends. The
-/// bursts stay until the level is disposed, which returns them to the pool.
+/// bursts stay until the level is disposed, which returns them to the pool. The controller watches its bursts
+/// itself (no delayed callbacks), so nothing outlives the level and a burst back in the pool is left alone.
 /// </summary>
 public class LevelParticleController : Component
 {
@@ -16,6 +17,9 @@ public class LevelParticleController : Component
 
     private Particle[]? _particles;
     private readonly List<ParticleSystem> _createdParticles = new();
+
+    /// <summary>The first burst not yet frozen: bursts freeze in the order they were taken.</summary>
+    private int _firstPlaying;
 
     /// <summary>The bursts taken from the pool during this level.</summary>
     public IReadOnlyList<ParticleSystem> CreatedParticles => _createdParticles;
@@ -36,6 +40,7 @@ public class LevelParticleController : Component
             }
         }
         _createdParticles.Clear();
+        _firstPlaying = 0;
     }
 
     public void PlayVoxelBreak(VoxelBreakInfo info)
@@ -57,20 +62,36 @@ public class LevelParticleController : Component
             burst.ShapeRotation = EngineMath.ToEuler(EngineMath.LookRotation(Vector3.Normalize(info.Force), Vector3.UnitY));
         }
         burst.Play();
-
-        // The pieces exist once the burst has emitted; the voxel list is the part's own and is refilled by its
-        // next break, so it is read in this frame.
-        int count = info.Count;
-        List<VoxelParticleInfo>? voxels = info.Voxels;
-        DelayManager.Instance.ExecuteBeforeLateUpdate(() => PlacePieces(burst, count, voxels));
-        DelayManager.Instance.ExecuteInTime(Math.Max(0f, burst.Duration - FreezeBeforeEnd), () =>
-        {
-            if (burst.IsAlive && burst.IsPlaying)
-            {
-                burst.Pause();
-            }
-        });
+        // The burst emits its pieces as it starts; the voxel list is the part's own and is refilled by its next
+        // break, so it is read now.
+        PlacePieces(burst, info.Count, info.Voxels);
     }
+
+    /// <summary>Freezes each burst <see cref="FreezeBeforeEnd"/> seconds of its own time before it ends.</summary>
+    protected override void Update()
+    {
+        float freezeAt = _voxelBreakParticle != null ? Math.Max(0f, _voxelBreakParticle.Duration - FreezeBeforeEnd) : 0f;
+        for (int i = _firstPlaying; i < _createdParticles.Count; i++)
+        {
+            ParticleSystem burst = _createdParticles[i];
+            if (!burst.IsAlive || !burst.IsPlaying)
+            {
+                continue;
+            }
+            if (burst.Time < freezeAt)
+            {
+                // Later bursts started later: none of them is due either.
+                break;
+            }
+            burst.Pause();
+        }
+        while (_firstPlaying < _createdParticles.Count && !IsPlaying(_createdParticles[_firstPlaying]))
+        {
+            _firstPlaying++;
+        }
+    }
+
+    private static bool IsPlaying(ParticleSystem burst) => burst.IsAlive && burst.IsPlaying;
 
     /// <summary>Moves and colours the first pieces of the burst onto the broken blocks; any further pieces are left as they are.</summary>
     internal void PlacePieces(ParticleSystem burst, int count, List<VoxelParticleInfo>? voxels)

@@ -38,6 +38,9 @@ public class DestructibleBlockVisual : Component, IFullInititable
 
     public bool IsDamaged { get; private set; }
 
+    /// <summary>Whether anything listens to this block's damage.</summary>
+    internal bool HasDamagedListeners => OnDamagedEvent != null;
+
     public int Id { get; private set; }
 
     /// <summary>The stored neighbour ids (the spawn info's own list, not a copy).</summary>
@@ -89,7 +92,8 @@ public class DestructibleBlockVisual : Component, IFullInititable
         }
         Id = spawnInfo.Id;
         Color = spawnInfo.Color;
-        _neighbours = new List<DestructibleBlockVisual>(spawnInfo.Neighbours.Count);
+        _neighbours ??= new List<DestructibleBlockVisual>(spawnInfo.Neighbours.Count);
+        _neighbours.Clear();
         NeighborsIds = spawnInfo.Neighbours;
     }
 
@@ -151,8 +155,8 @@ public class DestructibleBlockVisual : Component, IFullInititable
     }
 
     /// <summary>
-    /// Unlinks the block and returns it to its pool. Listeners that other blocks hold on this block's event stay;
-    /// they drop themselves when it is raised right after.
+    /// Unlinks the block and returns it to its pool: it stops listening to its neighbours, forgets them and drops
+    /// its own listeners, so that an idle block holds nothing of the layout it came from.
     /// </summary>
     public void Dispose()
     {
@@ -167,8 +171,8 @@ public class DestructibleBlockVisual : Component, IFullInititable
                 }
             }
             _neighbours.Clear();
-            _neighbours = null;
         }
+        OnDamagedEvent = null;
         IsActive = false;
         IsDamaged = false;
         IsMarked = false;

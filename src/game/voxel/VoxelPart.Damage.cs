@@ -105,13 +105,17 @@ public partial class VoxelPart
             Vector3 world = Vector3.Transform(block.Transform.LocalPosition, toWorld);
             _destroyBlockInfos.Add(new VoxelParticleInfo(world, block.Color));
             blocks.Remove(block.Id);
-            block.Dispose();
             sum += world;
         }
-        // After all are gone, so that a neighbour counting its losses sees the whole batch.
+        // After all have left the part, so that a neighbour counting its losses sees the whole batch; then back to
+        // the pool, which drops whatever still listens.
         for (int i = 0; i < marked.Count; i++)
         {
             marked[i].Damage();
+        }
+        for (int i = 0; i < marked.Count; i++)
+        {
+            marked[i].Dispose();
         }
         _shouldRefreshMesh = true;
         int count = marked.Count;
