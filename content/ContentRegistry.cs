@@ -42,6 +42,7 @@ public static class ContentRegistry
         UI.StartupScreens.Register();
         Voxel.VoxelContent.Register();
         Fight.ShopStageContent.Register();
+        Fight.MenuContent.Register();
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();
         ChestPopup.ChestPopupContent.Register();

@@ -58,6 +58,7 @@ public static class ArenaContent
         level._timeScale = new TimeChangeInfo { TimeScale = HitTimeScale, SwitchDuration = HitTimeSwitch };
         level._duration = HitTimeHold;
         level._minForce = MinForce;
+        level._physicsSubsteps = Fighters.FighterTuning.PhysicsSubsteps;
 
         // Camera: the rig follows the camera target with the "Game" preset.
         var cameraTarget = new SceneObject("CameraTarget", root.Transform);

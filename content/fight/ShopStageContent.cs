@@ -50,7 +50,7 @@ public static class ShopStageContent
 
     /// <summary>
     /// The menu's shop button on the game screen: top left, shown only in the menu (not over the fight); a press
-    /// enters the shop state; its dot is the outfit shop's badge.
+    /// goes to the menu screen and its shops behind the transition cover; its dot is the outfit shop's badge.
     /// </summary>
     public static void AddShopButton(GameScreen screen, Transform parent)
     {
@@ -58,7 +58,8 @@ public static class ShopStageContent
         UiBuild.Image(button, StartupScreens.PanelSprite, Plate, raycast: true);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", button), "", 42f, Accent, FontStyles.Bold), ShopTerm);
         button.SceneObject.AddComponent<Button>();
-        button.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Shop;
+        // Into the menu screen, whose doors lead to each shop.
+        button.SceneObject.AddComponent<ShowTransitionButton>()._nextState = GameState.Menu;
         CommonConditionComponent menuOnly = button.SceneObject.AddComponent<CommonConditionComponent>();
         menuOnly._conditions.Add(new GameStateCondition { _states = { GameState.Menu } });
 

@@ -11,11 +11,9 @@ namespace Content.Fighters;
 public static class AutoFight
 {
     /// <summary>How one fight went.</summary>
+    /// <summary>How one fight went; the winner is None when nobody died, or both in the same frame.</summary>
     public readonly record struct Result(int Seed, CharacterTeam Winner, float Seconds, int Frames, bool LeftArena, bool FellThrough, bool HadNaN,
-        string? FirstProblem)
-    {
-        public bool EndedInKill => Winner != CharacterTeam.None;
-    }
+        string? FirstProblem, bool EndedInKill);
 
     public const double FrameTime = 1.0 / 60.0;
 
@@ -36,6 +34,7 @@ public static class AutoFight
         string? problem = null;
         int frames = 0;
         CharacterTeam winner = CharacterTeam.None;
+        bool killed = false;
         while (frames < maxFrames)
         {
             frame();
@@ -45,11 +44,12 @@ public static class AutoFight
             bool playerAlive = player.HealthComponent!.IsAlive, enemyAlive = enemy.HealthComponent!.IsAlive;
             if (!playerAlive || !enemyAlive)
             {
+                killed = true;
                 winner = playerAlive ? CharacterTeam.Player : enemyAlive ? CharacterTeam.Enemy : CharacterTeam.None;
                 break;
             }
         }
-        return new Result(seed, winner, frames * (float)FrameTime, frames, left, through, nan, problem);
+        return new Result(seed, winner, frames * (float)FrameTime, frames, left, through, nan, problem, killed);
     }
 
     private static void Check(CharacterBase fighter, int frame, ref bool left, ref bool through, ref bool nan, ref string? problem)

@@ -74,6 +74,10 @@ public static class FighterArena
         }
         level.Characters.Add(character);
         character.Initialize();
+        if (character.CharacterRagdoll != null)
+        {
+            character.CharacterRagdoll.MinForce = level.MinForce;
+        }
         return character;
     }
 

@@ -22,6 +22,7 @@ public static class FighterAttacks
 
     private static AnimatorController? _controller;
     private static List<AttackSettings>? _attacks;
+    private static List<AttackSettings>? _rifleAttacks;
     private static EnemySettings? _enemySettings;
 
     /// <summary>The controller: one state "Attack" playing the clip of that name at the float "SpeedAnimation".</summary>
@@ -29,6 +30,13 @@ public static class FighterAttacks
 
     /// <summary>A right jab, a left hook and a right kick.</summary>
     public static IReadOnlyList<AttackSettings> Attacks => _attacks ??= BuildAttacks();
+
+    /// <summary>
+    /// The blows of a fighter holding a rifle: the left hook and the kick. The gun sits in the right hand, and a
+    /// right jab would swing it off its aim.
+    /// </summary>
+    public static IReadOnlyList<AttackSettings> RifleAttacks =>
+        _rifleAttacks ??= Attacks.Where(static a => (a.AttackPartType & (CharacterPartType.UpArmR | CharacterPartType.LowArmR | CharacterPartType.HandR)) == 0).ToList();
 
     public static EnemySettings EnemySettings => _enemySettings ??= new EnemySettings
     {

@@ -91,6 +91,7 @@ public static class FighterTemplate
         ragdoll._idleForce = IdleForce;
         ragdoll._standUpForce = StandUpForce;
         ragdoll._fallDuration = FallDuration;
+        ragdoll._presets = Presets;
 
         HealthComponent health = root.AddComponent<HealthComponent>();
         health._character = character;
@@ -141,7 +142,7 @@ public static class FighterTemplate
         CharacterAttackController attacks = root.AddComponent<CharacterAttackController>();
         attacks._character = character;
         attacks._attacks = new List<AttackSettings>(FighterAttacks.Attacks);
-        attacks._rifleWeaponAttacks = new List<AttackSettings>(FighterAttacks.Attacks);
+        attacks._rifleWeaponAttacks = new List<AttackSettings>(FighterAttacks.RifleAttacks);
         AutoDamageController auto = root.AddComponent<AutoDamageController>();
         auto._character = character;
         CharacterWeaponController weapons = root.AddComponent<CharacterWeaponController>();
@@ -149,6 +150,15 @@ public static class FighterTemplate
         CharacterPartEntity arm = parts[CharacterRagdollController.RifleArmIndex];
         var hold = new SceneObject("WeaponPoint", foreArm.Transform);
         hold.Transform.LocalPosition = new System.Numerics.Vector3(0f, -7 * FighterProportions.BlockSize, 0.05f);
+        // A gun points along the hand's forward while the arm hangs; raised into the rifle pose (upper arm and
+        // fore-arm turned about the joints' axis by their raw x) it would point at the sky. The hand holds it turned
+        // back by the pose's angle, and turned in from the shoulder towards the fight axis, so that in the pose it
+        // points at the opponent.
+        RagdollPresets pose = Presets;
+        float raised = RawXAngle(pose.RifleArmX) + RawXAngle(pose.RifleForeArmX);
+        float shoulder = FighterProportions.Parts[FighterProportions.RightUpperArm].JointOffset.X;
+        Quaternion turnIn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.Atan2(shoulder, RifleAimDistance));
+        hold.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(JointAxis, -raised) * turnIn;
         weapons._character = character;
         weapons._weaponRoot = foreArm.Transform;
         weapons._spawnWeaponPoint = hold.Transform;
@@ -162,6 +172,9 @@ public static class FighterTemplate
         character._autoDamageController = auto;
         character._characterWeaponController = weapons;
     }
+
+    /// <summary>The angle, radians, of a joint target whose raw x is <paramref name="x"/> (and w 1) once normalised.</summary>
+    private static float RawXAngle(float x) => 2f * MathF.Atan(x);
 
     /// <summary>
     /// The health bar over the head: a canvas of its own under the fighter's info root, the bar kept on the head's

@@ -3,11 +3,10 @@ using Engine.Physics;
 namespace Content.Fighters;
 
 /// <summary>
-/// Every tunable of the fighter template in one place: the ragdoll's own values, the masses of the body parts and
-/// the template's drives and limits. The ragdoll's drive presets (springs 0, 100, 300, 320, 1000 and the killed
-/// drive 25) are fixed in the controller; the masses here are chosen so that those springs hold the figure.
-/// Each value was chosen by measurement on the headless fixed step (see the fighters' tests and the "fighters"
-/// benchmark).
+/// Every tunable of the fighter template in one place: the ragdoll's own values, its drive presets and per-frame
+/// increments by role, the masses of the body parts and the template's drives and limits. The masses are chosen
+/// so that the presets' springs hold the figure. Each value was chosen by measurement on the headless fixed step
+/// (see the fighters' tests and the "fighters" and "duel" benchmarks).
 /// </summary>
 public static class FighterTuning
 {
@@ -18,9 +17,6 @@ public static class FighterTuning
 
     /// <summary>Substeps of each fixed step: with one, the drives cannot hold the figure.</summary>
     public const int PhysicsSubsteps = 2;
-
-    /// <summary>Force × multiplier of a hit from which the victim goes limp, in the sparring level (as in the game's arena).</summary>
-    public const float SparringMinForce = 40f;
 
     #endregion
 
@@ -50,6 +46,57 @@ public static class FighterTuning
 
     /// <summary>Seconds limp after a hard hit.</summary>
     public const float FallDuration = 1f;
+
+    /// <summary>
+    /// Distance ahead, m, at which a held gun's line crosses the fight axis (the gun hangs off the right shoulder):
+    /// from about half of it to half again it passes through the opponent's chest, which covers the fight's range.
+    /// </summary>
+    public const float RifleAimDistance = 2f;
+
+    #endregion
+
+    #region Ragdoll presets (drives: spring, damper; increments: raw target-rotation x per frame)
+
+    /// <summary>The ragdoll's drive presets and increments by role (see <see cref="RagdollPresets"/>).</summary>
+    public static RagdollPresets Presets => new()
+    {
+        // The body goes slack off balance or fallen; balanced, it bends stiffly and twists damped.
+        SlackDrive = new JointDrive(0f, 0f),
+        BalanceBendDrive = new JointDrive(1000f, 0f),
+        BalanceTwistDrive = new JointDrive(300f, 100f),
+        // Soft enough for the arm to give under a blow, firm enough to hold the gun up.
+        RifleArmDrive = new JointDrive(100f, 0f),
+        StandUpDrive = new JointDrive(320f, 0f),
+        // Limp, the figure folds to the floor but its joints do not flop loose.
+        LimpDrive = new JointDrive(25f, 0f),
+
+        // Walking backward the root leans back a little (a tenth of a raw quaternion x).
+        BackwardLean = -0.1f,
+        // Off balance the legs swing five times as far a frame: a quick catching step.
+        BalancedLegsHeight = 1f,
+        OffBalanceLegsHeight = 5f,
+        BackwardFallExtra = 0.2f,
+        FallMargin = 0.2f,
+
+        // A fallen figure bends its waist up by these a frame, up to the limit (about 120 degrees).
+        StandUpForwardStep = 0.07f,
+        StandUpBackwardStep = 0.09f,
+        StandUpBendLimit = 1.7f,
+
+        // One leg step: forward the stepping thigh swings forward and the shin folds back while the standing
+        // thigh pushes back; backward only the shin folds and the standing thigh leans forward.
+        ForwardStepUpper = 0.07f,
+        ForwardStepLower = -0.08f,
+        ForwardStepOtherUpper = -0.01f,
+        BackwardStepLower = -0.12f,
+        BackwardStepOtherUpper = 0.01f,
+        UpperLegRestRate = 8f,
+        LowerLegRestRate = 17f,
+
+        // The rifle arm raised to shoulder height, the fore-arm nearly straight.
+        RifleArmX = 0.5f,
+        RifleForeArmX = 0.2f,
+    };
 
     #endregion
 

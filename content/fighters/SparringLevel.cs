@@ -2,13 +2,14 @@ namespace Content.Fighters;
 
 /// <summary>
 /// A bare fight level for the fighters' demos, tests and benchmarks: it lists the fighters standing in it and
-/// gives the push that makes a fighter limp.
+/// hands each the hit strength that makes it limp, as the fight level does.
 /// </summary>
 public sealed class SparringLevel : CommonLevel, IFightLevel
 {
     public readonly List<CharacterBase> Characters = new();
 
-    public float MinForce { get; set; } = FighterTuning.SparringMinForce;
+    /// <summary>The hit strength from which a hit makes a fighter limp: the arena's.</summary>
+    public float MinForce { get; set; } = Fight.FightTunables.MinForce;
 
     public CharacterBase? GetCharacter(CharacterTeam team)
     {

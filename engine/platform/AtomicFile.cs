@@ -282,6 +282,8 @@ public static class AtomicFile
         {
             return 0;
         }
+        // The temporary files of a set whose journal was written are the new set: they go into place first.
+        CompleteInterruptedSet(folder);
         var removed = new List<string>();
         try
         {
@@ -316,6 +318,125 @@ public static class AtomicFile
         {
             // The original failure is the one worth reporting; the next start removes it.
             return false;
+        }
+    }
+
+    #endregion
+
+    #region Sets of files
+
+    /// <summary>
+    /// The journal of a set of files replaced together: written (through its own temporary file, folder synced)
+    /// once every temporary file of the set is complete and before the first of them is moved into place, and
+    /// removed once all are. A journal found at start means the moves were cut short: the rest are done then,
+    /// so that the folder holds the old set or the new one, never a mix.
+    /// </summary>
+    public const string SetJournalName = "replace-set.journal";
+
+    private const string SetJournalHeader = "replace-set 1";
+    private const string SetJournalEnd = "end";
+
+    /// <summary>The journal's bytes for a set of files (names inside the one folder).</summary>
+    public static byte[] SetJournalBytes(IReadOnlyList<string> fileNames)
+    {
+        var text = new StringBuilder(SetJournalHeader).Append('\n');
+        for (int i = 0; i < fileNames.Count; i++)
+        {
+            text.Append(fileNames[i]).Append('\n');
+        }
+        return Utf8NoBom.GetBytes(text.Append(SetJournalEnd).Append('\n').ToString());
+    }
+
+    /// <summary>
+    /// Rolls forward a set whose moves a crash cut short: every listed file whose temporary file is still there
+    /// is moved into place, the folder is synced and the journal removed. A journal that is not whole (it cannot
+    /// be, short of someone else's hand) is removed with a warning and the temporary files are left to go as
+    /// leftovers. Returns the number of files moved.
+    /// </summary>
+    public static int CompleteInterruptedSet(string folder)
+    {
+        string journal = Path.Combine(folder, SetJournalName);
+        FileReadStatus status = TryReadAllBytes(journal, 64 * 1024, out byte[] bytes, out string? problem);
+        if (status == FileReadStatus.Missing)
+        {
+            return 0;
+        }
+        List<string>? names = status == FileReadStatus.Read ? ParseSetJournal(bytes) : null;
+        if (names == null)
+        {
+            Log.Warning("Ignored the journal of an interrupted save, it is not whole: " + Describe(status, journal, problem));
+            RemoveJournal(journal);
+            return 0;
+        }
+        var moved = new List<string>();
+        foreach (string name in names)
+        {
+            string path = Path.Combine(folder, name);
+            string temp = path + TempSuffix;
+            if (KindOf(temp) != FileKind.Regular)
+            {
+                continue;
+            }
+            try
+            {
+                File.Move(temp, path, overwrite: true);
+                moved.Add(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Could not complete the interrupted save of " + path + ": " + e.Message);
+            }
+        }
+        try
+        {
+            SyncFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not sync " + folder + ": " + e.Message);
+        }
+        RemoveJournal(journal);
+        if (moved.Count > 0)
+        {
+            Log.Info("Completed an interrupted save: " + moved.Count.ToString(CultureInfo.InvariantCulture) + " file(s) moved into place: " + string.Join(", ", moved));
+        }
+        return moved.Count;
+    }
+
+    /// <summary>The file names of a whole journal, or null: a header, plain names inside the folder, the end line.</summary>
+    private static List<string>? ParseSetJournal(byte[] bytes)
+    {
+        string[] lines = DecodeText(bytes).Split('\n');
+        // The text ends with a line break, so the last piece is empty.
+        if (lines.Length < 3 || lines[0] != SetJournalHeader || lines[^2] != SetJournalEnd || lines[^1].Length != 0)
+        {
+            return null;
+        }
+        var names = new List<string>(lines.Length - 3);
+        for (int i = 1; i < lines.Length - 2; i++)
+        {
+            string name = lines[i];
+            if (name.Length == 0 || name is "." or ".." || name.IndexOfAny(['/', '\\', '\0']) >= 0)
+            {
+                return null;
+            }
+            names.Add(name);
+        }
+        return names;
+    }
+
+    private static void RemoveJournal(string journal)
+    {
+        try
+        {
+            if (KindOf(journal) != FileKind.Directory)
+            {
+                File.Delete(journal);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not remove the save journal " + journal + ": " + e.Message);
         }
     }
 

@@ -23,11 +23,20 @@ public class HalvernSave : Singleton<HalvernSave>
     private readonly List<string> _failures = new();
     private string? _lastReport;
     private bool _saving;
+    private bool _journalLeft;
+    private readonly List<string> _journalNames = new();
 
-    static HalvernSave() => EngineLoop.RunStarted += () => RegistryOverride = null;
+    static HalvernSave() => EngineLoop.RunStarted += () =>
+    {
+        RegistryOverride = null;
+        AfterMoveHook = null;
+    };
 
     /// <summary>Classes to register instead of <see cref="SaveRegistry"/> (tests); cleared when a run starts.</summary>
     internal static IReadOnlyList<Type>? RegistryOverride { get; set; }
+
+    /// <summary>Called after each move into place of a save pass, with its index in the set (tests stop a pass there).</summary>
+    internal static Action<int>? AfterMoveHook { get; set; }
 
     /// <summary>True when this run performed the first-run import.</summary>
     public bool IsMigrationLaunch { get; private set; }
@@ -52,7 +61,8 @@ public class HalvernSave : Singleton<HalvernSave>
         hub.ApplicationPauseEvent += OnApplicationPause;
         _fileProxy = new BinaryFileProxy();
         _mainPath = Application.PersistentDataPath + "/";
-        // A save cut short by a crash leaves its temporary files; the files they were to replace are whole.
+        // A save cut short by a crash leaves its temporary files: a set whose journal was written goes into place,
+        // any other leaves the files they were to replace whole.
         AtomicFile.RemoveLeftoverTemps(Application.PersistentDataPath);
         BuildRegistry(RegistryOverride ?? SaveRegistry.Types());
         Load();
@@ -243,8 +253,10 @@ public class HalvernSave : Singleton<HalvernSave>
     /// <summary>
     /// Saves the classes from index <paramref name="first"/>, <paramref name="count"/> of them, as one set: every
     /// class whose text differs from what its file last held is written to its temporary file, then all of those
-    /// are moved into place and the folder is synced once. A kill during the writes leaves the old set whole; only
-    /// the short run of renames can leave a mix. Failures are gathered and reported in one line for the pass.
+    /// are moved into place and the folder is synced. A kill during the writes leaves the old set whole; a set of
+    /// two or more is journalled before its first move, so a kill during the moves is rolled forward at the next
+    /// start (<see cref="AtomicFile.CompleteInterruptedSet"/>) and leaves the new set whole. Failures are gathered
+    /// and reported in one line for the pass.
     /// </summary>
     private void SavePass(int first, int count)
     {
@@ -270,6 +282,11 @@ public class HalvernSave : Singleton<HalvernSave>
         _staged.Clear();
         _failures.Clear();
         bool diskFull = false;
+        if (_journalLeft && !RemoveJournal())
+        {
+            Report(diskFull);
+            return;
+        }
         for (int i = first; i < first + count; i++)
         {
             SaveInfo info = _infos[i];
@@ -294,15 +311,29 @@ public class HalvernSave : Singleton<HalvernSave>
                 diskFull |= Fail(info, e);
             }
         }
+        // Unreadable files go aside before anything of the set is moved; one that cannot keeps its class out of the set.
+        for (int i = _staged.Count - 1; i >= 0; i--)
+        {
+            if (_staged[i].Info.Unreadable && !KeepAside(_staged[i].Info))
+            {
+                _fileProxy.Discard(_staged[i].Temp);
+                _staged.RemoveAt(i);
+            }
+        }
+        // Two or more moves are one step only through the journal: a kill between them is rolled forward at the next start.
+        bool journal = false;
+        if (_staged.Count > 1 && !(journal = TryWriteJournal(ref diskFull)))
+        {
+            for (int i = 0; i < _staged.Count; i++)
+            {
+                _fileProxy.Discard(_staged[i].Temp);
+            }
+            _staged.Clear();
+        }
         bool moved = false;
         for (int i = 0; i < _staged.Count; i++)
         {
             (SaveInfo info, string temp, string json) = _staged[i];
-            if (info.Unreadable && !KeepAside(info))
-            {
-                _fileProxy.Discard(temp);
-                continue;
-            }
             try
             {
                 _fileProxy.Commit(temp, info.FilePath);
@@ -313,20 +344,98 @@ public class HalvernSave : Singleton<HalvernSave>
             {
                 diskFull |= Fail(info, e);
             }
+            AfterMoveHook?.Invoke(i);
         }
         _staged.Clear();
         if (moved)
         {
-            try
-            {
-                SaveFileSystem.Current.SyncFolder(Application.PersistentDataPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _failures.Add("syncing " + Application.PersistentDataPath + ": " + e.Message);
-            }
+            SyncDataFolder();
+        }
+        if (journal)
+        {
+            RemoveJournal();
+            SyncDataFolder();
         }
         Report(diskFull);
+    }
+
+    private string JournalPath => _mainPath + AtomicFile.SetJournalName;
+
+    /// <summary>
+    /// Writes the journal of the staged set, through its temporary file, and syncs the folder, so that it is on
+    /// the device before the first move. False (noted for the report) when it could not be written.
+    /// </summary>
+    private bool TryWriteJournal(ref bool diskFull)
+    {
+        ISaveFileSystem fs = SaveFileSystem.Current;
+        _journalNames.Clear();
+        for (int i = 0; i < _staged.Count; i++)
+        {
+            _journalNames.Add(Path.GetFileName(_staged[i].Info.FilePath));
+        }
+        string temp = JournalPath + AtomicFile.TempSuffix;
+        try
+        {
+            fs.WriteAllBytes(temp, AtomicFile.SetJournalBytes(_journalNames));
+            fs.Replace(temp, JournalPath);
+            fs.SyncFolder(Application.PersistentDataPath);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                if (fs.KindOf(temp) == FileKind.Regular)
+                {
+                    fs.Delete(temp);
+                }
+            }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
+            {
+                // The next start removes it as a leftover.
+            }
+            if (AtomicFile.IsDiskFull(e))
+            {
+                diskFull = true;
+            }
+            else
+            {
+                _failures.Add($"the save journal ({JournalPath}): {e.GetType().Name}: {e.Message}");
+            }
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Removes the journal of a set that is in place. One that stays would roll forward the temporary files of a
+    /// later pass cut short before its own journal, so a pass does not start while it is there.
+    /// </summary>
+    private bool RemoveJournal()
+    {
+        try
+        {
+            SaveFileSystem.Current.Delete(JournalPath);
+            _journalLeft = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _journalLeft = true;
+            _failures.Add($"removing the save journal ({JournalPath}): {e.Message}");
+            return false;
+        }
+    }
+
+    private void SyncDataFolder()
+    {
+        try
+        {
+            SaveFileSystem.Current.SyncFolder(Application.PersistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failures.Add("syncing " + Application.PersistentDataPath + ": " + e.Message);
+        }
     }
 
     /// <summary>Notes one class's failure for the pass's report; true when it is the disk being full.</summary>

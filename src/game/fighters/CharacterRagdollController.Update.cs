@@ -5,14 +5,6 @@ using Engine.Physics;
 // The per-frame rules: centre of mass, balance and lean, facing, the fall speed and the leg step cycle.
 public partial class CharacterRagdollController
 {
-    /// <summary>How far below the root's height the body's height over the root may come before the figure counts as fallen.</summary>
-    private const float FallMargin = 0.2f;
-
-    /// <summary>Extra margin behind the feet before the figure counts as off balance backward.</summary>
-    private const float BackwardFallExtra = 0.2f;
-
-    private bool _wasFall;
-
     protected override void Update()
     {
         if (!_initialized)
@@ -88,7 +80,7 @@ public partial class CharacterRagdollController
         _walkF = !_walkB && comZ > rightZ && comZ > leftZ;
         if (_walkB)
         {
-            LeanRootTowards(-0.1f, dt);
+            LeanRootTowards(_presets.BackwardLean, dt);
         }
         else if (_walkF)
         {
@@ -96,31 +88,27 @@ public partial class CharacterRagdollController
         }
 
         CharacterPartEntity? body = Part(BodyIndex);
-        bool offBalance = (comZ > rightZ + _fallFactor && comZ > leftZ + _fallFactor)
-            || (comZ < rightZ - (_fallFactor + BackwardFallExtra) && comZ < leftZ - (_fallFactor + BackwardFallExtra));
+        float backMargin = _fallFactor + _presets.BackwardFallExtra;
+        bool offBalance = (comZ > rightZ + _fallFactor && comZ > leftZ + _fallFactor) || (comZ < rightZ - backMargin && comZ < leftZ - backMargin);
         if (offBalance)
         {
             body?.SetJointDrive(_spring0, _spring0);
-            _legsHeight = 5f;
+            _legsHeight = _presets.OffBalanceLegsHeight;
         }
         else
         {
             body?.SetJointDrive(_spring1000, _spring300);
-            _legsHeight = 1f;
+            _legsHeight = _presets.BalancedLegsHeight;
         }
 
+        // The stand-up part keeps its drive and bend when the figure is up again, until a saved pose is restored
+        // (the recovery after a limp phase, or the end of a swing).
         _fall = IsFallen();
         if (_fall)
         {
             body?.SetJointDrive(_spring0, _spring0);
             StandUp(dt);
         }
-        else if (_wasFall)
-        {
-            // Back on its feet: the stand-up part returns to its saved pose (it is bent only while fallen).
-            RestorePart(StandUpIndex);
-        }
-        _wasFall = _fall;
     }
 
     /// <summary>Whether a part of either leg (upper leg, lower leg or foot) has broken off.</summary>
@@ -150,7 +138,7 @@ public partial class CharacterRagdollController
         Quaternion rootRotation = root.Transform.Rotation;
         float bodyOverRoot = Vector3.Transform(body.Transform.Position - root.Transform.Position, Quaternion.Conjugate(rootRotation)).Y;
         float rootHeight = Local(root.Transform.Position).Y;
-        return bodyOverRoot >= rootHeight - FallMargin;
+        return bodyOverRoot >= rootHeight - _presets.FallMargin;
     }
 
     private void StandUp(float dt)
@@ -163,11 +151,11 @@ public partial class CharacterRagdollController
         if (_walkF)
         {
             lever.SetJointDrive(_spring320, _spring320);
-            LeanRootTowards(-0.1f, dt);
+            LeanRootTowards(_presets.BackwardLean, dt);
             Quaternion q = lever.TargetRotation;
-            if (q.X < 1.7f)
+            if (q.X < _presets.StandUpBendLimit)
             {
-                q.X += 0.07f;
+                q.X += _presets.StandUpForwardStep;
                 lever.SetJointTargetRotation(q);
             }
         }
@@ -175,9 +163,9 @@ public partial class CharacterRagdollController
         {
             lever.SetJointDrive(_spring320, _spring320);
             Quaternion q = lever.TargetRotation;
-            if (q.X > -1.7f)
+            if (q.X > -_presets.StandUpBendLimit)
             {
-                q.X -= 0.09f;
+                q.X -= _presets.StandUpBackwardStep;
                 lever.SetJointTargetRotation(q);
             }
         }
@@ -243,8 +231,8 @@ public partial class CharacterRagdollController
         }
         else
         {
-            EaseTowards(UpLegRIndex, _startLegR1, 8f * dt);
-            EaseTowards(LowLegRIndex, _startLegR2, 17f * dt);
+            EaseTowards(UpLegRIndex, _startLegR1, _presets.UpperLegRestRate * dt);
+            EaseTowards(LowLegRIndex, _startLegR2, _presets.LowerLegRestRate * dt);
         }
 
         if (_stepL)
@@ -263,8 +251,8 @@ public partial class CharacterRagdollController
         }
         else
         {
-            EaseTowards(UpLegLIndex, _startLegL1, 8f * dt);
-            EaseTowards(LowLegLIndex, _startLegL2, 17f * dt);
+            EaseTowards(UpLegLIndex, _startLegL1, _presets.UpperLegRestRate * dt);
+            EaseTowards(LowLegLIndex, _startLegL2, _presets.LowerLegRestRate * dt);
         }
     }
 
@@ -287,14 +275,14 @@ public partial class CharacterRagdollController
         float h = _legsHeight;
         if (_walkF)
         {
-            AddTargetX(upper, 0.07f * h);
-            AddTargetX(lower, -0.04f * 2f * h);
-            AddTargetX(otherUpper, -0.02f * 0.5f * h);
+            AddTargetX(upper, _presets.ForwardStepUpper * h);
+            AddTargetX(lower, _presets.ForwardStepLower * h);
+            AddTargetX(otherUpper, _presets.ForwardStepOtherUpper * h);
         }
         else
         {
-            AddTargetX(lower, -0.06f * 2f * h);
-            AddTargetX(otherUpper, 0.02f * 0.5f * h);
+            AddTargetX(lower, _presets.BackwardStepLower * h);
+            AddTargetX(otherUpper, _presets.BackwardStepOtherUpper * h);
         }
     }
 
@@ -332,17 +320,6 @@ public partial class CharacterRagdollController
             return;
         }
         part.SetJointTargetRotation(Lerp(part.TargetRotation, goal, factor));
-    }
-
-    private void RestorePart(int index)
-    {
-        CharacterPartEntity? part = Part(index);
-        if (part != null && index < _partSavedInfos.Length)
-        {
-            AprPartSavedInfo info = _partSavedInfos[index];
-            part.SetJointTargetRotation(info.TargetRotation);
-            part.SetJointDrive(info.AngularXDrive, info.AngularYZDrive);
-        }
     }
 
     /// <summary>Linear interpolation of quaternions with the factor clamped to [0, 1] and a normalised result.</summary>

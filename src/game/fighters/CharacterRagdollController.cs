@@ -28,9 +28,6 @@ public partial class CharacterRagdollController : Component
     public const int RifleForeArmIndex = 10;
     public const int ForeArmLIndex = 11;
 
-    /// <summary>The fewest physics substeps per fixed step that the balance rule works on.</summary>
-    public const int MinPhysicsSubsteps = 2;
-
     #endregion
 
     [Serialized] internal CharacterBase? _character;
@@ -49,6 +46,9 @@ public partial class CharacterRagdollController : Component
     [Serialized] internal float _forwardYRotation;
     [Serialized] internal float _backwardYRotation = -180f;
     [Serialized] internal List<DestructibleObstaclePart> _mainParts = new();
+
+    /// <summary>The drive presets and per-frame increments, by role (the fighter template fills them).</summary>
+    [Serialized] internal RagdollPresets _presets = new();
 
     private float _stepTimeR, _stepTimeL;
     private bool _stepR, _stepL;
@@ -126,6 +126,14 @@ public partial class CharacterRagdollController : Component
     /// <summary>Push factor of the player's drag.</summary>
     public float IdleForce => _idleForce;
 
+    /// <summary>
+    /// The hit strength (<see cref="DamageInfo.TotalForce"/>) from which a hit makes the figure limp. The fight
+    /// level hands its own when it pairs its fighters; until then (a fighter of any other level) no hit does.
+    /// </summary>
+    public float MinForce { get; set; } = float.PositiveInfinity;
+
+    public RagdollPresets Presets => _presets;
+
     /// <summary>The saved pose of each joint part (restored after a limp phase or an attack).</summary>
     internal IReadOnlyList<AprPartSavedInfo> PartSavedInfos => _partSavedInfos;
 
@@ -136,11 +144,6 @@ public partial class CharacterRagdollController : Component
     public void Initialize()
     {
         LayersNames.Ensure();
-        // With one substep per fixed step the drives cannot hold a figure up; two are the least that balances.
-        if (Physics.Substeps < MinPhysicsSubsteps)
-        {
-            Physics.Substeps = MinPhysicsSubsteps;
-        }
         IsLookForward = true;
         IgnorePair(RifleForeArmIndex, UpLegRIndex);
         IgnorePair(ForeArmLIndex, UpLegLIndex);
@@ -148,12 +151,12 @@ public partial class CharacterRagdollController : Component
         _startLegR2 = TargetOf(LowLegRIndex);
         _startLegL1 = TargetOf(UpLegLIndex);
         _startLegL2 = TargetOf(LowLegLIndex);
-        _spring0 = new JointDrive(0f, 0f, float.PositiveInfinity);
-        _spring100 = new JointDrive(100f, 0f, float.PositiveInfinity);
-        _spring300 = new JointDrive(300f, 100f, float.PositiveInfinity);
-        _spring320 = new JointDrive(320f, 0f, float.PositiveInfinity);
-        _spring1000 = new JointDrive(1000f, 0f, float.PositiveInfinity);
-        _killedDrive = new JointDrive(25f, 0f, float.PositiveInfinity);
+        _spring0 = _presets.SlackDrive;
+        _spring100 = _presets.RifleArmDrive;
+        _spring300 = _presets.BalanceTwistDrive;
+        _spring320 = _presets.StandUpDrive;
+        _spring1000 = _presets.BalanceBendDrive;
+        _killedDrive = _presets.LimpDrive;
         _partSavedInfos = NewInfos(_jointParts.Length);
         _rifleSavedInfos = NewInfos(_rifleParts.Length);
         if (_mainBody == null && _jointParts.Length > 0 && _jointParts[RootIndex] != null)
@@ -313,7 +316,7 @@ public partial class CharacterRagdollController : Component
 
     private void OnDamage(DamageInfo info)
     {
-        if (CommonLevelsManager.Instance?.CurrentLevel is IFightLevel level && level.MinForce <= info.Force * info.ForceMultiplier)
+        if (MinForce <= info.TotalForce)
         {
             SetActiveRagdoll(true, true);
         }
@@ -394,8 +397,8 @@ public partial class CharacterRagdollController : Component
         {
             return;
         }
-        RaiseRifleArm(0, 0.5f, RifleArmIndex);
-        RaiseRifleArm(1, 0.2f, RifleForeArmIndex);
+        RaiseRifleArm(0, _presets.RifleArmX, RifleArmIndex);
+        RaiseRifleArm(1, _presets.RifleForeArmX, RifleForeArmIndex);
     }
 
     private void RaiseRifleArm(int rifleIndex, float targetX, int savedIndex)

@@ -68,18 +68,23 @@ public class HealthComponent : Component
         CurrentHealth = CurrentStartHealth;
     }
 
-    /// <summary>Applies a hit; false when the fighter was already dead.</summary>
+    /// <summary>Applies a hit; false when the fighter was already dead, or the hit would heal (negative or not-a-number damage).</summary>
     public bool TryDamage(DamageInfo info)
     {
         if (_currentHealth <= 0f)
         {
             return false;
         }
+        if (!(info.Damage >= 0f))
+        {
+            Log.Warning($"{Name}: a hit of {info.Damage} damage refused (a hit never heals).");
+            return false;
+        }
         _lastDamageInfo = info;
         CurrentHealth = _currentHealth - info.Damage;
         if (info.DamagedRigidbody != null && info.DamagedRigidbody.IsAlive)
         {
-            info.DamagedRigidbody.AddForce(info.ForceMultiplier * info.Force * info.ForceDirection, Engine.Physics.ForceMode.Impulse);
+            info.DamagedRigidbody.AddForce(info.TotalForce * info.ForceDirection, Engine.Physics.ForceMode.Impulse);
             _character?.SpawnHitEffect(info.HitPoint);
         }
         if (_currentHealth > 0f)

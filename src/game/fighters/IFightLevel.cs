@@ -1,12 +1,9 @@
 /// <summary>
-/// What the fighters need of the fight level they stand in: the push that makes a fighter go limp and the
-/// fighters by team. The fight level implements it; under any other level the fighters never go limp from hits.
+/// What the bot needs of the fight level it stands in: the fighters by team. (The hit strength that makes a
+/// fighter limp is handed to the fighters by the level when it pairs them.)
 /// </summary>
 public interface IFightLevel
 {
-    /// <summary>The smallest force × multiplier of a hit that makes the victim limp (and slows time).</summary>
-    float MinForce { get; }
-
     /// <summary>The first fighter of the team, or null.</summary>
     CharacterBase? GetCharacter(CharacterTeam team);
 }

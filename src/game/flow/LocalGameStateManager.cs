@@ -1,8 +1,9 @@
 using Engine.Core;
 
 /// <summary>
-/// The game's game-state manager: entering Menu shows the game screen, entering Game from Menu starts the
-/// current level, entering Shop from Menu opens the outfit shop; <see cref="ShowTransition"/> changes state behind a covering popup.
+/// The game's game-state manager: entering Menu shows the game screen (the menu screen while the level made by a
+/// transition to the menu waits hidden), entering Game from Menu starts the current level, entering Shop from Menu
+/// opens the outfit shop; <see cref="ShowTransition"/> changes state behind a covering popup.
 /// </summary>
 public class LocalGameStateManager : GameStateManager
 {
@@ -18,7 +19,7 @@ public class LocalGameStateManager : GameStateManager
     public override void Initialize()
     {
         base.Initialize();
-        RegisterState(GameState.Menu, MenuFrom, ShowGameScreen);
+        RegisterState(GameState.Menu, MenuFrom, ShowMenu);
         RegisterState(GameState.Game, GameState.Menu, StartLevel);
         RegisterState(GameState.Shop, GameState.Menu, ShowSkinsShop);
     }
@@ -33,6 +34,8 @@ public class LocalGameStateManager : GameStateManager
         TransitionPopup? popup = screens.GetScreen<TransitionPopup>();
         if (popup == null)
         {
+            // No cover to go behind: the callers blocked the UI for the transition, which will not come.
+            screens.UnBlockUi(ScreenBlockType.Default);
             return;
         }
         var info = new CommonTransitionPopupShowInfo
@@ -47,7 +50,31 @@ public class LocalGameStateManager : GameStateManager
         screens.ShowPopup(popup, info);
     }
 
-    private static void ShowGameScreen() => ScreensManager.Instance.ShowScreen<GameScreen>();
+    /// <summary>
+    /// The screen of the Menu state: the game screen over the level standing ready, or the menu screen while the level
+    /// that a transition to the menu created waits hidden and unspawned (a shop left for the menu comes back to it).
+    /// </summary>
+    private static void ShowMenu()
+    {
+        if (IsLevelWaitingHidden)
+        {
+            ScreensManager.Instance.ShowScreen<MenuScreen>();
+        }
+        else
+        {
+            ScreensManager.Instance.ShowScreen<GameScreen>();
+        }
+    }
+
+    /// <summary>Whether the current level was created by a transition to the menu and not yet initialised.</summary>
+    public static bool IsLevelWaitingHidden
+    {
+        get
+        {
+            CommonLevel? level = CommonLevelsManager.HasInstance ? CommonLevelsManager.Instance.CurrentLevel : null;
+            return level.Exists() && level!.CurrentState == CommonLevelState.None && !level.SceneObject.ActiveSelf;
+        }
+    }
 
     private static void StartLevel() => CommonLevelsManager.Instance.StartLevel();
 
@@ -80,11 +107,10 @@ public class LocalGameStateManager : GameStateManager
         SwitchLevelActivity(false);
         CreateLocationInfo = null;
         CreateLevelInfo = null;
-        // The menu of this game is the game screen over the idle level.
         ScreensManager.Instance.HideCurrentScreen(
             () =>
             {
-                ScreensManager.Instance.ShowScreen<GameScreen>();
+                ScreensManager.Instance.ShowScreen<MenuScreen>();
                 ScreensManager.Instance.UnBlockUi(ScreenBlockType.Default);
             },
             new ScreenBaseHideInfo { ShouldHideWithAnimation = false });

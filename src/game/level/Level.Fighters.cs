@@ -83,7 +83,10 @@ public partial class Level
         }
     }
 
-    /// <summary>Each fighter looks at the other and measures its distance to the other.</summary>
+    /// <summary>
+    /// Each fighter looks at the other and measures its distance to the other, and takes the level's hit strength
+    /// from which a hit makes it limp.
+    /// </summary>
     private void PairCharacters()
     {
         if (_characters.Count < 2)
@@ -94,11 +97,12 @@ public partial class Level
         Face(_characters[1], _characters[0]);
     }
 
-    private static void Face(CharacterBase self, CharacterBase other)
+    private void Face(CharacterBase self, CharacterBase other)
     {
         if (self.CharacterRagdoll != null)
         {
             self.CharacterRagdoll.LookTarget = other.CharacterRagdoll?.Root;
+            self.CharacterRagdoll.MinForce = _minForce;
         }
         if (self.MoveController != null)
         {
@@ -149,7 +153,7 @@ public partial class Level
 
     private void CharacterBaseOnOnKilled(CharacterBase killed) => OnFighterKilled(killed.CharacterTeam == CharacterTeam.Player);
 
-    private void CharacterBaseOnOnDamage(DamageInfo info) => ApplyHitStrength(info.Force * info.ForceMultiplier);
+    private void CharacterBaseOnOnDamage(DamageInfo info) => ApplyHitStrength(info.TotalForce);
 
     /// <summary>The test keys' kill: a hit of the fighter's whole health, with no push.</summary>
     private void KillByKey(bool isPlayer)

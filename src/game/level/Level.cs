@@ -22,8 +22,11 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
     /// <summary>Real seconds the slow motion of a strong hit holds before time returns to normal.</summary>
     [Serialized] internal float _duration = 0.6f;
 
-    /// <summary>The hit strength (force times its multiplier) from which a hit is strong.</summary>
+    /// <summary>The hit strength (force times its multiplier) from which a hit is strong: it slows time and makes the victim limp.</summary>
     [Serialized] internal float _minForce = 30f;
+
+    /// <summary>Physics substeps of each fixed step while the level plays (the fighters' drives need them); 0 keeps the world's.</summary>
+    [Serialized] internal int _physicsSubsteps;
 
     private Transform? _currentSpawnRoot;
     private Routine? _damageTimeScaleRoutine;
@@ -58,6 +61,10 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
     {
         base.Initialize();
         _currentSpawnRoot = _spawnObjectsRoot;
+        if (_physicsSubsteps > 0)
+        {
+            Engine.Physics.Physics.Substeps = _physicsSubsteps;
+        }
         InitializeCharacters();
         _levelFinishController?.Initialize();
         _selectionWeaponController?.Initialize();

@@ -25,7 +25,7 @@ internal static class FighterHit
         DestructibleObstaclePart? voxels = part.DestructibleObstaclePart;
         if (voxels != null && !voxels.IsBroken)
         {
-            voxels.HandleDamage(new VoxelCollideInfo(direction * (info.Force * info.ForceMultiplier), point));
+            voxels.HandleDamage(new VoxelCollideInfo(direction * info.TotalForce, point));
         }
     }
 }

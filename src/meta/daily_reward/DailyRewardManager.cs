@@ -16,7 +16,10 @@ public class DailyRewardManager : Singleton<DailyRewardManager>
     /// <summary>Whether a reward is on offer today.</summary>
     public bool IsRewardDue => _gameData != null && !IsReceivedRewardToday() && HasRewardLeft;
 
-    private bool HasRewardLeft => _gameData != null && DailyRewardPlayerData.NextToReceiveIndex < _gameData.Rewards.Count;
+    private bool HasRewardLeft => _gameData != null && NextIndex < _gameData.Rewards.Count;
+
+    /// <summary>The position of the next reward; one set below the first (by hand, by a damaged file) is the first.</summary>
+    private static int NextIndex => Math.Max(0, DailyRewardPlayerData.NextToReceiveIndex);
 
     public override void Initialize()
     {
@@ -36,7 +39,7 @@ public class DailyRewardManager : Singleton<DailyRewardManager>
         ScreensManager.Instance.ShowPopup<BaseDailyRewardScreen>(new DailyRewardScreenInfo
         {
             ShouldShowWithAnimation = true,
-            dailyRewardsStack = _gameData.GetCurrentRewardsStack(DailyRewardPlayerData.NextToReceiveIndex),
+            dailyRewardsStack = _gameData.GetCurrentRewardsStack(NextIndex),
         });
     }
 
@@ -58,8 +61,9 @@ public class DailyRewardManager : Singleton<DailyRewardManager>
         {
             return;
         }
-        _gameData.Rewards[DailyRewardPlayerData.NextToReceiveIndex].Collect();
+        int index = NextIndex;
+        _gameData.Rewards[index].Collect();
         DailyRewardPlayerData.LastReceiveDateTime = DeviceClock.Now;
-        DailyRewardPlayerData.NextToReceiveIndex++;
+        DailyRewardPlayerData.NextToReceiveIndex = index + 1;
     }
 }

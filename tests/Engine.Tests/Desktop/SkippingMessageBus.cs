@@ -3,20 +3,33 @@ using Xunit.Sdk;
 
 namespace Engine.Tests.Desktop;
 
-/// <summary>Passes a run's messages on, turning the failure of a test that threw <see cref="SkipTestException"/> into its skip.</summary>
+/// <summary>
+/// Passes a run's messages on, turning the failure of a test that threw <see cref="SkipTestException"/> into its
+/// skip. Every skip's reason also goes out as a diagnostic message (xunit.runner.json turns them on), which
+/// <c>dotnet test</c> prints at its default verbosity, where the skip itself shows without its reason.
+/// </summary>
 internal sealed class SkippingMessageBus : IMessageBus
 {
     private readonly IMessageBus _inner;
+    private readonly IMessageSink _diagnostics;
     private int _skipped;
 
-    public SkippingMessageBus(IMessageBus inner) => _inner = inner;
+    public SkippingMessageBus(IMessageBus inner, IMessageSink diagnostics)
+    {
+        _inner = inner;
+        _diagnostics = diagnostics;
+    }
 
     public bool QueueMessage(IMessageSinkMessage message)
     {
         if (message is ITestFailed failed && failed.ExceptionTypes.Length > 0 && failed.ExceptionTypes[0] == typeof(SkipTestException).FullName)
         {
             _skipped++;
-            return _inner.QueueMessage(new TestSkipped(failed.Test, failed.Messages[0]));
+            message = new TestSkipped(failed.Test, failed.Messages[0]);
+        }
+        if (message is ITestSkipped skipped)
+        {
+            _diagnostics.OnMessage(new DiagnosticMessage("{0} skipped: {1}", skipped.Test.DisplayName, skipped.Reason));
         }
         return _inner.QueueMessage(message);
     }

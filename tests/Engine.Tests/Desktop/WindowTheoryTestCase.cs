@@ -18,7 +18,7 @@ public sealed class WindowTheoryTestCase : XunitTheoryTestCase
 
     public override async Task<RunSummary> RunAsync(IMessageSink diagnosticMessageSink, IMessageBus messageBus, object[] constructorArguments, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource)
     {
-        var bus = new SkippingMessageBus(messageBus);
+        var bus = new SkippingMessageBus(messageBus, diagnosticMessageSink);
         RunSummary summary = await base.RunAsync(diagnosticMessageSink, bus, constructorArguments, aggregator, cancellationTokenSource);
         return bus.Correct(summary);
     }

@@ -2,10 +2,15 @@ using System.Diagnostics;
 using Engine.Desktop;
 using Xunit;
 using Xunit.Abstractions;
+using Xunit.Sdk;
 
 namespace Game.Tests.App;
 
-/// <summary>A test that drives the built game in its window with xdotool; skipped without a display or xdotool.</summary>
+/// <summary>
+/// A test that drives the built game in its window with xdotool; skipped without a display or xdotool, the
+/// reason sent as a diagnostic message too (shown by <c>dotnet test</c> at its default verbosity).
+/// </summary>
+[XunitTestCaseDiscoverer("Game.Tests.App.DrivenFactDiscoverer", "Game.Tests")]
 public sealed class DrivenFactAttribute : FactAttribute
 {
     public DrivenFactAttribute()
@@ -24,6 +29,20 @@ public sealed class DrivenFactAttribute : FactAttribute
     {
         string[] folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':');
         return folders.Any(f => File.Exists(Path.Combine(f, tool)));
+    }
+}
+
+/// <summary>Discovers a <see cref="DrivenFactAttribute"/> test as a fact does, telling why it is skipped.</summary>
+public sealed class DrivenFactDiscoverer(IMessageSink diagnosticMessageSink) : FactDiscoverer(diagnosticMessageSink)
+{
+    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo factAttribute)
+    {
+        string? skip = factAttribute.GetNamedArgument<string>(nameof(FactAttribute.Skip));
+        if (!string.IsNullOrEmpty(skip))
+        {
+            DiagnosticMessageSink.OnMessage(new DiagnosticMessage("{0}.{1} skipped: {2}", testMethod.TestClass.Class.Name, testMethod.Method.Name, skip));
+        }
+        return base.Discover(discoveryOptions, testMethod, factAttribute);
     }
 }
 

@@ -29,6 +29,7 @@ public class ConsentGateTests : LevelsFixture
 {
     private readonly ProbeHttp _http = new();
     private DateTime _now = new(2025, 6, 1, 12, 0, 0, DateTimeKind.Local);
+    private readonly bool _buildIsDevelopment = UserConsentSettings.IsDevelopmentBuild;
 
     public ConsentGateTests()
     {
@@ -129,15 +130,29 @@ public class ConsentGateTests : LevelsFixture
         Assert.False(Prefs.HasKey("cmpwas"));
     }
 
-    [Fact]
-    public void BeforeThePlatformDateTheFlowIsOffAndTheStoredFormIsForgotten()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BeforeThePlatformDateTheFlowIsOffAndTheStoredFormIsForgotten(bool developmentBuild)
     {
+        // The development flag differs between Debug and Release builds; the case sets it rather than inherit it.
+        UserConsentSettings.IsDevelopmentBuild = developmentBuild;
         Prefs.SetInt("cmpwas", 1);
         _now = new DateTime(2023, 12, 31, 23, 0, 0, DateTimeKind.Local);
 
-        Assert.False(UserConsentManager.Instance.IsCMPEnabled());
-        Assert.False(Prefs.HasKey("cmpwas"));
-        Assert.False(UserConsentManager.Instance.NeedShowCMPButton());
+        // A development build ignores the date: the flow stays on and the stored form is kept.
+        Assert.Equal(developmentBuild, UserConsentManager.Instance.IsCMPEnabled());
+        Assert.Equal(developmentBuild, Prefs.HasKey("cmpwas"));
+        if (!developmentBuild)
+        {
+            Assert.False(UserConsentManager.Instance.NeedShowCMPButton());
+        }
+    }
+
+    public override void Dispose()
+    {
+        UserConsentSettings.IsDevelopmentBuild = _buildIsDevelopment;
+        base.Dispose();
     }
 
     [Fact]

@@ -49,6 +49,21 @@ public class FightersInLevelTests : FightFixture
     }
 
     [Fact]
+    public void TheLevelSetsThePhysicsSubstepsAndHandsItsThresholdToBothFighters()
+    {
+        Physics.Substeps = 1;
+        Level level = Started();
+
+        Assert.Equal(Content.Fighters.FighterTuning.PhysicsSubsteps, Physics.Substeps);
+        Assert.All(level.Characters, c => Assert.Equal(level.MinForce, c.CharacterRagdoll!.MinForce));
+        CharacterBase bot = level.GetCharacter(CharacterTeam.Enemy)!;
+        bot.HealthComponent!.TryDamage(new DamageInfo { Damage = 1f, Force = level.MinForce / 2f, ForceMultiplier = 1.99f, ForceDirection = Vector3.UnitZ });
+        Assert.False(bot.CharacterRagdoll!.IsRagdollActive);
+        bot.HealthComponent.TryDamage(new DamageInfo { Damage = 1f, Force = level.MinForce / 2f, ForceMultiplier = 2f, ForceDirection = Vector3.UnitZ });
+        Assert.True(bot.CharacterRagdoll.IsRagdollActive);
+    }
+
+    [Fact]
     public void TheBotWearsTheOutfitOfTheLevelsRecord()
     {
         Level level = Started();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Fighters;
 using Engine.Core;
+using Engine.Physics;
 using Xunit;
 
 namespace Game.Tests.Fighters;
@@ -60,6 +61,29 @@ public class FighterTests : FighterFixture
         Assert.Equal(FaceType.Death, f.FaceController!.CurrentFaceType);
         Assert.True(f.CharacterRagdoll!.IsRagdollActive);
         Assert.False(f.IsInitialized);
+    }
+
+    [Theory]
+    [InlineData(-3f)]
+    [InlineData(float.NaN)]
+    public void AHitThatWouldHealIsRefusedAndPushesNothing(float damage)
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        Seconds(0.5f);
+        HealthComponent health = f.HealthComponent!;
+        health.TryDamage(new DamageInfo { Damage = 2f });
+        var changes = new List<float>();
+        health.OnHealthChanged += changes.Add;
+        Rigidbody body = Part(f, CharacterRagdollController.BodyIndex).Rigidbody!;
+        Vector3 before = body.Velocity;
+
+        bool taken = health.TryDamage(new DamageInfo { Damage = damage, Force = 50f, ForceMultiplier = 1f, ForceDirection = Vector3.UnitZ, DamagedRigidbody = body });
+
+        Assert.False(taken);
+        Assert.Equal(8f, health.CurrentHealth);
+        Assert.Empty(changes);
+        Assert.Equal(before, body.Velocity);
+        Assert.False(f.CharacterRagdoll!.IsRagdollActive);
     }
 
     [Fact]

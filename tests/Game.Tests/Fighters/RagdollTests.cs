@@ -107,6 +107,53 @@ public class RagdollTests : FighterFixture
     }
 
     [Fact]
+    public void AFighterNoLevelHasHandedAThresholdNeverGoesLimpAndItsStartLeavesTheWorldsSubstepsAlone()
+    {
+        Physics.Substeps = 1;
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        Assert.Equal(1, Physics.Substeps);
+        Physics.Substeps = FighterTuning.PhysicsSubsteps;
+        // A fighter of some other level: nobody hands it the fight's threshold.
+        f.CharacterRagdoll!.MinForce = float.PositiveInfinity;
+        Seconds(0.5f);
+
+        f.HealthComponent!.TryDamage(Hit(f, Level.MinForce * 10f));
+        Step();
+
+        Assert.False(f.CharacterRagdoll.IsRagdollActive);
+    }
+
+    [Fact]
+    public void BackOnItsFeetTheStandUpPartKeepsItsBendUntilASavedPoseIsRestored()
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        f.StartMatch();
+        Seconds(1f);
+        CharacterPartEntity lever = Part(f, CharacterRagdollController.StandUpIndex);
+        Quaternion saved = lever.TargetRotation;
+        JointDrive savedDrive = lever.AngularXDrive;
+        f.HealthComponent!.TryDamage(Hit(f, Level.MinForce));
+        bool wasFallen = false;
+        int standing = 0;
+        for (int i = 0; i < 6 * 60 && standing < 30; i++)
+        {
+            Step();
+            wasFallen |= f.CharacterRagdoll!.IsFall && !f.CharacterRagdoll.IsRagdollActive;
+            standing = wasFallen && !f.CharacterRagdoll.IsFall ? standing + 1 : 0;
+        }
+        Assert.True(wasFallen && standing >= 30, $"fell {wasFallen}, standing {standing} frames");
+
+        // Up for half a second: the lever still bent on the stand-up drive.
+        Assert.Equal(FighterTuning.Presets.StandUpDrive, lever.AngularXDrive);
+        Assert.NotEqual(saved.X, lever.TargetRotation.X, 2);
+
+        // The end of a swing restores the saved pose.
+        f.CharacterRagdoll!.SwitchAvailability(true);
+        Assert.Equal(saved, lever.TargetRotation);
+        Assert.Equal(savedDrive, lever.AngularXDrive);
+    }
+
+    [Fact]
     public void LimpForTheFallDurationThenUprightWithinThreeSeconds()
     {
         CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Fight;
+using Content.Fighters;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
@@ -43,6 +44,47 @@ public class WeaponHolderTests : FighterFixture
         Assert.Equal(standing, arm.TargetRotation);
         Assert.False(f.CharacterWeaponController.HasHand);
         Assert.False(f.SetWeapon(rifle));
+    }
+
+    [Fact]
+    public void AHeldRifleAimsAtTheOpponentAndItsBulletsHitIt()
+    {
+        // Out of every blow's reach, so that only the rifle acts.
+        CharacterBase f = Spawn(CharacterTeam.Player, new Vector3(0f, 0f, -1.5f));
+        CharacterBase bot = Spawn(CharacterTeam.Enemy, new Vector3(0f, 0f, 1.5f));
+        FighterArena.Pair(f, bot);
+        Seconds(0.5f);
+        Assert.True(f.SetWeapon(Rifle()));
+        Transform muzzle = ((RifleWeapon)f.CharacterWeaponController!.CurrentWeapon!)._spawnBulletPoint!;
+        float health = bot.HealthComponent!.CurrentHealth;
+        var angles = new List<float>();
+        for (int i = 0; i < 240; i++)
+        {
+            Step();
+            Vector3 towards = bot.CharacterRagdoll!.Root!.Position - muzzle.Position;
+            towards.Y = 0f;
+            float cos = Vector3.Dot(Vector3.Normalize(muzzle.Forward), Vector3.Normalize(towards));
+            angles.Add(MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI);
+        }
+        angles.Sort();
+        // Aimed: the barrel lies within a few degrees of the line to the opponent most of the time (the arm sways
+        // with each step), and the bursts land.
+        Assert.True(angles[angles.Count / 2] < 15f, $"median aim off by {angles[angles.Count / 2]:F0} degrees (worst {angles[^1]:F0})");
+        Assert.True(bot.HealthComponent.CurrentHealth < health - 1f, $"the bot kept {bot.HealthComponent.CurrentHealth} of {health}; aim {angles[angles.Count / 4]:F0} {angles[angles.Count / 2]:F0} {angles[3 * angles.Count / 4]:F0}");
+    }
+
+    [Fact]
+    public void TheRifleHasAttacksOfItsOwnThatNeverSwingTheGunArm()
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        CharacterAttackController attacks = f.AttackController!;
+        Assert.NotEmpty(attacks._rifleWeaponAttacks);
+        Assert.NotEqual(attacks._attacks, attacks._rifleWeaponAttacks);
+        const CharacterPartType gunArm = CharacterPartType.UpArmR | CharacterPartType.LowArmR | CharacterPartType.HandR;
+        Assert.All(attacks._rifleWeaponAttacks, a => Assert.Equal(CharacterPartType.None, a.AttackPartType & gunArm));
+
+        Assert.True(f.SetWeapon(Rifle()));
+        Assert.Contains(attacks.CurrentAttack, attacks._rifleWeaponAttacks);
     }
 
     [Theory]

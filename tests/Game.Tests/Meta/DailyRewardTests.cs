@@ -76,6 +76,18 @@ public class DailyRewardTests : MetaFixture
         Assert.Equal(10 * (18 * 19 / 2), Balance);
     }
 
+    [Fact]
+    public void APositionBelowTheFirstClaimsTheFirstReward()
+    {
+        DailyRewardPlayerData.NextToReceiveIndex = -3;
+
+        Assert.True(Manager.IsRewardDue);
+        Manager.RewardClaimed();
+
+        Assert.Equal(10, Balance);
+        Assert.Equal(1, DailyRewardPlayerData.NextToReceiveIndex);
+    }
+
     // (next position, stack days, place of today's reward)
     [Theory]
     [InlineData(0, 0, 0)]

@@ -9,6 +9,7 @@ public class SaveManagerTests : TempFolderFixture
     private const string OwnFile = "Halvern.Save.OwnHalvernSaveData.halvsave";
     private const string ProbeFile = "Game.Tests.Save.ProbeSaveData.halvsave";
     private const string OtherFile = "Game.Tests.Save.OtherSaveData.halvsave";
+    private const string JournalFile = Engine.Platform.AtomicFile.SetJournalName;
     private readonly FailingFileSystem _fs = new();
 
     public SaveManagerTests()
@@ -39,7 +40,7 @@ public class SaveManagerTests : TempFolderFixture
         Assert.Equal("1.4", OwnHalvernSaveData.SaveVersion);
         // Import hooks in registration order; no file was read, so no LoadFinish; no upgrade on a first run.
         Assert.Equal(["Probe.SaveMigrate", "Other.SaveMigrate"], SaveHooks.Calls);
-        Assert.Equal([ProbeFile + ".tmp", OtherFile + ".tmp", OwnFile + ".tmp"], _fs.Written);
+        Assert.Equal([ProbeFile + ".tmp", OtherFile + ".tmp", OwnFile + ".tmp", JournalFile + ".tmp"], _fs.Written);
         Assert.Equal("{\"Count\":7,\"Ratio\":0.25,\"Mood\":0,\"Name\":\"player\",\"_coins\":10}", Stored(ProbeFile));
         Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
 
@@ -73,7 +74,7 @@ public class SaveManagerTests : TempFolderFixture
         if (upgrade)
         {
             Assert.Equal([(stored, running)], SaveHooks.Updates);
-            Assert.Equal([ProbeFile + ".tmp", OtherFile + ".tmp", OwnFile + ".tmp"], _fs.Written);
+            Assert.Equal([ProbeFile + ".tmp", OtherFile + ".tmp", OwnFile + ".tmp", JournalFile + ".tmp"], _fs.Written);
             Assert.Equal($"{{\"SaveVersion\":\"{running}\"}}", Stored(OwnFile));
         }
         else
@@ -208,7 +209,10 @@ public class SaveManagerTests : TempFolderFixture
         OtherSaveData.Tags.Add("b");
         save.SaveAll();
         // Both temporary files are complete before either replaces its file; the unchanged record is left alone.
-        Assert.Equal(["write " + ProbeFile + ".tmp", "write " + OtherFile + ".tmp", "move " + ProbeFile, "move " + OtherFile], _fs.Operations);
+        // The set's journal is in place before the first move.
+        Assert.Equal(["write " + ProbeFile + ".tmp", "write " + OtherFile + ".tmp", "write " + JournalFile + ".tmp", "move " + JournalFile,
+            "move " + ProbeFile, "move " + OtherFile], _fs.Operations);
+        Assert.False(File.Exists(Path.Combine(DataDir, JournalFile)));
         Assert.Contains("\"Count\":8", Stored(ProbeFile));
 
         // What was just written counts as unchanged too, for the whole set and for one class.
@@ -216,6 +220,64 @@ public class SaveManagerTests : TempFolderFixture
         save.SaveAll();
         save.Save<ProbeSaveData>();
         Assert.Empty(_fs.Operations);
+    }
+
+    private sealed class Killed : Exception;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AKillBetweenTheMovesOfASetLeavesTheNewSetForTheNextStart(int killedAfterMove)
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        Store(ProbeFile, "{\"Count\":1}");
+        Store(OtherFile, "{\"Tags\":[]}");
+        HalvernSave save = Start("1.0");
+        ProbeSaveData.Count = 2;
+        OtherSaveData.Tags.Add("new");
+        HalvernSave.AfterMoveHook = i =>
+        {
+            if (i == killedAfterMove)
+            {
+                throw new Killed();
+            }
+        };
+
+        Assert.Throws<Killed>(save.SaveAll);
+        Assert.Contains("\"Count\":2", Stored(ProbeFile));
+        if (killedAfterMove == 0)
+        {
+            Assert.Equal("{\"Tags\":[]}", Stored(OtherFile));
+        }
+
+        // The next start, on the folder as the kill left it, sees the whole new set and no journal.
+        HalvernSave.AfterMoveHook = null;
+        HalvernSave.RegistryOverride = [typeof(ProbeSaveData), typeof(OtherSaveData), typeof(OwnHalvernSaveData)];
+        Start("1.0");
+        Assert.Equal(2, ProbeSaveData.Count);
+        Assert.Equal(["new"], OtherSaveData.Tags);
+        Assert.Equal("{\"Tags\":[\"new\"]}", Stored(OtherFile));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+        Assert.False(File.Exists(Path.Combine(DataDir, JournalFile)));
+        Assert.Equal(killedAfterMove == 0, Logs.Messages(LogLevel.Info).Any(m => m.Contains("interrupted save", StringComparison.Ordinal) && m.Contains(OtherFile, StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("replace-set 1\nGame.Tests.Save.OtherSaveData.halvsave\n")]
+    [InlineData("replace-set 1\n../Game.Tests.Save.OtherSaveData.halvsave\nend\n")]
+    public void AJournalThatIsNotWholeMovesNothingAndTheOldSetStays(string journal)
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        Store(OtherFile, "{\"Tags\":[]}");
+        File.WriteAllBytes(Path.Combine(DataDir, OtherFile + ".tmp"), HalvernSaveFormat.Write("{\"Tags\":[\"new\"]}"));
+        File.WriteAllText(Path.Combine(DataDir, JournalFile), journal);
+
+        Start("1.0");
+
+        Assert.Empty(OtherSaveData.Tags);
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+        Assert.False(File.Exists(Path.Combine(DataDir, JournalFile)));
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains(JournalFile, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -365,8 +427,8 @@ public class SaveManagerTests : TempFolderFixture
         Assert.Empty(_fs.Written);
 
         Loop.SendPause(true);
-        // The own record is what its file holds, so only the two other classes are written.
-        Assert.Equal([ProbeFile + ".tmp", OtherFile + ".tmp"], _fs.Written);
+        // The own record is what its file holds, so only the two other classes are written (with their journal).
+        Assert.Equal([ProbeFile + ".tmp", OtherFile + ".tmp", JournalFile + ".tmp"], _fs.Written);
         Assert.Contains("\"Count\":42", Stored(ProbeFile));
     }
 
