@@ -40,6 +40,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draw calls issued for the last frame (meshes, instanced batches, sky).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The GPU copies of meshes and textures this renderer draws (the benchmark's plain-raylib twin draws the same ones).</summary>
+    internal GpuResources Gpu => _gpu;
+
     /// <summary>Mesh uploads so far.</summary>
     public int MeshUploads => _gpu.MeshUploads;
 

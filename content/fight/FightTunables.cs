@@ -99,7 +99,4 @@ public static class FightTunables
 
     /// <summary>The bot's start health in the arena's levels (a fighter's template starts with 10).</summary>
     public const float BotStartHealth = 10f;
-
-    /// <summary>The bot's outfit: the blue "Frost" set, unlike either outfit the player owns at first.</summary>
-    public const string BotOutfitId = "5a7c9e1b3d5f7a9c1e3b5d7f9a1c3e53";
 }
