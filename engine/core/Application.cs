@@ -98,16 +98,26 @@ public static class Application
     /// <summary>Whether the loop is running (false outside a run, as in an editor).</summary>
     public static bool IsPlaying => EngineLoop.Current != null && !EngineLoop.Current.IsDisposed;
 
-    /// <summary>The reachability of the internet; tests and the developer panel can force it. Default: via local area.</summary>
-    public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ViaLocalArea;
+    /// <summary>The reachability of the internet in this run; tests and the developer panel can force it. Default: via local area.</summary>
+    public static NetworkReachability InternetReachability
+    {
+        get => Run.Value.Reachability;
+        set => Run.Value.Reachability = value;
+    }
 
-    /// <summary>Set by the host: the loop should end after this frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    /// <summary>Set by the host: the loop should end after this frame (each run starts without).</summary>
+    public static bool QuitRequested => Run.Value.QuitRequested;
 
     /// <summary>Asks the host to end the run after the current frame.</summary>
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => Run.Value.QuitRequested = true;
 
-    internal static void ResetRun() => QuitRequested = false;
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
+
+    private sealed class RunState
+    {
+        public NetworkReachability Reachability = NetworkReachability.ViaLocalArea;
+        public bool QuitRequested;
+    }
 }
 
 /// <summary>The screen (the window's drawable area, or the null backend's fixed size).</summary>

@@ -37,16 +37,29 @@ public sealed class EngineLoop : IDisposable
     private float _stepLength;
     private readonly Action<EngineSystem> _fixedStepHook;
 
-    /// <summary>Raised when a new loop starts a run (static services clear themselves here).</summary>
+    /// <summary>
+    /// Raised when a new loop starts a run. Per-run state belongs in a <see cref="RunLocal{T}"/>, which needs no
+    /// reset; this is for what must stay static (persisted fields) and be put back when a run starts.
+    /// </summary>
     public static event Action? RunStarted;
 
+    /// <summary>The handlers <see cref="RunStarted"/> has now (a test keeps their number from growing).</summary>
+    public static Delegate[] RunStartedHandlers() => RunStarted?.GetInvocationList() ?? [];
+
     public static EngineLoop? Current { get; private set; }
+
+    /// <summary>The run values of the last loop started (kept after it is disposed, until the next one starts).</summary>
+    internal static RunValues? CurrentValues { get; private set; }
+
+    /// <summary>This run's <see cref="RunLocal{T}"/> values.</summary>
+    internal RunValues Values { get; } = new();
 
     public EngineLoop(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         _fixedStepHook = s => s.OnFixedStep(_stepLength);
         Current?.Dispose();
+        CurrentValues = Values;
         Backend = options.Backend ?? EngineBackend.Null();
         _time = new TimeState { Clock = options.Clock ?? new SystemClock() };
         _time.StartTime = _time.Clock.Now;
@@ -56,7 +69,6 @@ public sealed class EngineLoop : IDisposable
         Routines = new RoutineScheduler();
         Current = this;
         Engine.Input.Input.State.Reset();
-        Application.ResetRun();
         SceneManager.ResetRun();
         TaskScheduler.UnobservedTaskException += OnUnobservedTask;
         RunStarted?.Invoke();

@@ -3,21 +3,23 @@ using System.Numerics;
 namespace Engine.Core;
 
 /// <summary>
-/// The engine's random source, seedable for reproducible runs (<see cref="InitState"/>).
-/// Main thread only.
+/// The engine's random source, seedable for reproducible runs (<see cref="InitState"/>). Each run has its own,
+/// starting from the same seed. Main thread only.
 /// </summary>
 public static class EngineRandom
 {
-    private static Random _random = new(12345);
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
-    /// <summary>Reseeds the source.</summary>
-    public static void InitState(int seed) => _random = new Random(seed);
+    private static Random Source => Run.Value.Random;
+
+    /// <summary>Reseeds this run's source.</summary>
+    public static void InitState(int seed) => Run.Value.Random = new Random(seed);
 
     /// <summary>A float in [min, max] with both ends possible.</summary>
     public static float Range(float min, float max)
     {
         // NextDouble is [0,1); stretch by the next representable step so that max itself can come out.
-        double t = _random.Next(0, 16777217) / 16777216.0;
+        double t = Source.Next(0, 16777217) / 16777216.0;
         return (float)(min + (max - min) * t);
     }
 
@@ -28,7 +30,7 @@ public static class EngineRandom
         {
             return min;
         }
-        return min < max ? _random.Next(min, max) : max + 1 + _random.Next(0, min - max);
+        return min < max ? Source.Next(min, max) : max + 1 + Source.Next(0, min - max);
     }
 
     /// <summary>A value in [0, 1].</summary>
@@ -62,4 +64,9 @@ public static class EngineRandom
 
     /// <summary>A random rotation.</summary>
     public static Quaternion Rotation => EngineMath.Euler(Range(0f, 360f), Range(0f, 360f), Range(0f, 360f));
+
+    private sealed class RunState
+    {
+        public Random Random = new(12345);
+    }
 }

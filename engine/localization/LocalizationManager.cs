@@ -18,21 +18,20 @@ public static class LocalizationManager
     public const string DefaultLanguage = "English";
     private const string SettingFile = "language.txt";
     private static readonly List<LanguageTable> Tables = new();
-    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> Parameters = new(StringComparer.Ordinal);
-    private static readonly Dictionary<(string Term, string Code), object> Assets = new();
-    private static LanguageTable? _current;
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
     private static bool _loaded;
     private static string? _folder;
 
-    static LocalizationManager()
-    {
-        EngineLoop.RunStarted += ResetRun;
-        RegisterDefaultFonts();
-    }
+    private static HashSet<string> Warned => Run.Value.Warned;
+    private static Dictionary<string, string> Parameters => Run.Value.Parameters;
+    private static Dictionary<(string Term, string Code), object> Assets => Run.Value.Assets;
 
-    /// <summary>Raised after the current language changed (texts and images translate again).</summary>
-    public static event Action? OnLocalizeEvent;
+    /// <summary>Raised after the current language changed (texts and images translate again); each run has its own handlers.</summary>
+    public static event Action? OnLocalizeEvent
+    {
+        add => Run.Value.Localized += value;
+        remove => Run.Value.Localized -= value;
+    }
 
     /// <summary>Same as <see cref="OnLocalizeEvent"/>.</summary>
     public static event Action? LanguageChanged
@@ -107,11 +106,11 @@ public static class LocalizationManager
         int i = Tables.FindIndex(t => string.Equals(t.Code, table.Code, StringComparison.OrdinalIgnoreCase));
         if (i >= 0)
         {
-            bool wasCurrent = Tables[i] == _current;
+            bool wasCurrent = Tables[i] == Run.Value.Current;
             Tables[i] = table;
             if (wasCurrent)
             {
-                _current = table;
+                Run.Value.Current = table;
             }
         }
         else
@@ -142,7 +141,7 @@ public static class LocalizationManager
         pick ??= Find(DefaultLanguage) ?? (Tables.Count > 0 ? Tables[0] : null);
         if (pick != null && pick != Current)
         {
-            _current = pick;
+            Run.Value.Current = pick;
             Raise();
         }
         Log.Info($"Language: {CurrentLanguage} ({CurrentLanguageCode}).");
@@ -168,7 +167,7 @@ public static class LocalizationManager
         {
             return true;
         }
-        _current = t;
+        Run.Value.Current = t;
         Raise();
         return true;
     }
@@ -333,11 +332,11 @@ public static class LocalizationManager
         get
         {
             EnsureLoaded();
-            if (_current == null)
+            if (Run.Value.Current == null)
             {
-                _current = Find(DefaultLanguage) ?? (Tables.Count > 0 ? Tables[0] : null);
+                Run.Value.Current = Find(DefaultLanguage) ?? (Tables.Count > 0 ? Tables[0] : null);
             }
-            return _current;
+            return Run.Value.Current;
         }
     }
 
@@ -497,7 +496,7 @@ public static class LocalizationManager
 
     private static void Raise()
     {
-        Action? handlers = OnLocalizeEvent;
+        Action? handlers = Run.Value.Localized;
         if (handlers == null)
         {
             return;
@@ -515,23 +514,23 @@ public static class LocalizationManager
         }
     }
 
-    private static void ResetRun()
+    /// <summary>The language, handlers, parameters and assets of one run.</summary>
+    private sealed class RunState
     {
-        OnLocalizeEvent = null;
-        _current = null;
-        Warned.Clear();
-        Parameters.Clear();
-        Assets.Clear();
-        RegisterDefaultFonts();
-    }
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> Parameters = new(StringComparer.Ordinal);
+        public readonly Dictionary<(string Term, string Code), object> Assets = new();
+        public LanguageTable? Current;
+        public Action? Localized;
 
-    private static void RegisterDefaultFonts()
-    {
-        // The font of each script's texts: the default one carries every script through fallbacks.
-        // Registered as makers: the fonts load on first use, not at every run start.
-        Assets[("Fonts/Default", "*")] = (Func<object>)(() => FontLibrary.Default);
-        Assets[("Fonts/Default", "ar")] = (Func<object>)(() => FontLibrary.Arabic);
-        Assets[("Fonts/Default", "hi")] = (Func<object>)(() => FontLibrary.Devanagari);
+        public RunState()
+        {
+            // The font of each script's texts: the default one carries every script through fallbacks.
+            // Registered as makers: the fonts load on first use, not at every run start.
+            Assets[("Fonts/Default", "*")] = (Func<object>)(() => FontLibrary.Default);
+            Assets[("Fonts/Default", "ar")] = (Func<object>)(() => FontLibrary.Arabic);
+            Assets[("Fonts/Default", "hi")] = (Func<object>)(() => FontLibrary.Devanagari);
+        }
     }
 
     #endregion

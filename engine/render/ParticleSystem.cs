@@ -30,7 +30,8 @@ public sealed class ParticleSystem : Component
     private int _nextBurst;
     private uint _random;
     private bool _autoPlayPending;
-    private static uint _seedCounter = 0x9E3779B9u;
+    /// <summary>The seed counter of this run: the same sequence of seeds in every run.</summary>
+    private static readonly RunField<uint> SeedCounter = new(0x9E3779B9u);
     private static readonly List<ParticleSystem> Family = new();
 
     #region Settings
@@ -138,8 +139,6 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Raised after a simulation step in which particles hit the floor, with the number of hits.</summary>
     public event Action<ParticleSystem, int>? Collided;
-
-    static ParticleSystem() => EngineLoop.RunStarted += () => _seedCounter = 0x9E3779B9u;
 
     #region Lifecycle
 
@@ -645,8 +644,9 @@ public sealed class ParticleSystem : Component
 
     private static uint NextSeed()
     {
-        _seedCounter = _seedCounter * 1664525u + 1013904223u;
-        return _seedCounter | 1u;
+        ref uint counter = ref SeedCounter.Ref;
+        counter = counter * 1664525u + 1013904223u;
+        return counter | 1u;
     }
 
     private uint NextUInt()

@@ -16,17 +16,23 @@ public class ButtonPointerListener : Component, IPointerDownHandler, IPointerUpH
     private bool _isDragging;
     private CurrentControlType _currentControlType;
 
-    static ButtonPointerListener() => EngineLoop.RunStarted += () =>
-    {
-        OnDown = null;
-        OnUp = null;
-    };
+    private static readonly RunField<Action<string, ButtonPointerListener>?> DownHandlers = new();
 
     /// <summary>A pointer was pressed on a listener: (its down key, the listener).</summary>
-    public static event Action<string, ButtonPointerListener>? OnDown;
+    public static event Action<string, ButtonPointerListener>? OnDown
+    {
+        add => DownHandlers.Ref += value;
+        remove => DownHandlers.Ref -= value;
+    }
+
+    private static readonly RunField<Action<string, ButtonPointerListener>?> UpHandlers = new();
 
     /// <summary>A pointer was released from a listener: (its up key, the listener).</summary>
-    public static event Action<string, ButtonPointerListener>? OnUp;
+    public static event Action<string, ButtonPointerListener>? OnUp
+    {
+        add => UpHandlers.Ref += value;
+        remove => UpHandlers.Ref -= value;
+    }
 
     /// <summary>The pointer being announced; null outside the events.</summary>
     public PointerEventData? ProcessPointer => _processPointer;
@@ -85,7 +91,7 @@ public class ButtonPointerListener : Component, IPointerDownHandler, IPointerUpH
         _isDragging = true;
         try
         {
-            OnDown?.Invoke(_downKey, this);
+            DownHandlers.Value?.Invoke(_downKey, this);
         }
         finally
         {
@@ -124,7 +130,7 @@ public class ButtonPointerListener : Component, IPointerDownHandler, IPointerUpH
         _processPointer = pointer;
         try
         {
-            OnUp?.Invoke(_upKey, this);
+            UpHandlers.Value?.Invoke(_upKey, this);
         }
         finally
         {

@@ -1,0 +1,97 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Core;
+
+/// <summary>
+/// A value that belongs to one run: every <see cref="EngineLoop"/> holds its own, made by the factory on the
+/// first read in that run, so a new run starts with a fresh one and nothing has to reset it. A static service
+/// keeps its per-run state in one of these (<c>static readonly RunLocal&lt;State&gt; S = new(() =&gt; new State())</c>)
+/// behind its unchanged static members. Read outside any run (before the first loop of this flow), it holds the
+/// values of a process-wide store that no run sees. A read costs one lookup of the current run and an array read.
+/// </summary>
+public sealed class RunLocal<T> where T : class
+{
+    private readonly Func<T> _create;
+    private readonly int _slot;
+
+    public RunLocal(Func<T> create)
+    {
+        _create = create;
+        _slot = RunValues.NewSlot();
+    }
+
+    /// <summary>This run's value, made on the first read.</summary>
+    public T Value
+    {
+        get
+        {
+            RunValues values = RunValues.Current;
+            object? v = values.Get(_slot);
+            if (v != null)
+            {
+                return Unsafe.As<T>(v);
+            }
+            T made = _create();
+            values.Set(_slot, made);
+            return made;
+        }
+    }
+
+    /// <summary>Whether this run has made its value yet.</summary>
+    public bool HasValue => RunValues.Current.Get(_slot) != null;
+
+    /// <summary>Replaces this run's value (null: made again on the next read).</summary>
+    public void Set(T? value) => RunValues.Current.Set(_slot, value);
+}
+
+/// <summary>The slots of <see cref="RunLocal{T}"/> values of one run (or of no run).</summary>
+internal sealed class RunValues
+{
+    private static int _slots;
+    private static readonly RunValues Detached = new();
+    private object?[] _values = new object?[64];
+
+    internal static int NewSlot() => Interlocked.Increment(ref _slots) - 1;
+
+    /// <summary>The values of the run of this flow: the last loop started in it (also once disposed), else the detached store.</summary>
+    internal static RunValues Current => EngineLoop.CurrentValues ?? Detached;
+
+    internal object? Get(int slot)
+    {
+        object?[] values = _values;
+        return (uint)slot < (uint)values.Length ? values[slot] : null;
+    }
+
+    internal void Set(int slot, object? value)
+    {
+        if (slot >= _values.Length)
+        {
+            Array.Resize(ref _values, Math.Max(slot + 1, _values.Length * 2));
+        }
+        _values[slot] = value;
+    }
+}
+
+/// <summary>
+/// A single value that belongs to one run (a flag, a handler list, an override), starting at its initial value in
+/// every run: the per-run counterpart of a static field. <see cref="Ref"/> lets an event add and remove in place.
+/// </summary>
+public sealed class RunField<T>
+{
+    private readonly RunLocal<StrongBox<T>> _box;
+
+    public RunField(T initial = default!)
+    {
+        _box = new RunLocal<StrongBox<T>>(() => new StrongBox<T>(initial));
+    }
+
+    /// <summary>This run's value.</summary>
+    public T Value
+    {
+        get => _box.Value.Value!;
+        set => _box.Value.Value = value;
+    }
+
+    /// <summary>This run's value in place (<c>Handlers.Ref += handler</c>).</summary>
+    public ref T Ref => ref _box.Value.Value!;
+}
