@@ -27,6 +27,9 @@ public static class Launcher
 
     public static int Run(string[] args)
     {
+        // First of all: a SIGINT or SIGTERM during the start-up still ends the run through the pause and the quit
+        // (the loop then runs no frame), instead of the signal's default action ending the process on the spot.
+        using var signals = new StopSignals();
         LaunchOptions options;
         try
         {
@@ -102,11 +105,11 @@ public static class Launcher
         }
         using (host)
         {
-            return RunLoop(options, host, headless);
+            return RunLoop(options, host, headless, signals);
         }
     }
 
-    private static int RunLoop(LaunchOptions options, RaylibHost? host, bool headless)
+    private static int RunLoop(LaunchOptions options, RaylibHost? host, bool headless, StopSignals signals)
     {
         EngineBackend backend = host?.Backend ?? EngineBackend.Null();
         // A screenshot run, and a counted headless run, step a fixed 1/60 s per frame: the saved frame is the
@@ -153,7 +156,6 @@ public static class Launcher
             SceneManager.LoadScene(ContentRegistry.BootScene);
         }
 
-        using var signals = new StopSignals();
         int frame = 0;
         bool focused = backend.Window.Focused;
         bool paused = false;
@@ -223,6 +225,12 @@ public static class Launcher
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             problem = "The data folder '" + option + "' is not a usable path: " + e.Message;
+            return false;
+        }
+        catch (InvalidOperationException e)
+        {
+            // No option and no home folder: refused rather than a data folder relative to wherever the game was started.
+            problem = e.Message;
             return false;
         }
         switch (AtomicFile.KindOf(folder))

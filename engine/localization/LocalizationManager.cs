@@ -16,7 +16,8 @@ namespace Engine.Localization;
 public static class LocalizationManager
 {
     public const string DefaultLanguage = "English";
-    private const string SettingFile = "language.txt";
+    /// <summary>The file of the data folder that holds the chosen language code.</summary>
+    public const string SettingFile = "language.txt";
     private static readonly List<LanguageTable> Tables = new();
     private static readonly RunLocal<RunState> Run = new(static () => new RunState());
     private static bool _loaded;

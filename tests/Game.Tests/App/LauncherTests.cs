@@ -99,6 +99,39 @@ public class LauncherTests : TempFolderFixture
     }
 
     [Fact]
+    public void WithoutAHomeFolderTheDefaultDataFolderIsRefusedNotMadeBesideTheCurrentFolder()
+    {
+        string[] names = ["HOME", "XDG_DATA_HOME", "VOXELDUEL_DATA_DIR"];
+        string?[] saved = names.Select(Environment.GetEnvironmentVariable).ToArray();
+        string cwd = Directory.GetCurrentDirectory();
+        string here = Path.Combine(DataDir, "started-here");
+        Directory.CreateDirectory(here);
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", Path.Combine(DataDir, "gone"));
+            // A relative XDG folder is ignored, as the XDG rules say.
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/share");
+            Environment.SetEnvironmentVariable("VOXELDUEL_DATA_DIR", null);
+            Directory.SetCurrentDirectory(here);
+
+            (int exit, string errors) = Launch("--headless", "--frames", "2");
+
+            Assert.Equal(Launcher.ExitBadInput, exit);
+            string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(Path.Combine(DataDir, "gone") + " (HOME) does not exist", line);
+            Assert.Empty(Directory.GetFileSystemEntries(here));
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+            for (int i = 0; i < names.Length; i++)
+            {
+                Environment.SetEnvironmentVariable(names[i], saved[i]);
+            }
+        }
+    }
+
+    [Fact]
     public void HeadlessRunsReadThePlatformSettingsAndABadSectionCostsOneWarning()
     {
         File.WriteAllText(Path.Combine(DataDir, PlatformSettings.FileName), "{ \"ads\": null, \"analytics\": { \"fileName\": \"../outside.jsonl\" } }");
@@ -192,6 +225,36 @@ public class LauncherTests : TempFolderFixture
         string exit = StoredText(Path.Combine(DataDir, "GameExitManagerSaveData.halvsave"))!;
         using var doc = System.Text.Json.JsonDocument.Parse(exit);
         Assert.True(doc.RootElement.GetProperty("ExitTime").GetDateTime().ToUniversalTime() >= signalled, exit);
+    }
+
+    [Fact]
+    public void ASignalDuringTheStartUpStillEndsThroughThePauseAndTheQuit()
+    {
+        using Process game = GameProcess.Start(["--headless", "--data-dir", DataDir]);
+        var errors = new System.Text.StringBuilder();
+        game.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+            // The first line of the start, before any scene: the signal comes while the game is still starting.
+            if (e.Data?.Contains("Starting headless.", StringComparison.Ordinal) == true)
+            {
+                NativeCalls.kill(game.Id, 15);
+            }
+        };
+        game.BeginErrorReadLine();
+
+        Assert.True(game.WaitForExit(30_000), "the game did not stop");
+        game.WaitForExit();
+        string log;
+        lock (errors)
+        {
+            log = errors.ToString();
+        }
+        Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ": " + log);
+        Assert.Contains("Stopping on SIGTERM: the application pauses (and saves), then quits.", log);
     }
 
     [Fact]
