@@ -129,6 +129,11 @@ public static class Launcher
             backend.Window.SetFrameRate(frameRate.Rate > 0 ? frameRate.Rate : 60, frameRate.Sync > 0);
         }
         ApplyFrameRate();
+        // The loop starts the random source from a fixed seed (tests and benchmarks rely on it); a player's run
+        // draws a new sequence each launch unless a seed is given to replay one. The seed is logged for that.
+        int seed = options.Seed ?? EngineRandom.SeedFromTicks(DateTime.UtcNow.Ticks);
+        EngineRandom.InitState(seed);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Random seed {seed} (--seed {seed} replays it)."));
         // Read in every run, so that a bad settings file is reported at start, window or not.
         _ = Platform.Settings;
         ContentRegistry.RegisterAll();

@@ -40,6 +40,7 @@ public static class ContentRegistry
         Fight.FatalityContent.Register();
         Meta.MetaContent.Register();
         UI.StartupScreens.Register();
+        UI.ServicePopupsContent.Register();
         Voxel.VoxelContent.Register();
         Fight.ShopStageContent.Register();
         Fight.MenuContent.Register();

@@ -115,6 +115,7 @@ public static class StartupScenes
         manager._gameConfigs.AddRange(Content.UI.Currency.CurrencyContent.Configs);
         manager._gameConfigs.AddRange(Content.Ads.AdsContent.Configs);
         manager._gameConfigs.AddRange(Content.UI.Rate.RateContent.Configs);
+        manager._gameConfigs.Add(Content.UI.ServicePopupsContent.SocialConfig);
         manager._gameConfigs.AddRange(Content.Skins.SkinCatalogue.Configs);
         manager._gameConfigs.AddRange(Content.Meta.MetaContent.Configs);
         manager._isLogAvailable = true;

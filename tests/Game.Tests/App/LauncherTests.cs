@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Diagnostics;
 using App;
 using Engine.Backend;
@@ -96,6 +97,39 @@ public class LauncherTests : TempFolderFixture
         Assert.True(exit == Launcher.ExitBadInput, what);
         Assert.Contains(line, errors);
         Assert.DoesNotContain("   at ", errors);
+    }
+
+    /// <summary>The seed that a launch of the built game logged for its random source.</summary>
+    private int LaunchedSeed(params string[] options)
+    {
+        string folder = Directory.CreateTempSubdirectory("seed").FullName;
+        try
+        {
+            (int exit, string errors) = GameProcess.Run([.. options, "--headless", "--frames", "2", "--data-dir", folder]);
+            Assert.True(exit == 0, errors);
+            Match line = Regex.Match(errors, @"Random seed (-?\d+) \(--seed (-?\d+) replays it\)");
+            Assert.True(line.Success, errors);
+            Assert.Equal(line.Groups[1].Value, line.Groups[2].Value);
+            return int.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void EachLaunchSeedsItsOwnRandomSequenceAndTheSeedOptionReplaysOne()
+    {
+        int first = LaunchedSeed();
+        int second = LaunchedSeed();
+        Assert.NotEqual(first, second);
+        Assert.Equal(second, LaunchedSeed("--seed", second.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(-7, LaunchedSeed("--seed", "-7"));
+
+        (int exit, string errors) = GameProcess.Run(["--seed", "soon", "--headless", "--frames", "2", "--data-dir", DataDir]);
+        Assert.Equal(Launcher.ExitBadInput, exit);
+        Assert.Contains("--seed takes a whole number", errors);
     }
 
     [Fact]
