@@ -28,6 +28,7 @@ public static class ContentRegistry
         ServiceTemplates.Register();
         AppLinkTemplates.Register();
         Skins.SkinCatalogue.Register();
+        Skins.HairCatalogue.Register();
         TestLevelContent.Register();
         Fighters.FighterAttacks.Register();
         Fighters.FighterTemplate.Register();
@@ -43,6 +44,7 @@ public static class ContentRegistry
         UI.ServicePopupsContent.Register();
         Voxel.VoxelContent.Register();
         Fight.ShopStageContent.Register();
+        Fight.ExtraShopsContent.Register();
         Fight.MenuContent.Register();
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();

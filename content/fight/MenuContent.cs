@@ -45,6 +45,8 @@ public static class MenuContent
         UiBuild.Image(UiBuild.Stretch("Back", root.Transform), null, Back, raycast: true);
 
         Door(root.Transform, "Outfits", OutfitsTerm, -330f, GameState.Shop);
+        Door(root.Transform, "Hairs", ExtraShopsContent.HairsTerm, 0f, LocalGameStateManager.HairsShopState);
+        Door(root.Transform, "Finishers", ExtraShopsContent.FinishersTerm, 330f, LocalGameStateManager.FatalityShopState);
 
         RectTransform play = UiBuild.At("Play", root.Transform, new Vector2(0.5f, 0.46f), new Vector2(620f, 170f));
         UiBuild.Image(play, StartupScreens.PanelSprite, Gold, raycast: true);

@@ -153,6 +153,7 @@ public static class ShopStageContent
         CharacterComboSkinController skins = mannequin.AddComponent<CharacterComboSkinController>();
         skins._destructibleObstacle = figure;
         skins._objectsSkinController = mannequin.AddComponent<CharacterObjectsSkinController>();
+        Skins.HairCatalogue.AddHairPoint(skins._objectsSkinController, figure);
         skins._implementation = mannequin.AddComponent<PlayerSkinControllerImplementation>();
         PlayerCharacterVisual visual = mannequin.AddComponent<PlayerCharacterVisual>();
         visual._comboSkinController = skins;
