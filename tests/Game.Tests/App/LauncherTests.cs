@@ -218,47 +218,62 @@ public class LauncherTests : TempFolderFixture
     }
 
     [Theory]
-    [InlineData("SIGTERM", 15)]
-    [InlineData("SIGINT", 2)]
-    public void SignalsEndTheRunThroughThePauseAndTheQuit(string name, int signal)
+    [InlineData("SIGTERM", 15, false)]
+    [InlineData("SIGINT", 2, false)]
+    // Started in the background by a script: the shell hands SIGINT over ignored.
+    [InlineData("SIGINT", 2, true)]
+    public void SignalsEndTheRunThroughThePauseAndTheQuit(string name, int signal, bool sigintIgnored)
     {
-        using Process game = GameProcess.Start(["--headless", "--data-dir", DataDir]);
-        var errors = new System.Text.StringBuilder();
-        using var started = new ManualResetEventSlim();
-        game.ErrorDataReceived += (_, e) =>
+        using Process game = GameProcess.Start(["--headless", "--data-dir", DataDir], sigintIgnored: sigintIgnored);
+        try
         {
+            var errors = new System.Text.StringBuilder();
+            using var started = new ManualResetEventSlim();
+            game.ErrorDataReceived += (_, e) =>
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(e.Data);
+                }
+                // The main scene's services (the save manager, the exit time) are up.
+                if (e.Data?.Contains("Main scene loaded", StringComparison.Ordinal) == true)
+                {
+                    started.Set();
+                }
+            };
+            game.BeginErrorReadLine();
+            game.BeginOutputReadLine();
+            Assert.True(started.Wait(30_000), "the game did not start");
+            // Play on a while after the last save of the start-up.
+            Thread.Sleep(500);
+            DateTime signalled = DateTime.UtcNow;
+
+            Assert.Equal(0, NativeCalls.kill(game.Id, signal));
+
+            Assert.True(game.WaitForExit(30_000), "the game did not stop");
+            game.WaitForExit();
+            string log;
             lock (errors)
             {
-                errors.AppendLine(e.Data);
+                log = errors.ToString();
             }
-            // The main scene's services (the save manager, the exit time) are up.
-            if (e.Data?.Contains("Main scene loaded", StringComparison.Ordinal) == true)
-            {
-                started.Set();
-            }
-        };
-        game.BeginErrorReadLine();
-        Assert.True(started.Wait(30_000), "the game did not start");
-        // Play on a while after the last save of the start-up.
-        Thread.Sleep(500);
-        DateTime signalled = DateTime.UtcNow;
-
-        Assert.Equal(0, NativeCalls.kill(game.Id, signal));
-
-        Assert.True(game.WaitForExit(30_000), "the game did not stop");
-        game.WaitForExit();
-        string log;
-        lock (errors)
-        {
-            log = errors.ToString();
+            Assert.True(game.ExitCode == 0, log);
+            Assert.Contains("Stopping on " + name + ": the application pauses (and saves), then quits.", log);
+            Assert.Contains("Ran ", log);
+            // The pause's save stamped the moment the game went away: after the signal.
+            string exit = StoredText(Path.Combine(DataDir, "GameExitManagerSaveData.halvsave"))!;
+            using var doc = System.Text.Json.JsonDocument.Parse(exit);
+            Assert.True(doc.RootElement.GetProperty("ExitTime").GetDateTime().ToUniversalTime() >= signalled, exit);
         }
-        Assert.True(game.ExitCode == 0, log);
-        Assert.Contains("Stopping on " + name + ": the application pauses (and saves), then quits.", log);
-        Assert.Contains("Ran ", log);
-        // The pause's save stamped the moment the game went away: after the signal.
-        string exit = StoredText(Path.Combine(DataDir, "GameExitManagerSaveData.halvsave"))!;
-        using var doc = System.Text.Json.JsonDocument.Parse(exit);
-        Assert.True(doc.RootElement.GetProperty("ExitTime").GetDateTime().ToUniversalTime() >= signalled, exit);
+        finally
+        {
+            // A game that ignored the signal would otherwise run on after the test.
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit(10_000);
+            }
+        }
     }
 
     [Fact]
