@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -17,7 +18,9 @@ namespace Bench;
 /// fighter by turns); the finish screen's Next is tapped, and a popup that stays in the way (the rate prompt) is
 /// closed. Every 100 fights the live managed heap after a full compacting collection is printed. Exits 1 when the
 /// heap after a later hundred is more than <see cref="FlatMegabytes"/> MB above the heap after the first hundred,
-/// or when the run gets stuck. `-- soak N` plays N fights (default 1,000).
+/// or when the run gets stuck. Also printed: the worst frame of a level change (the frame that replaces the level
+/// and the few after it, from fight <see cref="WarmFights"/> on: budget <see cref="LevelChangeBudgetMs"/> ms,
+/// exits 1 when over) and the collections that fell inside fight frames. `-- soak N` plays N fights (default 1,000).
 /// </summary>
 public static class SoakBench
 {
@@ -26,6 +29,9 @@ public static class SoakBench
     private const int Every = 100;
     private const double FlatMegabytes = 20.0;
     private const int StuckFrames = 60 * 120;
+    private const int WarmFights = 5;
+    private const int LevelChangeFrames = 5;
+    private const double LevelChangeBudgetMs = 33.0;
     private static readonly Vector2 StartPoint = new(270f, 360f);
 
     [ModuleInitializer]
@@ -75,6 +81,10 @@ public static class SoakBench
         long started = Environment.TickCount64;
         string state = "";
         Level? fought = null;
+        Level? shown = null;
+        int changeFramesLeft = 0, changes = 0, fightFrames = 0;
+        double worstChange = 0;
+        int fightGen0 = 0, fightGen1 = 0, fightGen2 = 0;
         Console.WriteLine($"soak: {fights} fights, the live heap after a full collection every {Every}");
         while (done < fights)
         {
@@ -134,8 +144,36 @@ public static class SoakBench
                     }
                     break;
             }
+            int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
+            long t0 = Stopwatch.GetTimestamp();
             clock.Advance(Dt);
             loop.Frame();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (state == "fight")
+            {
+                fightFrames++;
+                fightGen0 += GC.CollectionCount(0) - c0;
+                fightGen1 += GC.CollectionCount(1) - c1;
+                fightGen2 += GC.CollectionCount(2) - c2;
+            }
+            Level? current = CommonLevelsManager.HasInstance ? CommonLevelsManager.Instance.GetCurrentLevel<Level>() : null;
+            if (current != shown)
+            {
+                shown = current;
+                changeFramesLeft = LevelChangeFrames;
+                if (done >= WarmFights)
+                {
+                    changes++;
+                }
+            }
+            if (changeFramesLeft > 0)
+            {
+                changeFramesLeft--;
+                if (done >= WarmFights)
+                {
+                    worstChange = Math.Max(worstChange, ms);
+                }
+            }
             Input.Current.ReleaseKey(Key.V);
             Input.Current.ReleaseKey(Key.L);
             frame++;
@@ -147,16 +185,21 @@ public static class SoakBench
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {done} fights in {frame} frames, {(Environment.TickCount64 - started) / 1000.0:F0} s; collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2} (forced ones included)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"collections inside fight frames: gen0 {fightGen0}, gen1 {fightGen1}, gen2 {fightGen2} over {fightFrames} frames ({fightFrames / 60.0 / 60.0:F1} fight minutes)"));
+        bool quickChange = worstChange <= LevelChangeBudgetMs;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level change: worst frame {worstChange:F1} ms over {changes} changes from fight {WarmFights} on (budget {LevelChangeBudgetMs} ms) {(quickChange ? "held" : "MISSED")}"));
         if (heaps.Count < 2)
         {
-            Console.WriteLine("soak: fewer than two hundreds of fights, nothing to compare");
-            return 0;
+            Console.WriteLine("soak: fewer than two hundreds of fights, no heaps to compare");
+            return quickChange ? 0 : 1;
         }
         double first = heaps[0], worst = heaps.Skip(1).Max();
         bool flat = worst - first <= FlatMegabytes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: live heap after fight {Every} {first:F1} MB, highest after it {worst:F1} MB ({worst - first:+0.0;-0.0} MB, budget {FlatMegabytes} MB) {(flat ? "flat" : "GROWS")}"));
-        return flat ? 0 : 1;
+        return flat && quickChange ? 0 : 1;
     }
 
     private static double LiveHeapMegabytes()

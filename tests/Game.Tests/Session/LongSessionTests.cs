@@ -69,7 +69,7 @@ public class LongSessionTests : FightFixture
             }
             Assert.True(idle > 0);
             // The pool holds what one level's fighters need, not what fifty fights used.
-            Assert.Equal(blocksPerLevel, DefaultPoolManager.Instance.GetContainer(blockTemplate).Count);
+            Assert.Equal(blocksPerLevel, VoxelBlockPool.Instance.IdleCount(blockTemplate));
         }
         finally
         {
