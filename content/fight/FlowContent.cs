@@ -228,6 +228,7 @@ public static class FlowContent
         UiBuild.Universal(UiBuild.Text(drag, "", 44f, Color.White), DragTerm);
         screen._tutorialRoot = hint.SceneObject;
         ShopStageContent.AddShopButton(screen, root.Transform);
+        LevelWidgetsContent.AddToGameScreen(root);
         return root;
     }
 

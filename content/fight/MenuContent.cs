@@ -44,6 +44,7 @@ public static class MenuContent
         // The level waits hidden behind the menu: nothing of the scene shows, so the menu has a floor of its own.
         UiBuild.Image(UiBuild.Stretch("Back", root.Transform), null, Back, raycast: true);
 
+        LevelWidgetsContent.AddToMenu(root);
         Door(root.Transform, "Outfits", OutfitsTerm, -330f, GameState.Shop, nameof(SkinsShopScreen));
         Door(root.Transform, "Hairs", ExtraShopsContent.HairsTerm, 0f, LocalGameStateManager.HairsShopState, nameof(HairsShopScreen));
         Door(root.Transform, "Finishers", ExtraShopsContent.FinishersTerm, 330f, LocalGameStateManager.FatalityShopState, nameof(FatalityShopScreen));
