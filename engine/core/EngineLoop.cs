@@ -59,6 +59,7 @@ public sealed class EngineLoop : IDisposable
         options ??= new EngineOptions();
         _fixedStepHook = s => s.OnFixedStep(_stepLength);
         Current?.Dispose();
+        Values.CarryFrom(RunValues.Current);
         CurrentValues = Values;
         Backend = options.Backend ?? EngineBackend.Null();
         _time = new TimeState { Clock = options.Clock ?? new SystemClock() };

@@ -8,16 +8,18 @@ namespace Engine.Core;
 /// keeps its per-run state in one of these (<c>static readonly RunLocal&lt;State&gt; S = new(() =&gt; new State())</c>)
 /// behind its unchanged static members. Read outside any run (before the first loop of this flow), it holds the
 /// values of a process-wide store that no run sees. A read costs one lookup of the current run and an array read.
+/// A slot made <c>carried</c> hands its value on to the next run started in the same flow, as a restart of the
+/// application keeps what was installed (the content a test registered and its later runs still load).
 /// </summary>
 public sealed class RunLocal<T> where T : class
 {
     private readonly Func<T> _create;
     private readonly int _slot;
 
-    public RunLocal(Func<T> create)
+    public RunLocal(Func<T> create, bool carried = false)
     {
         _create = create;
-        _slot = RunValues.NewSlot();
+        _slot = RunValues.NewSlot(carried);
     }
 
     /// <summary>This run's value, made on the first read.</summary>
@@ -48,10 +50,34 @@ public sealed class RunLocal<T> where T : class
 internal sealed class RunValues
 {
     private static int _slots;
+    private static readonly List<int> Carried = new();
     private static readonly RunValues Detached = new();
     private object?[] _values = new object?[64];
 
-    internal static int NewSlot() => Interlocked.Increment(ref _slots) - 1;
+    internal static int NewSlot(bool carried = false)
+    {
+        int slot = Interlocked.Increment(ref _slots) - 1;
+        if (carried)
+        {
+            lock (Carried)
+            {
+                Carried.Add(slot);
+            }
+        }
+        return slot;
+    }
+
+    /// <summary>Takes over the carried values of the run this one follows in its flow.</summary>
+    internal void CarryFrom(RunValues previous)
+    {
+        lock (Carried)
+        {
+            foreach (int slot in Carried)
+            {
+                Set(slot, previous.Get(slot));
+            }
+        }
+    }
 
     /// <summary>The values of the run of this flow: the last loop started in it (also once disposed), else the detached store.</summary>
     internal static RunValues Current => EngineLoop.CurrentValues ?? Detached;
