@@ -74,6 +74,9 @@ public static class SceneManager
     /// <summary>The store of templates: never live. The shared one while registering into it, else this run's.</summary>
     public static Scene TemplateStore => Engine.Assets.Resources.RegisteringShared ? SharedTemplates : Layer.Value.Templates;
 
+    /// <summary>Whether this thread is building templates (objects then go to the template store, also outside a run).</summary>
+    internal static bool BuildingTemplates => _templateDepth > 0;
+
     /// <summary>Where new root objects go: the template store while building templates, else the active scene.</summary>
     public static Scene CreationScene => _templateDepth > 0 ? TemplateStore : ActiveScene;
 
