@@ -259,7 +259,7 @@ public static class GameBench
                 long t1 = Stopwatch.GetTimestamp();
                 twin.Frame();
                 twinMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
-                if (measured)
+                if (fightsDone >= WarmUpFights)
                 {
                     twinBytes += GC.GetAllocatedBytesForCurrentThread() - tb;
                 }

@@ -25,9 +25,6 @@ public sealed unsafe class RawGameScene : IDisposable
     private readonly Shader _lit, _instanced, _sky;
     private readonly Raylib_cs.Material _litMaterial, _instancedMaterial;
     private readonly int _litFlag, _instancedLitFlag;
-    private static readonly string[] SceneUniforms = ["lightDir", "lightColor", "ambientSky", "ambientEquator", "ambientGround", "cameraPos", "fogMode", "fogColor", "fogParams"];
-    private static readonly string[] SkyUniforms = ["invViewProj", "viewport", "panorama", "skyColor", "horizonColor", "groundColor", "exponent"];
-    private readonly int[] _litLocs, _instancedLocs, _skyLocs;
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _transparent = new();
     private readonly Comparison<Renderer> _farFirst;
@@ -38,27 +35,11 @@ public sealed unsafe class RawGameScene : IDisposable
     public RawGameScene(RaylibRenderer renderer)
     {
         _renderer = renderer;
-        _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _instanced = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.LitFragment);
-        _sky = Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
-        foreach (Shader s in new[] { _lit, _instanced })
-        {
-            s.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(s, "mvp");
-            s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
-            s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
-            s.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(s, "colDiffuse");
-            s.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(s, "texture0");
-        }
-        _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
+        (_lit, _litMaterial) = RawDraw.LoadLit(instanced: false);
+        (_instanced, _instancedMaterial) = RawDraw.LoadLit(instanced: true);
+        _sky = RawDraw.LoadSky();
         _litFlag = Raylib.GetShaderLocation(_lit, "lit");
         _instancedLitFlag = Raylib.GetShaderLocation(_instanced, "lit");
-        _litLocs = Array.ConvertAll(SceneUniforms, u => Raylib.GetShaderLocation(_lit, u));
-        _instancedLocs = Array.ConvertAll(SceneUniforms, u => Raylib.GetShaderLocation(_instanced, u));
-        _skyLocs = Array.ConvertAll(SkyUniforms, u => Raylib.GetShaderLocation(_sky, u));
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instanced;
         _farFirst = (a, b) => a.SortingOrder != b.SortingOrder
             ? a.SortingOrder.CompareTo(b.SortingOrder)
             : Vector3.DistanceSquared(b.Bounds.Center, _cameraPosition).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, _cameraPosition));
@@ -122,8 +103,8 @@ public sealed unsafe class RawGameScene : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
         _cameraPosition = camera.Transform.Position;
-        SetSceneUniforms(_lit, _litLocs);
-        SetSceneUniforms(_instanced, _instancedLocs);
+        RawDraw.SetSceneUniforms(_lit, _cameraPosition);
+        RawDraw.SetSceneUniforms(_instanced, _cameraPosition);
 
         IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
         _transparent.Clear();
@@ -144,7 +125,7 @@ public sealed unsafe class RawGameScene : IDisposable
         DrawInstances(camera);
         if (camera.ClearFlags == CameraClearFlags.Skybox)
         {
-            DrawSky(view, projection, x, y, w, h);
+            DrawSky(view, projection);
         }
         if (_transparent.Count > 0)
         {
@@ -252,40 +233,15 @@ public sealed unsafe class RawGameScene : IDisposable
         }
     }
 
-    private void DrawSky(in Matrix4x4 view, in Matrix4x4 projection, int x, int y, int w, int h)
+    private void DrawSky(in Matrix4x4 view, in Matrix4x4 projection)
     {
         EngineMaterial? sky = RenderSettings.Skybox;
-        if (sky == null || sky.Shader != MaterialShader.SkyGradient || !Matrix4x4.Invert(view * projection, out Matrix4x4 inverse))
+        if (sky == null || sky.Shader != MaterialShader.SkyGradient)
         {
             return;
         }
-        Raylib.SetShaderValueMatrix(_sky, _skyLocs[0], Matrix4x4.Transpose(inverse));
-        Raylib.SetShaderValue(_sky, _skyLocs[1], new Vector4(x, y, w, h), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_sky, _skyLocs[2], 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_sky, _skyLocs[3], Rgb(sky.GetColor("_SkyColor", EngineColor.White)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, _skyLocs[4], Rgb(sky.GetColor("_HorizonColor", EngineColor.White)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, _skyLocs[5], Rgb(sky.GetColor("_GroundColor", EngineColor.White)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, _skyLocs[6], MathF.Max(0.01f, sky.GetFloat("_Exponent", 1f)), ShaderUniformDataType.Float);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Raylib.BeginShaderMode(_sky);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        const float far = 0.99999f;
-        Rlgl.Vertex3f(-1f, -1f, far);
-        Rlgl.Vertex3f(1f, -1f, far);
-        Rlgl.Vertex3f(1f, 1f, far);
-        Rlgl.Vertex3f(-1f, 1f, far);
-        Rlgl.End();
-        Raylib.EndShaderMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        RawDraw.SetSkyUniforms(_sky, view, projection);
+        RawDraw.SkyQuad(_sky, view, projection);
     }
 
     /// <summary>The frame's overlay triangles in immediate mode, batch by batch, each with its texture and clip.</summary>
@@ -313,7 +269,7 @@ public sealed unsafe class RawGameScene : IDisposable
                     Rlgl.CheckRenderBatchLimit(3);
                 }
                 UiVertex v = vertices[indices[i]];
-                Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
+                Rlgl.Color4ub(RawDraw.Byte(v.Color.R), RawDraw.Byte(v.Color.G), RawDraw.Byte(v.Color.B), RawDraw.Byte(v.Color.A));
                 Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
                 Rlgl.Vertex2f(v.Position.X, v.Position.Y);
             }
@@ -328,24 +284,6 @@ public sealed unsafe class RawGameScene : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetSceneUniforms(Shader s, int[] loc)
-    {
-        Light? light = Light.Active;
-        Vector3 dir = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
-        Vector3 color = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
-        RenderSettings.GetAmbientColors(out EngineColor sky, out EngineColor equator, out EngineColor ground);
-        Raylib.SetShaderValue(s, loc[0], dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc[1], color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc[2], Rgb(sky), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc[3], Rgb(equator), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc[4], Rgb(ground), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc[5], _cameraPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc[6], RenderSettings.Fog ? (int)RenderSettings.FogMode : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, loc[7], Rgb(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc[8],
-            new Vector3(RenderSettings.FogDensity, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec3);
-    }
-
     private Raylib_cs.Texture2D Texture(EngineMaterial? m) => _renderer.Gpu.Texture(m?.MainTexture ?? Engine.Render.Texture2D.White);
 
     private void Grow(int n)
@@ -357,11 +295,7 @@ public sealed unsafe class RawGameScene : IDisposable
         }
     }
 
-    private static RlColor Rl(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
-
-    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private static RlColor Rl(EngineColor c) => new(RawDraw.Byte(c.R), RawDraw.Byte(c.G), RawDraw.Byte(c.B), RawDraw.Byte(c.A));
 
     public void Dispose()
     {

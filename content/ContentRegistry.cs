@@ -30,6 +30,7 @@ public static class ContentRegistry
         ServiceTemplates.Register();
         AppLinkTemplates.Register();
         Skins.SkinCatalogue.Register();
+        Skins.HairCatalogue.Register();
         TestLevelContent.Register();
         Fighters.FighterAttacks.Register();
         Fighters.FighterTemplate.Register();
@@ -42,8 +43,10 @@ public static class ContentRegistry
         Fight.FatalityContent.Register();
         Meta.MetaContent.Register();
         UI.StartupScreens.Register();
+        UI.ServicePopupsContent.Register();
         Voxel.VoxelContent.Register();
         Fight.ShopStageContent.Register();
+        Fight.ExtraShopsContent.Register();
         Fight.MenuContent.Register();
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();

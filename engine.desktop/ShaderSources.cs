@@ -121,13 +121,30 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Fragment shader of the sky, drawn as a screen-filling quad: the view ray of each pixel picks the colour.</summary>
+    /// <summary>
+    /// Vertex shader of the sky's screen-filling quad (given in clip space): the view ray through each corner.
+    /// A ray's direction before normalising is linear across the screen, so the corners' rays interpolate to
+    /// every pixel's exactly and the pixel only normalises it.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 invViewProj;
+        out vec3 fragRay;
+        void main()
+        {
+            vec4 nearPoint = invViewProj * vec4(vertexPosition.xy, -1.0, 1.0);
+            vec4 farPoint = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            fragRay = farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Fragment shader of the sky: the view ray of each pixel picks the colour.</summary>
     public const string SkyFragment = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform mat4 invViewProj;
-        uniform vec4 viewport;
+        in vec3 fragRay;
         uniform int panorama;
         uniform sampler2D texture0;
         uniform vec3 skyColor;
@@ -137,10 +154,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
-            vec4 nearPoint = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 farPoint = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w);
+            vec3 dir = normalize(fragRay);
             vec3 rgb;
             if (panorama == 1)
             {

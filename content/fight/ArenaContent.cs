@@ -31,7 +31,7 @@ public static class ArenaContent
     public static void Register()
     {
         WeaponContent.Register();
-        Resources.RegisterTemplate(ArenaPath, () => BuildArena(Levels.BotLooks.Default));
+        Resources.RegisterTemplate(ArenaPath, () => BuildArena(Levels.BotLooks.Default, LevelTutorialTypes.None));
         _locations = BuildLocations();
         Resources.Register(LocationsSettingsPath, _locations);
 
@@ -54,10 +54,11 @@ public static class ArenaContent
     /// <summary>The template of one level of the arena: the arena with that level's bot.</summary>
     public static string LevelPath(string level) => ArenaPath + "/" + level;
 
-    private static SceneObject BuildArena(Levels.BotLooks.Row bot)
+    private static SceneObject BuildArena(Levels.BotLooks.Row bot, string tutorial)
     {
         var root = new SceneObject("Arena");
         Level level = root.AddComponent<Level>();
+        level._tutorialType = tutorial;
         level._timeScale = new TimeChangeInfo { TimeScale = HitTimeScale, SwitchDuration = HitTimeSwitch };
         level._duration = HitTimeHold;
         level._minForce = MinForce;
@@ -246,17 +247,21 @@ public static class ArenaContent
     private static CommonLocationsSettings BuildLocations()
     {
         var settings = new CommonLocationsSettings { Name = "FightLocationsSettings" };
-        settings._tutorialLocationInfos.Add(Location("Training yard", "training", 1,
+        settings._tutorialLocationInfos.Add(Location("Training yard", "training", 1, LevelWidgetsContent.TrainingTutorial,
             sky: new Color(0.40f, 0.60f, 0.90f), horizon: new Color(0.90f, 0.86f, 0.78f), fog: new Color(0.90f, 0.86f, 0.78f)));
-        settings._locationInfos.Add(Location("Dusk ring", "dusk", 3,
+        settings._locationInfos.Add(Location("Dusk ring", "dusk", 3, LevelTutorialTypes.None,
             sky: new Color(0.36f, 0.30f, 0.62f), horizon: new Color(0.95f, 0.62f, 0.45f), fog: new Color(0.86f, 0.58f, 0.48f)));
-        settings._locationInfos.Add(Location("Frost ring", "frost", 3,
+        settings._locationInfos.Add(Location("Frost ring", "frost", 3, LevelTutorialTypes.None,
             sky: new Color(0.55f, 0.72f, 0.90f), horizon: new Color(0.88f, 0.94f, 0.98f), fog: new Color(0.82f, 0.90f, 0.96f)));
         settings.Refresh();
         return settings;
     }
 
-    private static CommonLocationInfo Location(string name, string id, int levels, Color sky, Color horizon, Color fog)
+    /// <summary>
+    /// A location of the arena: its sky, light and fog, its picture, and its levels; the last level of a location of
+    /// several is its boss level, and the levels of a training location carry the training tutorial.
+    /// </summary>
+    private static CommonLocationInfo Location(string name, string id, int levels, string tutorial, Color sky, Color horizon, Color fog)
     {
         var location = new CommonLocationInfo
         {
@@ -269,6 +274,7 @@ public static class ArenaContent
             SkyboxMaterial = Material.CreateSkyGradient(sky, horizon, new Color(0.42f, 0.36f, 0.32f), 0.6f),
             FogConfiguration = new FogConfiguration(true, fog, FogMode.Linear, 0.01f, 12f, 45f),
             CameraColor = horizon,
+            LocationSprite = LevelWidgetsContent.LocationPicture(id, sky, horizon),
         };
         for (int i = 0; i < levels; i++)
         {
@@ -276,11 +282,11 @@ public static class ArenaContent
             string levelName = $"{id}_{i + 1}";
             Levels.BotLooks.Row bot = Levels.BotLooks.For(levelName);
             string path = LevelPath(levelName);
-            Resources.RegisterTemplate(path, () => BuildArena(bot));
+            Resources.RegisterTemplate(path, () => BuildArena(bot, tutorial));
             location.LevelInfos.Add(new CommonLevelInfo
             {
                 Name = levelName,
-                Type = LevelTypes.Normal,
+                Type = levels > 1 && i == levels - 1 ? LevelTypes.Boss : LevelTypes.Normal,
                 LevelTemplateAsset = new ResourceAssetLink(Resources.FindByPath(path)!.Guid),
             });
         }

@@ -44,7 +44,10 @@ public static class MenuContent
         // The level waits hidden behind the menu: nothing of the scene shows, so the menu has a floor of its own.
         UiBuild.Image(UiBuild.Stretch("Back", root.Transform), null, Back, raycast: true);
 
-        Door(root.Transform, "Outfits", OutfitsTerm, -330f, GameState.Shop);
+        LevelWidgetsContent.AddToMenu(root);
+        Door(root.Transform, "Outfits", OutfitsTerm, -330f, GameState.Shop, nameof(SkinsShopScreen));
+        Door(root.Transform, "Hairs", ExtraShopsContent.HairsTerm, 0f, LocalGameStateManager.HairsShopState, nameof(HairsShopScreen));
+        Door(root.Transform, "Finishers", ExtraShopsContent.FinishersTerm, 330f, LocalGameStateManager.FatalityShopState, nameof(FatalityShopScreen));
 
         RectTransform play = UiBuild.At("Play", root.Transform, new Vector2(0.5f, 0.46f), new Vector2(620f, 170f));
         UiBuild.Image(play, StartupScreens.PanelSprite, Gold, raycast: true);
@@ -55,8 +58,8 @@ public static class MenuContent
         return root;
     }
 
-    /// <summary>A door of the row: a plate with its name that enters the shop's state.</summary>
-    private static RectTransform Door(Transform parent, string name, string term, float x, GameState state)
+    /// <summary>A door of the row: a plate with its name that enters the shop's state, and the shop's badge.</summary>
+    private static RectTransform Door(Transform parent, string name, string term, float x, GameState state, string shopScreen)
     {
         RectTransform door = UiBuild.At(name + "Door", parent, new Vector2(0.5f, DoorsY), DoorSize, new Vector2(x, 0f));
         UiBuild.Image(door, StartupScreens.PanelSprite, Plate, raycast: true);
@@ -70,6 +73,24 @@ public static class MenuContent
         ChangeGameStateButton enter = door.SceneObject.AddComponent<ChangeGameStateButton>();
         enter._button = button;
         enter._switchState = state;
+        AddBadge(door, button, shopScreen);
         return door;
+    }
+
+    /// <summary>
+    /// The red dot of a button that opens a shop: on until the shop was opened through the button once, and after
+    /// that while the shop has something to buy with what the player holds.
+    /// </summary>
+    public static SkinShopButtonNotificationController AddBadge(RectTransform button, Button press, string shopScreen)
+    {
+        RectTransform dot = UiBuild.At("Badge", button, new Vector2(1f, 1f), new Vector2(40f, 40f), new Vector2(-8f, -8f));
+        UiBuild.Image(dot, StartupScreens.PanelSprite, new Color(0.92f, 0.22f, 0.20f));
+        SwitchableUiGoElement badge = button.SceneObject.AddComponent<SwitchableUiGoElement>();
+        badge.sceneObjectsSwitcher.enabledSceneObjects = [dot.SceneObject];
+        SkinShopButtonNotificationController notification = button.SceneObject.AddComponent<SkinShopButtonNotificationController>();
+        notification._button = press;
+        notification._type = shopScreen;
+        notification._notificationImage = badge;
+        return notification;
     }
 }

@@ -47,7 +47,7 @@ public static class SkinCatalogue
     public static SkinsResourcesConfig Sets => _sets ?? Once.Publish(ref _sets, BuildSets());
 
     /// <summary>The configurations the main scene registers.</summary>
-    public static IEnumerable<DataAsset> Configs => [Sets];
+    public static IEnumerable<DataAsset> Configs => [Sets, HairCatalogue.Hairs];
 
     public static void Register() => Resources.RegisterLazy(SetsConfigPath, AssetKind.Data, () => Sets);
 

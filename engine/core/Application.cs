@@ -51,7 +51,12 @@ public static class Application
         }
     }
 
-    /// <summary>The data folder without an explicit setting: VOXELDUEL_DATA_DIR, else the user's data folder; not created.</summary>
+    /// <summary>
+    /// The data folder without an explicit setting: VOXELDUEL_DATA_DIR, else $XDG_DATA_HOME/&lt;product&gt; (when
+    /// absolute), else ~/.local/share/&lt;product&gt;; not created. Throws <see cref="InvalidOperationException"/>,
+    /// saying why, when there is no home folder to put it in: a missing HOME must not turn the default into a
+    /// folder beside the current one.
+    /// </summary>
     public static string DefaultPersistentDataPath()
     {
         string? env = Environment.GetEnvironmentVariable("VOXELDUEL_DATA_DIR");
@@ -59,11 +64,36 @@ public static class Application
         {
             return env;
         }
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string baseDir = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        string baseDir = UserFolder("XDG_DATA_HOME", Path.Combine(".local", "share"), out string problem)
+            ?? throw new InvalidOperationException("No default data folder: " + problem + ". Give one with --data-dir or VOXELDUEL_DATA_DIR.");
         return Path.Combine(baseDir, ProductName);
+    }
+
+    /// <summary>
+    /// The base of a per-user folder: the variable when it holds an absolute path (a relative one is ignored, as
+    /// the XDG rules say), else the folder below the home folder when that is an absolute path that exists; null
+    /// otherwise, with the reason.
+    /// </summary>
+    private static string? UserFolder(string variable, string belowHome, out string problem)
+    {
+        problem = "";
+        string? xdg = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return xdg;
+        }
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+        {
+            problem = "there is no home folder (HOME is not an absolute path) and " + variable + " is not set to one";
+            return null;
+        }
+        if (!Directory.Exists(home))
+        {
+            problem = "the home folder " + home + " (HOME) does not exist and " + variable + " is not set to an absolute path";
+            return null;
+        }
+        return Path.Combine(home, belowHome);
     }
 
     /// <summary>
@@ -81,10 +111,13 @@ public static class Application
             }
             if (_temporaryCachePath == null)
             {
-                string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-                string baseDir = !string.IsNullOrEmpty(xdg)
-                    ? xdg
-                    : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+                string? baseDir = UserFolder("XDG_CACHE_HOME", ".cache", out string problem);
+                if (baseDir == null)
+                {
+                    // Files that may be thrown away: the system's temporary folder does, absolute whatever HOME says.
+                    baseDir = Path.GetTempPath();
+                    Log.Warning("No cache folder: " + problem + "; using " + baseDir + ".");
+                }
                 _temporaryCachePath = Path.Combine(baseDir, ProductName);
             }
             Directory.CreateDirectory(_temporaryCachePath);

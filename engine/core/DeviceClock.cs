@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine.Core;
 
 /// <summary>
@@ -18,4 +20,22 @@ public static class DeviceClock
 
     /// <summary>The local date and time.</summary>
     public static DateTime Now => Source?.Invoke() ?? DateTime.Now;
+
+    /// <summary>
+    /// A stored moment, brought back to now when it lies after now: a clock that was set forward and then back
+    /// must not leave a stamp in the future that holds a wait for days or years. The stamp itself is moved (with
+    /// one line in the log), so that what is saved next is the moment it counts as. A stamp in UTC is compared as
+    /// local time; <see cref="DateTime.MinValue"/> (never stamped) is left alone.
+    /// </summary>
+    public static DateTime NotAfterNow(ref DateTime stored, string what)
+    {
+        DateTime now = Now;
+        DateTime local = stored.Kind == DateTimeKind.Utc ? stored.ToLocalTime() : stored;
+        if (stored != DateTime.MinValue && local > now)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} was stamped {1:O}, after the clock's {2:O}; it counts as now.", what, stored, now));
+            stored = now;
+        }
+        return stored;
+    }
 }

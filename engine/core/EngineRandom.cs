@@ -4,16 +4,31 @@ namespace Engine.Core;
 
 /// <summary>
 /// The engine's random source, seedable for reproducible runs (<see cref="InitState"/>). Each run has its own,
-/// starting from the same seed. Main thread only.
+/// starting from <see cref="DefaultSeed"/>, so tests and benchmarks draw the same sequence every time; the game's
+/// launcher reseeds it from the clock (or from its seed option) for a player's run. Main thread only.
 /// </summary>
 public static class EngineRandom
 {
+    /// <summary>The seed every run starts from until someone reseeds its source.</summary>
+    public const int DefaultSeed = 12345;
+
     private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
     private static Random Source => Run.Value.Random;
 
+    /// <summary>The seed of this run's last <see cref="InitState"/> (<see cref="DefaultSeed"/> until one is made).</summary>
+    public static int Seed => Run.Value.Seed;
+
     /// <summary>Reseeds this run's source.</summary>
-    public static void InitState(int seed) => Run.Value.Random = new Random(seed);
+    public static void InitState(int seed)
+    {
+        RunState run = Run.Value;
+        run.Random = new Random(seed);
+        run.Seed = seed;
+    }
+
+    /// <summary>A seed taken from a clock reading (ticks of any clock), folded into a non-negative int.</summary>
+    public static int SeedFromTicks(long ticks) => (int)((ticks ^ (ticks >> 32)) & int.MaxValue);
 
     /// <summary>A float in [min, max] with both ends possible.</summary>
     public static float Range(float min, float max)
@@ -67,6 +82,7 @@ public static class EngineRandom
 
     private sealed class RunState
     {
-        public Random Random = new(12345);
+        public Random Random = new(DefaultSeed);
+        public int Seed = DefaultSeed;
     }
 }

@@ -16,7 +16,8 @@ namespace Engine.Localization;
 public static class LocalizationManager
 {
     public const string DefaultLanguage = "English";
-    private const string SettingFile = "language.txt";
+    /// <summary>The file of the data folder that holds the chosen language code.</summary>
+    public const string SettingFile = "language.txt";
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LanguageTable[]> Parsed = new(StringComparer.Ordinal);
     private static readonly RunLocal<RunState> Run = new(static () => new RunState());
     private static string? _folder;
@@ -192,7 +193,8 @@ public static class LocalizationManager
     /// <paramref name="maxLineLengthForRTL"/> characters (0: no wrapping). With <paramref name="applyParameters"/>,
     /// "{[NAME]}" is replaced by the parameter of that name (<see cref="SetParameter"/>); parameter values that
     /// are terms are translated when <paramref name="allowLocalizedParameters"/>. <paramref name="overrideLanguage"/>
-    /// reads another language's table. A term no table holds gives the term itself (one warning per term).
+    /// reads another language's table. A term no table holds gives the term itself (one warning per term). A text
+    /// without a letter ("300", "1/3", "+40", "25%") is not a term: it comes back as it is, with no lookup.
     /// </summary>
     public static string GetTranslation(string term, bool fixForRTL = true, int maxLineLengthForRTL = 0, bool ignoreRTLnumbers = true,
         bool applyParameters = false, SceneObject? localParametersRoot = null, string? overrideLanguage = null, bool allowLocalizedParameters = true)
@@ -201,6 +203,10 @@ public static class LocalizationManager
         if (string.IsNullOrEmpty(term))
         {
             return term ?? "";
+        }
+        if (!HasLetter(term))
+        {
+            return term;
         }
         EnsureLoaded();
         LanguageTable? table = overrideLanguage != null ? Find(overrideLanguage) : Current;
@@ -222,6 +228,18 @@ public static class LocalizationManager
             text = ApplyRTLfix(text, maxLineLengthForRTL, ignoreRTLnumbers);
         }
         return text;
+    }
+
+    private static bool HasLetter(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsLetter(text[i]))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Whether the current language (or the override) holds a term, and its text (no right-to-left fix).</summary>

@@ -39,6 +39,19 @@ public class ButtonPointerListener : Component, IPointerDownHandler, IPointerUpH
 
     public int PointersCounts => _pointers.Count;
 
+    /// <summary>Whether the pointer with this id is held on the area.</summary>
+    public bool IsHolding(int pointerId)
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            if (_pointers[i].PointerId == pointerId)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The last pointer held, or null.</summary>
     public PointerEventData? LastPointer => _pointers.Count > 0 ? _pointers[^1] : null;
 

@@ -12,7 +12,7 @@ namespace Halvern.Save;
 /// </summary>
 public class HalvernSave : Singleton<HalvernSave>
 {
-    public const string FileExt = ".halvsave";
+    public const string FileExt = PlatformSettings.SaveFileExtension;
     public const string NoSpaceMessage = "Can't save. NO SPACE!";
 
     private string _mainPath = "";

@@ -38,13 +38,14 @@ public class GameScreen : ScreenBase
     public override void Show()
     {
         base.Show();
+        // On before the reader starts: a press that it resumes (a finger still down from before the show) takes it off.
+        _tutorialRoot?.SetActive(true);
         if (_inputReader != null)
         {
             _inputReader.OnPointerDownEvent -= _onPointerDown;
             _inputReader.OnPointerDownEvent += _onPointerDown ??= OnPointerDown;
             _inputReader.Initialize();
         }
-        _tutorialRoot?.SetActive(true);
     }
 
     protected override void Hide()

@@ -2,13 +2,20 @@ using Engine.Core;
 
 /// <summary>
 /// The game's game-state manager: entering Menu shows the game screen (the menu screen while the level made by a
-/// transition to the menu waits hidden), entering Game from Menu starts the current level, entering Shop from Menu
-/// opens the outfit shop; <see cref="ShowTransition"/> changes state behind a covering popup.
+/// transition to the menu waits hidden), entering Game from Menu starts the current level, entering Shop, the hairs
+/// shop's state or the finisher shop's state from Menu opens that shop; <see cref="ShowTransition"/> changes state
+/// behind a covering popup.
 /// </summary>
 public class LocalGameStateManager : GameStateManager
 {
+    /// <summary>The state of the hairs shop, entered from the menu.</summary>
+    public const GameState HairsShopState = GameState.Shop1;
+
+    /// <summary>The state of the finisher shop, entered from the menu.</summary>
+    public const GameState FatalityShopState = GameState.Shop2;
+
     private static readonly GameState[] MenuFrom =
-        [GameState.None, GameState.Game, GameState.Finish, GameState.Shop, GameState.Guns, GameState.LevelsScreen];
+        [GameState.None, GameState.Game, GameState.Finish, GameState.Shop, GameState.Guns, GameState.LevelsScreen, HairsShopState, FatalityShopState];
 
     /// <summary>The location the next transition to the menu creates (the current one when empty); used once.</summary>
     public CommonLocationInfo? CreateLocationInfo { get; set; }
@@ -22,6 +29,8 @@ public class LocalGameStateManager : GameStateManager
         RegisterState(GameState.Menu, MenuFrom, ShowMenu);
         RegisterState(GameState.Game, GameState.Menu, StartLevel);
         RegisterState(GameState.Shop, GameState.Menu, ShowSkinsShop);
+        RegisterState(HairsShopState, GameState.Menu, static () => ScreensManager.Instance.ShowScreen<HairsShopScreen>());
+        RegisterState(FatalityShopState, GameState.Menu, static () => ScreensManager.Instance.ShowScreen<FatalityShopScreen>());
     }
 
     /// <summary>

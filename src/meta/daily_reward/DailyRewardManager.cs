@@ -45,12 +45,13 @@ public class DailyRewardManager : Singleton<DailyRewardManager>
 
     /// <summary>
     /// Whether today's reward was received: the last claim fell on today's calendar date, year included. A player
-    /// who never claimed has not; a claim dated after today (the clock was set back) also counts as received,
-    /// so turning the clock back earns nothing until the calendar passes the claim.
+    /// who never claimed has not; a claim stamped after now (the clock was set forward, then back) counts as a
+    /// claim made now: turning the clock back earns nothing today, and one wrong clock does not block the rewards
+    /// until the calendar passes the claim.
     /// </summary>
     public bool IsReceivedRewardToday()
     {
-        DateTime last = DailyRewardPlayerData.LastReceiveDateTime;
+        DateTime last = DeviceClock.NotAfterNow(ref DailyRewardPlayerData.LastReceiveDateTime, "The last daily reward");
         return last != DateTime.MinValue && last.Date >= DeviceClock.Now.Date;
     }
 

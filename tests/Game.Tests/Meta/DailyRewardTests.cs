@@ -78,6 +78,21 @@ public class DailyRewardTests : MetaFixture
     }
 
     [Fact]
+    public void AClaimStampedInTheFutureCountsAsAClaimNowAndTheNextDayIsDue()
+    {
+        DateTime real = Now;
+        Now = real.AddYears(3);
+        Manager.RewardClaimed();
+        Now = real;
+        Restart();
+
+        Assert.False(DailyRewardManager.Instance.IsRewardDue);
+        Assert.Equal(real, DailyRewardPlayerData.LastReceiveDateTime);
+        Now = real.AddDays(1);
+        Assert.True(DailyRewardManager.Instance.IsRewardDue);
+    }
+
+    [Fact]
     public void APositionBelowTheFirstClaimsTheFirstReward()
     {
         DailyRewardPlayerData.NextToReceiveIndex = -3;

@@ -73,6 +73,16 @@ public class IdleControllerTests : MetaFixture
     }
 
     [Fact]
+    public void ACollectionStampedInTheFutureCountsAsMadeNowAndTheIncomeRunsFromThere()
+    {
+        IdleControllerPlayerData.LastReceivePassiveIncomeTime = Now.AddYears(1);
+
+        Assert.Equal(0, Idle.CalculatePassiveIncome(2));
+        Now = Now.AddHours(5).AddMinutes(40);
+        Assert.Equal(100, Idle.CalculatePassiveIncome(2));
+    }
+
+    [Fact]
     public void TheFirstMoneysLevelStartsTheIncomeClockAndCollectsPayTheirMultiple()
     {
         SetCoins(100);

@@ -63,6 +63,20 @@ public class RateTests : LevelsFixture
         Assert.True(RateManager.Instance.CanShow);
     }
 
+    [Fact]
+    public void APromptStampedInTheFutureCountsAsShownNow()
+    {
+        SessionManagerSaveData.IngameTime = 3600f;
+        DateTime real = _now;
+        _now = real.AddYears(2);
+        RateManager.Instance.RememberShow();
+        _now = real;
+
+        Assert.False(RateManager.Instance.CanShow);
+        _now = real.AddHours(24);
+        Assert.True(RateManager.Instance.CanShow);
+    }
+
     private RatePopup ShowPopup()
     {
         RateContent.Register();

@@ -66,6 +66,23 @@ public class ShopPaymentTests : ShopFixture
     }
 
     [Fact]
+    public void ARandomUnlockAfterTheLastLockedSkinWasGrantedOnScreenChargesNothing()
+    {
+        HorizontalShopScreen shop = ShopWithRandom(out UnlockRandomElementButton random, "basic", "red");
+        double balance = MainMoneyHandler.Instance.Balance;
+        Events.Clear();
+
+        // The last locked skin is granted elsewhere while the shop is on screen, before the section refreshes.
+        Sets.AddResource(new SkinValue(0, SkinGetType.Ads, "", false) { SkinId = "red" });
+        random.Button!.Press();
+        Frames(30);
+
+        Assert.Equal(balance, MainMoneyHandler.Instance.Balance);
+        Assert.Equal(0, random.OpenedCount);
+        Assert.DoesNotContain(Unlocks, u => u.Contains("random", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AVideoSkinShowsItsCountAndUnlocksAtTheLastVideoAndAFailedVideoChangesNothing()
     {
         Game.Tests.Ads.ScriptedAdvertisement ads = StartAds();
