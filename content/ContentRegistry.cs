@@ -52,6 +52,7 @@ public static class ContentRegistry
         Haptics.HapticsDemoContent.Register();
         ChestPopup.ChestPopupContent.Register();
         Shop.ShopContent.Register();
+        UI.Currency.CurrencyContent.ShowCountersOnTheGamesScreens();
         Scenes.StartupScenes.Register();
     });
 }

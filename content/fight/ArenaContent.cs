@@ -80,6 +80,9 @@ public static class ArenaContent
             new CameraInfo { Type = CameraTypes.Game, PositionOffset = GameCameraOffset, Angle = GameCameraAngle, FollowSpeed = 4f, LookSpeed = 4f },
         ];
         level._cameraController = controller;
+        CameraAspectFitter fitter = rig.AddComponent<CameraAspectFitter>();
+        fitter._cameraController = controller;
+        fitter._referenceAspect = GameCameraReferenceAspect;
 
         var sun = new SceneObject("Sun", root.Transform);
         Light light = sun.AddComponent<Light>();

@@ -202,7 +202,6 @@ public static class StartupScreens
         CommonUniversalScreen universal = UiBuild.Screen<CommonUniversalScreen>(null, "UniversalScreen");
         RectTransform bar = UiBuild.Rect("TopBar", universal.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 120f), new Vector2(0f, -80f));
         UiBuild.Image(bar, PanelSprite, Panel);
-        UiBuild.Text(UiBuild.Stretch("Name", bar), GameName, 54f, Accent, FontStyles.Bold);
         Currency.CurrencyContent.AddPanels(universal, bar);
         DynamicUiElement slide = UiBuild.Element(bar.SceneObject, new AnchoredMoveUiTweenSettings
         {

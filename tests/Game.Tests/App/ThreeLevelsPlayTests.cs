@@ -30,7 +30,7 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
     private const string GreenOutfit = "210 710";
 
     /// <summary>A patch of the player's fighter's shirt as it stands in the menu.</summary>
-    private const string ShirtPatch = "14x20+90+468";
+    private const string ShirtPatch = "14x20+126+452";
 
     /// <summary>A point of the shop's backdrop, left of the mannequin, and the backdrop's colour.</summary>
     private const int BackdropX = 20, BackdropY = 300;

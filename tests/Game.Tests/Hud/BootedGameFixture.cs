@@ -27,6 +27,7 @@ public class BootedGameFixture : TempFolderFixture
         Content.Fight.ArenaContent.Register();
         Content.UI.StartupScreens.Register();
         Content.UI.ServicePopupsContent.Register();
+        Content.UI.Currency.CurrencyContent.ShowCountersOnTheGamesScreens();
         Content.Scenes.StartupScenes.Register();
         Resources.WriteGuidMap(PackagedDir);
     }
