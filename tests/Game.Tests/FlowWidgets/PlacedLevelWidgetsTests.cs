@@ -20,6 +20,15 @@ public class PlacedLevelWidgetsTests : FightFixture
 
     private static ScreenBase Current => ScreensManager.Instance.CurrentScreen!;
 
+    /// <summary>The statistics are process-wide: the place and the count set here must not reach the next test.</summary>
+    public override void Dispose()
+    {
+        CommonStatisticsManagerData.CurrentLocationIndex = 0;
+        CommonStatisticsManagerData.CurrentLocationLevelIndex = 0;
+        CommonStatisticsManagerData.CompletedLevelsCount.Value = 0;
+        base.Dispose();
+    }
+
     /// <summary>The game at a level: the location (0 the training yard, 1 the dusk ring) and the level in it.</summary>
     private void At(int location, int level)
     {
