@@ -154,7 +154,7 @@ public sealed unsafe class RawGameScene : IDisposable
     private void DrawMesh(Renderer r)
     {
         Engine.Render.Mesh? mesh = r.DrawnMesh;
-        if (mesh == null || mesh.Triangles.Length == 0)
+        if (mesh == null || mesh.IndexCount == 0)
         {
             return;
         }

@@ -277,29 +277,30 @@ public sealed unsafe class RawRenderScene : IDisposable
     private static RlMesh Upload(EngineMesh mesh)
     {
         Vector3[] positions = mesh.Vertices;
-        int n = positions.Length;
+        int n = mesh.VertexCount;
         if (n > ushort.MaxValue + 1)
         {
             throw new InvalidOperationException($"{mesh.Name}: {n} vertices do not fit one raylib mesh");
         }
         int[] triangles = mesh.Triangles;
-        var rm = new RlMesh(n, triangles.Length / 3);
+        int indexCount = mesh.IndexCount;
+        var rm = new RlMesh(n, indexCount / 3);
         rm.AllocVertices();
         rm.AllocNormals();
         rm.AllocColors();
         rm.AllocTexCoords();
         rm.AllocIndices();
-        positions.AsSpan().CopyTo(rm.VerticesAs<Vector3>());
+        positions.AsSpan(0, n).CopyTo(rm.VerticesAs<Vector3>());
         Span<Vector3> nv = rm.NormalsAs<Vector3>();
         Span<RlColor> cv = rm.ColorsAs<RlColor>();
         Span<ushort> iv = rm.IndicesAs<ushort>();
         for (int i = 0; i < n; i++)
         {
-            nv[i] = mesh.Normals.Length == n ? mesh.Normals[i] : Vector3.UnitY;
-            EngineColor c = mesh.Colors.Length == n ? mesh.Colors[i] : EngineColor.White;
+            nv[i] = mesh.HasNormals ? mesh.Normals[i] : Vector3.UnitY;
+            EngineColor c = mesh.HasColors ? mesh.Colors[i] : EngineColor.White;
             cv[i] = new RlColor(RawDraw.Byte(c.R), RawDraw.Byte(c.G), RawDraw.Byte(c.B), RawDraw.Byte(c.A));
         }
-        for (int i = 0; i < triangles.Length; i++)
+        for (int i = 0; i < indexCount; i++)
         {
             iv[i] = (ushort)triangles[i];
         }

@@ -267,7 +267,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private unsafe void DrawRenderer(Renderer r, EngineMaterial? m)
     {
         EngineMesh? mesh = r.DrawnMesh;
-        if (mesh == null || mesh.Triangles.Length == 0)
+        if (mesh == null || mesh.IndexCount == 0)
         {
             return;
         }

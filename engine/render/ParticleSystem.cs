@@ -598,6 +598,15 @@ public sealed class ParticleSystem : Component
 
     #region Helpers
 
+    /// <summary>Makes room for n particles ahead of use: a pooled system sized once for its largest use never grows later.</summary>
+    public void Reserve(int n)
+    {
+        if (_particles.Length < n)
+        {
+            Array.Resize(ref _particles, n);
+        }
+    }
+
     private void EnsureCapacity(int n)
     {
         if (_particles.Length >= n)

@@ -117,6 +117,9 @@ public static class LayoutRebuilder
         }
         finally
         {
+            // The working lists are kept for their capacity only: they must not keep destroyed objects reachable.
+            Working.Clear();
+            StagesWorking.Clear();
             IsRebuildingLayout = false;
         }
     }
