@@ -47,6 +47,7 @@ public sealed class DrivenFactDiscoverer(IMessageSink diagnosticMessageSink) : F
 }
 
 /// <summary>The game played by the mouse and keyboard as a player meets it, in its own process and window.</summary>
+[Collection(DrivenWindowCollection.Name)]
 public class PlayTests(ITestOutputHelper output) : TempFolderFixture
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
