@@ -161,6 +161,7 @@ public static class Launcher
             SceneManager.LoadScene(ContentRegistry.BootScene);
         }
 
+        PlayProbe? probe = options.Probe != null ? new PlayProbe(options.Probe) : null;
         int frame = 0;
         bool focused = backend.Window.Focused;
         bool paused = false;
@@ -192,6 +193,7 @@ public static class Launcher
             loop.Frame();
             frame++;
             AfterFrame?.Invoke(loop, frame);
+            probe?.AfterFrame(frame);
             if (options.Frames > 0 && frame >= options.Frames)
             {
                 break;

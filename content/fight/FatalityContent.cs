@@ -37,7 +37,7 @@ public static class FatalityContent
     private static SkinsResourcesConfig? _config;
 
     /// <summary>The fatality skins configuration (made on first use).</summary>
-    public static SkinsResourcesConfig Config => _config ??= BuildConfig();
+    public static SkinsResourcesConfig Config => _config ?? Once.Publish(ref _config, BuildConfig());
 
     public static IEnumerable<DataAsset> Configs => [Config];
 

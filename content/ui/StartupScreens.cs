@@ -33,7 +33,7 @@ public static class StartupScreens
     private static Sprite? _panel;
 
     /// <summary>The rounded panel sprite shared by the screens.</summary>
-    public static Sprite PanelSprite => _panel ??= UiPictures.RoundedPanel(12, "RoundedPanel");
+    public static Sprite PanelSprite => _panel ?? Once.Publish(ref _panel, UiPictures.RoundedPanel(12, "RoundedPanel"));
 
     /// <summary>Registers the loading screen, the loading pictures and the screens manager's template.</summary>
     public static void Register()

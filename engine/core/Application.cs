@@ -8,7 +8,12 @@ public enum NetworkReachability
     ViaLocalArea,
 }
 
-/// <summary>Facts about the running application, set up by the host before the first frame.</summary>
+/// <summary>
+/// Facts about the running application, set up by the host before the first frame. The folders set outside a run
+/// (the host, before its loop starts) are the process's; set inside a run (a test), they hold for that run and the
+/// later runs of its flow only.
+/// The frame-rate and quality settings, the reachability and the quit request belong to the run.
+/// </summary>
 public static class Application
 {
     private static string? _persistentDataPath;
@@ -29,11 +34,21 @@ public static class Application
     {
         get
         {
-            _persistentDataPath ??= DefaultPersistentDataPath();
-            Directory.CreateDirectory(_persistentDataPath);
-            return _persistentDataPath;
+            string path = Folders.Value.PersistentDataPath ?? (_persistentDataPath ??= DefaultPersistentDataPath());
+            Directory.CreateDirectory(path);
+            return path;
         }
-        set => _persistentDataPath = value;
+        set
+        {
+            if (InRun)
+            {
+                Folders.Value.PersistentDataPath = value;
+            }
+            else
+            {
+                _persistentDataPath = value;
+            }
+        }
     }
 
     /// <summary>
@@ -89,6 +104,11 @@ public static class Application
     {
         get
         {
+            if (Folders.Value.TemporaryCachePath is { } own)
+            {
+                Directory.CreateDirectory(own);
+                return own;
+            }
             if (_temporaryCachePath == null)
             {
                 string? baseDir = UserFolder("XDG_CACHE_HOME", ".cache", out string problem);
@@ -103,27 +123,63 @@ public static class Application
             Directory.CreateDirectory(_temporaryCachePath);
             return _temporaryCachePath;
         }
-        set => _temporaryCachePath = value;
+        set
+        {
+            if (InRun)
+            {
+                Folders.Value.TemporaryCachePath = value;
+            }
+            else
+            {
+                _temporaryCachePath = value;
+            }
+        }
     }
 
     /// <summary>The read-only packaged data folder (the "guids" file lives here). Default: "data" beside the program.</summary>
     public static string PackagedDataPath
     {
-        get => _packagedDataPath ??= Path.Combine(AppContext.BaseDirectory, "data");
-        set => _packagedDataPath = value;
+        get => Folders.Value.PackagedDataPath ?? (_packagedDataPath ??= Path.Combine(AppContext.BaseDirectory, "data"));
+        set
+        {
+            if (InRun)
+            {
+                Folders.Value.PackagedDataPath = value;
+            }
+            else
+            {
+                _packagedDataPath = value;
+            }
+        }
     }
 
     /// <summary>Frames per second the loop aims for; -1 means the platform default. Default: -1.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate
+    {
+        get => Run.Value.TargetFrameRate;
+        set => Run.Value.TargetFrameRate = value;
+    }
 
     /// <summary>0: no vertical sync; 1: sync every frame. Default: 1.</summary>
-    public static int VSyncCount { get; set; } = 1;
+    public static int VSyncCount
+    {
+        get => Run.Value.VSyncCount;
+        set => Run.Value.VSyncCount = value;
+    }
 
     /// <summary>Whether more than one touch is read. Default: false.</summary>
-    public static bool MultiTouchEnabled { get; set; }
+    public static bool MultiTouchEnabled
+    {
+        get => Run.Value.MultiTouchEnabled;
+        set => Run.Value.MultiTouchEnabled = value;
+    }
 
     /// <summary>Index of the quality level. Default: 0.</summary>
-    public static int QualityLevel { get; set; }
+    public static int QualityLevel
+    {
+        get => Run.Value.QualityLevel;
+        set => Run.Value.QualityLevel = value;
+    }
 
     /// <summary>Installed memory in megabytes.</summary>
     public static int SystemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
@@ -146,10 +202,27 @@ public static class Application
 
     private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
+    /// <summary>Whether a loop runs in this flow (a folder set now holds for its run only).</summary>
+    private static bool InRun => EngineLoop.Current != null;
+
+    /// <summary>The folders a run set, carried to the next run of its flow (a restart keeps where the files are).</summary>
+    private static readonly RunLocal<FolderState> Folders = new(static () => new FolderState(), carried: true);
+
+    private sealed class FolderState
+    {
+        public string? PersistentDataPath;
+        public string? TemporaryCachePath;
+        public string? PackagedDataPath;
+    }
+
     private sealed class RunState
     {
         public NetworkReachability Reachability = NetworkReachability.ViaLocalArea;
         public bool QuitRequested;
+        public int TargetFrameRate = -1;
+        public int VSyncCount = 1;
+        public bool MultiTouchEnabled;
+        public int QualityLevel;
     }
 }
 

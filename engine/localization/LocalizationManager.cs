@@ -18,10 +18,12 @@ public static class LocalizationManager
     public const string DefaultLanguage = "English";
     /// <summary>The file of the data folder that holds the chosen language code.</summary>
     public const string SettingFile = "language.txt";
-    private static readonly List<LanguageTable> Tables = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LanguageTable[]> Parsed = new(StringComparer.Ordinal);
     private static readonly RunLocal<RunState> Run = new(static () => new RunState());
-    private static bool _loaded;
     private static string? _folder;
+
+    /// <summary>This run's tables: those read from the folder (parsed once per process), then those added.</summary>
+    private static List<LanguageTable> Tables => Run.Value.Tables;
 
     private static HashSet<string> Warned => Run.Value.Warned;
     private static Dictionary<string, string> Parameters => Run.Value.Parameters;
@@ -46,11 +48,19 @@ public static class LocalizationManager
     /// <summary>The folder the term tables are read from (default: content/data/localization found near the executable).</summary>
     public static string? TablesFolder
     {
-        get => _folder ??= FindFolder();
+        get => Run.Value.Folder ?? (_folder ??= FindFolder());
         set
         {
-            _folder = value;
-            _loaded = false;
+            // Set in a run (a test), the folder is that run's; set before any run, the process's.
+            if (EngineLoop.Current != null)
+            {
+                Run.Value.Folder = value;
+            }
+            else
+            {
+                _folder = value;
+            }
+            Run.Value.Loaded = false;
         }
     }
 
@@ -391,35 +401,43 @@ public static class LocalizationManager
 
     private static void EnsureLoaded()
     {
-        if (_loaded)
+        RunState run = Run.Value;
+        if (run.Loaded)
         {
             return;
         }
-        _loaded = true;
-        Tables.Clear();
+        run.Loaded = true;
+        run.Tables.Clear();
         string? folder = TablesFolder;
         if (folder == null || !Directory.Exists(folder))
         {
             Log.Error("Localization tables not found (content/data/localization): terms translate to themselves.");
             return;
         }
+        run.Tables.AddRange(Parsed.GetOrAdd(folder, ReadTables));
+    }
+
+    private static LanguageTable[] ReadTables(string folder)
+    {
+        var tables = new List<LanguageTable>();
         string[] files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         foreach (string f in files)
         {
             if (LanguageTable.Load(f) is { } t)
             {
-                Tables.Add(t);
+                tables.Add(t);
             }
         }
         // English first: it is the fallback and the first language offered.
-        int en = Tables.FindIndex(t => t.Name == DefaultLanguage);
+        int en = tables.FindIndex(t => t.Name == DefaultLanguage);
         if (en > 0)
         {
-            LanguageTable e = Tables[en];
-            Tables.RemoveAt(en);
-            Tables.Insert(0, e);
+            LanguageTable e = tables[en];
+            tables.RemoveAt(en);
+            tables.Insert(0, e);
         }
+        return tables.ToArray();
     }
 
     private static string? FindFolder()
@@ -538,6 +556,9 @@ public static class LocalizationManager
         public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
         public readonly Dictionary<string, string> Parameters = new(StringComparer.Ordinal);
         public readonly Dictionary<(string Term, string Code), object> Assets = new();
+        public readonly List<LanguageTable> Tables = new();
+        public bool Loaded;
+        public string? Folder;
         public LanguageTable? Current;
         public Action? Localized;
 

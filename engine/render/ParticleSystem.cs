@@ -32,7 +32,11 @@ public sealed class ParticleSystem : Component
     private bool _autoPlayPending;
     /// <summary>The seed counter of this run: the same sequence of seeds in every run.</summary>
     private static readonly RunField<uint> SeedCounter = new(0x9E3779B9u);
-    private static readonly List<ParticleSystem> Family = new();
+    /// <summary>Scratch list of a family walk (per thread: runs on other threads walk their own).</summary>
+    [ThreadStatic]
+    private static List<ParticleSystem>? _family;
+
+    private static List<ParticleSystem> Family => _family ??= new List<ParticleSystem>();
 
     #region Settings
 
@@ -632,7 +636,7 @@ public sealed class ParticleSystem : Component
             Family.Clear();
             return false;
         }
-        ParticleSystem[] members = n <= 32 ? FamilyBuffer : new ParticleSystem[n];
+        ParticleSystem[] members = n <= 32 ? _familyBuffer ??= new ParticleSystem[32] : new ParticleSystem[n];
         Family.CopyTo(members);
         Family.Clear();
         for (int i = 0; i < n; i++)
@@ -643,7 +647,8 @@ public sealed class ParticleSystem : Component
         return true;
     }
 
-    private static readonly ParticleSystem[] FamilyBuffer = new ParticleSystem[32];
+    [ThreadStatic]
+    private static ParticleSystem[]? _familyBuffer;
 
     private void CollectFamily()
     {

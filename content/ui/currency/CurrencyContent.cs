@@ -31,18 +31,18 @@ public static class CurrencyContent
     private static KeysCurrencyReward? _keyReward;
 
     /// <summary>The configuration assets for the main scene's registry.</summary>
-    public static IReadOnlyList<DataAsset> Configs => _configs ??=
+    public static IReadOnlyList<DataAsset> Configs => _configs ?? Once.Publish(ref _configs,
     [
         new CurrencyDataConfig(StartingKeys, CurrencyPictures.Key) { Name = "KeysCurrencyConfig" },
         new CurrencyDataConfig(StartingCoins, CurrencyPictures.Coin) { Name = "MainCurrencyConfig" },
         new CurrencyDataConfig(StartingGems, CurrencyPictures.Gem) { Name = "PremiumCurrencyConfig" },
-    ];
+    ]);
 
-    public static MainCurrencyRewardSO CoinReward => _coinReward ??= new() { Name = "CoinsReward", amountToAdd = 50, _sprite = CurrencyPictures.Coin };
+    public static MainCurrencyRewardSO CoinReward => _coinReward ?? Once.Publish(ref _coinReward, new() { Name = "CoinsReward", amountToAdd = 50, _sprite = CurrencyPictures.Coin });
 
-    public static PremiumCurrencyRewardSO GemReward => _gemReward ??= new() { Name = "GemsReward", amountToAdd = 5, _sprite = CurrencyPictures.Gem };
+    public static PremiumCurrencyRewardSO GemReward => _gemReward ?? Once.Publish(ref _gemReward, new() { Name = "GemsReward", amountToAdd = 5, _sprite = CurrencyPictures.Gem });
 
-    public static KeysCurrencyReward KeyReward => _keyReward ??= new() { Name = "KeyReward", amountToAdd = 1, _sprite = CurrencyPictures.Key };
+    public static KeysCurrencyReward KeyReward => _keyReward ?? Once.Publish(ref _keyReward, new() { Name = "KeyReward", amountToAdd = 1, _sprite = CurrencyPictures.Key });
 
     /// <summary>Registers the configurations and the rewards (once per set of registered resources).</summary>
     public static void Register()

@@ -19,6 +19,9 @@ public class GameScreen : ScreenBase
     /// <summary>The badge on the outfit shop's button: on while some outfit is not owned yet.</summary>
     [Serialized] internal SwitchableUiElementBase? _setsShopNotificationSwitcher;
 
+    /// <summary>Whether the first-touch hint is up.</summary>
+    public bool IsHintShown => _tutorialRoot?.ActiveInHierarchy == true;
+
     private Action<Vector2>? _onPointerDown;
     private Action<GameState>? _onStateChanged;
     private bool _isStateSubscribed;

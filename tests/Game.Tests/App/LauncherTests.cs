@@ -10,6 +10,7 @@ using Xunit;
 namespace Game.Tests.App;
 
 /// <summary>The game's start-up and end, through the real launcher and frame loop.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class LauncherTests : TempFolderFixture
 {
     private const string MusicFile = "MusicAudioSaveData.halvsave";

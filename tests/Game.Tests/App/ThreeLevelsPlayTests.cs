@@ -10,6 +10,7 @@ namespace Game.Tests.App;
 /// Three levels played in the window as a player meets them, with one visit to the shop through the menu screen: the menu, the fight,
 /// the finish and the next level, driven by xdotool; a screenshot of each screen is left for a person to look at.
 /// </summary>
+[Collection(DrivenWindowCollection.Name)]
 public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolderFixture
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);

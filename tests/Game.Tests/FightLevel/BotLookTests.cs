@@ -8,6 +8,7 @@ using Xunit;
 namespace Game.Tests.FightLevel;
 
 /// <summary>The bot's look comes from each level's record and is never the outfit the player wears.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class BotLookTests : FightFixture
 {
     private static DestructibleObstacleInfoStorage LayoutOf(SetsSkinReward outfit) => ((BlockSkinInfo)outfit.SkinInfo!).VoxelCharacterInfoStorage!;

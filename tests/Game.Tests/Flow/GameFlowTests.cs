@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Flow;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class GameFlowTests : FightFixture
 {
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 namespace Game.Tests.Flow;
 
 /// <summary>The menu screen of the transition: reached from the game screen, left for the shops and back, and for the fight.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class MenuFlowTests : FightFixture
 {
     public MenuFlowTests()

@@ -10,6 +10,7 @@ using Xunit;
 namespace Game.Tests.Flow;
 
 /// <summary>The new-outfit popup's preview figure, and the red dots of the buttons that open the shops.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class NewOutfitAndBadgeTests : FightFixture
 {
     public NewOutfitAndBadgeTests()

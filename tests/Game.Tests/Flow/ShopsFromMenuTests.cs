@@ -9,6 +9,7 @@ using Xunit;
 namespace Game.Tests.Flow;
 
 /// <summary>The hairs shop and the finisher shop: their catalogues, their doors on the menu screen, and a worn hair on the fighters.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class ShopsFromMenuTests : FightFixture
 {
     public ShopsFromMenuTests()

@@ -9,6 +9,7 @@ using Xunit;
 namespace Game.Tests.FlowWidgets;
 
 /// <summary>The level widgets where the game's screens carry them: over the fight and on the menu screen.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class PlacedLevelWidgetsTests : FightFixture
 {
     public PlacedLevelWidgetsTests()

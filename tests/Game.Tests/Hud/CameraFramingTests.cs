@@ -7,6 +7,7 @@ using Xunit;
 namespace Game.Tests.Hud;
 
 /// <summary>The fight's camera keeps both fighters in the frame through a fight a player drives back and forth.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class CameraFramingTests : BootedGameFixture
 {
     /// <summary>How close to the frame's edges (in viewport units) a fighter's root may come.</summary>

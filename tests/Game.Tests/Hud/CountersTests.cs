@@ -5,6 +5,7 @@ using Xunit;
 namespace Game.Tests.Hud;
 
 /// <summary>The balances over the game's screens, and a win's coins flying into them.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class CountersTests : BootedGameFixture
 {
     private static CommonUniversalScreen Overlay => (CommonUniversalScreen)ScreensManager.Instance.UniversalScreen!;

@@ -5,6 +5,7 @@ using Xunit;
 namespace Game.Tests.Hud;
 
 /// <summary>The HUD of the booted game: world-attached bars, the service screens, at the window sizes a phone has.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class HudTests : BootedGameFixture
 {
     [Theory]

@@ -2,6 +2,7 @@ using Xunit;
 
 namespace Game.Tests.Levels;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class LocationsTests : LevelsFixture
 {
     private CommonLocationsSettings Settings()

@@ -14,6 +14,7 @@ using Xunit;
 namespace Game.Tests.Marketing;
 
 /// <summary>The marketing menu built from its authored template, driven through its widgets.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class MarketingMenuTests : LevelsFixture
 {
     private readonly MarketingManager _manager;

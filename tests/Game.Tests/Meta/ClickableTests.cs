@@ -7,6 +7,7 @@ using EngineInput = Engine.Input.Input;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ClickableTests : EngineFixture
 {
     private readonly Camera _camera;

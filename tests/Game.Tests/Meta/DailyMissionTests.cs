@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class DailyMissionTests : MetaFixture
 {
     private static readonly DailyMissionType[] Ordinary =
@@ -270,6 +271,7 @@ public class DailyMissionTests : MetaFixture
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class DailyMissionWithoutConfigTests : MetaFixture
 {
     [Fact]

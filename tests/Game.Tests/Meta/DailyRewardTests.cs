@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class DailyRewardTests : MetaFixture
 {
     private static DailyRewardGameDataSO Rewards(int count, int stack = 9)
@@ -130,6 +131,7 @@ public class DailyRewardTests : MetaFixture
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class DailyRewardWithoutConfigTests : MetaFixture
 {
     [Fact]

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class IdleControllerTests : MetaFixture
 {
     public IdleControllerTests()

@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Game.Tests.Rate;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class RateTests : LevelsFixture
 {
     private sealed class RecordingBrowser : IBrowser

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.GameResources;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class CurrencyTests : CurrencyFixture
 {
     private readonly List<string> _events = new();

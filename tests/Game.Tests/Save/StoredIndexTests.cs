@@ -7,6 +7,7 @@ using Xunit;
 namespace Game.Tests.Save;
 
 /// <summary>Positions read from save files are brought into range, each with a warning naming its field.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class StoredIndexTests : TempFolderFixture
 {
     private static readonly Type[] Classes =

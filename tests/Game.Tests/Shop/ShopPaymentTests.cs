@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Shop;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ShopPaymentTests : ShopFixture
 {
     private HorizontalShopScreen ShopWithRandom(out UnlockRandomElementButton random, params string[] ids)

@@ -19,6 +19,7 @@ public class RecordingBullet : BulletBase
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class WeaponTests : EngineFixture
 {
     // Each delay ends on the first frame at or past it: small frames keep the sum of six delays exact to a few ms.
