@@ -6,7 +6,7 @@ namespace App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: VoxelDuel [--headless | --window] [--frames N] [--data-dir DIR] [--screenshot PATH] [--demo NAME] [--lang CODE] [--dev-keys]";
+        "usage: VoxelDuel [--headless | --window] [--frames N] [--data-dir DIR] [--screenshot PATH] [--demo NAME] [--lang CODE] [--dev-keys] [--seed N] [--probe FILE]";
 
     public bool Headless { get; private set; }
 
@@ -23,6 +23,12 @@ public sealed class LaunchOptions
     public string? Screenshot { get; private set; }
     public string? Demo { get; private set; }
     public string? Language { get; private set; }
+
+    /// <summary>The developer's probe file: what the player sees, rewritten a few times a second (see PlayProbe).</summary>
+    public string? Probe { get; private set; }
+
+    /// <summary>The random source's seed for a replay; none: the clock chooses one.</summary>
+    public int? Seed { get; private set; }
     public bool Help { get; private set; }
 
     public static LaunchOptions Parse(string[] args)
@@ -63,6 +69,14 @@ public sealed class LaunchOptions
                     break;
                 case "--lang":
                     o.Language = Value(args, ref i, a);
+                    break;
+                case "--probe":
+                    o.Probe = Value(args, ref i, a);
+                    break;
+                case "--seed":
+                    o.Seed = int.TryParse(Value(args, ref i, a), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
+                        ? seed
+                        : throw new ArgumentException("--seed takes a whole number.");
                     break;
                 case "-h" or "--help":
                     o.Help = true;

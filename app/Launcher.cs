@@ -27,6 +27,9 @@ public static class Launcher
 
     public static int Run(string[] args)
     {
+        // First of all: a SIGINT or SIGTERM during the start-up still ends the run through the pause and the quit
+        // (the loop then runs no frame), instead of the signal's default action ending the process on the spot.
+        using var signals = new StopSignals();
         LaunchOptions options;
         try
         {
@@ -102,11 +105,11 @@ public static class Launcher
         }
         using (host)
         {
-            return RunLoop(options, host, headless);
+            return RunLoop(options, host, headless, signals);
         }
     }
 
-    private static int RunLoop(LaunchOptions options, RaylibHost? host, bool headless)
+    private static int RunLoop(LaunchOptions options, RaylibHost? host, bool headless, StopSignals signals)
     {
         EngineBackend backend = host?.Backend ?? EngineBackend.Null();
         // A screenshot run, and a counted headless run, step a fixed 1/60 s per frame: the saved frame is the
@@ -126,6 +129,11 @@ public static class Launcher
             backend.Window.SetFrameRate(frameRate.Rate > 0 ? frameRate.Rate : 60, frameRate.Sync > 0);
         }
         ApplyFrameRate();
+        // The loop starts the random source from a fixed seed (tests and benchmarks rely on it); a player's run
+        // draws a new sequence each launch unless a seed is given to replay one. The seed is logged for that.
+        int seed = options.Seed ?? EngineRandom.SeedFromTicks(DateTime.UtcNow.Ticks);
+        EngineRandom.InitState(seed);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Random seed {seed} (--seed {seed} replays it)."));
         // Read in every run, so that a bad settings file is reported at start, window or not.
         _ = Platform.Settings;
         ContentRegistry.RegisterAll();
@@ -153,7 +161,7 @@ public static class Launcher
             SceneManager.LoadScene(ContentRegistry.BootScene);
         }
 
-        using var signals = new StopSignals();
+        PlayProbe? probe = options.Probe != null ? new PlayProbe(options.Probe) : null;
         int frame = 0;
         bool focused = backend.Window.Focused;
         bool paused = false;
@@ -185,6 +193,7 @@ public static class Launcher
             loop.Frame();
             frame++;
             AfterFrame?.Invoke(loop, frame);
+            probe?.AfterFrame(frame);
             if (options.Frames > 0 && frame >= options.Frames)
             {
                 break;
@@ -223,6 +232,12 @@ public static class Launcher
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             problem = "The data folder '" + option + "' is not a usable path: " + e.Message;
+            return false;
+        }
+        catch (InvalidOperationException e)
+        {
+            // No option and no home folder: refused rather than a data folder relative to wherever the game was started.
+            problem = e.Message;
             return false;
         }
         switch (AtomicFile.KindOf(folder))

@@ -9,38 +9,49 @@ using Engine.Desktop;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Bench;
 
 /// <summary>
-/// The real game as a player plays it: the boot scene, the start-up steps, the level from the locations and the
-/// game screen, in a 540 x 960 window when a display answers (under xvfb-run) and on the null backend otherwise.
-/// A scripted finger plays the player's side: a click starts each level, then drags push the fighter at the bot
-/// (and, now and then, up). A fight that no kill has ended after <see cref="MaxFightSeconds"/> game seconds is
-/// ended by the developer key that kills the bot, so that every run sees the finish and the next level.
-/// Every frame steps the game by 1/60 s on a manual clock with the frame rate uncapped, so the frame time is
-/// what a frame costs. Printed per phase (loading, menu, fight, finish) and per fight: frame time median, p95
-/// and max and the process CPU per frame (every thread) in a window, the frame's cost median and p95 headless;
-/// and the managed bytes the main thread allocates per fight frame over windows of 60 frames (the fewest, a
-/// steady frame, and the median window). `-- game N` plays N fights (default 4); `--headless` skips the window; `--shots DIR` saves the first
-/// fight's menu and a moment of its fight as DIR/menu.png and DIR/fight.png.
-/// Exits 1 when the fight misses its budget: a p95 over 16.7 ms in a window, a median over 2 ms headless, or
-/// a steady fight frame that allocates.
+/// The real game as a player plays it from an empty data folder: the boot scene, the start-up steps, the level
+/// from the locations and the game screen, in a 540 x 960 window when a display answers (under xvfb-run) and on
+/// the null backend otherwise. A scripted finger plays the player's side: it answers the consent form, closes
+/// full-window ads once they let it and dismisses the game's popups (rate, new outfit, chest, rewards) by
+/// tapping their buttons, clicks to start each level, drags to push the fighter at the bot (now and then up),
+/// and taps Next on the finish screen. A fight that no kill has ended after <see cref="MaxFightSeconds"/> game
+/// seconds is ended by the developer key that kills the bot. Every frame steps the game by 1/60 s on a manual
+/// clock with the frame rate uncapped, so the frame time is what a frame costs.
+/// One fight warms up (the JIT, first uploads) before anything but the loading is measured; `-- game N` then
+/// measures N fights (default 4). In the window each game frame is followed by a frame of
+/// <see cref="RawGameScene"/>, the same live scene drawn with plain raylib, and both are timed.
+/// Printed per phase (loading, menu, fight, finish): frame time median, p95, p99 and max of ours and of the
+/// twin with ours / twin, process CPU per frame, GC collections (gen0/1/2) and pause time, and managed bytes
+/// the main thread allocates per frame; per fight its length, frame figures, bytes and collections.
+/// `--headless` skips the window; `--shots DIR` saves the first measured fight's menu and a moment of its
+/// fight as DIR/menu.png and DIR/fight.png, and the twin's frame of that moment as DIR/fight-twin.png.
+/// Exits 1 when the run does not finish, or the fight misses its budget: in the window a p95 of 16.7 ms or
+/// more, or over 1.1 times the twin's; headless a median over 2 ms; in both a fight whose frames allocate, or
+/// a gen1 or gen2 collection during a fight.
 /// </summary>
 public static class GameBench
 {
     private const double Dt = 1.0 / 60.0;
     private const float MaxFightSeconds = 60f;
-    private const int AllocationWindow = 60;
     private const double WindowBudgetMs = 1000.0 / 60.0;
+    private const double TwinBudget = 1.1;
     private const double HeadlessBudgetMs = 2.0;
+    private const int WarmUpFights = 1;
+
+    /// <summary>Frames one phase may last, other than a fight, before the run counts as stuck.</summary>
+    private const int StuckFrames = 60 * 120;
 
     /// <summary>Where the scripted finger touches down to start a level (engine pixels: bottom-left origin).</summary>
     private static readonly Vector2 StartPoint = new(270f, 360f);
 
     [ModuleInitializer]
     internal static void Register() =>
-        BenchRunner.Add("game", "the real game, its player's side scripted, through N fights (window under xvfb-run, else headless)", Run);
+        BenchRunner.Add("game", "the real game from an empty data folder, its player's side scripted, one warm-up fight then N (window under xvfb-run, beside a plain-raylib twin; else headless)", Run);
 
     private enum Phase
     {
@@ -48,6 +59,25 @@ public static class GameBench
         Menu,
         Fight,
         Finish,
+    }
+
+    /// <summary>The frames of one phase (or one fight): times, CPU, bytes, collections and pauses.</summary>
+    private sealed class Sample
+    {
+        public readonly List<double> Ours = new(8192), Twin = new(8192), Cpu = new(8192);
+        public long Bytes, MostInAFrame;
+        public int Frames, Gen0, Gen1, Gen2;
+        public double PauseMs, LongestPauseMs;
+
+        public void Clear()
+        {
+            Ours.Clear();
+            Twin.Clear();
+            Cpu.Clear();
+            Bytes = MostInAFrame = 0;
+            Frames = Gen0 = Gen1 = Gen2 = 0;
+            PauseMs = LongestPauseMs = 0;
+        }
     }
 
     public static int Run(string[] args)
@@ -70,6 +100,10 @@ public static class GameBench
         }
         Log.ConsoleLevel = LogLevel.Warning;
         string dataDir = Path.Combine(Path.GetTempPath(), "voxelduel-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
         Directory.CreateDirectory(dataDir);
         Application.PersistentDataPath = dataDir;
         try
@@ -103,26 +137,26 @@ public static class GameBench
         Level.AreKillKeysEnabled = true;
         if (host != null)
         {
+            // The consent form and the ads show in the window and wait for the finger, as for a player.
             PlatformOverlays.Install();
         }
         Engine.Localization.LocalizationManager.Initialize("en");
         SceneManager.LoadScene(ContentRegistry.BootScene);
+        using RawGameScene? twin = host != null ? new RawGameScene(host.Renderer) : null;
 
-        var time = new Dictionary<Phase, List<double>>();
-        var cpu = new Dictionary<Phase, List<double>>();
+        var phases = new Dictionary<Phase, Sample>();
         foreach (Phase p in Enum.GetValues<Phase>())
         {
-            time[p] = new List<double>(8192);
-            cpu[p] = new List<double>(8192);
+            phases[p] = new Sample();
         }
-        var allocationWindows = new List<long>();
-        var fightTimes = new List<double>(8192);
-        int fightsDone = 0, kills = 0, losses = 0, keyed = 0, menuFrames = 0, fightFrames = 0, windowFrames = 0;
-        long windowStart = 0;
+        var fight = new Sample();
+        var fightLines = new List<string>();
+        int fightsDone = 0, kills = 0, losses = 0, keyed = 0, phaseFrames = 0, framesInPhase = 0, answered = 0;
+        long twinBytes = 0;
         Phase phase = Phase.Loading;
         int frame = 0;
-        const int maxFrames = 60 * 60 * 30;
-        while (fightsDone < fights && frame < maxFrames)
+        int total = WarmUpFights + fights;
+        while (fightsDone < total)
         {
             Phase now = Current();
             if (now != phase)
@@ -131,136 +165,184 @@ public static class GameBench
                 {
                     Level? ended = CommonLevelsManager.Instance?.GetCurrentLevel<Level>();
                     bool playerWon = ended?.GetCharacter(CharacterTeam.Enemy)?.HealthComponent?.IsAlive == false;
-                    PrintFight(fightsDone + 1, fightTimes, playerWon, host != null);
-                    if (playerWon)
+                    if (fightsDone >= WarmUpFights)
                     {
-                        kills++;
+                        fightLines.Add(FightLine(fightsDone - WarmUpFights + 1, fight, playerWon, host != null));
                     }
-                    else
+                    if (fightsDone >= WarmUpFights)
                     {
-                        losses++;
+                        kills += playerWon ? 1 : 0;
+                        losses += playerWon ? 0 : 1;
                     }
-                    fightTimes.Clear();
+                    fight.Clear();
                     fightsDone++;
-                    windowFrames = 0;
                 }
                 phase = now;
-                menuFrames = 0;
-                fightFrames = 0;
+                phaseFrames = 0;
+                framesInPhase = 0;
                 finger.Release();
             }
-            // The finger for this frame.
-            switch (phase)
+            phaseFrames++;
+            if (++framesInPhase > StuckFrames && phase != Phase.Fight)
             {
-                case Phase.Menu:
-                    // A moment of the menu is measured, then a held click starts the level.
-                    menuFrames++;
-                    if (menuFrames == 90)
-                    {
-                        finger.Press(StartPoint);
-                    }
-                    else if (menuFrames == 99)
-                    {
-                        finger.Release();
-                    }
-                    break;
-                case Phase.Finish:
-                    // The win or loss screen waits for its Next button: tapped now and then until the next menu.
-                    menuFrames++;
-                    if (menuFrames % 90 == 0 && SceneObject.Find("Next") is { } next && next.Transform is Engine.UI.RectTransform nextRect)
-                    {
-                        finger.Press(Engine.UI.RectUtility.ScreenRect(nextRect).Center);
-                    }
-                    else if (menuFrames % 90 == 9)
-                    {
-                        finger.Release();
-                    }
-                    break;
-                case Phase.Fight:
-                    fightFrames++;
-                    finger.Drag(fightFrames, StartPoint);
-                    if (fightFrames == (int)(MaxFightSeconds * 60f))
-                    {
-                        keyed++;
-                        Input.Current.PressKey(Key.V);
-                    }
-                    break;
-            }
-            if (phase == Phase.Fight && windowFrames == 0)
-            {
-                windowStart = GC.GetAllocatedBytesForCurrentThread();
+                Console.WriteLine($"game: stuck in {phase} for {framesInPhase} frames after {fightsDone} fights ({Describe()})");
+                if (shots != null && host != null)
+                {
+                    host.Renderer.RequestScreenshot(Path.Combine(shots, "stuck.png"));
+                    loop.Frame();
+                }
+                return 1;
             }
 
-            if (shots != null && fightsDone == 0 && (menuFrames == 60 || fightFrames == 300))
+            // The finger for this frame: whatever waits for an answer first, then the phase's own gesture.
+            finger.Tick();
+            if (phase != Phase.Fight && finger.Idle)
             {
-                // The first fight's menu and a moment of its fight, to look at.
-                Directory.CreateDirectory(shots);
-                host!.Renderer.RequestScreenshot(Path.Combine(shots, phase == Phase.Menu ? "menu.png" : "fight.png"));
+                switch (Answer(out Vector2 at))
+                {
+                    case Waiting.ForTap:
+                        finger.Tap(at);
+                        answered++;
+                        phaseFrames = Math.Min(phaseFrames, 1);
+                        break;
+                    case Waiting.ForTime:
+                        phaseFrames = Math.Min(phaseFrames, 1);
+                        break;
+                    case Waiting.Nothing when phase == Phase.Menu && phaseFrames >= 90:
+                        // A moment of the menu has been measured: a held click starts the level.
+                        finger.Tap(StartPoint);
+                        break;
+                    case Waiting.Nothing when phase == Phase.Finish && phaseFrames % 90 == 0 && SceneObject.Find("Next") is { } next && next.Transform is RectTransform nextRect:
+                        // The win or loss screen waits for its Next button.
+                        finger.Tap(RectUtility.ScreenRect(nextRect).Center);
+                        break;
+                }
             }
+            else if (phase == Phase.Fight)
+            {
+                finger.Drag(phaseFrames, StartPoint);
+                if (phaseFrames == (int)(MaxFightSeconds * 60f))
+                {
+                    keyed += fightsDone >= WarmUpFights ? 1 : 0;
+                    Input.Current.PressKey(Key.V);
+                }
+            }
+
+            bool measured = phase == Phase.Loading || fightsDone >= WarmUpFights;
+            bool shoot = shots != null && host != null && fightsDone == WarmUpFights && phaseFrames == (phase == Phase.Menu ? 60 : 300) && phase is Phase.Menu or Phase.Fight;
+            if (shoot)
+            {
+                Directory.CreateDirectory(shots!);
+                host!.Renderer.RequestScreenshot(Path.Combine(shots!, phase == Phase.Menu ? "menu.png" : "fight.png"));
+            }
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+            TimeSpan pause0 = GC.GetTotalPauseDuration();
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             TimeSpan cpu0 = Environment.CpuUsage.TotalTime;
             long t0 = Stopwatch.GetTimestamp();
             clock.Advance(Dt);
             loop.Frame();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             double cpuMs = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             frame++;
             Input.Current.ReleaseKey(Key.V);
 
-            time[phase].Add(ms);
-            cpu[phase].Add(cpuMs);
-            if (phase == Phase.Fight)
+            double twinMs = 0;
+            if (twin != null)
             {
-                fightTimes.Add(ms);
-                // A window counts only when the whole of it was fight (the state may change inside the frame).
-                if (++windowFrames == AllocationWindow)
+                if (shoot && phase == Phase.Fight)
                 {
-                    if (Current() == Phase.Fight)
-                    {
-                        allocationWindows.Add(GC.GetAllocatedBytesForCurrentThread() - windowStart);
-                    }
-                    windowFrames = 0;
+                    twin.ScreenshotPath = Path.Combine(shots!, "fight-twin.png");
+                }
+                long tb = GC.GetAllocatedBytesForCurrentThread();
+                long t1 = Stopwatch.GetTimestamp();
+                twin.Frame();
+                twinMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                if (fightsDone >= WarmUpFights)
+                {
+                    twinBytes += GC.GetAllocatedBytesForCurrentThread() - tb;
                 }
             }
-        }
-        if (fightsDone < fights)
-        {
-            Console.WriteLine($"game: only {fightsDone} of {fights} fights in {frame} frames (stuck in {phase})");
-            return 1;
+            // Collections and pauses over the pair: the twin allocates nothing, so they are the game's.
+            int d0 = GC.CollectionCount(0) - gen0, d1 = GC.CollectionCount(1) - gen1, d2 = GC.CollectionCount(2) - gen2;
+            double pauseMs = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds;
+            if (!measured)
+            {
+                continue;
+            }
+            // A fight frame counts for the fight only when the fight lasted through it (the kill starts the finish inside a frame).
+            bool wholeFight = phase == Phase.Fight && Current() == Phase.Fight;
+            Add(phases[phase], ms, twinMs, cpuMs, bytes, d0, d1, d2, pauseMs, twin != null);
+            if (phase == Phase.Fight)
+            {
+                Add(fight, ms, twinMs, cpuMs, wholeFight ? bytes : 0, d0, d1, d2, pauseMs, twin != null);
+            }
         }
 
-        string mode = host == null ? "headless (null backend)" : $"540x960 window, {host.Renderer.DrawCalls} draw calls in the last frame";
-        Console.WriteLine($"game: {fightsDone} fights ({kills} won by a kill, {losses} lost, {keyed} ended by the kill key), {frame} frames, {mode}, {Environment.ProcessorCount} cores");
+        string mode = host == null ? "headless (null backend)" : $"540x960 window, {host.Renderer.DrawCalls} draw calls in the last frame, each frame beside a plain-raylib twin";
+        Console.WriteLine($"game: {WarmUpFights} warm-up fight + {fights} measured ({kills} won by a kill, {losses} lost, {keyed} ended by the kill key), {frame} frames, {answered} taps answering forms, ads and popups, {mode}, {Environment.ProcessorCount} cores");
+        foreach (string line in fightLines)
+        {
+            Console.WriteLine(line);
+        }
         Console.WriteLine(host == null
-            ? "| phase | frames | cost median | cost p95 | cost max |"
-            : "| phase | frames | frame median | frame p95 | frame max | CPU median | CPU p95 |");
-        Console.WriteLine(host == null ? "|---|---|---|---|---|" : "|---|---|---|---|---|---|---|");
+            ? "| phase | frames | cost median | p95 | p99 | max | gen0/1/2 | GC pause total (longest) | bytes per frame |"
+            : "| phase | frames | frame median | p95 | p99 | max | twin median | twin p95 | twin p99 | twin max | ours/twin p95 | CPU median | gen0/1/2 | GC pause total (longest) | bytes per frame |");
+        Console.WriteLine(host == null ? "|---|---|---|---|---|---|---|---|---|" : "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (Phase p in Enum.GetValues<Phase>())
         {
-            double[] t = time[p].OrderBy(x => x).ToArray();
-            double[] c = cpu[p].OrderBy(x => x).ToArray();
+            Sample s = phases[p];
+            double[] t = Sorted(s.Ours), w = Sorted(s.Twin), c = Sorted(s.Cpu);
             string name = p.ToString().ToLowerInvariant();
+            string gc = string.Create(CultureInfo.InvariantCulture,
+                $"{s.Gen0}/{s.Gen1}/{s.Gen2} | {s.PauseMs:F1} ms ({s.LongestPauseMs:F1} ms) | {(s.Frames == 0 ? 0 : s.Bytes / (double)s.Frames):F0} |");
             Console.WriteLine(host == null
-                ? string.Create(CultureInfo.InvariantCulture, $"| {name} | {t.Length} | {Median(t):F3} ms | {P95(t):F3} ms | {Max(t):F3} ms |")
-                : string.Create(CultureInfo.InvariantCulture, $"| {name} | {t.Length} | {Median(t):F3} ms | {P95(t):F3} ms | {Max(t):F3} ms | {Median(c):F3} ms | {P95(c):F3} ms |"));
+                ? string.Create(CultureInfo.InvariantCulture, $"| {name} | {t.Length} | {Pct(t, 0.5):F3} ms | {Pct(t, 0.95):F3} ms | {Pct(t, 0.99):F3} ms | {Max(t):F3} ms | {gc}")
+                : string.Create(CultureInfo.InvariantCulture,
+                    $"| {name} | {t.Length} | {Pct(t, 0.5):F2} ms | {Pct(t, 0.95):F2} ms | {Pct(t, 0.99):F2} ms | {Max(t):F2} ms | {Pct(w, 0.5):F2} ms | {Pct(w, 0.95):F2} ms | {Pct(w, 0.99):F2} ms | {Max(w):F2} ms | {Ratio(Pct(t, 0.95), Pct(w, 0.95)):F2} | {Pct(c, 0.5):F2} ms | {gc}"));
         }
-        long[] windows = allocationWindows.OrderBy(x => x).ToArray();
-        long steady = windows.Length > 0 ? windows[0] : -1;
-        long medianWindow = windows.Length > 0 ? windows[windows.Length / 2] : -1;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"fight allocation: {steady / (double)AllocationWindow:F1} bytes per frame in the steadiest {AllocationWindow}-frame window, {medianWindow / (double)AllocationWindow:F1} in the median window ({windows.Length} windows)"));
 
-        double[] fight = time[Phase.Fight].OrderBy(x => x).ToArray();
-        bool fast = host == null ? Median(fight) <= HeadlessBudgetMs : P95(fight) <= WindowBudgetMs;
+        Sample f = phases[Phase.Fight];
+        double[] ours = Sorted(f.Ours), raw = Sorted(f.Twin);
+        double p95 = Pct(ours, 0.95), twinP95 = Pct(raw, 0.95), median = Pct(ours, 0.5);
+        bool fast = host == null ? median <= HeadlessBudgetMs : p95 < WindowBudgetMs && p95 <= TwinBudget * twinP95;
+        bool quiet = f.Bytes == 0;
+        bool noCollection = f.Gen1 == 0 && f.Gen2 == 0;
+        string budget = host == null
+            ? string.Create(CultureInfo.InvariantCulture, $"median {median:F3} ms of {HeadlessBudgetMs} ms")
+            : string.Create(CultureInfo.InvariantCulture, $"p95 {p95:F2} ms of {WindowBudgetMs:F1} ms, {Ratio(p95, twinP95):F2} x the twin's {twinP95:F2} ms of {TwinBudget} x");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"fight budget: {(host == null ? $"median {Median(fight):F3} ms of {HeadlessBudgetMs} ms" : $"p95 {P95(fight):F3} ms of {WindowBudgetMs:F1} ms")} {(fast ? "held" : "MISSED")}; steady frame {(steady == 0 ? "allocates nothing" : "ALLOCATES")}"));
-        return fast && steady == 0 ? 0 : 1;
+            $"fight budget: {budget} {(fast ? "held" : "MISSED")}; fight frames allocate {f.Bytes} bytes in all (most in one frame {f.MostInAFrame}) {(quiet ? "held" : "MISSED")}; " +
+            $"gen1/gen2 collections in fights {f.Gen1}/{f.Gen2} {(noCollection ? "held" : "MISSED")}{(twin != null ? $"; the twin allocated {twinBytes} bytes" : "")}"));
+        return fast && quiet && noCollection ? 0 : 1;
     }
 
-    private static void PrintFight(int index, List<double> times, bool won, bool window)
+    private static void Add(Sample s, double ms, double twinMs, double cpuMs, long bytes, int gen0, int gen1, int gen2, double pauseMs, bool withTwin)
     {
-        double[] t = times.OrderBy(x => x).ToArray();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"fight {index}: {t.Length / 60.0,5:F1} s, {(won ? "won" : "lost")}, {(window ? "frame" : "cost")} median {Median(t):F3} ms, p95 {P95(t):F3} ms, max {Max(t):F3} ms"));
+        s.Ours.Add(ms);
+        if (withTwin)
+        {
+            s.Twin.Add(twinMs);
+        }
+        s.Cpu.Add(cpuMs);
+        s.Frames++;
+        s.Bytes += bytes;
+        s.MostInAFrame = Math.Max(s.MostInAFrame, bytes);
+        s.Gen0 += gen0;
+        s.Gen1 += gen1;
+        s.Gen2 += gen2;
+        s.PauseMs += pauseMs;
+        s.LongestPauseMs = Math.Max(s.LongestPauseMs, pauseMs);
+    }
+
+    private static string FightLine(int index, Sample s, bool won, bool window)
+    {
+        double[] t = Sorted(s.Ours), w = Sorted(s.Twin);
+        string twin = window ? string.Create(CultureInfo.InvariantCulture, $", twin p95 {Pct(w, 0.95):F2} ms") : "";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"fight {index}: {t.Length / 60.0,5:F1} s, {(won ? "won" : "lost")}, {(window ? "frame" : "cost")} median {Pct(t, 0.5):F3} ms, p95 {Pct(t, 0.95):F3} ms, p99 {Pct(t, 0.99):F3} ms, max {Max(t):F3} ms{twin}; " +
+            $"{s.Bytes} bytes allocated, gen0/1/2 {s.Gen0}/{s.Gen1}/{s.Gen2}");
     }
 
     /// <summary>The phase the game is in: the fight from the first touch to the kill, then the finish until the next menu.</summary>
@@ -285,11 +367,109 @@ public static class GameBench
         }
     }
 
-    private static double Median(double[] sorted) => BenchRunner.Percentile(sorted, 0.5);
+    private enum Waiting
+    {
+        Nothing,
+        ForTap,
+        ForTime,
+    }
 
-    private static double P95(double[] sorted) => BenchRunner.Percentile(sorted, 0.95);
+    /// <summary>
+    /// What waits for the player's answer: the platform's consent form (consent), a full-window ad (its Close
+    /// once it shows, else time), the game's privacy and terms window (accept), or the topmost of the game's
+    /// popups that has a way out (the new-outfit and chest popups' skip, the rewards' collect or claim, else
+    /// its close button, as for the rate popup, whose "not now" keeps it open).
+    /// </summary>
+    private static Waiting Answer(out Vector2 at)
+    {
+        at = default;
+        if (PlatformOverlays.Current is { } overlays)
+        {
+            if (overlays.ConsentForm.IsShowing)
+            {
+                return TapOn(overlays.ConsentForm.ConsentButton, out at);
+            }
+            if (overlays.Ad.IsShowing)
+            {
+                return TapOn(overlays.Ad.CloseButton, out at) == Waiting.ForTap ? Waiting.ForTap : Waiting.ForTime;
+            }
+        }
+        if (SceneObject.FindFirst<GDPRWindowController>() is { AcceptButton: { } accept })
+        {
+            return TapOn(accept, out at);
+        }
+        if (!ScreensManager.HasInstance)
+        {
+            return Waiting.Nothing;
+        }
+        IReadOnlyList<ScreensManager.ShowedPopupInfo> shown = ScreensManager.Instance.ShowedPopups;
+        for (int i = shown.Count - 1; i >= 0; i--)
+        {
+            PopupBase popup = shown[i].Popup;
+            Button? way = popup switch
+            {
+                CommonProgressSkinScreen outfit => outfit._skipButton,
+                ChestPopupCommon chest => chest._skipButton,
+                OfflineRewardPopup offline => offline._collectButton,
+                BaseDailyRewardScreen daily => daily.claimButton,
+                _ => null,
+            };
+            if (way == null || !way.SceneObject.ActiveInHierarchy)
+            {
+                way = Array.Find(popup.closeButtons, b => b != null && b.SceneObject.ActiveInHierarchy);
+            }
+            if (way != null)
+            {
+                return TapOn(way, out at);
+            }
+        }
+        return Waiting.Nothing;
+    }
+
+    private static Waiting TapOn(Button button, out Vector2 at)
+    {
+        at = default;
+        if (!button.SceneObject.ActiveInHierarchy || button.Transform is not RectTransform rect)
+        {
+            return Waiting.Nothing;
+        }
+        at = RectUtility.ScreenRect(rect).Center;
+        return Waiting.ForTap;
+    }
+
+    /// <summary>What is on screen, for the line of a stuck run.</summary>
+    private static string Describe()
+    {
+        var parts = new List<string>();
+        if (PlatformOverlays.Current is { } o)
+        {
+            parts.Add($"consent form {(o.ConsentForm.IsShowing ? "showing" : "hidden")}, ad {(o.Ad.IsShowing ? "showing" : "hidden")}");
+        }
+        if (ScreensManager.HasInstance)
+        {
+            ScreensManager screens = ScreensManager.Instance;
+            parts.Add("screen " + (screens.CurrentScreen?.GetType().Name ?? "none"));
+            foreach (ScreensManager.ShowedPopupInfo p in screens.ShowedPopups)
+            {
+                parts.Add("popup " + p.Popup.GetType().Name);
+            }
+        }
+        parts.Add("state " + (GameStateManager.Instance?.GameState.ToString() ?? "none"));
+        return string.Join(", ", parts);
+    }
+
+    private static double[] Sorted(List<double> values)
+    {
+        double[] a = values.ToArray();
+        Array.Sort(a);
+        return a;
+    }
+
+    private static double Pct(double[] sorted, double p) => sorted.Length == 0 ? 0 : BenchRunner.Percentile(sorted, p);
 
     private static double Max(double[] sorted) => sorted.Length == 0 ? 0 : sorted[^1];
+
+    private static double Ratio(double a, double b) => b > 0 ? a / b : 0;
 
     /// <summary>
     /// The player's finger, in place of the mouse: the frame's pointer comes from the script, not from the
@@ -297,16 +477,36 @@ public static class GameBench
     /// </summary>
     private sealed class ScriptedFinger : IInputSource
     {
+        private const int HoldFrames = 9, RestFrames = 30;
         private Vector2 _position = StartPoint;
         private bool _held;
+        private int _tapFrames;
 
-        public void Press(Vector2 at)
+        /// <summary>Whether no tap is under way (held or resting after it).</summary>
+        public bool Idle => _tapFrames == 0;
+
+        /// <summary>A held click at this point: down for <see cref="HoldFrames"/> frames, then a rest before the next.</summary>
+        public void Tap(Vector2 at)
         {
             _position = at;
             _held = true;
+            _tapFrames = HoldFrames + RestFrames;
         }
 
-        public void Release() => _held = false;
+        /// <summary>Counts a tap down: lifts the finger once it has been held long enough.</summary>
+        public void Tick()
+        {
+            if (_tapFrames > 0 && --_tapFrames == RestFrames)
+            {
+                _held = false;
+            }
+        }
+
+        public void Release()
+        {
+            _held = false;
+            _tapFrames = 0;
+        }
 
         /// <summary>
         /// Frame n of the fight: a two-second cycle of touching down at the start point, sliding right (a push

@@ -29,8 +29,8 @@ public sealed unsafe class RawRenderScene : IDisposable
     private readonly Shader _lit, _instanced, _sky;
     private readonly Raylib_cs.Material _litMaterial, _instancedMaterial;
     private readonly RlMesh _cube;
-    private readonly Matrix4x4 _view, _projection, _invViewProj;
-    private readonly Vector3 _cameraPosition, _lightDir, _lightColor;
+    private readonly Matrix4x4 _view, _projection;
+    private readonly Vector3 _cameraPosition;
     private readonly Matrix4x4[] _debris = new Matrix4x4[DebrisCount];
     private readonly Matrix4x4[] _particleMatrices = new Matrix4x4[ParticleCount];
     private readonly Vector3[] _particlePos = new Vector3[ParticleCount], _particleVel = new Vector3[ParticleCount];
@@ -44,33 +44,19 @@ public sealed unsafe class RawRenderScene : IDisposable
     /// <summary>Builds the raw scene from the engine scene already built and drawn once (its meshes, camera and overlay).</summary>
     public RawRenderScene(Camera camera, IReadOnlyList<MeshRenderer> renderers, UiDrawList overlay)
     {
-        _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _instanced = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.LitFragment);
-        _sky = Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
-        foreach (Shader s in new[] { _lit, _instanced })
-        {
-            s.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(s, "mvp");
-            s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
-            s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
-            s.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(s, "colDiffuse");
-            s.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(s, "texture0");
-        }
-        _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instanced;
+        (_lit, _litMaterial) = RawDraw.LoadLit(instanced: false);
+        (_instanced, _instancedMaterial) = RawDraw.LoadLit(instanced: true);
+        _sky = RawDraw.LoadSky();
 
         _view = camera.WorldToCameraMatrix;
         _projection = camera.ProjectionMatrix;
-        Matrix4x4.Invert(_view * _projection, out _invViewProj);
         _cameraPosition = camera.Transform.Position;
-        Light light = Light.Active!;
-        _lightDir = Vector3.Normalize(light.Transform.Forward);
-        _lightColor = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-        SetSceneUniforms(_lit, lit: true);
-        SetSceneUniforms(_instanced, lit: true);
-        SetSkyUniforms();
+        foreach (Shader s in new[] { _lit, _instanced })
+        {
+            RawDraw.SetSceneUniforms(s, _cameraPosition);
+            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lit"), 1, ShaderUniformDataType.Int);
+        }
+        RawDraw.SetSkyUniforms(_sky, _view, _projection);
 
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -141,7 +127,7 @@ public sealed unsafe class RawRenderScene : IDisposable
                 Raylib.DrawMeshInstanced(_cube, _instancedMaterial, particles, alive);
             }
         }
-        DrawSky();
+        RawDraw.SkyQuad(_sky, _view, _projection);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -165,34 +151,6 @@ public sealed unsafe class RawRenderScene : IDisposable
 
     /// <summary>Saves the next frame as a PNG at this path (to compare the two pictures).</summary>
     public string? ScreenshotPath { get; set; }
-
-    private void SetSceneUniforms(Shader s, bool lit)
-    {
-        RenderSettings.GetAmbientColors(out EngineColor sky, out EngineColor equator, out EngineColor ground);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lit"), lit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightDir"), _lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightColor"), _lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambientSky"), Rgb(sky), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambientEquator"), Rgb(equator), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambientGround"), Rgb(ground), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "cameraPos"), _cameraPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogMode"), RenderSettings.Fog ? (int)RenderSettings.FogMode : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogColor"), Rgb(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogParams"),
-            new Vector3(RenderSettings.FogDensity, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec3);
-    }
-
-    private void SetSkyUniforms()
-    {
-        Engine.Render.Material sky = RenderSettings.Skybox!;
-        Raylib.SetShaderValueMatrix(_sky, Raylib.GetShaderLocation(_sky, "invViewProj"), Transposed(_invViewProj));
-        Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "viewport"), new Vector4(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "panorama"), 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "skyColor"), Rgb(sky.GetColor("_SkyColor", EngineColor.White)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "horizonColor"), Rgb(sky.GetColor("_HorizonColor", EngineColor.White)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "groundColor"), Rgb(sky.GetColor("_GroundColor", EngineColor.White)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, Raylib.GetShaderLocation(_sky, "exponent"), sky.GetFloat("_Exponent", 1f), ShaderUniformDataType.Float);
-    }
 
     /// <summary>The demo's debris: the same ring, heights and tumbling from the time, colour in the bottom row.</summary>
     private void UpdateDebris()
@@ -266,30 +224,6 @@ public sealed unsafe class RawRenderScene : IDisposable
         return n;
     }
 
-    private void DrawSky()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Raylib.BeginShaderMode(_sky);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        const float far = 0.99999f;
-        Rlgl.Vertex3f(-1f, -1f, far);
-        Rlgl.Vertex3f(1f, -1f, far);
-        Rlgl.Vertex3f(1f, 1f, far);
-        Rlgl.Vertex3f(-1f, 1f, far);
-        Rlgl.End();
-        Raylib.EndShaderMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Transposed(_projection));
-        Rlgl.SetMatrixModelView(Transposed(_view));
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-    }
-
     private void DrawOverlay()
     {
         Rlgl.DisableBackfaceCulling();
@@ -305,7 +239,7 @@ public sealed unsafe class RawRenderScene : IDisposable
                     Rlgl.CheckRenderBatchLimit(3);
                 }
                 UiVertex v = _overlayVertices[_overlayIndices[i]];
-                Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
+                Rlgl.Color4ub(RawDraw.Byte(v.Color.R), RawDraw.Byte(v.Color.G), RawDraw.Byte(v.Color.B), RawDraw.Byte(v.Color.A));
                 Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
                 Rlgl.Vertex2f(v.Position.X, v.Position.Y);
             }
@@ -331,10 +265,6 @@ public sealed unsafe class RawRenderScene : IDisposable
 
     private static Matrix4x4 Transposed(Matrix4x4 m) => Matrix4x4.Transpose(m);
 
-    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
     private static float Hash(int i)
     {
         uint x = (uint)i * 2654435761u;
@@ -347,29 +277,30 @@ public sealed unsafe class RawRenderScene : IDisposable
     private static RlMesh Upload(EngineMesh mesh)
     {
         Vector3[] positions = mesh.Vertices;
-        int n = positions.Length;
+        int n = mesh.VertexCount;
         if (n > ushort.MaxValue + 1)
         {
             throw new InvalidOperationException($"{mesh.Name}: {n} vertices do not fit one raylib mesh");
         }
         int[] triangles = mesh.Triangles;
-        var rm = new RlMesh(n, triangles.Length / 3);
+        int indexCount = mesh.IndexCount;
+        var rm = new RlMesh(n, indexCount / 3);
         rm.AllocVertices();
         rm.AllocNormals();
         rm.AllocColors();
         rm.AllocTexCoords();
         rm.AllocIndices();
-        positions.AsSpan().CopyTo(rm.VerticesAs<Vector3>());
+        positions.AsSpan(0, n).CopyTo(rm.VerticesAs<Vector3>());
         Span<Vector3> nv = rm.NormalsAs<Vector3>();
         Span<RlColor> cv = rm.ColorsAs<RlColor>();
         Span<ushort> iv = rm.IndicesAs<ushort>();
         for (int i = 0; i < n; i++)
         {
-            nv[i] = mesh.Normals.Length == n ? mesh.Normals[i] : Vector3.UnitY;
-            EngineColor c = mesh.Colors.Length == n ? mesh.Colors[i] : EngineColor.White;
-            cv[i] = new RlColor(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+            nv[i] = mesh.HasNormals ? mesh.Normals[i] : Vector3.UnitY;
+            EngineColor c = mesh.HasColors ? mesh.Colors[i] : EngineColor.White;
+            cv[i] = new RlColor(RawDraw.Byte(c.R), RawDraw.Byte(c.G), RawDraw.Byte(c.B), RawDraw.Byte(c.A));
         }
-        for (int i = 0; i < triangles.Length; i++)
+        for (int i = 0; i < indexCount; i++)
         {
             iv[i] = (ushort)triangles[i];
         }

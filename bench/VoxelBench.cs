@@ -13,12 +13,14 @@ namespace Bench;
 
 /// <summary>
 /// Voxel parts: the rebuild of a 1,000-block part's mesh and collider after a hit (hull collider and fitted box),
-/// a hit on a 3,000-block figure from contact to rebuilt collider, and the allocation of a steady frame of two
-/// idle fighter figures.
+/// a hit on a 3,000-block figure from contact to rebuilt collider, a fighter's layout applied with its blocks from
+/// the pool (budget <see cref="LayoutBudgetMs"/> ms median; exits 1 when over), and the allocation of a steady
+/// frame of two idle fighter figures.
 /// </summary>
 public static class VoxelBench
 {
     private const int Runs = 400;
+    private const double LayoutBudgetMs = 1.5;
 
     [ModuleInitializer]
     internal static void Register() =>
@@ -30,8 +32,38 @@ public static class VoxelBench
         RebuildAfterHit(boxCollider: false);
         RebuildAfterHit(boxCollider: true);
         HitOnFigure();
+        bool layoutHeld = LayoutApply();
         IdleFrame();
-        return 0;
+        return layoutHeld ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A fighter figure whose outfit changes again and again: each run gives the 2,100 blocks of one layout back to
+    /// the pool and takes those of the other, links neighbours and rebuilds the parts' meshes and boxes.
+    /// </summary>
+    private static bool LayoutApply()
+    {
+        var clock = new ManualClock();
+        using var loop = new EngineLoop(new EngineOptions { Clock = clock });
+        DestructibleBlockVisual block = Resources.BuildTemplate(VoxelFigureBuilder.BuildBlockTemplate).GetComponent<DestructibleBlockVisual>()!;
+        DestructibleObstacleInfoStorage first = VoxelLayoutGenerator.BuildFighterLayout(FighterProportions.Palettes[0]);
+        DestructibleObstacleInfoStorage second = VoxelLayoutGenerator.BuildFighterLayout(FighterProportions.Palettes[1]);
+        DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Fighter", block, kinematic: true);
+        figure.Initialize();
+        long t0 = Stopwatch.GetTimestamp();
+        figure.ApplyStorageInfo(first);
+        double created = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        loop.Step(1.0 / 60.0);
+        int i = 0;
+        double[] samples = BenchRunner.Measure($"apply a fighter layout ({first.BlocksCount:N0} blocks from the pool, meshes and boxes rebuilt)", 50, Runs,
+            () => figure.ApplyStorageInfo(i++ % 2 == 0 ? second : first));
+        double[] sorted = samples.OrderBy(x => x).ToArray();
+        double median = BenchRunner.Percentile(sorted, 0.5);
+        bool held = median <= LayoutBudgetMs;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"layout budget: median {median:F3} ms of {LayoutBudgetMs} ms {(held ? "held" : "MISSED")} (the first apply, making the block objects: {created:F1} ms)"));
+        figure.Dispose();
+        return held;
     }
 
     /// <summary>A 10x10x10 part on a rigid body; each run knocks a dent out of a fresh copy and times the rebuild.</summary>
@@ -142,21 +174,7 @@ public static class VoxelBench
             DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Fighter" + f, block, kinematic: true);
             figure.Transform.Position = new Vector3(f * 1.2f - 0.6f, 0f, 0f);
             figure.Initialize();
-            long t0 = Stopwatch.GetTimestamp();
             figure.ApplyStorageInfo(layout);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"apply a fighter layout ({layout.BlocksCount:N0} blocks, new block objects): {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1} ms"));
-        }
-        {
-            DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Mannequin", block, kinematic: true);
-            figure.Initialize();
-            figure.ApplyStorageInfo(layout);
-            DestructibleObstacleInfoStorage outfit = VoxelLayoutGenerator.BuildFighterLayout(FighterProportions.Palettes[1]);
-            long t0 = Stopwatch.GetTimestamp();
-            figure.ApplyStorageInfo(outfit);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"apply another outfit to a figure (old blocks back to the pool, new ones from it): {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1} ms"));
-            figure.Dispose();
         }
         BenchRunner.Measure($"steady frame, two idle fighter figures ({layout.BlocksCount:N0} blocks each)", 120, 600, () =>
         {

@@ -7,7 +7,8 @@ using Content.State;
 namespace Content;
 
 /// <summary>
-/// Registers everything the editor would have made: scenes, templates, configuration assets.
+/// Registers everything the editor would have made: scenes, templates, configuration assets, into the
+/// process-wide table that every run reads (what a run or a test registers or clears stays in that run).
 /// Called once at start-up, before the first frame. The "guids" file of the packaged data folder is written from
 /// this registration by the build (the game's --write-guid-map step), never at run time.
 /// </summary>
@@ -17,7 +18,8 @@ public static class ContentRegistry
 
     private static bool _registered;
 
-    public static void RegisterAll()
+    /// <summary>Registers the game's content into the process-wide table, once (later calls do nothing).</summary>
+    public static void RegisterAll() => Resources.RegisterShared(static () =>
     {
         if (_registered)
         {
@@ -28,6 +30,7 @@ public static class ContentRegistry
         ServiceTemplates.Register();
         AppLinkTemplates.Register();
         Skins.SkinCatalogue.Register();
+        Skins.HairCatalogue.Register();
         TestLevelContent.Register();
         Fighters.FighterAttacks.Register();
         Fighters.FighterTemplate.Register();
@@ -40,12 +43,16 @@ public static class ContentRegistry
         Fight.FatalityContent.Register();
         Meta.MetaContent.Register();
         UI.StartupScreens.Register();
+        UI.ServicePopupsContent.Register();
         Voxel.VoxelContent.Register();
         Fight.ShopStageContent.Register();
+        Fight.ExtraShopsContent.Register();
+        Fight.MenuContent.Register();
         Marketing.MarketingContent.Register();
         Haptics.HapticsDemoContent.Register();
         ChestPopup.ChestPopupContent.Register();
         Shop.ShopContent.Register();
+        UI.Currency.CurrencyContent.ShowCountersOnTheGamesScreens();
         Scenes.StartupScenes.Register();
-    }
+    });
 }

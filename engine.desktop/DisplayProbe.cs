@@ -14,6 +14,7 @@ namespace Engine.Desktop;
 public static class DisplayProbe
 {
     private static readonly TimeSpan TcpTimeout = TimeSpan.FromMilliseconds(500);
+    private static nint _kept;
 
     /// <summary>True when a display named by DISPLAY or WAYLAND_DISPLAY accepts a connection; otherwise why not.</summary>
     public static bool Reachable(out string problem) =>
@@ -33,10 +34,15 @@ public static class DisplayProbe
         {
             if (X11Reachable(display, out string where))
             {
-                if (XlibOpens(display))
+                // A server whose last client just left resets and refuses connections for a moment: ask again briefly.
+                for (int attempt = 0; attempt < 10; attempt++)
                 {
-                    problem = "";
-                    return true;
+                    if (XlibOpens(display))
+                    {
+                        problem = "";
+                        return true;
+                    }
+                    Thread.Sleep(100);
                 }
                 where += ": the server refuses the connection";
             }
@@ -102,7 +108,12 @@ public static class DisplayProbe
             {
                 return false;
             }
-            XCloseDisplay(handle);
+            // The first connection stays open: when the last client of an X server leaves, the server resets,
+            // and a window opened during that reset is refused (the window library then ends the process).
+            if (Interlocked.CompareExchange(ref _kept, handle, 0) != 0)
+            {
+                XCloseDisplay(handle);
+            }
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

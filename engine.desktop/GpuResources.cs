@@ -87,8 +87,9 @@ internal sealed class GpuResources : IDisposable
         gpu.LastUsedFrame = _frame;
         if (gpu.Version != mesh.Version)
         {
+            RlMesh[] previous = gpu.Chunks;
             Release(gpu);
-            gpu.Chunks = Upload(mesh);
+            gpu.Chunks = Upload(mesh, previous);
             gpu.Version = mesh.Version;
             MeshUploads++;
         }
@@ -131,16 +132,63 @@ internal sealed class GpuResources : IDisposable
         return gpu.Texture;
     }
 
-    private static unsafe RlMesh[] Upload(EngineMesh mesh)
+    /// <summary>
+    /// The raylib meshes of an engine mesh (its first <see cref="EngineMesh.VertexCount"/> vertices and
+    /// <see cref="EngineMesh.IndexCount"/> indices). A mesh that fits 16-bit indices is one raylib mesh, written
+    /// from the engine arrays straight into raylib's buffers into the array of the last upload when it has one
+    /// entry: a mesh rebuilt every frame allocates nothing managed here. Larger meshes are split into chunks.
+    /// </summary>
+    private static unsafe RlMesh[] Upload(EngineMesh mesh, RlMesh[] previous)
     {
         Vector3[] positions = mesh.Vertices;
-        int n = positions.Length;
-        List<MeshChunk> chunks = MeshChunker.Split(n, mesh.Triangles);
-        var result = new RlMesh[chunks.Count];
+        int n = mesh.VertexCount;
+        int indexCount = mesh.IndexCount - mesh.IndexCount % 3;
+        int[] triangles = mesh.Triangles;
         Vector3[] normals = mesh.Normals;
         Engine.Core.Color[] colors = mesh.Colors;
         Vector2[] uv = mesh.Uv;
-        bool hasNormals = normals.Length == n, hasColors = colors.Length == n, hasUv = uv.Length == n;
+        bool hasNormals = mesh.HasNormals, hasColors = mesh.HasColors, hasUv = mesh.HasUv;
+        if (n == 0 || indexCount == 0)
+        {
+            return Array.Empty<RlMesh>();
+        }
+        if (n <= MeshChunker.MaxVertices)
+        {
+            for (int i = 0; i < indexCount; i++)
+            {
+                if ((uint)triangles[i] >= (uint)n)
+                {
+                    throw new ArgumentException($"Triangle {i / 3} refers to a vertex outside the mesh ({n} vertices).", nameof(mesh));
+                }
+            }
+            var single = new RlMesh(n, indexCount / 3);
+            single.AllocVertices();
+            single.AllocNormals();
+            single.AllocColors();
+            single.AllocTexCoords();
+            single.AllocIndices();
+            positions.AsSpan(0, n).CopyTo(single.VerticesAs<Vector3>());
+            Span<Vector3> snv = single.NormalsAs<Vector3>();
+            Span<Raylib_cs.Color> scv = single.ColorsAs<Raylib_cs.Color>();
+            Span<Vector2> stv = single.TexCoordsAs<Vector2>();
+            for (int i = 0; i < n; i++)
+            {
+                snv[i] = hasNormals ? normals[i] : Vector3.UnitY;
+                scv[i] = hasColors ? RaylibConvert.ToRaylib(colors[i]) : Raylib_cs.Color.White;
+                stv[i] = hasUv ? uv[i] : Vector2.Zero;
+            }
+            Span<ushort> siv = single.IndicesAs<ushort>();
+            for (int i = 0; i < indexCount; i++)
+            {
+                siv[i] = (ushort)triangles[i];
+            }
+            Raylib.UploadMesh(ref single, false);
+            RlMesh[] one = previous.Length == 1 ? previous : new RlMesh[1];
+            one[0] = single;
+            return one;
+        }
+        List<MeshChunk> chunks = MeshChunker.Split(n, indexCount == triangles.Length ? triangles : triangles[..indexCount]);
+        var result = new RlMesh[chunks.Count];
         for (int c = 0; c < chunks.Count; c++)
         {
             MeshChunk chunk = chunks[c];

@@ -40,6 +40,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draw calls issued for the last frame (meshes, instanced batches, sky).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The GPU copies of meshes and textures this renderer draws (the benchmark's plain-raylib twin draws the same ones).</summary>
+    internal GpuResources Gpu => _gpu;
+
     /// <summary>Mesh uploads so far.</summary>
     public int MeshUploads => _gpu.MeshUploads;
 
@@ -152,7 +155,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawInstanced(camera, view);
         if (camera.ClearFlags == CameraClearFlags.Skybox)
         {
-            DrawSky(view, projection, x, y, w, h);
+            DrawSky(view, projection);
         }
         DrawTransparent(camera);
 
@@ -172,7 +175,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// depth range with the depth test on and depth writes off, so the sky shader runs only on pixels nothing
     /// covers (the software rasteriser shades every pixel of a quad drawn first, floor or not).
     /// </summary>
-    private void DrawSky(in Matrix4x4 view, in Matrix4x4 projection, int x, int y, int w, int h)
+    private void DrawSky(in Matrix4x4 view, in Matrix4x4 projection)
     {
         EngineMaterial? sky = RenderSettings.Skybox;
         if (sky == null || !_shaders.Valid || (sky.Shader != MaterialShader.SkyGradient && sky.Shader != MaterialShader.SkyPanorama))
@@ -185,7 +188,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         Shader s = _shaders.Sky;
         Raylib.SetShaderValueMatrix(s, _shaders.SkyInvViewProj, RaylibConvert.ToRaylib(inverse));
-        Raylib.SetShaderValue(s, _shaders.SkyViewport, new Vector4(x, y, w, h), ShaderUniformDataType.Vec4);
         bool panorama = sky.Shader == MaterialShader.SkyPanorama && sky.MainTexture != null;
         Raylib.SetShaderValue(s, _shaders.SkyPanorama, panorama ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(s, _shaders.SkyColor, RaylibConvert.Rgb(sky.GetColor("_SkyColor", new EngineColor(0.35f, 0.55f, 0.9f))), ShaderUniformDataType.Vec3);
@@ -265,7 +267,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private unsafe void DrawRenderer(Renderer r, EngineMaterial? m)
     {
         EngineMesh? mesh = r.DrawnMesh;
-        if (mesh == null || mesh.Triangles.Length == 0)
+        if (mesh == null || mesh.IndexCount == 0)
         {
             return;
         }

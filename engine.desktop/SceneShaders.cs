@@ -30,7 +30,7 @@ internal sealed class SceneShaders : IDisposable
     public readonly LitProgram Plain = new();
     public readonly LitProgram Instanced = new();
     public Shader Sky;
-    public int SkyInvViewProj, SkyViewport, SkyPanorama, SkyColor, SkyHorizon, SkyGround, SkyExponent;
+    public int SkyInvViewProj, SkyPanorama, SkyColor, SkyHorizon, SkyGround, SkyExponent;
 
     /// <summary>Whether every scene shader compiled and linked (else the scene draws with raylib's default shader).</summary>
     public bool Valid { get; }
@@ -46,10 +46,9 @@ internal sealed class SceneShaders : IDisposable
                 Instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced.Shader, "instanceTransform");
             }
         }
-        if (ShaderLoader.TryLoad("sky", null, ShaderSources.SkyFragment, out Sky))
+        if (ShaderLoader.TryLoad("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, out Sky))
         {
             SkyInvViewProj = Raylib.GetShaderLocation(Sky, "invViewProj");
-            SkyViewport = Raylib.GetShaderLocation(Sky, "viewport");
             SkyPanorama = Raylib.GetShaderLocation(Sky, "panorama");
             SkyColor = Raylib.GetShaderLocation(Sky, "skyColor");
             SkyHorizon = Raylib.GetShaderLocation(Sky, "horizonColor");

@@ -1,8 +1,41 @@
 namespace Engine.Desktop;
 
-/// <summary>GLSL 330 sources of the scene shaders (the lit shader in a plain and an instanced variant, the sky).</summary>
+/// <summary>
+/// GLSL 330 sources of the scene shaders: the lit shader in a plain and an instanced variant, and the sky.
+/// The light and the ambient gradient are worked out per vertex: every scene mesh is made of flat faces
+/// (voxel blocks, boxes, quads), whose corners share the face's normal, so under a directional light each
+/// face's lighting is one value and the vertices give it exactly; a pixel only fetches its texel, multiplies
+/// and fogs. The fog stays per pixel (the distance from the interpolated view vector), as the distance across
+/// a large face near the camera is not linear. Under a software rasteriser the pixels are the frame's cost.
+/// </summary>
 internal static class ShaderSources
 {
+    /// <summary>Uniforms and functions of the lighting both vertex variants share.</summary>
+    private const string VertexLighting = """
+        uniform vec4 colDiffuse;
+        uniform int lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+        uniform vec3 cameraPos;
+        out vec4 fragColor;
+        out vec3 fragView;
+        out vec2 fragUv;
+        // The vertex colour times the material's, lit by the ambient gradient and the light when lit.
+        vec4 shade(vec4 color, vec3 n)
+        {
+            vec4 c = color * colDiffuse;
+            if (lit == 1)
+            {
+                vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
+                c.rgb *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            }
+            return c;
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -12,15 +45,14 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec2 fragUv;
+
+        """ + VertexLighting + """
+
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragColor = shade(vertexColor, normalize((matNormal * vec4(vertexNormal, 0.0)).xyz));
+            fragView = world - cameraPos;
             fragUv = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -36,19 +68,17 @@ internal static class ShaderSources
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec2 fragUv;
+
+        """ + VertexLighting + """
+
         void main()
         {
             mat4 m = instanceTransform;
             vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragNormal = normalize(mat3(m) * vertexNormal);
-            fragColor = vertexColor * tint;
+            fragColor = shade(vertexColor * tint, normalize(mat3(m) * vertexNormal));
+            fragView = world.xyz - cameraPos;
             fragUv = vertexTexCoord;
             gl_Position = mvp * world;
         }
@@ -56,37 +86,21 @@ internal static class ShaderSources
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragView;
         in vec2 fragUv;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform int lit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientEquator;
-        uniform vec3 ambientGround;
-        uniform vec3 cameraPos;
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragUv) * fragColor;
             vec3 rgb = base.rgb;
-            if (lit == 1)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
-                float diffuse = max(dot(n, -lightDir), 0.0);
-                rgb *= ambient + lightColor * diffuse;
-            }
             if (fogMode > 0)
             {
-                float d = length(fragWorld - cameraPos);
+                float d = length(fragView);
                 float visibility;
                 if (fogMode == 1)
                 {
@@ -107,13 +121,30 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Fragment shader of the sky, drawn as a screen-filling quad: the view ray of each pixel picks the colour.</summary>
+    /// <summary>
+    /// Vertex shader of the sky's screen-filling quad (given in clip space): the view ray through each corner.
+    /// A ray's direction before normalising is linear across the screen, so the corners' rays interpolate to
+    /// every pixel's exactly and the pixel only normalises it.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 invViewProj;
+        out vec3 fragRay;
+        void main()
+        {
+            vec4 nearPoint = invViewProj * vec4(vertexPosition.xy, -1.0, 1.0);
+            vec4 farPoint = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            fragRay = farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Fragment shader of the sky: the view ray of each pixel picks the colour.</summary>
     public const string SkyFragment = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform mat4 invViewProj;
-        uniform vec4 viewport;
+        in vec3 fragRay;
         uniform int panorama;
         uniform sampler2D texture0;
         uniform vec3 skyColor;
@@ -123,10 +154,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
-            vec4 nearPoint = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 farPoint = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w);
+            vec3 dir = normalize(fragRay);
             vec3 rgb;
             if (panorama == 1)
             {

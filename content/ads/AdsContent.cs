@@ -43,7 +43,7 @@ public static class AdsContent
     };
 
     /// <summary>Every ad configuration asset, for a configuration registry.</summary>
-    public static IReadOnlyList<DataAsset> Configs => _configs ??= [Manager, Mediation, Dummy];
+    public static IReadOnlyList<DataAsset> Configs => _configs ?? Once.Publish(ref _configs, [Manager, Mediation, Dummy]);
 
     /// <summary>
     /// A small scene of the ads at work: the registry with the ad and currency configurations, the screens with the

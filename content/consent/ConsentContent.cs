@@ -23,7 +23,7 @@ public static class ConsentContent
 
     private static Sprite? _logo;
 
-    public static Sprite Logo => _logo ??= DrawLogo();
+    public static Sprite Logo => _logo ?? Once.Publish(ref _logo, DrawLogo());
 
     /// <summary>A small scene for the window: a camera and the delay service; the caller starts the flow.</summary>
     public static void BuildScene()

@@ -31,8 +31,8 @@ public static class ArenaContent
     public static void Register()
     {
         WeaponContent.Register();
-        Resources.RegisterTemplate(ArenaPath, BuildArena);
-        _locations = BuildLocations(Resources.FindByPath(ArenaPath)!.Guid);
+        Resources.RegisterTemplate(ArenaPath, () => BuildArena(Levels.BotLooks.Default, LevelTutorialTypes.None));
+        _locations = BuildLocations();
         Resources.Register(LocationsSettingsPath, _locations);
 
         var tiers = new WinRewardSettings { Name = "WinRewardSettings" };
@@ -51,10 +51,14 @@ public static class ArenaContent
         _configs = [_locations, tiers, game];
     }
 
-    private static SceneObject BuildArena()
+    /// <summary>The template of one level of the arena: the arena with that level's bot.</summary>
+    public static string LevelPath(string level) => ArenaPath + "/" + level;
+
+    private static SceneObject BuildArena(Levels.BotLooks.Row bot, string tutorial)
     {
         var root = new SceneObject("Arena");
         Level level = root.AddComponent<Level>();
+        level._tutorialType = tutorial;
         level._timeScale = new TimeChangeInfo { TimeScale = HitTimeScale, SwitchDuration = HitTimeSwitch };
         level._duration = HitTimeHold;
         level._minForce = MinForce;
@@ -76,6 +80,9 @@ public static class ArenaContent
             new CameraInfo { Type = CameraTypes.Game, PositionOffset = GameCameraOffset, Angle = GameCameraAngle, FollowSpeed = 4f, LookSpeed = 4f },
         ];
         level._cameraController = controller;
+        CameraAspectFitter fitter = rig.AddComponent<CameraAspectFitter>();
+        fitter._cameraController = controller;
+        fitter._referenceAspect = GameCameraReferenceAspect;
 
         var sun = new SceneObject("Sun", root.Transform);
         Light light = sun.AddComponent<Light>();
@@ -152,8 +159,8 @@ public static class ArenaContent
             SpawnPoint = playerSpawn.Transform,
             Template = Resources.Load<SceneObject>(Fighters.FighterTemplate.PlayerPath)?.GetComponent<CharacterBase>(),
         };
-        // The bot wears an outfit of its own, so the two fighters are told apart at a glance.
-        level._enemyLevelInfo = new EnemyLevelInfo { StartHealth = BotStartHealth, Skin = Skins.SkinCatalogue.SetsSkin(BotOutfitId) };
+        // The bot wears its level's outfit, never the player's, so the two fighters are told apart at a glance.
+        level._enemyLevelInfo = Levels.BotLooks.Record(bot);
         level._enemySpawnInfo = new Level.CharacterSpawnInfo
         {
             SpawnPoint = enemySpawn.Transform,
@@ -240,20 +247,24 @@ public static class ArenaContent
         frontCollider.Center = new Vector3(0f, 1.5f, z0 - 0.5f);
     }
 
-    private static CommonLocationsSettings BuildLocations(string arenaGuid)
+    private static CommonLocationsSettings BuildLocations()
     {
         var settings = new CommonLocationsSettings { Name = "FightLocationsSettings" };
-        settings._tutorialLocationInfos.Add(Location("Training yard", "training", 1, arenaGuid,
+        settings._tutorialLocationInfos.Add(Location("Training yard", "training", 1, LevelWidgetsContent.TrainingTutorial,
             sky: new Color(0.40f, 0.60f, 0.90f), horizon: new Color(0.90f, 0.86f, 0.78f), fog: new Color(0.90f, 0.86f, 0.78f)));
-        settings._locationInfos.Add(Location("Dusk ring", "dusk", 3, arenaGuid,
+        settings._locationInfos.Add(Location("Dusk ring", "dusk", 3, LevelTutorialTypes.None,
             sky: new Color(0.36f, 0.30f, 0.62f), horizon: new Color(0.95f, 0.62f, 0.45f), fog: new Color(0.86f, 0.58f, 0.48f)));
-        settings._locationInfos.Add(Location("Frost ring", "frost", 3, arenaGuid,
+        settings._locationInfos.Add(Location("Frost ring", "frost", 3, LevelTutorialTypes.None,
             sky: new Color(0.55f, 0.72f, 0.90f), horizon: new Color(0.88f, 0.94f, 0.98f), fog: new Color(0.82f, 0.90f, 0.96f)));
         settings.Refresh();
         return settings;
     }
 
-    private static CommonLocationInfo Location(string name, string id, int levels, string arenaGuid, Color sky, Color horizon, Color fog)
+    /// <summary>
+    /// A location of the arena: its sky, light and fog, its picture, and its levels; the last level of a location of
+    /// several is its boss level, and the levels of a training location carry the training tutorial.
+    /// </summary>
+    private static CommonLocationInfo Location(string name, string id, int levels, string tutorial, Color sky, Color horizon, Color fog)
     {
         var location = new CommonLocationInfo
         {
@@ -266,14 +277,20 @@ public static class ArenaContent
             SkyboxMaterial = Material.CreateSkyGradient(sky, horizon, new Color(0.42f, 0.36f, 0.32f), 0.6f),
             FogConfiguration = new FogConfiguration(true, fog, FogMode.Linear, 0.01f, 12f, 45f),
             CameraColor = horizon,
+            LocationSprite = LevelWidgetsContent.LocationPicture(id, sky, horizon),
         };
         for (int i = 0; i < levels; i++)
         {
+            // Each level is the arena with the bot of its own row.
+            string levelName = $"{id}_{i + 1}";
+            Levels.BotLooks.Row bot = Levels.BotLooks.For(levelName);
+            string path = LevelPath(levelName);
+            Resources.RegisterTemplate(path, () => BuildArena(bot, tutorial));
             location.LevelInfos.Add(new CommonLevelInfo
             {
-                Name = $"{id}_{i + 1}",
-                Type = LevelTypes.Normal,
-                LevelTemplateAsset = new ResourceAssetLink(arenaGuid),
+                Name = levelName,
+                Type = levels > 1 && i == levels - 1 ? LevelTypes.Boss : LevelTypes.Normal,
+                LevelTemplateAsset = new ResourceAssetLink(Resources.FindByPath(path)!.Guid),
             });
         }
         return location;

@@ -37,7 +37,7 @@ public static class FatalityContent
     private static SkinsResourcesConfig? _config;
 
     /// <summary>The fatality skins configuration (made on first use).</summary>
-    public static SkinsResourcesConfig Config => _config ??= BuildConfig();
+    public static SkinsResourcesConfig Config => _config ?? Once.Publish(ref _config, BuildConfig());
 
     public static IEnumerable<DataAsset> Configs => [Config];
 
@@ -72,7 +72,42 @@ public static class FatalityContent
         _skinType = FatalitySkinResourceHandler.ConfigPrefix,
         _skinGetInfos = [way],
         _skinInfo = new FatalitySkinInfo { Timeline = timeline },
+        _sprite = Picture(id, false),
+        _inactiveSprite = Picture(id, true),
     };
+
+    /// <summary>
+    /// A finisher's shop picture: a disc with the move's mark (an arrow up for the uppercut, down for the slam, a ring
+    /// for the spin kick), grey for a locked one.
+    /// </summary>
+    private static Sprite Picture(string id, bool locked)
+    {
+        const int size = 96;
+        var texture = new Texture2D(size, size, "Finisher" + id + (locked ? "Locked" : "")) { Smooth = false };
+        Color disc = locked ? new Color(0.30f, 0.30f, 0.34f) : new Color(0.78f, 0.20f, 0.22f);
+        Color mark = locked ? new Color(0.55f, 0.55f, 0.60f) : new Color(1f, 0.85f, 0.30f);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                // u right, v up, both from -1 to 1; texture row 0 is the top.
+                float u = (x + 0.5f) / size * 2f - 1f, v = 1f - (y + 0.5f) / size * 2f;
+                float r = MathF.Sqrt(u * u + v * v);
+                bool onMark = id switch
+                {
+                    "uppercut" => (MathF.Abs(u) < 0.14f && v > -0.6f && v < 0.3f) || (v >= 0.3f && v < 0.65f && MathF.Abs(u) < (0.65f - v) * 1.1f),
+                    "slam" => (MathF.Abs(u) < 0.14f && v < 0.6f && v > -0.3f) || (v <= -0.3f && v > -0.65f && MathF.Abs(u) < (v + 0.65f) * 1.1f),
+                    _ => r > 0.38f && r < 0.58f && !(u > 0.1f && MathF.Abs(v) < 0.16f),
+                };
+                Color c = r > 0.92f ? new Color(0f, 0f, 0f, 0f) : onMark ? mark : disc;
+                texture.SetPixel(x, y, B(c.R), B(c.G), B(c.B), B(c.A));
+            }
+        }
+        texture.Apply();
+        return new Sprite(texture, texture.Name);
+    }
+
+    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     #region Timelines
 
@@ -201,7 +236,7 @@ public static class FatalityContent
     {
         var root = new SceneObject(nameof(FatalityGameStateEntity));
         FatalityGameStateEntity entity = root.AddComponent<FatalityGameStateEntity>();
-        entity._gameState = GameState.Shop;
+        entity._gameState = LocalGameStateManager.FatalityShopState;
         var stage = new SceneObject("Stage", root.Transform);
         stage.Transform.Position = StagePosition;
         entity._stateObject = stage;
@@ -262,6 +297,7 @@ public static class FatalityContent
         SceneObject obj = figure.SceneObject;
         CharacterComboSkinController skins = obj.AddComponent<CharacterComboSkinController>();
         skins._objectsSkinController = obj.AddComponent<CharacterObjectsSkinController>();
+        Skins.HairCatalogue.AddHairPoint(skins._objectsSkinController, figure);
         FatalityCharacter puppet;
         if (isPlayer)
         {

@@ -44,15 +44,25 @@ public static class FightTunables
     public const float FinishDuration = 2.2f;
 
     // --- Camera target -----------------------------------------------------------------------------------
-    public const float CameraMinDistance = 2f;
-    public const float CameraPositionOffset = 0.6f;
-    public const float CameraPositionSpeed = 1f;
+    /// <summary>
+    /// The camera target stands at the fighters' midpoint (their half distance from the player, at least the
+    /// minimum, m); the camera backs off along its view by the offset factor per metre of half distance beyond the
+    /// minimum, easing there at the speed (per second). With the preset below, a 540 x 960 frame shows about
+    /// 2.5 + 0.9 x the half distance metres each side of the midpoint, so both fighters (under a metre beyond
+    /// their roots, lying down included) stay inside it wherever they stand on the 10 m floor.
+    /// </summary>
+    public const float CameraMinDistance = 0.5f;
+    public const float CameraPositionOffset = 3.5f;
+    public const float CameraPositionSpeed = 3f;
     public const float CameraStartMovementDuration = 1f;
     public const float CameraForwardSpeed = 3f;
 
-    /// <summary>The "Game" camera preset: offset from the target, angles in degrees.</summary>
-    public static readonly Vector3 GameCameraOffset = new(11.5f, 5.2f, 0f);
+    /// <summary>The "Game" camera preset: offset from the target (the view passes about 1 m over it), angles in degrees.</summary>
+    public static readonly Vector3 GameCameraOffset = new(8.5f, 3.9f, 0f);
     public static readonly Vector3 GameCameraAngle = new(19f, -90f, 0f);
+
+    /// <summary>The screen shape (width over height) the preset frames; a narrower one moves the camera back to keep that width.</summary>
+    public const float GameCameraReferenceAspect = 540f / 960f;
 
     // --- Pick-ups ----------------------------------------------------------------------------------------
     /// <summary>Seconds after the first touch until the pick-ups appear, and how many appear.</summary>
@@ -103,7 +113,4 @@ public static class FightTunables
     /// blows, a fight that is pushed lasts some 20 s (the win tiers pay from 20, 40 and 60 s).
     /// </summary>
     public const float BotStartHealth = 20f;
-
-    /// <summary>The bot's outfit: the blue "Frost" set, unlike either outfit the player owns at first.</summary>
-    public const string BotOutfitId = "5a7c9e1b3d5f7a9c1e3b5d7f9a1c3e53";
 }

@@ -122,17 +122,31 @@ public static class FlowContent
         return screen.SceneObject;
     }
 
-    /// <summary>The popup of a full bar: the outfit is ready; a video gets it, or the player lets it go.</summary>
+    /// <summary>
+    /// The popup of a full bar: the outfit is ready, shown on the figure wearing it; a video gets it, or the player
+    /// lets it go.
+    /// </summary>
     private static SceneObject BuildProgressSkinPopup()
     {
         ProgressSkinScreen popup = UiBuild.Screen<ProgressSkinScreen>(null);
         SceneObject root = popup.SceneObject;
         UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.6f), raycast: true);
-        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(860f, 720f));
+        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(860f, 1120f));
         UiBuild.Image(panel, StartupScreens.PanelSprite, new Color(0.08f, 0.08f, 0.14f, 0.96f), raycast: true);
-        RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 130f), new Vector2(0f, -110f));
+        RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 130f), new Vector2(0f, -100f));
         popup._newSkinText = UiBuild.Universal(UiBuild.Text(title, "", 76f, Gold, FontStyles.Bold), NewOutfitReadyTerm);
-        RectTransform get = UiBuild.At("Get", panel, new Vector2(0.5f, 0.5f), new Vector2(700f, 140f), new Vector2(0f, -20f));
+
+        // The preview: the fighter in the new outfit on a lit plate.
+        RectTransform stage = UiBuild.At("Preview", panel, new Vector2(0.5f, 1f), new Vector2(460f, 460f), new Vector2(0f, -420f));
+        UiBuild.Image(stage, StartupScreens.PanelSprite, new Color(0.20f, 0.22f, 0.36f));
+        RectTransform figure = UiBuild.Stretch("Figure", stage);
+        figure.OffsetMin = new Vector2(20f, 20f);
+        figure.OffsetMax = new Vector2(-20f, -20f);
+        Content.Skins.SkinPreviewPicture preview = figure.SceneObject.AddComponent<Content.Skins.SkinPreviewPicture>();
+        preview._image = UiBuild.Image(figure, null, Color.White);
+        popup._characterSkinControllers = [preview];
+
+        RectTransform get = UiBuild.At("Get", panel, new Vector2(0.5f, 0f), new Vector2(700f, 140f), new Vector2(0f, 300f));
         UiBuild.Image(get, StartupScreens.PanelSprite, new Color(0.26f, 0.45f, 0.85f), raycast: true);
         RectTransform getLabel = UiBuild.Stretch("Label", get);
         getLabel.OffsetMin = new Vector2(20f, 0f);
@@ -141,7 +155,7 @@ public static class FlowContent
         getText.BestFit = true;
         UiBuild.Universal(getText, GetOutfitTerm);
         popup._getButton = get.SceneObject.AddComponent<Button>();
-        RectTransform skip = UiBuild.At("Skip", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 110f));
+        RectTransform skip = UiBuild.At("Skip", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 120f));
         UiBuild.Image(skip, StartupScreens.PanelSprite, new Color(0.36f, 0.36f, 0.44f), raycast: true);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", skip), "", 50f, Color.White, FontStyles.Bold), SkipTerm);
         popup._skipButton = skip.SceneObject.AddComponent<Button>();
@@ -214,6 +228,7 @@ public static class FlowContent
         UiBuild.Universal(UiBuild.Text(drag, "", 44f, Color.White), DragTerm);
         screen._tutorialRoot = hint.SceneObject;
         ShopStageContent.AddShopButton(screen, root.Transform);
+        LevelWidgetsContent.AddToGameScreen(root);
         return root;
     }
 

@@ -50,23 +50,22 @@ public static class ShopStageContent
 
     /// <summary>
     /// The menu's shop button on the game screen: top left, shown only in the menu (not over the fight); a press
-    /// enters the shop state; its dot is the outfit shop's badge.
+    /// goes to the menu screen and its shops behind the transition cover; its dot is the menu's shops' badge.
     /// </summary>
     public static void AddShopButton(GameScreen screen, Transform parent)
     {
         RectTransform button = UiBuild.At("ShopButton", parent, new Vector2(0f, 1f), new Vector2(180f, 120f), new Vector2(105f, -250f));
         UiBuild.Image(button, StartupScreens.PanelSprite, Plate, raycast: true);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", button), "", 42f, Accent, FontStyles.Bold), ShopTerm);
-        button.SceneObject.AddComponent<Button>();
-        button.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Shop;
+        Button press = button.SceneObject.AddComponent<Button>();
+        // Into the menu screen, whose doors lead to each shop.
+        button.SceneObject.AddComponent<ShowTransitionButton>()._nextState = GameState.Menu;
         CommonConditionComponent menuOnly = button.SceneObject.AddComponent<CommonConditionComponent>();
         menuOnly._conditions.Add(new GameStateCondition { _states = { GameState.Menu } });
 
-        RectTransform dot = UiBuild.At("Badge", button, new Vector2(1f, 1f), new Vector2(40f, 40f), new Vector2(-8f, -8f));
-        UiBuild.Image(dot, StartupScreens.PanelSprite, new Color(0.92f, 0.22f, 0.20f));
-        SwitchableUiGoElement badge = button.SceneObject.AddComponent<SwitchableUiGoElement>();
-        badge.sceneObjectsSwitcher.enabledSceneObjects = [dot.SceneObject];
-        screen._setsShopNotificationSwitcher = badge;
+        // The badge goes as the shops' badges go (on until the first visit, then while something can be bought), not
+        // on every unowned outfit, which would keep it on for good.
+        MenuContent.AddBadge(button, press, nameof(MenuScreen));
     }
 
     private static SceneObject BuildScreen()
@@ -152,6 +151,7 @@ public static class ShopStageContent
         CharacterComboSkinController skins = mannequin.AddComponent<CharacterComboSkinController>();
         skins._destructibleObstacle = figure;
         skins._objectsSkinController = mannequin.AddComponent<CharacterObjectsSkinController>();
+        Skins.HairCatalogue.AddHairPoint(skins._objectsSkinController, figure);
         skins._implementation = mannequin.AddComponent<PlayerSkinControllerImplementation>();
         PlayerCharacterVisual visual = mannequin.AddComponent<PlayerCharacterVisual>();
         visual._comboSkinController = skins;

@@ -8,7 +8,7 @@ public static class FaceLook
 {
     private static FaceSettings? _settings;
 
-    public static FaceSettings Settings => _settings ??= Build();
+    public static FaceSettings Settings => _settings ?? Once.Publish(ref _settings, Build());
 
     private static FaceSettings Build()
     {

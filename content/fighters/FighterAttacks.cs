@@ -26,19 +26,19 @@ public static class FighterAttacks
     private static EnemySettings? _enemySettings;
 
     /// <summary>The controller: one state "Attack" playing the clip of that name at the float "SpeedAnimation".</summary>
-    public static AnimatorController Controller => _controller ??= BuildController();
+    public static AnimatorController Controller => _controller ?? Engine.Core.Once.Publish(ref _controller, BuildController());
 
     /// <summary>A right jab, a left hook and a right kick.</summary>
-    public static IReadOnlyList<AttackSettings> Attacks => _attacks ??= BuildAttacks();
+    public static IReadOnlyList<AttackSettings> Attacks => _attacks ?? Engine.Core.Once.Publish(ref _attacks, BuildAttacks());
 
     /// <summary>
     /// The blows of a fighter holding a rifle: the left hook and the kick. The gun sits in the right hand, and a
     /// right jab would swing it off its aim.
     /// </summary>
     public static IReadOnlyList<AttackSettings> RifleAttacks =>
-        _rifleAttacks ??= Attacks.Where(static a => (a.AttackPartType & (CharacterPartType.UpArmR | CharacterPartType.LowArmR | CharacterPartType.HandR)) == 0).ToList();
+        _rifleAttacks ?? Engine.Core.Once.Publish(ref _rifleAttacks, Attacks.Where(static a => (a.AttackPartType & (CharacterPartType.UpArmR | CharacterPartType.LowArmR | CharacterPartType.HandR)) == 0).ToList());
 
-    public static EnemySettings EnemySettings => _enemySettings ??= new EnemySettings
+    public static EnemySettings EnemySettings => _enemySettings ?? Engine.Core.Once.Publish(ref _enemySettings, new EnemySettings
     {
         Name = "EnemySettings",
         MaxDistanceToEnemyForAttack = BotReach,
@@ -46,7 +46,7 @@ public static class FighterAttacks
         RefreshDirectionDelay = BotRefreshDirectionDelay,
         ProbabilityBackDirection = BotProbabilityBack,
         ProbabilityIdle = BotProbabilityIdle,
-    };
+    });
 
     public static void Register()
     {

@@ -15,6 +15,7 @@ public static class FighterSkins
         skins._destructibleObstacle = body;
         skins._face = character.FaceController?._face?.Transform;
         skins._objectsSkinController = root.AddComponent<CharacterObjectsSkinController>();
+        Skins.HairCatalogue.AddHairPoint(skins._objectsSkinController, body);
         character._comboSkinController = skins;
         if (team != CharacterTeam.Player)
         {

@@ -179,7 +179,9 @@ public static class FighterTemplate
 
     /// <summary>
     /// The health bar over the head: a canvas of its own under the fighter's info root, the bar kept on the head's
-    /// screen point; the falling bar (pale) shows behind the current one (green) for a moment after each hit.
+    /// screen point; the falling bar (pale) shows behind the current one (green) for a moment after each hit. The
+    /// canvas draws under the screens' canvas, so every screen and popup covers the bars, and it scales with the
+    /// screen as the screens do, so a bar keeps its size beside the fighter whatever the window's size.
     /// </summary>
     private static void AddHealthBar(CharacterBase character, CharacterPartEntity head)
     {
@@ -187,8 +189,9 @@ public static class FighterTemplate
         var info = new SceneObject("Info", root.Transform);
         info.AddComponent<RectTransform>();
         Canvas canvas = info.AddComponent<Canvas>();
-        canvas.SortingOrder = 5;
-        RectTransform bar = UiBuild.At("HealthBar", info.Transform, Vector2.Zero, new Vector2(92f, 12f));
+        canvas.SortingOrder = WorldUiSortingOrder;
+        UiBuild.ScaleWithScreen(info);
+        RectTransform bar = UiBuild.At("HealthBar", info.Transform, Vector2.Zero, HealthBarSize);
         ScreenFollower follower = bar.SceneObject.AddComponent<ScreenFollower>();
         follower.Target = head.Transform;
         follower.Offset = new Vector3(0f, 0.62f, 0f);

@@ -129,6 +129,18 @@ public static class FighterTuning
     #region Health bar
 
     /// <summary>Real seconds the falling bar waits after a hit, then seconds it takes to slide down.</summary>
+    /// <summary>
+    /// The health bar's size in reference-canvas units (the screens' 1080-wide canvas): 184 x 24 is 92 x 12 pixels
+    /// in the 540 x 960 window, and shrinks and grows with the window as the screens do.
+    /// </summary>
+    public static readonly System.Numerics.Vector2 HealthBarSize = new(184f, 24f);
+
+    /// <summary>
+    /// The draw order of world-attached UI (the health bars): below the screens' canvas (0) and the settings
+    /// button's (-1), so every screen and popup is drawn over it.
+    /// </summary>
+    public const int WorldUiSortingOrder = -5;
+
     public const float HealthBarFillDelay = 0.35f;
     public const float HealthBarFillTime = 0.4f;
 

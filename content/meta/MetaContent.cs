@@ -44,9 +44,9 @@ public static class MetaContent
     ];
 
     /// <summary>The configuration assets for the main scene's registry.</summary>
-    public static IReadOnlyList<DataAsset> Configs => _configs ??= BuildConfigs();
+    public static IReadOnlyList<DataAsset> Configs => _configs ?? Once.Publish(ref _configs, BuildConfigs());
 
-    public static ExampleWheelConfiguration WheelConfiguration => _wheel ??= BuildWheel();
+    public static ExampleWheelConfiguration WheelConfiguration => _wheel ?? Once.Publish(ref _wheel, BuildWheel());
 
     /// <summary>The example item of the characteristics screen.</summary>
     public static List<PlayerCharacteristicsInfo> BootsCharacteristics =>
@@ -55,7 +55,7 @@ public static class MetaContent
         new() { Type = PlayerCharacteristicsType.Damage, Value = -1f, Id = Boots },
     ];
 
-    private static PlayerCharacteristicsId Boots => _boots ??= new PlayerCharacteristicsId { Name = "BootsId", key = "boots" };
+    private static PlayerCharacteristicsId Boots => _boots ?? Once.Publish(ref _boots, new PlayerCharacteristicsId { Name = "BootsId", key = "boots" });
 
     public static void Register()
     {

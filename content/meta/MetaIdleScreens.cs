@@ -12,8 +12,8 @@ internal static class MetaIdleScreens
     private static IdleProgressionUiElement? _cardTemplate;
 
     /// <summary>The view template of one upgrade card (shared by every card of the configuration).</summary>
-    public static IdleProgressionUiElement CardTemplate => _cardTemplate ??=
-        Engine.Assets.Resources.BuildTemplate(BuildCard).GetComponent<IdleProgressionUiElement>()!;
+    public static IdleProgressionUiElement CardTemplate => _cardTemplate ?? Once.Publish(ref _cardTemplate,
+        Engine.Assets.Resources.BuildTemplate(BuildCard).GetComponent<IdleProgressionUiElement>()!);
 
     public static SceneObject BuildUpgradeScreen()
     {

@@ -11,10 +11,16 @@ internal static class MetaPictures
     /// <summary>A rounded cell of one colour with a lighter rim (nine-sliced).</summary>
     public static Sprite Cell(Color color, string name)
     {
-        if (Cells.TryGetValue(name, out Sprite? sprite))
+        // Runs on other threads draw cells too.
+        lock (Cells)
         {
-            return sprite;
+            return Cells.TryGetValue(name, out Sprite? known) ? known : DrawCell(color, name);
         }
+    }
+
+    private static Sprite DrawCell(Color color, string name)
+    {
+        Sprite sprite;
         const int size = 48, radius = 14;
         var texture = new Texture2D(size, size, name);
         Color rimColor = Color.Lerp(color, Color.White, 0.4f);
@@ -40,7 +46,7 @@ internal static class MetaPictures
     private static Sprite? _chest;
 
     /// <summary>A closed chest: a brown box with a lid line, gold bands and a lock.</summary>
-    public static Sprite Chest => _chest ??= DrawChest();
+    public static Sprite Chest => _chest ?? Once.Publish(ref _chest, DrawChest());
 
     private static Sprite DrawChest()
     {

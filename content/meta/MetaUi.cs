@@ -23,7 +23,7 @@ internal static class MetaUi
 
     public static Sprite Rounded => UI.StartupScreens.PanelSprite;
 
-    public static Sprite Circle => _circle ??= ProceduralSprites.Circle(256, "MetaCircle");
+    public static Sprite Circle => _circle ?? Once.Publish(ref _circle, ProceduralSprites.Circle(256, "MetaCircle"));
 
     /// <summary>A dimmed backdrop and a centred panel of the size; returns the panel.</summary>
     public static RectTransform PopupPanel(SceneObject root, Vector2 size, bool dim = true)

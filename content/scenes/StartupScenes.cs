@@ -58,6 +58,15 @@ public static class StartupScenes
             shopStage._awaitEntities.Add(start);
             _mainSettings.InitializeEntities.Insert(2, shopStage);
         }
+        if (Resources.FindByPath(Fight.ExtraShopsContent.HairsStagePath) != null)
+        {
+            // The hairs shop's and the finisher shop's stages, likewise.
+            foreach (TemplateGameInitializeEntity step in Fight.ExtraShopsContent.StageSteps())
+            {
+                step._awaitEntities.Add(start);
+                _mainSettings.InitializeEntities.Insert(2, step);
+            }
+        }
         _gameConfig = new CommonGameConfig { Name = "CommonGameConfig" };
 
         Resources.Register("Configs/BootInitializeSettings", _bootSettings);
@@ -115,7 +124,9 @@ public static class StartupScenes
         manager._gameConfigs.AddRange(Content.UI.Currency.CurrencyContent.Configs);
         manager._gameConfigs.AddRange(Content.Ads.AdsContent.Configs);
         manager._gameConfigs.AddRange(Content.UI.Rate.RateContent.Configs);
+        manager._gameConfigs.Add(Content.UI.ServicePopupsContent.SocialConfig);
         manager._gameConfigs.AddRange(Content.Skins.SkinCatalogue.Configs);
+        manager._gameConfigs.AddRange(Content.Fight.FatalityContent.Configs);
         manager._gameConfigs.AddRange(Content.Meta.MetaContent.Configs);
         manager._isLogAvailable = true;
         // The music is made when the scene is first built, not at registration.

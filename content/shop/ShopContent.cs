@@ -169,13 +169,27 @@ public static class ShopContent
         }
     }
 
+    /// <summary>
+    /// Fills the band of a shop screen with one section of one skin kind (the hairs, the finishers): its tab at the top,
+    /// a grid of four columns and the random-unlock button.
+    /// </summary>
+    public static void FillSection<TSection>(ShopScreenBase screen, RectTransform band, string key, string term, RewardSO[] skins)
+        where TSection : HorizontalShopSection, new()
+    {
+        SelectShopSectionButton tab = BuildTab(band, term, new Vector2(0f, -52f), new Vector2(600f, 92f));
+        RectTransform sections = UiBuild.Rect("SectionsArea", band, Vector2.Zero, Vector2.One, new Vector2(0f, -110f), new Vector2(0f, -55f));
+        ShopButtonBase button = Resources.BuildTemplate(() => BuildButton(Band.Cell)).GetComponent<ShopButtonBase>()!;
+        ShopSubsectionBase subsection = Resources.BuildTemplate(() => BuildSubsection(Band)).GetComponent<ShopSubsectionBase>()!;
+        screen._sections.Add(BuildSection<TSection>(sections, key, key, term, skins, tab, button, subsection, Band));
+    }
+
     private static void AddSections(ShopScreenBase screen, RectTransform area, Layout layout, SelectShopSectionButton outfitsTab,
         SelectShopSectionButton premiumTab, RewardSO[] outfits, RewardSO[] premium)
     {
         ShopButtonBase button = Resources.BuildTemplate(() => BuildButton(layout.Cell)).GetComponent<ShopButtonBase>()!;
         ShopSubsectionBase subsection = Resources.BuildTemplate(() => BuildSubsection(layout)).GetComponent<ShopSubsectionBase>()!;
-        screen._sections.Add(BuildSection(area, "Outfits", SkinTypes.Sets, OutfitsTerm, outfits, outfitsTab, button, subsection, layout));
-        screen._sections.Add(BuildSection(area, "Premium", SkinTypes.PremiumSets, PremiumTerm, premium, premiumTab, button, subsection, layout));
+        screen._sections.Add(BuildSection<SetsSkinShopSection>(area, "Outfits", SkinTypes.Sets, OutfitsTerm, outfits, outfitsTab, button, subsection, layout));
+        screen._sections.Add(BuildSection<SetsSkinShopSection>(area, "Premium", SkinTypes.PremiumSets, PremiumTerm, premium, premiumTab, button, subsection, layout));
     }
 
     private static SelectShopSectionButton BuildTab(Transform parent, string term, Vector2 position, Vector2 size)
@@ -207,11 +221,11 @@ public static class ShopContent
         return arrow.SceneObject.AddComponent<Button>();
     }
 
-    private static SetsSkinShopSection BuildSection(RectTransform parent, string name, string key, string term, RewardSO[] skins,
-        SelectShopSectionButton tab, ShopButtonBase button, ShopSubsectionBase subsection, Layout layout)
+    private static TSection BuildSection<TSection>(RectTransform parent, string name, string key, string term, RewardSO[] skins,
+        SelectShopSectionButton tab, ShopButtonBase button, ShopSubsectionBase subsection, Layout layout) where TSection : HorizontalShopSection, new()
     {
         RectTransform rect = UiBuild.Stretch("Section" + name, parent);
-        SetsSkinShopSection section = rect.SceneObject.AddComponent<SetsSkinShopSection>();
+        TSection section = rect.SceneObject.AddComponent<TSection>();
         section._sectionKey = key;
         section._rootSectionObject = rect.SceneObject;
         section._rootSectionRect = rect;

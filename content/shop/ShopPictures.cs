@@ -26,7 +26,7 @@ internal static class ShopPictures
 
     public static Sprite ArrowLeft => _left ??= Arrow("ArrowLeft", true);
 
-    public static Sprite ArrowRight => _right ??= Arrow("ArrowRight", false);
+    public static Sprite ArrowRight => _right ?? Once.Publish(ref _right, Arrow("ArrowRight", false));
 
     private static Sprite Arrow(string name, bool left) => Draw(name, (x, y) =>
     {

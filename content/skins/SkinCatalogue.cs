@@ -44,10 +44,10 @@ public static class SkinCatalogue
     private static SkinsResourcesConfig? _sets;
 
     /// <summary>The sets configuration (made on first use).</summary>
-    public static SkinsResourcesConfig Sets => _sets ??= BuildSets();
+    public static SkinsResourcesConfig Sets => _sets ?? Once.Publish(ref _sets, BuildSets());
 
     /// <summary>The configurations the main scene registers.</summary>
-    public static IEnumerable<DataAsset> Configs => [Sets];
+    public static IEnumerable<DataAsset> Configs => [Sets, HairCatalogue.Hairs];
 
     public static void Register() => Resources.RegisterLazy(SetsConfigPath, AssetKind.Data, () => Sets);
 

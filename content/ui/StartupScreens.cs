@@ -33,7 +33,7 @@ public static class StartupScreens
     private static Sprite? _panel;
 
     /// <summary>The rounded panel sprite shared by the screens.</summary>
-    public static Sprite PanelSprite => _panel ??= UiPictures.RoundedPanel(12, "RoundedPanel");
+    public static Sprite PanelSprite => _panel ?? Once.Publish(ref _panel, UiPictures.RoundedPanel(12, "RoundedPanel"));
 
     /// <summary>Registers the loading screen, the loading pictures and the screens manager's template.</summary>
     public static void Register()
@@ -202,7 +202,6 @@ public static class StartupScreens
         CommonUniversalScreen universal = UiBuild.Screen<CommonUniversalScreen>(null, "UniversalScreen");
         RectTransform bar = UiBuild.Rect("TopBar", universal.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 120f), new Vector2(0f, -80f));
         UiBuild.Image(bar, PanelSprite, Panel);
-        UiBuild.Text(UiBuild.Stretch("Name", bar), GameName, 54f, Accent, FontStyles.Bold);
         Currency.CurrencyContent.AddPanels(universal, bar);
         DynamicUiElement slide = UiBuild.Element(bar.SceneObject, new AnchoredMoveUiTweenSettings
         {

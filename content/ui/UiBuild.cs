@@ -119,8 +119,19 @@ internal static class UiBuild
         obj.AddComponent<RectTransform>();
         Canvas canvas = obj.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
-        obj.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        ScaleWithScreen(obj);
         return canvas;
+    }
+
+    /// <summary>
+    /// The scaler of every root canvas: the 1080 x 1920 portrait layout matched to the screen's width, so that a
+    /// narrower screen (360 x 960) gets a taller canvas instead of a layout cut at its sides.
+    /// </summary>
+    public static CanvasScaler ScaleWithScreen(SceneObject canvas)
+    {
+        CanvasScaler scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 0f;
+        return scaler;
     }
 
     /// <summary>Adds a tweened element to the object with the given records.</summary>

@@ -13,7 +13,7 @@ public static class VoxelContent
     public const string PillarPath = "Voxel/Pillar";
 
     /// <summary>The layout of each outfit, in palette order (made on first use).</summary>
-    public static IReadOnlyList<DestructibleObstacleInfoStorage> FighterLayouts => _fighterLayouts ??= BuildFighterLayouts();
+    public static IReadOnlyList<DestructibleObstacleInfoStorage> FighterLayouts => _fighterLayouts ?? Once.Publish(ref _fighterLayouts, BuildFighterLayouts());
 
     private static List<DestructibleObstacleInfoStorage>? _fighterLayouts;
 

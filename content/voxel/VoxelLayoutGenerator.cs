@@ -98,11 +98,15 @@ public static class VoxelLayoutGenerator
     public static Mesh BlockMesh(Color color, float blockSize)
     {
         color.A = 1f;
-        if (!Meshes.TryGetValue((color, blockSize), out Mesh? mesh))
+        // Runs on other threads build parts too.
+        lock (Meshes)
         {
-            mesh = PrimitiveMeshes.CreateCube(new Vector3(blockSize), color, $"Block {color.R:0.00} {color.G:0.00} {color.B:0.00}");
-            Meshes.Add((color, blockSize), mesh);
+            if (!Meshes.TryGetValue((color, blockSize), out Mesh? mesh))
+            {
+                mesh = PrimitiveMeshes.CreateCube(new Vector3(blockSize), color, $"Block {color.R:0.00} {color.G:0.00} {color.B:0.00}");
+                Meshes.Add((color, blockSize), mesh);
+            }
+            return mesh;
         }
-        return mesh;
     }
 }

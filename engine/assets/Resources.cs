@@ -46,14 +46,66 @@ public sealed class AssetEntry
 /// asynchronously (completing in a later frame), unloaded singly or all unused ones. Templates are object
 /// trees held in the template store; loading a component type from a template returns that component of its
 /// root. Every asset has a 32-character guid and a project path, written to the "guids" file.
+/// The registrations are two layers: the process-wide table, filled once inside <see cref="RegisterShared"/> (the
+/// game's content, before or in the first run), and each run's own layer for what the run (or a test) registers or
+/// clears: its first change copies the shared table, so that the change stays in that run (and the later runs of
+/// the same flow, as a restart keeps what was installed: a test's content outlives the runs it starts).
 /// </summary>
 public static class Resources
 {
     public const string ProjectRoot = "Assets/Resources/";
-    private static readonly Dictionary<string, AssetEntry> ByPath = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, AssetEntry> ByGuid = new(StringComparer.Ordinal);
-    private static readonly List<AssetRequest> Pending = new();
-    private static readonly List<string> OtherProjectPaths = new();
+    private static readonly Table Shared = new();
+    private static readonly object SharedGate = new();
+    private static readonly RunLocal<RunLayer> Run = new(static () => new RunLayer(), carried: true);
+    private static readonly RunLocal<List<AssetRequest>> RunPending = new(static () => new List<AssetRequest>());
+
+    /// <summary>Above zero while this thread registers into the shared table.</summary>
+    [ThreadStatic]
+    private static int _sharedDepth;
+
+    /// <summary>The table lookups read: the shared one while registering into it, else this run's.</summary>
+    private static Table Read => _sharedDepth > 0 ? Shared : Run.Value.Own ?? Shared;
+
+    /// <summary>The table registrations write: the shared one inside <see cref="RegisterShared"/>, else this run's own layer.</summary>
+    private static Table Write
+    {
+        get
+        {
+            if (_sharedDepth > 0)
+            {
+                return Shared;
+            }
+            RunLayer run = Run.Value;
+            return run.Own ??= Shared.Copy();
+        }
+    }
+
+    private static Dictionary<string, AssetEntry> ByPath => Read.ByPath;
+    private static Dictionary<string, AssetEntry> ByGuid => Read.ByGuid;
+    private static List<AssetRequest> Pending => RunPending.Value;
+
+    /// <summary>Whether this thread is registering into the shared table (scenes and templates go there too).</summary>
+    internal static bool RegisteringShared => _sharedDepth > 0;
+
+    /// <summary>
+    /// Runs registrations into the process-wide table (the game's content, registered once): scenes, templates and
+    /// assets made inside are seen by every run that has not changed its own layer. One thread at a time.
+    /// </summary>
+    public static void RegisterShared(Action register)
+    {
+        lock (SharedGate)
+        {
+            _sharedDepth++;
+            try
+            {
+                register();
+            }
+            finally
+            {
+                _sharedDepth--;
+            }
+        }
+    }
 
     /// <summary>Frames an asynchronous load takes. Default 1 (it completes in the next frame).</summary>
     public static int LoadFrames { get; set; } = 1;
@@ -109,17 +161,15 @@ public static class Resources
     /// <summary>Lists a project path outside the resources folder in the guid map (art referenced by links but not loadable).</summary>
     public static string RegisterProjectPath(string projectPath)
     {
-        OtherProjectPaths.Add(projectPath);
+        Write.OtherProjectPaths.Add(projectPath);
         return GuidFor(projectPath);
     }
 
-    /// <summary>Forgets every registration (tests that build their own content).</summary>
+    /// <summary>Forgets every registration in this run (tests that build their own content); the shared table stays for other runs.</summary>
     public static void Clear()
     {
-        ByPath.Clear();
-        ByGuid.Clear();
+        Run.Value.Own = new Table();
         Pending.Clear();
-        OtherProjectPaths.Clear();
     }
 
     private static AssetEntry Add(string path, AssetKind kind, Func<object>? factory, object? asset)
@@ -127,12 +177,13 @@ public static class Resources
         string projectPath = ProjectRoot + path + ExtensionOf(kind);
         string guid = GuidFor(projectPath);
         var entry = new AssetEntry(path, kind, guid, projectPath, factory, asset);
-        if (ByPath.TryGetValue(path, out AssetEntry? old))
+        Table table = Write;
+        if (table.ByPath.TryGetValue(path, out AssetEntry? old))
         {
-            ByGuid.Remove(old.Guid);
+            table.ByGuid.Remove(old.Guid);
         }
-        ByPath[path] = entry;
-        ByGuid[guid] = entry;
+        table.ByPath[path] = entry;
+        table.ByGuid[guid] = entry;
         return entry;
     }
 
@@ -322,7 +373,7 @@ public static class Resources
         {
             sb.Append(e.Guid).Append(e.ProjectPath).Append('\n');
         }
-        foreach (string p in OtherProjectPaths)
+        foreach (string p in Read.OtherProjectPaths)
         {
             sb.Append(GuidFor(p)).Append(p).Append('\n');
         }
@@ -343,6 +394,35 @@ public static class Resources
     }
 
     #endregion
+
+    /// <summary>One layer of registrations.</summary>
+    private sealed class Table
+    {
+        public readonly Dictionary<string, AssetEntry> ByPath = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, AssetEntry> ByGuid = new(StringComparer.Ordinal);
+        public readonly List<string> OtherProjectPaths = new();
+
+        public Table Copy()
+        {
+            var t = new Table();
+            foreach (KeyValuePair<string, AssetEntry> e in ByPath)
+            {
+                t.ByPath[e.Key] = e.Value;
+            }
+            foreach (KeyValuePair<string, AssetEntry> e in ByGuid)
+            {
+                t.ByGuid[e.Key] = e.Value;
+            }
+            t.OtherProjectPaths.AddRange(OtherProjectPaths);
+            return t;
+        }
+    }
+
+    /// <summary>A run's own registrations (null until it changes any), carried on to the next run of its flow.</summary>
+    private sealed class RunLayer
+    {
+        public Table? Own;
+    }
 }
 
 /// <summary>An asynchronous resource load; awaitable and yieldable by routines.</summary>

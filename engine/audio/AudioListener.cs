@@ -5,15 +5,25 @@ namespace Engine.Audio;
 /// <summary>The ears of the scene. The global <see cref="Volume"/> and <see cref="Pause"/> apply to all sound.</summary>
 public sealed class AudioListener : Component
 {
-    static AudioListener() => EngineLoop.RunStarted += () =>
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
+
+    /// <summary>Master volume of everything heard in this run, 0..1. Default: 1.</summary>
+    public static float Volume
     {
-        Volume = 1f;
-        Pause = false;
-    };
+        get => Run.Value.Volume;
+        set => Run.Value.Volume = value;
+    }
 
-    /// <summary>Master volume of everything heard, 0..1. Default: 1.</summary>
-    public static float Volume { get; set; } = 1f;
+    /// <summary>Pauses every source of this run (playback positions hold). Default: false.</summary>
+    public static bool Pause
+    {
+        get => Run.Value.Pause;
+        set => Run.Value.Pause = value;
+    }
 
-    /// <summary>Pauses every source (playback positions hold). Default: false.</summary>
-    public static bool Pause { get; set; }
+    private sealed class RunState
+    {
+        public float Volume = 1f;
+        public bool Pause;
+    }
 }

@@ -91,6 +91,8 @@ public sealed class UiDrawList
 /// <summary>What the backend draws over the scene each frame.</summary>
 public static class OverlayDraw
 {
-    /// <summary>The 2D overlay of this frame, filled in the pre-draw phase (UI canvases, then developer overlays).</summary>
-    public static UiDrawList Overlay { get; } = new();
+    private static readonly Engine.Core.RunLocal<UiDrawList> RunOverlay = new(static () => new UiDrawList());
+
+    /// <summary>The 2D overlay of this run's frame, filled in the pre-draw phase (UI canvases, then developer overlays).</summary>
+    public static UiDrawList Overlay => RunOverlay.Value;
 }

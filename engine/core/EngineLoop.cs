@@ -37,28 +37,41 @@ public sealed class EngineLoop : IDisposable
     private float _stepLength;
     private readonly Action<EngineSystem> _fixedStepHook;
 
-    /// <summary>Raised when a new loop starts a run (static services clear themselves here).</summary>
+    /// <summary>
+    /// Raised when a new loop starts a run. Per-run state belongs in a <see cref="RunLocal{T}"/>, which needs no
+    /// reset; this is for what must stay static (persisted fields) and be put back when a run starts.
+    /// </summary>
     public static event Action? RunStarted;
 
-    public static EngineLoop? Current { get; private set; }
+    /// <summary>The handlers <see cref="RunStarted"/> has now (a test keeps their number from growing).</summary>
+    public static Delegate[] RunStartedHandlers() => RunStarted?.GetInvocationList() ?? [];
+
+    /// <summary>
+    /// The running loop of this flow of execution (a thread and the tasks and continuations it starts), or null.
+    /// Runs on different threads each have their own; a new loop replaces (and disposes) only this flow's.
+    /// </summary>
+    public static EngineLoop? Current => RunValues.Current.Loop;
+
+    /// <summary>This run's <see cref="RunLocal{T}"/> values, time and input.</summary>
+    internal RunValues Values { get; }
 
     public EngineLoop(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         _fixedStepHook = s => s.OnFixedStep(_stepLength);
         Current?.Dispose();
+        Values = new RunValues(this);
+        Values.CarryFrom(RunValues.Current);
+        RunValues.Enter(Values);
         Backend = options.Backend ?? EngineBackend.Null();
-        _time = new TimeState { Clock = options.Clock ?? new SystemClock() };
+        _time = Values.Time;
+        _time.Clock = options.Clock ?? new SystemClock();
         _time.StartTime = _time.Clock.Now;
-        Time.State = _time;
         Context = new MainThreadContext(Environment.CurrentManagedThreadId);
         SynchronizationContext.SetSynchronizationContext(Context);
         Routines = new RoutineScheduler();
-        Current = this;
-        Engine.Input.Input.State.Reset();
-        Application.ResetRun();
         SceneManager.ResetRun();
-        TaskScheduler.UnobservedTaskException += OnUnobservedTask;
+        WatchUnobservedTasks(+1);
         RunStarted?.Invoke();
     }
 
@@ -121,6 +134,11 @@ public sealed class EngineLoop : IDisposable
         if (IsDisposed)
         {
             throw new ObjectDisposedException(nameof(EngineLoop));
+        }
+        if (RunValues.Current != Values)
+        {
+            // Stepped from a flow that did not start it: this flow runs it from now on.
+            RunValues.Enter(Values);
         }
         if (SynchronizationContext.Current != Context)
         {
@@ -191,7 +209,7 @@ public sealed class EngineLoop : IDisposable
         }
         CompactTickLists();
         // What a test or the backend sets before the next frame is that frame's input; this frame's becomes the previous.
-        Engine.Input.Input.State.BeginFrame();
+        Values.Input.BeginFrame();
     }
 
     /// <summary>Advances a manual clock by dt and runs one frame.</summary>
@@ -491,6 +509,27 @@ public sealed class EngineLoop : IDisposable
     /// <summary>Whether the loop itself logs failures of tasks nobody awaited (off when another hook does). Default: true.</summary>
     public static bool LogsUnobservedTasks { get; set; } = true;
 
+    private static readonly object WatchGate = new();
+    private static int _liveLoops;
+
+    /// <summary>Subscribes once while any loop lives (loops run side by side on other threads; a failure is logged once).</summary>
+    private static void WatchUnobservedTasks(int change)
+    {
+        lock (WatchGate)
+        {
+            int before = _liveLoops;
+            _liveLoops += change;
+            if (before == 0 && _liveLoops == 1)
+            {
+                TaskScheduler.UnobservedTaskException += OnUnobservedTask;
+            }
+            else if (before == 1 && _liveLoops == 0)
+            {
+                TaskScheduler.UnobservedTaskException -= OnUnobservedTask;
+            }
+        }
+    }
+
     private static void OnUnobservedTask(object? sender, UnobservedTaskExceptionEventArgs e)
     {
         if (!LogsUnobservedTasks)
@@ -509,7 +548,7 @@ public sealed class EngineLoop : IDisposable
             return;
         }
         IsDisposed = true;
-        TaskScheduler.UnobservedTaskException -= OnUnobservedTask;
+        WatchUnobservedTasks(-1);
         Routines.StopAll();
         // Live objects go first, while the systems they talk to (physics, audio) still exist.
         if (Current == this)
@@ -520,9 +559,6 @@ public sealed class EngineLoop : IDisposable
         {
             SafeCall(_systems[i], static s => s.OnDetach());
         }
-        if (Current == this)
-        {
-            Current = null;
-        }
+        Values.Loop = null;
     }
 }

@@ -3,21 +3,38 @@ using System.Numerics;
 namespace Engine.Core;
 
 /// <summary>
-/// The engine's random source, seedable for reproducible runs (<see cref="InitState"/>).
-/// Main thread only.
+/// The engine's random source, seedable for reproducible runs (<see cref="InitState"/>). Each run has its own,
+/// starting from <see cref="DefaultSeed"/>, so tests and benchmarks draw the same sequence every time; the game's
+/// launcher reseeds it from the clock (or from its seed option) for a player's run. Main thread only.
 /// </summary>
 public static class EngineRandom
 {
-    private static Random _random = new(12345);
+    /// <summary>The seed every run starts from until someone reseeds its source.</summary>
+    public const int DefaultSeed = 12345;
 
-    /// <summary>Reseeds the source.</summary>
-    public static void InitState(int seed) => _random = new Random(seed);
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
+
+    private static Random Source => Run.Value.Random;
+
+    /// <summary>The seed of this run's last <see cref="InitState"/> (<see cref="DefaultSeed"/> until one is made).</summary>
+    public static int Seed => Run.Value.Seed;
+
+    /// <summary>Reseeds this run's source.</summary>
+    public static void InitState(int seed)
+    {
+        RunState run = Run.Value;
+        run.Random = new Random(seed);
+        run.Seed = seed;
+    }
+
+    /// <summary>A seed taken from a clock reading (ticks of any clock), folded into a non-negative int.</summary>
+    public static int SeedFromTicks(long ticks) => (int)((ticks ^ (ticks >> 32)) & int.MaxValue);
 
     /// <summary>A float in [min, max] with both ends possible.</summary>
     public static float Range(float min, float max)
     {
         // NextDouble is [0,1); stretch by the next representable step so that max itself can come out.
-        double t = _random.Next(0, 16777217) / 16777216.0;
+        double t = Source.Next(0, 16777217) / 16777216.0;
         return (float)(min + (max - min) * t);
     }
 
@@ -28,7 +45,7 @@ public static class EngineRandom
         {
             return min;
         }
-        return min < max ? _random.Next(min, max) : max + 1 + _random.Next(0, min - max);
+        return min < max ? Source.Next(min, max) : max + 1 + Source.Next(0, min - max);
     }
 
     /// <summary>A value in [0, 1].</summary>
@@ -62,4 +79,10 @@ public static class EngineRandom
 
     /// <summary>A random rotation.</summary>
     public static Quaternion Rotation => EngineMath.Euler(Range(0f, 360f), Range(0f, 360f), Range(0f, 360f));
+
+    private sealed class RunState
+    {
+        public Random Random = new(DefaultSeed);
+        public int Seed = DefaultSeed;
+    }
 }

@@ -7,17 +7,48 @@ namespace Engine.Core;
 public static class Layers
 {
     public const int Count = 32;
-    private static readonly string[] Names = new string[Count];
+    private static readonly string[] SharedNames = Defaults();
 
-    static Layers() => ResetNames();
+    /// <summary>A run's own names once it renames any (null until then: it reads the shared names).</summary>
+    private static readonly RunLocal<OwnNames> RunNames = new(static () => new OwnNames(), carried: true);
+
+    /// <summary>The names this run reads.</summary>
+    private static string[] Names => Engine.Assets.Resources.RegisteringShared ? SharedNames : RunNames.Value.Own ?? SharedNames;
+
+    /// <summary>The names a rename writes: the shared ones while registering shared content, else this run's own copy.</summary>
+    private static string[] NamesForWrite
+    {
+        get
+        {
+            if (Engine.Assets.Resources.RegisteringShared)
+            {
+                return SharedNames;
+            }
+            OwnNames run = RunNames.Value;
+            return run.Own ??= (string[])SharedNames.Clone();
+        }
+    }
+
+    private static string[] Defaults()
+    {
+        var names = new string[Count];
+        Array.Fill(names, "");
+        names[0] = "Default";
+        names[2] = "Ignore Raycast";
+        names[5] = "UI";
+        return names;
+    }
+
+    private sealed class OwnNames
+    {
+        public string[]? Own;
+    }
 
     /// <summary>Restores the default names ("Default" on 0, "UI" on 5, the rest empty).</summary>
     public static void ResetNames()
     {
-        Array.Fill(Names, "");
-        Names[0] = "Default";
-        Names[2] = "Ignore Raycast";
-        Names[5] = "UI";
+        string[] names = NamesForWrite;
+        Array.Copy(Defaults(), names, Count);
     }
 
     /// <summary>Names a layer.</summary>
@@ -27,7 +58,7 @@ public static class Layers
         {
             throw new ArgumentOutOfRangeException(nameof(layer), "Layers are 0..31.");
         }
-        Names[layer] = name ?? "";
+        NamesForWrite[layer] = name ?? "";
     }
 
     /// <summary>The index of a named layer, or -1 when no layer has that name.</summary>

@@ -44,7 +44,10 @@ public static partial class Log
     /// <summary>Removes rich-text tags such as &lt;color=red&gt; or &lt;b&gt; from a line.</summary>
     public static string StripTags(string text) => text.IndexOf('<') < 0 ? text : TagPattern().Replace(text, "");
 
-    /// <summary>Starts collecting every logged line until the returned capture is disposed (for tests).</summary>
+    /// <summary>
+    /// Starts collecting the lines logged by this flow's runs (its thread and the tasks it starts) until the returned
+    /// capture is disposed (for tests; runs of other flows are not heard).
+    /// </summary>
     public static LogCapture Capture() => new();
 
     private static void Write(LogEntry entry)
@@ -75,11 +78,15 @@ public static partial class Log
     private static partial Regex TagPattern();
 }
 
-/// <summary>Collects logged lines while it lives; dispose it to stop.</summary>
+/// <summary>
+/// Collects the lines logged by the runs of the flow it was made in (and lines logged outside any run) while it lives;
+/// dispose it to stop.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogEntry> _entries = new();
     private readonly object _gate = new();
+    private readonly object _flow = RunValues.Current.Flow;
 
     internal LogCapture() => Log.Written += OnWritten;
 
@@ -119,6 +126,12 @@ public sealed class LogCapture : IDisposable
 
     private void OnWritten(LogEntry entry)
     {
+        // Lines of this flow's runs, and those no run owns (the finalizer's report of a task nobody awaited).
+        RunValues current = RunValues.Current;
+        if (current.Flow != _flow && current.IsRun)
+        {
+            return;
+        }
         lock (_gate)
         {
             _entries.Add(entry);

@@ -24,9 +24,21 @@ public sealed partial class SceneObject
     /// <summary>Counts additions and removals of components on every object (main thread).</summary>
     internal static int ComponentsEpoch;
 
+    /// <summary>Counts a change of components; atomic, as runs on other threads count too (a value seen once is never seen again).</summary>
+    internal static void ComponentsChanged() => Interlocked.Increment(ref ComponentsEpoch);
+
     /// <summary>Creates an object with a transform, at the root of the creation scene or under a parent.</summary>
+    /// <summary>
+    /// Creates an object in the active scene of the running loop (or under a parent, or in the template store while
+    /// templates are built). Throws <see cref="InvalidOperationException"/> outside a run: an object made where no
+    /// loop runs (a test's field initialiser, code after the loop ended) would belong to no run.
+    /// </summary>
     public SceneObject(string name = "Object", Transform? parent = null)
     {
+        if (EngineLoop.Current == null && !SceneManager.BuildingTemplates)
+        {
+            throw new InvalidOperationException($"The scene object \"{name}\" is created outside a run: create it after the engine loop starts (in a test, in its constructor or body, not in a field initialiser).");
+        }
         Name = name;
         Transform = new Transform();
         AttachComponent(Transform);
@@ -228,7 +240,7 @@ public sealed partial class SceneObject
         c.Owner = this;
         _components.Add(c);
         ComponentsVersion++;
-        ComponentsEpoch++;
+        ComponentsChanged();
     }
 
     /// <summary>Puts a transform subclass in place of the current transform, keeping parent, children and pose.</summary>

@@ -6,7 +6,8 @@ namespace Engine.Core;
 /// </summary>
 public static class Time
 {
-    internal static TimeState State = new();
+    /// <summary>The time of this flow's run (see <see cref="EngineLoop.Current"/>).</summary>
+    internal static TimeState State => RunValues.Current.Time;
 
     /// <summary>Scaled seconds of this frame (or the fixed step inside a fixed step).</summary>
     public static float DeltaTime => State.InFixedStep ? State.FixedDeltaTime : State.DeltaTime;

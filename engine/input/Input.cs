@@ -41,7 +41,8 @@ public enum Key
 /// </summary>
 public static class Input
 {
-    internal static InputState State = new();
+    /// <summary>The input of this flow's run (see <see cref="Engine.Core.EngineLoop.Current"/>).</summary>
+    internal static InputState State => Engine.Core.RunValues.Current.Input;
 
     /// <summary>The state the backend fills each frame (also the place tests inject input).</summary>
     public static InputState Current => State;

@@ -16,23 +16,25 @@ namespace Engine.Localization;
 public static class LocalizationManager
 {
     public const string DefaultLanguage = "English";
-    private const string SettingFile = "language.txt";
-    private static readonly List<LanguageTable> Tables = new();
-    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> Parameters = new(StringComparer.Ordinal);
-    private static readonly Dictionary<(string Term, string Code), object> Assets = new();
-    private static LanguageTable? _current;
-    private static bool _loaded;
+    /// <summary>The file of the data folder that holds the chosen language code.</summary>
+    public const string SettingFile = "language.txt";
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LanguageTable[]> Parsed = new(StringComparer.Ordinal);
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
     private static string? _folder;
 
-    static LocalizationManager()
-    {
-        EngineLoop.RunStarted += ResetRun;
-        RegisterDefaultFonts();
-    }
+    /// <summary>This run's tables: those read from the folder (parsed once per process), then those added.</summary>
+    private static List<LanguageTable> Tables => Run.Value.Tables;
 
-    /// <summary>Raised after the current language changed (texts and images translate again).</summary>
-    public static event Action? OnLocalizeEvent;
+    private static HashSet<string> Warned => Run.Value.Warned;
+    private static Dictionary<string, string> Parameters => Run.Value.Parameters;
+    private static Dictionary<(string Term, string Code), object> Assets => Run.Value.Assets;
+
+    /// <summary>Raised after the current language changed (texts and images translate again); each run has its own handlers.</summary>
+    public static event Action? OnLocalizeEvent
+    {
+        add => Run.Value.Localized += value;
+        remove => Run.Value.Localized -= value;
+    }
 
     /// <summary>Same as <see cref="OnLocalizeEvent"/>.</summary>
     public static event Action? LanguageChanged
@@ -46,11 +48,19 @@ public static class LocalizationManager
     /// <summary>The folder the term tables are read from (default: content/data/localization found near the executable).</summary>
     public static string? TablesFolder
     {
-        get => _folder ??= FindFolder();
+        get => Run.Value.Folder ?? (_folder ??= FindFolder());
         set
         {
-            _folder = value;
-            _loaded = false;
+            // Set in a run (a test), the folder is that run's; set before any run, the process's.
+            if (EngineLoop.Current != null)
+            {
+                Run.Value.Folder = value;
+            }
+            else
+            {
+                _folder = value;
+            }
+            Run.Value.Loaded = false;
         }
     }
 
@@ -107,11 +117,11 @@ public static class LocalizationManager
         int i = Tables.FindIndex(t => string.Equals(t.Code, table.Code, StringComparison.OrdinalIgnoreCase));
         if (i >= 0)
         {
-            bool wasCurrent = Tables[i] == _current;
+            bool wasCurrent = Tables[i] == Run.Value.Current;
             Tables[i] = table;
             if (wasCurrent)
             {
-                _current = table;
+                Run.Value.Current = table;
             }
         }
         else
@@ -142,7 +152,7 @@ public static class LocalizationManager
         pick ??= Find(DefaultLanguage) ?? (Tables.Count > 0 ? Tables[0] : null);
         if (pick != null && pick != Current)
         {
-            _current = pick;
+            Run.Value.Current = pick;
             Raise();
         }
         Log.Info($"Language: {CurrentLanguage} ({CurrentLanguageCode}).");
@@ -168,7 +178,7 @@ public static class LocalizationManager
         {
             return true;
         }
-        _current = t;
+        Run.Value.Current = t;
         Raise();
         return true;
     }
@@ -183,7 +193,8 @@ public static class LocalizationManager
     /// <paramref name="maxLineLengthForRTL"/> characters (0: no wrapping). With <paramref name="applyParameters"/>,
     /// "{[NAME]}" is replaced by the parameter of that name (<see cref="SetParameter"/>); parameter values that
     /// are terms are translated when <paramref name="allowLocalizedParameters"/>. <paramref name="overrideLanguage"/>
-    /// reads another language's table. A term no table holds gives the term itself (one warning per term).
+    /// reads another language's table. A term no table holds gives the term itself (one warning per term). A text
+    /// without a letter ("300", "1/3", "+40", "25%") is not a term: it comes back as it is, with no lookup.
     /// </summary>
     public static string GetTranslation(string term, bool fixForRTL = true, int maxLineLengthForRTL = 0, bool ignoreRTLnumbers = true,
         bool applyParameters = false, SceneObject? localParametersRoot = null, string? overrideLanguage = null, bool allowLocalizedParameters = true)
@@ -192,6 +203,10 @@ public static class LocalizationManager
         if (string.IsNullOrEmpty(term))
         {
             return term ?? "";
+        }
+        if (!HasLetter(term))
+        {
+            return term;
         }
         EnsureLoaded();
         LanguageTable? table = overrideLanguage != null ? Find(overrideLanguage) : Current;
@@ -213,6 +228,18 @@ public static class LocalizationManager
             text = ApplyRTLfix(text, maxLineLengthForRTL, ignoreRTLnumbers);
         }
         return text;
+    }
+
+    private static bool HasLetter(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsLetter(text[i]))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Whether the current language (or the override) holds a term, and its text (no right-to-left fix).</summary>
@@ -333,11 +360,11 @@ public static class LocalizationManager
         get
         {
             EnsureLoaded();
-            if (_current == null)
+            if (Run.Value.Current == null)
             {
-                _current = Find(DefaultLanguage) ?? (Tables.Count > 0 ? Tables[0] : null);
+                Run.Value.Current = Find(DefaultLanguage) ?? (Tables.Count > 0 ? Tables[0] : null);
             }
-            return _current;
+            return Run.Value.Current;
         }
     }
 
@@ -374,35 +401,43 @@ public static class LocalizationManager
 
     private static void EnsureLoaded()
     {
-        if (_loaded)
+        RunState run = Run.Value;
+        if (run.Loaded)
         {
             return;
         }
-        _loaded = true;
-        Tables.Clear();
+        run.Loaded = true;
+        run.Tables.Clear();
         string? folder = TablesFolder;
         if (folder == null || !Directory.Exists(folder))
         {
             Log.Error("Localization tables not found (content/data/localization): terms translate to themselves.");
             return;
         }
+        run.Tables.AddRange(Parsed.GetOrAdd(folder, ReadTables));
+    }
+
+    private static LanguageTable[] ReadTables(string folder)
+    {
+        var tables = new List<LanguageTable>();
         string[] files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         foreach (string f in files)
         {
             if (LanguageTable.Load(f) is { } t)
             {
-                Tables.Add(t);
+                tables.Add(t);
             }
         }
         // English first: it is the fallback and the first language offered.
-        int en = Tables.FindIndex(t => t.Name == DefaultLanguage);
+        int en = tables.FindIndex(t => t.Name == DefaultLanguage);
         if (en > 0)
         {
-            LanguageTable e = Tables[en];
-            Tables.RemoveAt(en);
-            Tables.Insert(0, e);
+            LanguageTable e = tables[en];
+            tables.RemoveAt(en);
+            tables.Insert(0, e);
         }
+        return tables.ToArray();
     }
 
     private static string? FindFolder()
@@ -497,7 +532,7 @@ public static class LocalizationManager
 
     private static void Raise()
     {
-        Action? handlers = OnLocalizeEvent;
+        Action? handlers = Run.Value.Localized;
         if (handlers == null)
         {
             return;
@@ -515,23 +550,26 @@ public static class LocalizationManager
         }
     }
 
-    private static void ResetRun()
+    /// <summary>The language, handlers, parameters and assets of one run.</summary>
+    private sealed class RunState
     {
-        OnLocalizeEvent = null;
-        _current = null;
-        Warned.Clear();
-        Parameters.Clear();
-        Assets.Clear();
-        RegisterDefaultFonts();
-    }
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> Parameters = new(StringComparer.Ordinal);
+        public readonly Dictionary<(string Term, string Code), object> Assets = new();
+        public readonly List<LanguageTable> Tables = new();
+        public bool Loaded;
+        public string? Folder;
+        public LanguageTable? Current;
+        public Action? Localized;
 
-    private static void RegisterDefaultFonts()
-    {
-        // The font of each script's texts: the default one carries every script through fallbacks.
-        // Registered as makers: the fonts load on first use, not at every run start.
-        Assets[("Fonts/Default", "*")] = (Func<object>)(() => FontLibrary.Default);
-        Assets[("Fonts/Default", "ar")] = (Func<object>)(() => FontLibrary.Arabic);
-        Assets[("Fonts/Default", "hi")] = (Func<object>)(() => FontLibrary.Devanagari);
+        public RunState()
+        {
+            // The font of each script's texts: the default one carries every script through fallbacks.
+            // Registered as makers: the fonts load on first use, not at every run start.
+            Assets[("Fonts/Default", "*")] = (Func<object>)(() => FontLibrary.Default);
+            Assets[("Fonts/Default", "ar")] = (Func<object>)(() => FontLibrary.Arabic);
+            Assets[("Fonts/Default", "hi")] = (Func<object>)(() => FontLibrary.Devanagari);
+        }
     }
 
     #endregion

@@ -47,8 +47,10 @@ public sealed class Collision
     public ContactPoint GetContact(int index) =>
         (uint)index < (uint)_count ? _points[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
+    /// <summary>Drops the points (and with them their colliders: a pooled pair must not keep a destroyed object reachable).</summary>
     internal void ClearContacts()
     {
+        Array.Clear(_points, 0, _count);
         _count = 0;
         Impulse = Vector3.Zero;
     }

@@ -40,8 +40,13 @@ internal static class ContactListenerTypes
     private static ContactListeners Of(Component c)
     {
         Type type = c.GetType();
-        if (!ByType.TryGetValue(type, out ContactListeners kinds))
+        // Runs on other threads ask too.
+        lock (ByType)
         {
+            if (ByType.TryGetValue(type, out ContactListeners kinds))
+            {
+                return kinds;
+            }
             kinds = ContactListeners.None;
             if (c is ICollisionEnterHandler) { kinds |= ContactListeners.CollisionEnter; }
             if (c is ICollisionStayHandler) { kinds |= ContactListeners.CollisionStay; }
@@ -50,7 +55,7 @@ internal static class ContactListenerTypes
             if (c is ITriggerStayHandler) { kinds |= ContactListeners.TriggerStay; }
             if (c is ITriggerExitHandler) { kinds |= ContactListeners.TriggerExit; }
             ByType.Add(type, kinds);
+            return kinds;
         }
-        return kinds;
     }
 }

@@ -343,6 +343,8 @@ public sealed partial class PhysicsWorld
                 index.Remove(pair.Key);
                 pair.A = pair.B = null!;
                 pair.ForA.Collider = pair.ForA.ThisCollider = pair.ForB.Collider = pair.ForB.ThisCollider = null!;
+                pair.ForA.ClearContacts();
+                pair.ForB.ClearContacts();
                 _pairPool.Push(pair);
             }
             else

@@ -47,6 +47,9 @@ public static class AtomicFile
 
     internal static readonly UTF8Encoding Utf8NoBom = new(false);
 
+    /// <summary>The paths whose folder in place of a file was already reported by a write.</summary>
+    private static readonly HashSet<string> FoldersInTheWay = new(StringComparer.Ordinal);
+
     #region Kinds and reading
 
     /// <summary>What path names, links followed; without the native query, what .NET can tell.</summary>
@@ -213,9 +216,25 @@ public static class AtomicFile
     /// <summary>Syncs one folder's entries to the device (where it can be done).</summary>
     public static void SyncFolder(string folder) => PosixFiles.SyncFolder(folder);
 
-    /// <summary>Writes bytes as <see cref="Write"/>, creating the folder; returns false (and logs) when the file system refuses.</summary>
+    /// <summary>
+    /// Writes bytes as <see cref="Write"/>, creating the folder; returns false (and logs) when the file system
+    /// refuses. A folder in place of the file is left alone and named in the log once, not at every write.
+    /// </summary>
     public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
+        if (KindOf(path) == FileKind.Directory)
+        {
+            bool first;
+            lock (FoldersInTheWay)
+            {
+                first = FoldersInTheWay.Add(path);
+            }
+            if (first)
+            {
+                Log.Error("Could not write: " + path + " is a folder, not a file; it is left alone, and nothing is written there while it is.");
+            }
+            return false;
+        }
         try
         {
             string? dir = Path.GetDirectoryName(path);
@@ -450,6 +469,11 @@ public static class AtomicFile
     /// </summary>
     public static string? Quarantine(string path)
     {
+        // A folder is someone's: it is not a file to keep aside, and the read already said what it is.
+        if (KindOf(path) == FileKind.Directory)
+        {
+            return null;
+        }
         try
         {
             string? target = QuarantinePath(path, p => KindOf(p) != FileKind.Missing);

@@ -5,51 +5,36 @@ namespace Engine.Platform;
 /// <summary>
 /// The one access point of the outside services and device services. Each property holds the current
 /// implementation, created on first use from <see cref="Settings"/> (a local stand-in on the desktop) and
-/// replaceable by tests. Everything is dropped when a new run starts (<see cref="EngineLoop.RunStarted"/>):
-/// settings are loaded again and the stand-ins start afresh; buffered analytics are written first.
+/// replaceable by tests. Each run has its own: a new run loads the settings again and the stand-ins start afresh;
+/// buffered analytics are written when a run ends.
 /// Main thread only.
 /// </summary>
 public static class Platform
 {
-    private static PlatformSettings? _settings;
-    private static IAdMediationSdk? _ads;
-    private static IAnalyticsSdk? _analytics;
-    private static IAttributionSdk? _attribution;
-    private static ISocialSdk? _social;
-    private static IConsentSdk? _consent;
-    private static ICloudServicesCore? _cloud;
-    private static IPlatformPreferences? _preferences;
-    private static ILegacyKeyValueStore? _legacyStore;
-    private static IVibrator? _vibrator;
-    private static IHttpClient? _http;
-    private static IBrowser? _browser;
-    private static IDeviceInfo? _device;
-    private static IShareSheet? _share;
-    private static bool _reachabilityForced;
-
-    static Platform() => EngineLoop.RunStarted += Reset;
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
     /// <summary>The settings of this run: loaded on first use (<see cref="PlatformSettings.Load"/>), or set by a test.</summary>
     public static PlatformSettings Settings
     {
         get
         {
-            if (_settings == null)
+            RunState run = Run.Value;
+            if (run.Settings == null)
             {
-                _settings = PlatformSettings.Load();
-                if (_settings.Network.ForceOffline)
+                run.Settings = PlatformSettings.Load();
+                if (run.Settings.Network.ForceOffline)
                 {
                     ApplyNetworkSwitch();
                 }
             }
-            return _settings;
+            return run.Settings;
         }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
             ResetServices();
-            _settings = value;
-            if (value.Network.ForceOffline || _reachabilityForced)
+            Run.Value.Settings = value;
+            if (value.Network.ForceOffline || Run.Value.ReachabilityForced)
             {
                 ApplyNetworkSwitch();
             }
@@ -57,84 +42,84 @@ public static class Platform
     }
 
     /// <summary>The main-thread queue that delivers the stand-ins' results on later frames.</summary>
-    public static PlatformScheduler Scheduler { get; } = new();
+    public static PlatformScheduler Scheduler => Run.Value.Scheduler;
 
     public static IAdMediationSdk Ads
     {
-        get => _ads ??= new LocalAdMediationSdk(Settings.Ads, Scheduler);
-        set => _ads = value;
+        get => Run.Value.Ads ??= new LocalAdMediationSdk(Settings.Ads, Scheduler);
+        set => Run.Value.Ads = value;
     }
 
     public static IAnalyticsSdk Analytics
     {
-        get => _analytics ??= new LocalAnalyticsSdk(Settings.Analytics, Scheduler);
-        set => _analytics = value;
+        get => Run.Value.Analytics ??= new LocalAnalyticsSdk(Settings.Analytics, Scheduler);
+        set => Run.Value.Analytics = value;
     }
 
     public static IAttributionSdk Attribution
     {
-        get => _attribution ??= new LocalAttributionSdk();
-        set => _attribution = value;
+        get => Run.Value.Attribution ??= new LocalAttributionSdk();
+        set => Run.Value.Attribution = value;
     }
 
     public static ISocialSdk Social
     {
-        get => _social ??= new LocalSocialSdk(Settings.Social, Scheduler);
-        set => _social = value;
+        get => Run.Value.Social ??= new LocalSocialSdk(Settings.Social, Scheduler);
+        set => Run.Value.Social = value;
     }
 
     public static IConsentSdk Consent
     {
-        get => _consent ??= new LocalConsentSdk(Settings.Consent, Scheduler);
-        set => _consent = value;
+        get => Run.Value.Consent ??= new LocalConsentSdk(Settings.Consent, Scheduler);
+        set => Run.Value.Consent = value;
     }
 
     public static ICloudServicesCore Cloud
     {
-        get => _cloud ??= new LocalCloudServicesCore(Settings.Cloud, Scheduler);
-        set => _cloud = value;
+        get => Run.Value.Cloud ??= new LocalCloudServicesCore(Settings.Cloud, Scheduler);
+        set => Run.Value.Cloud = value;
     }
 
     public static IPlatformPreferences Preferences
     {
-        get => _preferences ??= new LocalPreferences(Settings.Preferences);
-        set => _preferences = value;
+        get => Run.Value.Preferences ??= new LocalPreferences(Settings.Preferences);
+        set => Run.Value.Preferences = value;
     }
 
     public static ILegacyKeyValueStore LegacyStore
     {
-        get => _legacyStore ??= new LegacyKeyValueStore(Settings.LegacyStore);
-        set => _legacyStore = value;
+        get => Run.Value.LegacyStore ??= new LegacyKeyValueStore(Settings.LegacyStore);
+        set => Run.Value.LegacyStore = value;
     }
 
     public static IVibrator Vibrator
     {
-        get => _vibrator ??= new LocalVibrator(Settings.Vibrator);
-        set => _vibrator = value;
+        get => Run.Value.Vibrator ??= new LocalVibrator(Settings.Vibrator);
+        set => Run.Value.Vibrator = value;
     }
 
     public static IHttpClient Http
     {
-        get => _http ??= new DesktopHttpClient(Settings.Network, Scheduler);
-        set => _http = value;
+        get => Run.Value.Http ??= new DesktopHttpClient(Settings.Network, Scheduler);
+        set => Run.Value.Http = value;
     }
 
     public static IBrowser Browser
     {
-        get => _browser ??= new DesktopBrowser(Settings.Browser);
-        set => _browser = value;
+        get => Run.Value.Browser ??= new DesktopBrowser(Settings.Browser);
+        set => Run.Value.Browser = value;
     }
 
     public static IDeviceInfo Device
     {
-        get => _device ??= new LocalDeviceInfo(Settings.Device);
-        set => _device = value;
+        get => Run.Value.Device ??= new LocalDeviceInfo(Settings.Device);
+        set => Run.Value.Device = value;
     }
 
     public static IShareSheet Share
     {
-        get => _share ??= new DesktopShareSheet();
-        set => _share = value;
+        get => Run.Value.Share ??= new DesktopShareSheet();
+        set => Run.Value.Share = value;
     }
 
     /// <summary>Whether the device is offline: the engine's internet reachability reports none.</summary>
@@ -158,54 +143,80 @@ public static class Platform
     public static void Reset()
     {
         ResetServices();
-        _settings = null;
-        if (_reachabilityForced)
+        Run.Value.Settings = null;
+        if (Run.Value.ReachabilityForced)
         {
             // The switch belongs to the run that set it.
             Application.InternetReachability = NetworkReachability.ViaLocalArea;
-            _reachabilityForced = false;
+            Run.Value.ReachabilityForced = false;
         }
     }
 
     private static void ResetServices()
     {
         FlushAnalytics();
-        (_http as IDisposable)?.Dispose();
-        _ads = null;
-        _analytics = null;
-        _attribution = null;
-        _social = null;
-        _consent = null;
-        _cloud = null;
-        _preferences = null;
-        _legacyStore = null;
-        _vibrator = null;
-        _share = null;
-        _http = null;
-        _browser = null;
-        _device = null;
+        (Run.Value.Http as IDisposable)?.Dispose();
+        Run.Value.Ads = null;
+        Run.Value.Analytics = null;
+        Run.Value.Attribution = null;
+        Run.Value.Social = null;
+        Run.Value.Consent = null;
+        Run.Value.Cloud = null;
+        Run.Value.Preferences = null;
+        Run.Value.LegacyStore = null;
+        Run.Value.Vibrator = null;
+        Run.Value.Share = null;
+        Run.Value.Http = null;
+        Run.Value.Browser = null;
+        Run.Value.Device = null;
         Scheduler.Clear();
     }
 
-    internal static void OnLoopDetached() => FlushAnalytics();
+    /// <summary>The run ends: buffered analytics are written and requests in flight dropped.</summary>
+    internal static void OnLoopDetached()
+    {
+        FlushAnalytics();
+        (Run.Value.Http as IDisposable)?.Dispose();
+    }
 
-    private static void FlushAnalytics() => (_analytics as LocalAnalyticsSdk)?.WritePending();
+    private static void FlushAnalytics() => (Run.Value.Analytics as LocalAnalyticsSdk)?.WritePending();
 
     private static void ApplyNetworkSwitch()
     {
-        if (_settings == null)
+        if (Run.Value.Settings == null)
         {
             return;
         }
-        if (_settings.Network.ForceOffline)
+        if (Run.Value.Settings.Network.ForceOffline)
         {
             Application.InternetReachability = NetworkReachability.NotReachable;
-            _reachabilityForced = true;
+            Run.Value.ReachabilityForced = true;
         }
-        else if (_reachabilityForced)
+        else if (Run.Value.ReachabilityForced)
         {
             Application.InternetReachability = NetworkReachability.ViaLocalArea;
-            _reachabilityForced = false;
+            Run.Value.ReachabilityForced = false;
         }
+    }
+
+    /// <summary>The settings and services of one run.</summary>
+    private sealed class RunState
+    {
+        public PlatformSettings? Settings;
+        public IAdMediationSdk? Ads;
+        public IAnalyticsSdk? Analytics;
+        public IAttributionSdk? Attribution;
+        public ISocialSdk? Social;
+        public IConsentSdk? Consent;
+        public ICloudServicesCore? Cloud;
+        public IPlatformPreferences? Preferences;
+        public ILegacyKeyValueStore? LegacyStore;
+        public IVibrator? Vibrator;
+        public IHttpClient? Http;
+        public IBrowser? Browser;
+        public IDeviceInfo? Device;
+        public IShareSheet? Share;
+        public bool ReachabilityForced;
+        public readonly PlatformScheduler Scheduler = new();
     }
 }

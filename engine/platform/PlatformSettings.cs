@@ -157,31 +157,79 @@ public sealed class PlatformSettings
         return null;
     }
 
-    /// <summary>The files the stand-ins keep must stay inside the data folder: a name with a folder part takes its default.</summary>
+    /// <summary>
+    /// The files the stand-ins keep must stay inside the data folder, apart from the game's own files and from
+    /// each other: a name with a folder part, one that names a file of the game (<see cref="IsGameFileName"/>),
+    /// or one another setting already uses takes its default.
+    /// </summary>
     private static void KeepFileNamesPlain(PlatformSettings s, List<string> problems)
     {
         var defaults = new PlatformSettings();
-        if (!IsPlainFileName(s.Analytics.FileName))
-        {
-            problems.Add("analytics.fileName (\"" + s.Analytics.FileName + "\" is not a plain file name)");
-            s.Analytics.FileName = defaults.Analytics.FileName;
-        }
-        if (!IsPlainFileName(s.Consent.StatusFileName))
-        {
-            problems.Add("consent.statusFileName (\"" + s.Consent.StatusFileName + "\" is not a plain file name)");
-            s.Consent.StatusFileName = defaults.Consent.StatusFileName;
-        }
-        if (!IsPlainFileName(s.Preferences.FileName))
-        {
-            problems.Add("preferences.fileName (\"" + s.Preferences.FileName + "\" is not a plain file name)");
-            s.Preferences.FileName = defaults.Preferences.FileName;
-        }
-        if (!IsPlainFileName(s.LegacyStore.Folder))
-        {
-            problems.Add("legacyStore.folder (\"" + s.LegacyStore.Folder + "\" is not a plain folder name)");
-            s.LegacyStore.Folder = defaults.LegacyStore.Folder;
-        }
+        var taken = new List<string>();
+        s.Preferences.FileName = KeepFileName("preferences.fileName", s.Preferences.FileName, defaults.Preferences.FileName, taken, problems);
+        s.Consent.StatusFileName = KeepFileName("consent.statusFileName", s.Consent.StatusFileName, defaults.Consent.StatusFileName, taken, problems);
+        s.Analytics.FileName = KeepFileName("analytics.fileName", s.Analytics.FileName, defaults.Analytics.FileName, taken, problems);
+        s.LegacyStore.Folder = KeepFileName("legacyStore.folder", s.LegacyStore.Folder, defaults.LegacyStore.Folder, taken, problems);
     }
+
+    /// <summary>The name when it may be used for the setting, else its default (noted in problems); the result is added to taken.</summary>
+    private static string KeepFileName(string setting, string? name, string fallback, List<string> taken, List<string> problems)
+    {
+        string? refusal = !IsPlainFileName(name) ? "is not a plain file name"
+            : name != fallback && (IsGameFileName(name!) || IsDefaultOfAnother(name!, fallback)) ? "names a file of the game"
+            : taken.Contains(name!, StringComparer.OrdinalIgnoreCase) ? "is used by another setting"
+            : null;
+        if (refusal == null)
+        {
+            taken.Add(name!);
+            return name!;
+        }
+        problems.Add(setting + " (\"" + name + "\" " + refusal + ")");
+        taken.Add(fallback);
+        return fallback;
+    }
+
+    private static bool IsDefaultOfAnother(string name, string ownDefault)
+    {
+        var defaults = new PlatformSettings();
+        foreach (string other in new[] { defaults.Preferences.FileName, defaults.Consent.StatusFileName, defaults.Analytics.FileName, defaults.LegacyStore.Folder })
+        {
+            if (other != ownDefault && string.Equals(other, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The files of the data folder that belong to the game itself, whatever the settings say.</summary>
+    private static readonly string[] GameFileNames =
+    [
+        FileName, DataFolderLock.FileName, Localization.LocalizationManager.SettingFile, AtomicFile.SetJournalName,
+    ];
+
+    /// <summary>
+    /// Whether a name is one of the game's own files in the data folder, which a setting may not take: this
+    /// file, the instance lock, the language choice, the save journal, any save file (".halvsave", the save
+    /// manager's extension), a file kept aside (".corrupt-N") or a temporary file of a write (".tmp"), which
+    /// the next start removes. Compared without regard to case.
+    /// </summary>
+    public static bool IsGameFileName(string name)
+    {
+        foreach (string own in GameFileNames)
+        {
+            if (string.Equals(own, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return name.Contains(SaveFileExtension, StringComparison.OrdinalIgnoreCase)
+            || name.Contains(".corrupt-", StringComparison.OrdinalIgnoreCase)
+            || name.EndsWith(AtomicFile.TempSuffix, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>The extension of the save manager's files (one per persisted class).</summary>
+    public const string SaveFileExtension = ".halvsave";
 
     /// <summary>The value after "--lang" on a command line, if any.</summary>
     public static string? CommandLineLanguage(IReadOnlyList<string> args)

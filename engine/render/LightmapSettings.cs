@@ -15,31 +15,30 @@ public enum LightmapsMode
 /// <summary>
 /// The scene's set of baked light maps, which renderers point into with <see cref="Renderer.LightmapIndex"/>.
 /// The records are kept for the code that merges baked data; drawing does not sample baked light maps.
-/// Back to an empty set when a run starts.
+/// Each run starts with an empty set.
 /// </summary>
 public static class LightmapSettings
 {
-    private static LightmapData[] _lightmaps = [];
-
-    static LightmapSettings()
-    {
-        EngineLoop.RunStarted += Reset;
-    }
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
     /// <summary>The light maps in index order (copied in and out). Default: none.</summary>
     public static LightmapData[] Lightmaps
     {
-        get => (LightmapData[])_lightmaps.Clone();
-        set => _lightmaps = value == null ? [] : (LightmapData[])value.Clone();
+        get => (LightmapData[])Run.Value.Lightmaps.Clone();
+        set => Run.Value.Lightmaps = value == null ? [] : (LightmapData[])value.Clone();
     }
 
     /// <summary>Default: <see cref="LightmapsMode.NonDirectional"/>.</summary>
-    public static LightmapsMode LightmapsMode { get; set; }
-
-    internal static void Reset()
+    public static LightmapsMode LightmapsMode
     {
-        _lightmaps = [];
-        LightmapsMode = LightmapsMode.NonDirectional;
+        get => Run.Value.Mode;
+        set => Run.Value.Mode = value;
+    }
+
+    private sealed class RunState
+    {
+        public LightmapData[] Lightmaps = [];
+        public LightmapsMode Mode = LightmapsMode.NonDirectional;
     }
 }
 

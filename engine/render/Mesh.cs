@@ -8,6 +8,9 @@ namespace Engine.Render;
 /// number of vertices). The arrays are held, not copied: after changing elements in place call
 /// <see cref="MarkModified"/> so that backends upload the mesh again. Front faces wind clockwise as seen from
 /// the front. A mesh is also collider geometry (<see cref="Physics.IPhysicsMesh"/>): its positions and triangles.
+/// The mesh is the first <see cref="VertexCount"/> vertices and <see cref="IndexCount"/> indices: setting an
+/// array makes its length the count, while <see cref="CombineMeshes"/> writes into the arrays it has and grows
+/// them only when they are too short, so the arrays may be longer than the counts (readers use the counts).
 /// </summary>
 public sealed class Mesh : Physics.IPhysicsMesh
 {
@@ -16,6 +19,8 @@ public sealed class Mesh : Physics.IPhysicsMesh
     private Color[] _colors = Array.Empty<Color>();
     private Vector2[] _uv = Array.Empty<Vector2>();
     private int[] _triangles = Array.Empty<int>();
+    private int _vertexCount;
+    private int _indexCount;
 
     public Mesh(string name = "")
     {
@@ -34,6 +39,7 @@ public sealed class Mesh : Physics.IPhysicsMesh
         set
         {
             _vertices = value ?? Array.Empty<Vector3>();
+            _vertexCount = _vertices.Length;
             RecalculateBounds();
             Version++;
         }
@@ -79,15 +85,27 @@ public sealed class Mesh : Physics.IPhysicsMesh
         set
         {
             _triangles = value ?? Array.Empty<int>();
+            _indexCount = _triangles.Length;
             Version++;
         }
     }
 
-    public int VertexCount => _vertices.Length;
+    /// <summary>The vertices of the mesh: the first this many entries of each vertex array.</summary>
+    public int VertexCount => _vertexCount;
 
-    ReadOnlySpan<Vector3> Physics.IPhysicsMesh.PhysicsVertices => _vertices;
+    /// <summary>The indices of the mesh: the first this many entries of <see cref="Triangles"/>.</summary>
+    public int IndexCount => _indexCount;
 
-    ReadOnlySpan<int> Physics.IPhysicsMesh.PhysicsIndices => _triangles;
+    /// <summary>Whether the normals (colours, texture coordinates) cover every vertex.</summary>
+    public bool HasNormals => _normals.Length >= _vertexCount && _vertexCount > 0;
+
+    public bool HasColors => _colors.Length >= _vertexCount && _vertexCount > 0;
+
+    public bool HasUv => _uv.Length >= _vertexCount && _vertexCount > 0;
+
+    ReadOnlySpan<Vector3> Physics.IPhysicsMesh.PhysicsVertices => new(_vertices, 0, _vertexCount);
+
+    ReadOnlySpan<int> Physics.IPhysicsMesh.PhysicsIndices => new(_triangles, 0, _indexCount);
 
     /// <summary>For skinning: the bone (index into a skinned renderer's bones) that moves each vertex, or empty.</summary>
     public int[] BoneIndices { get; set; } = Array.Empty<int>();
@@ -96,7 +114,7 @@ public sealed class Mesh : Physics.IPhysicsMesh
     public Matrix4x4[] BindPoses { get; set; } = Array.Empty<Matrix4x4>();
 
     /// <summary>Whether the mesh carries one bone per vertex and bind poses.</summary>
-    public bool IsSkinned => BoneIndices.Length == _vertices.Length && _vertices.Length > 0 && BindPoses.Length > 0;
+    public bool IsSkinned => BoneIndices.Length == _vertexCount && _vertexCount > 0 && BindPoses.Length > 0;
 
     /// <summary>The box around the vertices in local space (updated when the vertices are set).</summary>
     public Bounds Bounds { get; set; }
@@ -109,6 +127,7 @@ public sealed class Mesh : Physics.IPhysicsMesh
         _colors = Array.Empty<Color>();
         _uv = Array.Empty<Vector2>();
         _triangles = Array.Empty<int>();
+        _vertexCount = _indexCount = 0;
         Bounds = default;
         Version++;
     }
@@ -118,13 +137,13 @@ public sealed class Mesh : Physics.IPhysicsMesh
 
     public void RecalculateBounds()
     {
-        if (_vertices.Length == 0)
+        if (_vertexCount == 0)
         {
             Bounds = default;
             return;
         }
         Vector3 min = _vertices[0], max = _vertices[0];
-        for (int i = 1; i < _vertices.Length; i++)
+        for (int i = 1; i < _vertexCount; i++)
         {
             min = Vector3.Min(min, _vertices[i]);
             max = Vector3.Max(max, _vertices[i]);
@@ -135,8 +154,8 @@ public sealed class Mesh : Physics.IPhysicsMesh
     /// <summary>Computes smooth normals from the triangles (area-weighted face normals summed per vertex).</summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[_vertices.Length];
-        for (int t = 0; t + 2 < _triangles.Length; t += 3)
+        var normals = new Vector3[_vertexCount];
+        for (int t = 0; t + 2 < _indexCount; t += 3)
         {
             int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
             // Clockwise front faces: (b - a) x (c - a) points out of the front in a left-handed frame.
@@ -156,6 +175,8 @@ public sealed class Mesh : Physics.IPhysicsMesh
     /// Replaces this mesh's contents with the given meshes, each transformed by its matrix (when
     /// <paramref name="useMatrices"/>) into one list of triangles. Parts without normals, colours or texture
     /// coordinates contribute up-facing normals, white and zero where others have them. Null meshes are skipped.
+    /// The result is written into this mesh's arrays, which grow (with room to spare) only when too short: a
+    /// mesh rebuilt again and again, smaller each time, allocates nothing after its first build.
     /// </summary>
     public void CombineMeshes(IReadOnlyList<CombineInstance> parts, bool useMatrices = true)
     {
@@ -168,17 +189,17 @@ public sealed class Mesh : Physics.IPhysicsMesh
             {
                 continue;
             }
-            vertexCount += m._vertices.Length;
-            indexCount += m._triangles.Length;
-            anyNormals |= m._normals.Length == m._vertices.Length && m._vertices.Length > 0;
-            anyColors |= m._colors.Length == m._vertices.Length && m._vertices.Length > 0;
-            anyUv |= m._uv.Length == m._vertices.Length && m._vertices.Length > 0;
+            vertexCount += m._vertexCount;
+            indexCount += m._indexCount;
+            anyNormals |= m.HasNormals;
+            anyColors |= m.HasColors;
+            anyUv |= m.HasUv;
         }
-        var vertices = new Vector3[vertexCount];
-        Vector3[] normals = anyNormals ? new Vector3[vertexCount] : Array.Empty<Vector3>();
-        Color[] colors = anyColors ? new Color[vertexCount] : Array.Empty<Color>();
-        Vector2[] uv = anyUv ? new Vector2[vertexCount] : Array.Empty<Vector2>();
-        var triangles = new int[indexCount];
+        Vector3[] vertices = Room(_vertices, vertexCount);
+        Vector3[] normals = anyNormals ? Room(_normals, vertexCount) : _normals;
+        Color[] colors = anyColors ? Room(_colors, vertexCount) : _colors;
+        Vector2[] uv = anyUv ? Room(_uv, vertexCount) : _uv;
+        int[] triangles = Room(_triangles, indexCount);
         int vBase = 0, iBase = 0;
         for (int p = 0; p < parts.Count; p++)
         {
@@ -188,49 +209,107 @@ public sealed class Mesh : Physics.IPhysicsMesh
                 continue;
             }
             Matrix4x4 matrix = useMatrices ? parts[p].Transform : Matrix4x4.Identity;
-            // Normals go through the inverse transpose so that non-uniform scale keeps them perpendicular.
-            Matrix4x4 normalMatrix = Matrix4x4.Invert(matrix, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : matrix;
-            int n = m._vertices.Length;
-            for (int i = 0; i < n; i++)
+            int n = m._vertexCount;
+            bool moveOnly = IsTranslation(matrix);
+            if (moveOnly)
             {
-                vertices[vBase + i] = Vector3.Transform(m._vertices[i], matrix);
+                var offset = new Vector3(matrix.M41, matrix.M42, matrix.M43);
+                for (int i = 0; i < n; i++)
+                {
+                    vertices[vBase + i] = m._vertices[i] + offset;
+                }
+            }
+            else
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    vertices[vBase + i] = Vector3.Transform(m._vertices[i], matrix);
+                }
             }
             if (anyNormals)
             {
-                bool has = m._normals.Length == n;
-                for (int i = 0; i < n; i++)
+                bool has = m.HasNormals;
+                if (has && moveOnly)
                 {
-                    normals[vBase + i] = has ? EngineMath.SafeNormalize(Vector3.TransformNormal(m._normals[i], normalMatrix)) : Vector3.UnitY;
+                    Array.Copy(m._normals, 0, normals, vBase, n);
+                }
+                else if (has && IsRotation(matrix))
+                {
+                    // A rotation (and translation) turns unit normals into unit normals: no inverse, no normalising.
+                    for (int i = 0; i < n; i++)
+                    {
+                        normals[vBase + i] = Vector3.TransformNormal(m._normals[i], matrix);
+                    }
+                }
+                else
+                {
+                    // Normals go through the inverse transpose so that non-uniform scale keeps them perpendicular.
+                    Matrix4x4 normalMatrix = Matrix4x4.Invert(matrix, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : matrix;
+                    for (int i = 0; i < n; i++)
+                    {
+                        normals[vBase + i] = has ? EngineMath.SafeNormalize(Vector3.TransformNormal(m._normals[i], normalMatrix)) : Vector3.UnitY;
+                    }
                 }
             }
             if (anyColors)
             {
-                bool has = m._colors.Length == n;
+                bool has = m.HasColors;
                 for (int i = 0; i < n; i++)
                 {
                     colors[vBase + i] = has ? m._colors[i] : Color.White;
                 }
             }
-            if (anyUv && m._uv.Length == n)
+            if (anyUv)
             {
-                Array.Copy(m._uv, 0, uv, vBase, n);
+                if (m.HasUv)
+                {
+                    Array.Copy(m._uv, 0, uv, vBase, n);
+                }
+                else
+                {
+                    Array.Clear(uv, vBase, n);
+                }
             }
             int[] src = m._triangles;
-            for (int i = 0; i < src.Length; i++)
+            int indices = m._indexCount;
+            for (int i = 0; i < indices; i++)
             {
                 triangles[iBase + i] = src[i] + vBase;
             }
             vBase += n;
-            iBase += src.Length;
+            iBase += indices;
         }
         _vertices = vertices;
-        _normals = normals;
-        _colors = colors;
-        _uv = uv;
+        // Arrays a part set leaves uncovered are emptied: a mesh whose parts have no colours has none.
+        _normals = anyNormals ? normals : Array.Empty<Vector3>();
+        _colors = anyColors ? colors : Array.Empty<Color>();
+        _uv = anyUv ? uv : Array.Empty<Vector2>();
         _triangles = triangles;
+        _vertexCount = vertexCount;
+        _indexCount = indexCount;
         RecalculateBounds();
         Version++;
     }
+
+    /// <summary>Whether the matrix only moves: its 3x3 part is exactly the identity (a part placed without turn or scale).</summary>
+    private static bool IsTranslation(in Matrix4x4 m) =>
+        m.M11 == 1f && m.M22 == 1f && m.M33 == 1f && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f
+        && m.M14 == 0f && m.M24 == 0f && m.M34 == 0f && m.M44 == 1f;
+
+    /// <summary>Whether the matrix's 3x3 part is a rotation (orthonormal rows, no scale), within float noise.</summary>
+    private static bool IsRotation(in Matrix4x4 m)
+    {
+        const float Tolerance = 1e-5f;
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        return MathF.Abs(x.LengthSquared() - 1f) < Tolerance && MathF.Abs(y.LengthSquared() - 1f) < Tolerance
+            && MathF.Abs(z.LengthSquared() - 1f) < Tolerance && MathF.Abs(Vector3.Dot(x, y)) < Tolerance
+            && MathF.Abs(Vector3.Dot(y, z)) < Tolerance && MathF.Abs(Vector3.Dot(z, x)) < Tolerance;
+    }
+
+    /// <summary>The array when it holds count entries, else a new one: of that size at first, with a quarter more room when it grows.</summary>
+    private static T[] Room<T>(T[] array, int count) => array.Length >= count ? array : new T[array.Length == 0 ? count : count + count / 4];
 
     /// <summary>A new mesh holding the given meshes combined with their matrices.</summary>
     public static Mesh Combine(IReadOnlyList<CombineInstance> parts, string name = "Combined")

@@ -30,8 +30,13 @@ public sealed class ParticleSystem : Component
     private int _nextBurst;
     private uint _random;
     private bool _autoPlayPending;
-    private static uint _seedCounter = 0x9E3779B9u;
-    private static readonly List<ParticleSystem> Family = new();
+    /// <summary>The seed counter of this run: the same sequence of seeds in every run.</summary>
+    private static readonly RunField<uint> SeedCounter = new(0x9E3779B9u);
+    /// <summary>Scratch list of a family walk (per thread: runs on other threads walk their own).</summary>
+    [ThreadStatic]
+    private static List<ParticleSystem>? _family;
+
+    private static List<ParticleSystem> Family => _family ??= new List<ParticleSystem>();
 
     #region Settings
 
@@ -138,8 +143,6 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Raised after a simulation step in which particles hit the floor, with the number of hits.</summary>
     public event Action<ParticleSystem, int>? Collided;
-
-    static ParticleSystem() => EngineLoop.RunStarted += () => _seedCounter = 0x9E3779B9u;
 
     #region Lifecycle
 
@@ -599,6 +602,15 @@ public sealed class ParticleSystem : Component
 
     #region Helpers
 
+    /// <summary>Makes room for n particles ahead of use: a pooled system sized once for its largest use never grows later.</summary>
+    public void Reserve(int n)
+    {
+        if (_particles.Length < n)
+        {
+            Array.Resize(ref _particles, n);
+        }
+    }
+
     private void EnsureCapacity(int n)
     {
         if (_particles.Length >= n)
@@ -624,7 +636,7 @@ public sealed class ParticleSystem : Component
             Family.Clear();
             return false;
         }
-        ParticleSystem[] members = n <= 32 ? FamilyBuffer : new ParticleSystem[n];
+        ParticleSystem[] members = n <= 32 ? _familyBuffer ??= new ParticleSystem[32] : new ParticleSystem[n];
         Family.CopyTo(members);
         Family.Clear();
         for (int i = 0; i < n; i++)
@@ -635,7 +647,8 @@ public sealed class ParticleSystem : Component
         return true;
     }
 
-    private static readonly ParticleSystem[] FamilyBuffer = new ParticleSystem[32];
+    [ThreadStatic]
+    private static ParticleSystem[]? _familyBuffer;
 
     private void CollectFamily()
     {
@@ -645,8 +658,9 @@ public sealed class ParticleSystem : Component
 
     private static uint NextSeed()
     {
-        _seedCounter = _seedCounter * 1664525u + 1013904223u;
-        return _seedCounter | 1u;
+        ref uint counter = ref SeedCounter.Ref;
+        counter = counter * 1664525u + 1013904223u;
+        return counter | 1u;
     }
 
     private uint NextUInt()

@@ -10,10 +10,13 @@ public static class PrimitiveMeshes
     private static Mesh? _quad;
 
     /// <summary>A shared unit cube centred on the origin (24 vertices, flat normals). Do not modify it.</summary>
-    public static Mesh Cube => _cube ??= CreateCube(Vector3.One, Color.White, "Cube");
+    public static Mesh Cube => _cube ?? Publish(ref _cube, CreateCube(Vector3.One, Color.White, "Cube"));
 
     /// <summary>A shared unit quad in the XY plane facing -Z (towards a camera looking down +Z). Do not modify it.</summary>
-    public static Mesh Quad => _quad ??= CreateQuad();
+    public static Mesh Quad => _quad ?? Publish(ref _quad, CreateQuad());
+
+    /// <summary>Keeps the first mesh published (runs on other threads may build one at the same time).</summary>
+    private static Mesh Publish(ref Mesh? slot, Mesh made) => Interlocked.CompareExchange(ref slot, made, null) ?? made;
 
     /// <summary>A box of the given size centred on the origin, one colour, flat normals.</summary>
     public static Mesh CreateCube(Vector3 size, Color color, string name = "Box")

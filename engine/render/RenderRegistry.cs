@@ -3,19 +3,19 @@ using Engine.Core;
 namespace Engine.Render;
 
 /// <summary>
-/// The enabled cameras, renderers, lights, particle systems and instanced batches of the running loop, kept
+/// The enabled cameras, renderers, lights, particle systems and instanced batches of the running loop (one set per run), kept
 /// by the components themselves (enable adds, disable removes) so that a backend walks short lists instead of
-/// the scene. Cleared when a run starts. Order within a list changes on removal (swap with the last).
+/// the scene. A new run starts with empty lists. Order within a list changes on removal (swap with the last).
 /// </summary>
 public static class RenderRegistry
 {
-    private static readonly List<Camera> CameraList = new();
-    private static readonly List<Renderer> RendererList = new();
-    private static readonly List<Light> LightList = new();
-    private static readonly List<ParticleSystem> ParticleList = new();
-    private static readonly List<InstancedCubes> InstancedList = new();
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
-    static RenderRegistry() => EngineLoop.RunStarted += Reset;
+    private static List<Camera> CameraList => Run.Value.Cameras;
+    private static List<Renderer> RendererList => Run.Value.Renderers;
+    private static List<Light> LightList => Run.Value.Lights;
+    private static List<ParticleSystem> ParticleList => Run.Value.Particles;
+    private static List<InstancedCubes> InstancedList => Run.Value.Instanced;
 
     public static IReadOnlyList<Camera> Cameras => CameraList;
     public static IReadOnlyList<Renderer> Renderers => RendererList;
@@ -62,32 +62,13 @@ public static class RenderRegistry
         index = -1;
     }
 
-    private static void Reset()
+    /// <summary>The lists of one run.</summary>
+    private sealed class RunState
     {
-        for (int i = 0; i < CameraList.Count; i++)
-        {
-            CameraList[i].RegistryIndex = -1;
-        }
-        for (int i = 0; i < RendererList.Count; i++)
-        {
-            RendererList[i].RegistryIndex = -1;
-        }
-        for (int i = 0; i < LightList.Count; i++)
-        {
-            LightList[i].RegistryIndex = -1;
-        }
-        for (int i = 0; i < ParticleList.Count; i++)
-        {
-            ParticleList[i].RegistryIndex = -1;
-        }
-        for (int i = 0; i < InstancedList.Count; i++)
-        {
-            InstancedList[i].RegistryIndex = -1;
-        }
-        CameraList.Clear();
-        RendererList.Clear();
-        LightList.Clear();
-        ParticleList.Clear();
-        InstancedList.Clear();
+        public readonly List<Camera> Cameras = new();
+        public readonly List<Renderer> Renderers = new();
+        public readonly List<Light> Lights = new();
+        public readonly List<ParticleSystem> Particles = new();
+        public readonly List<InstancedCubes> Instanced = new();
     }
 }

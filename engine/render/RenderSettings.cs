@@ -34,36 +34,64 @@ public enum AmbientMode
 
 /// <summary>
 /// The scene's fog, ambient light and sky, set by game code and read by the renderer each frame.
-/// Plain settable statics, back to their defaults when a run starts.
+/// Plain settable statics; each run starts with the defaults.
 /// </summary>
 public static class RenderSettings
 {
-    static RenderSettings()
-    {
-        Reset();
-        EngineLoop.RunStarted += Reset;
-    }
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
     /// <summary>Whether fog is drawn. Default: false.</summary>
-    public static bool Fog { get; set; }
+    public static bool Fog
+    {
+        get => Run.Value.Fog;
+        set => Run.Value.Fog = value;
+    }
 
-    public static FogMode FogMode { get; set; }
+    public static FogMode FogMode
+    {
+        get => Run.Value.FogMode;
+        set => Run.Value.FogMode = value;
+    }
 
-    public static Color FogColor { get; set; }
+    public static Color FogColor
+    {
+        get => Run.Value.FogColor;
+        set => Run.Value.FogColor = value;
+    }
 
     /// <summary>Density of the exponential modes, per world unit. Default: 0.01.</summary>
-    public static float FogDensity { get; set; }
+    public static float FogDensity
+    {
+        get => Run.Value.FogDensity;
+        set => Run.Value.FogDensity = value;
+    }
 
     /// <summary>Where linear fog begins, in world units from the camera. Default: 0.</summary>
-    public static float FogStartDistance { get; set; }
+    public static float FogStartDistance
+    {
+        get => Run.Value.FogStartDistance;
+        set => Run.Value.FogStartDistance = value;
+    }
 
     /// <summary>Where linear fog is full. Default: 300.</summary>
-    public static float FogEndDistance { get; set; }
+    public static float FogEndDistance
+    {
+        get => Run.Value.FogEndDistance;
+        set => Run.Value.FogEndDistance = value;
+    }
 
-    public static AmbientMode AmbientMode { get; set; }
+    public static AmbientMode AmbientMode
+    {
+        get => Run.Value.AmbientMode;
+        set => Run.Value.AmbientMode = value;
+    }
 
     /// <summary>The flat ambient colour, and the sky colour of trilight ambient.</summary>
-    public static Color AmbientLight { get; set; }
+    public static Color AmbientLight
+    {
+        get => Run.Value.AmbientLight;
+        set => Run.Value.AmbientLight = value;
+    }
 
     /// <summary>Same as <see cref="AmbientLight"/>.</summary>
     public static Color AmbientSkyColor
@@ -72,34 +100,37 @@ public static class RenderSettings
         set => AmbientLight = value;
     }
 
-    public static Color AmbientEquatorColor { get; set; }
+    public static Color AmbientEquatorColor
+    {
+        get => Run.Value.AmbientEquatorColor;
+        set => Run.Value.AmbientEquatorColor = value;
+    }
 
-    public static Color AmbientGroundColor { get; set; }
+    public static Color AmbientGroundColor
+    {
+        get => Run.Value.AmbientGroundColor;
+        set => Run.Value.AmbientGroundColor = value;
+    }
 
     /// <summary>Multiplier of sky-based ambient light. Default: 1.</summary>
-    public static float AmbientIntensity { get; set; }
+    public static float AmbientIntensity
+    {
+        get => Run.Value.AmbientIntensity;
+        set => Run.Value.AmbientIntensity = value;
+    }
 
     /// <summary>The sky material (<see cref="MaterialShader.SkyGradient"/> or <see cref="MaterialShader.SkyPanorama"/>), or none.</summary>
-    public static Material? Skybox { get; set; }
+    public static Material? Skybox
+    {
+        get => Run.Value.Skybox;
+        set => Run.Value.Skybox = value;
+    }
 
     /// <summary>The directional light the lit shader uses; none picks the first enabled directional light.</summary>
-    public static Light? Sun { get; set; }
-
-    internal static void Reset()
+    public static Light? Sun
     {
-        Fog = false;
-        FogMode = FogMode.ExponentialSquared;
-        FogColor = new Color(0.5f, 0.5f, 0.5f, 1f);
-        FogDensity = 0.01f;
-        FogStartDistance = 0f;
-        FogEndDistance = 300f;
-        AmbientMode = AmbientMode.Skybox;
-        AmbientLight = new Color(0.212f, 0.227f, 0.259f, 1f);
-        AmbientEquatorColor = new Color(0.114f, 0.125f, 0.133f, 1f);
-        AmbientGroundColor = new Color(0.047f, 0.043f, 0.035f, 1f);
-        AmbientIntensity = 1f;
-        Skybox = null;
-        Sun = null;
+        get => Run.Value.Sun;
+        set => Run.Value.Sun = value;
     }
 
     #region Maths shared with the shaders
@@ -174,4 +205,22 @@ public static class RenderSettings
     }
 
     #endregion
+
+    /// <summary>The settings of one run, at their defaults.</summary>
+    private sealed class RunState
+    {
+        public bool Fog = false;
+        public FogMode FogMode = FogMode.ExponentialSquared;
+        public Color FogColor = new Color(0.5f, 0.5f, 0.5f, 1f);
+        public float FogDensity = 0.01f;
+        public float FogStartDistance = 0f;
+        public float FogEndDistance = 300f;
+        public AmbientMode AmbientMode = AmbientMode.Skybox;
+        public Color AmbientLight = new Color(0.212f, 0.227f, 0.259f, 1f);
+        public Color AmbientEquatorColor = new Color(0.114f, 0.125f, 0.133f, 1f);
+        public Color AmbientGroundColor = new Color(0.047f, 0.043f, 0.035f, 1f);
+        public float AmbientIntensity = 1f;
+        public Material? Skybox;
+        public Light? Sun;
+    }
 }

@@ -4,46 +4,92 @@ namespace Engine.Scenes;
 
 /// <summary>
 /// Scenes registered by name and build index with a builder that places their objects; single and additive
-/// loads, the active scene, asynchronous unloads, and the scene of objects kept across loads.
+/// loads, the active scene, asynchronous unloads, and the scene of objects kept across loads. The registered scenes
+/// are layered like the resources: the shared list (registered inside <see cref="Engine.Assets.Resources.RegisterShared"/>)
+/// and a run's own copy once the run registers or clears any. Loaded scenes, operations and the kept scene belong to
+/// the run.
 /// </summary>
 public static class SceneManager
 {
-    private static readonly List<(string Name, Action<Scene> Builder)> Registered = new();
-    private static readonly List<Scene> Loaded = new();
-    private static readonly List<SceneOperation> Operations = new();
-    private static Scene _templates = new("Templates", -1, live: false);
-    private static Scene _kept = NewKept();
-    private static Scene? _active;
+    private static readonly List<(string Name, Action<Scene> Builder)> SharedScenes = new();
+    private static readonly Scene SharedTemplates = new("Templates", -1, live: false);
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
+    private static readonly RunLocal<Registrations> Layer = new(static () => new Registrations(), carried: true);
+
+    /// <summary>Above zero while this thread builds templates (building is synchronous, so it is per thread).</summary>
+    [ThreadStatic]
     private static int _templateDepth;
 
-    /// <summary>Frames an asynchronous load takes before it reaches 0.9 (its progress rises evenly). Default 3.</summary>
-    public static int LoadFrames { get; set; } = 3;
+    /// <summary>The scene list lookups read: the shared one while registering into it, else this run's.</summary>
+    private static List<(string Name, Action<Scene> Builder)> Registered =>
+        Engine.Assets.Resources.RegisteringShared ? SharedScenes : Layer.Value.OwnScenes ?? SharedScenes;
 
-    /// <summary>Raised after a scene was loaded and its builder ran (scene, additive).</summary>
-    public static event Action<Scene, bool>? SceneLoaded;
+    /// <summary>The scene list registrations write: this run's own copy, made on its first change.</summary>
+    private static List<(string Name, Action<Scene> Builder)> RegisteredForWrite
+    {
+        get
+        {
+            if (Engine.Assets.Resources.RegisteringShared)
+            {
+                return SharedScenes;
+            }
+            Registrations layer = Layer.Value;
+            return layer.OwnScenes ??= new List<(string Name, Action<Scene> Builder)>(SharedScenes);
+        }
+    }
 
-    /// <summary>Raised after a scene was unloaded.</summary>
-    public static event Action<Scene>? SceneUnloaded;
+    private static List<Scene> Loaded => Run.Value.Loaded;
+    private static List<SceneOperation> Operations => Run.Value.Operations;
+
+    private static Scene? CurrentActive
+    {
+        get => Run.Value.Active;
+        set => Run.Value.Active = value;
+    }
+
+    /// <summary>Frames an asynchronous load of this run takes before it reaches 0.9 (its progress rises evenly). Default 3.</summary>
+    public static int LoadFrames
+    {
+        get => Run.Value.LoadFrames;
+        set => Run.Value.LoadFrames = value;
+    }
+
+    /// <summary>Raised after a scene of this run was loaded and its builder ran (scene, additive).</summary>
+    public static event Action<Scene, bool>? SceneLoaded
+    {
+        add => Run.Value.LoadedHandlers += value;
+        remove => Run.Value.LoadedHandlers -= value;
+    }
+
+    /// <summary>Raised after a scene of this run was unloaded.</summary>
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => Run.Value.UnloadedHandlers += value;
+        remove => Run.Value.UnloadedHandlers -= value;
+    }
 
     /// <summary>The scene of objects kept across loads.</summary>
-    public static Scene KeptScene => _kept;
+    public static Scene KeptScene => Run.Value.Kept;
 
-    /// <summary>The store of templates: never live.</summary>
-    public static Scene TemplateStore => _templates;
+    /// <summary>The store of templates: never live. The shared one while registering into it, else this run's.</summary>
+    public static Scene TemplateStore => Engine.Assets.Resources.RegisteringShared ? SharedTemplates : Layer.Value.Templates;
+
+    /// <summary>Whether this thread is building templates (objects then go to the template store, also outside a run).</summary>
+    internal static bool BuildingTemplates => _templateDepth > 0;
 
     /// <summary>Where new root objects go: the template store while building templates, else the active scene.</summary>
-    public static Scene CreationScene => _templateDepth > 0 ? _templates : ActiveScene;
+    public static Scene CreationScene => _templateDepth > 0 ? TemplateStore : ActiveScene;
 
     /// <summary>The active scene; an empty "Untitled" scene is made when none is loaded.</summary>
     public static Scene ActiveScene
     {
         get
         {
-            if (_active == null || !_active.IsLoaded)
+            if (CurrentActive == null || !CurrentActive.IsLoaded)
             {
-                _active = Loaded.Count > 0 ? Loaded[0] : CreateEmpty("Untitled");
+                CurrentActive = Loaded.Count > 0 ? Loaded[0] : CreateEmpty("Untitled");
             }
-            return _active;
+            return CurrentActive;
         }
     }
 
@@ -54,14 +100,15 @@ public static class SceneManager
     /// <summary>Registers a scene; its build index is its registration order.</summary>
     public static int Register(string name, Action<Scene> builder)
     {
-        int existing = Registered.FindIndex(r => r.Name == name);
+        List<(string Name, Action<Scene> Builder)> registered = RegisteredForWrite;
+        int existing = registered.FindIndex(r => r.Name == name);
         if (existing >= 0)
         {
-            Registered[existing] = (name, builder);
+            registered[existing] = (name, builder);
             return existing;
         }
-        Registered.Add((name, builder));
-        return Registered.Count - 1;
+        registered.Add((name, builder));
+        return registered.Count - 1;
     }
 
     public static int SceneCount => Registered.Count;
@@ -84,7 +131,7 @@ public static class SceneManager
         {
             return false;
         }
-        _active = scene;
+        CurrentActive = scene;
         return true;
     }
 
@@ -143,7 +190,7 @@ public static class SceneManager
         {
             yield return Loaded[i];
         }
-        yield return _kept;
+        yield return KeptScene;
     }
 
     internal static void ForEachLiveRoot(Action<SceneObject> action)
@@ -156,9 +203,10 @@ public static class SceneManager
                 action(roots[j]);
             }
         }
-        for (int j = 0; j < _kept.RootList.Count; j++)
+        List<SceneObject> kept = KeptScene.RootList;
+        for (int j = 0; j < kept.Count; j++)
         {
-            action(_kept.RootList[j]);
+            action(kept[j]);
         }
     }
 
@@ -198,9 +246,9 @@ public static class SceneManager
         (string name, Action<Scene> builder) = Registered[buildIndex];
         var scene = new Scene(name, buildIndex, live: false) { IsLoaded = true };
         Loaded.Add(scene);
-        Scene? previousActive = _active;
+        Scene? previousActive = CurrentActive;
         // Objects the builder creates go into the new scene; they come alive together once it is built.
-        _active = scene;
+        CurrentActive = scene;
         try
         {
             builder(scene);
@@ -211,14 +259,14 @@ public static class SceneManager
         }
         if (additive && previousActive != null && previousActive.IsLoaded)
         {
-            _active = previousActive;
+            CurrentActive = previousActive;
         }
         scene.IsLive = true;
         foreach (SceneObject root in scene.RootList.ToArray())
         {
             root.RefreshActive();
         }
-        SceneLoaded?.Invoke(scene, additive);
+        Run.Value.LoadedHandlers?.Invoke(scene, additive);
         return scene;
     }
 
@@ -235,11 +283,11 @@ public static class SceneManager
         scene.IsLoaded = false;
         scene.IsLive = false;
         Loaded.Remove(scene);
-        if (_active == scene)
+        if (CurrentActive == scene)
         {
-            _active = null;
+            CurrentActive = null;
         }
-        SceneUnloaded?.Invoke(scene);
+        Run.Value.UnloadedHandlers?.Invoke(scene);
     }
 
     private static Scene CreateEmpty(string name)
@@ -261,21 +309,42 @@ public static class SceneManager
                 SceneObject.DestroyImmediate(root);
             }
         }
-        foreach (SceneObject root in _kept.RootList.ToArray())
+        RunState run = Run.Value;
+        foreach (SceneObject root in run.Kept.RootList.ToArray())
         {
             SceneObject.DestroyImmediate(root);
         }
         Loaded.Clear();
         Operations.Clear();
-        _kept = NewKept();
-        _active = null;
+        run.Kept = NewKept();
+        CurrentActive = null;
     }
 
-    /// <summary>Forgets every registered scene and template (tests that build their own content).</summary>
+    /// <summary>Forgets every registered scene and template in this run (tests that build their own content); other runs keep the shared ones.</summary>
     public static void ClearRegistrations()
     {
-        Registered.Clear();
-        _templates = new Scene("Templates", -1, live: false);
+        Registrations layer = Layer.Value;
+        layer.OwnScenes = new List<(string Name, Action<Scene> Builder)>();
+        layer.Templates = new Scene("Templates", -1, live: false);
+    }
+
+    /// <summary>A run's own scene list (null until it changes any) and template store, carried on to the next run of its flow.</summary>
+    private sealed class Registrations
+    {
+        public List<(string Name, Action<Scene> Builder)>? OwnScenes;
+        public Scene Templates = new("Templates", -1, live: false);
+    }
+
+    /// <summary>The scenes of one run.</summary>
+    private sealed class RunState
+    {
+        public readonly List<Scene> Loaded = new();
+        public readonly List<SceneOperation> Operations = new();
+        public Scene Kept = NewKept();
+        public Scene? Active;
+        public int LoadFrames = 3;
+        public Action<Scene, bool>? LoadedHandlers;
+        public Action<Scene>? UnloadedHandlers;
     }
 
     private sealed class TemplateScope : IDisposable

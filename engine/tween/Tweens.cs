@@ -11,19 +11,20 @@ namespace Engine.Tween;
 /// </summary>
 public static class Tweens
 {
-    private static readonly List<Tween> Active = new();
-    private static bool _updating;
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
-    static Tweens()
-    {
-        EngineLoop.RunStarted += Reset;
-    }
+    /// <summary>The tweens of this run, in the order they started.</summary>
+    private static List<Tween> Active => Run.Value.Active;
 
     /// <summary>
     /// The ease of tweens that get none (or <see cref="Ease.Unset"/>): <see cref="Ease.OutQuad"/>, a gentle
     /// slow-down towards the end. Sequences default to Linear.
     /// </summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase
+    {
+        get => Run.Value.DefaultEase;
+        set => Run.Value.DefaultEase = value;
+    }
 
     /// <summary>Number of tweens running by themselves (not counting those inside sequences).</summary>
     public static int ActiveCount
@@ -171,7 +172,7 @@ public static class Tweens
     {
         t.InRootList = true;
         Active.Add(t);
-        if (!_updating)
+        if (!Run.Value.Updating)
         {
             EngineLoop.Current?.GetSystem<TweenSystem>();
         }
@@ -182,7 +183,7 @@ public static class Tweens
     {
         double scaled = Time.State.GameTime;
         double real = Time.State.UnscaledTime;
-        _updating = true;
+        Run.Value.Updating = true;
         try
         {
             // Tweens made by callbacks during the walk join it (they render their start this frame).
@@ -211,7 +212,7 @@ public static class Tweens
         }
         finally
         {
-            _updating = false;
+            Run.Value.Updating = false;
         }
         Compact();
     }
@@ -244,13 +245,14 @@ public static class Tweens
         }
     }
 
-    private static void Reset()
-    {
-        Active.Clear();
-        DefaultEase = Ease.OutQuad;
-    }
-
     #endregion
+
+    private sealed class RunState
+    {
+        public readonly List<Tween> Active = new();
+        public bool Updating;
+        public Ease DefaultEase = Ease.OutQuad;
+    }
 }
 
 /// <summary>A tween that animates nothing: empty time with callbacks (delayed calls, intervals).</summary>

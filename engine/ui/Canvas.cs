@@ -26,13 +26,11 @@ public enum CanvasRenderMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    internal static readonly List<Canvas> ActiveCanvases = new();
-    private static int _enableCounter;
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
-    static Canvas()
-    {
-        EngineLoop.RunStarted += ActiveCanvases.Clear;
-    }
+    /// <summary>The enabled canvases of this run, in the order they were enabled.</summary>
+    internal static List<Canvas> ActiveCanvases => Run.Value.Active;
+
     internal int EnableStamp;
 
     /// <summary>Placement. Default: overlay.</summary>
@@ -102,9 +100,9 @@ public sealed class Canvas : Component
 
     protected override void OnEnable()
     {
-        EnableStamp = ++_enableCounter;
+        EnableStamp = ++Run.Value.EnableCounter;
         ActiveCanvases.Add(this);
-        UiSystem.HierarchyStamp++;
+        Interlocked.Increment(ref UiSystem.HierarchyStamp);
         UiSystem.Ensure();
         UpdateRootRect();
     }
@@ -112,7 +110,7 @@ public sealed class Canvas : Component
     protected override void OnDisable()
     {
         ActiveCanvases.Remove(this);
-        UiSystem.HierarchyStamp++;
+        Interlocked.Increment(ref UiSystem.HierarchyStamp);
     }
 
     /// <summary>The nearest canvas above this one, or null for a root canvas.</summary>
@@ -191,5 +189,11 @@ public sealed class Canvas : Component
             ActiveCanvases[i].UpdateRootRect();
         }
         LayoutRebuilder.RunPending();
+    }
+
+    private sealed class RunState
+    {
+        public readonly List<Canvas> Active = new();
+        public int EnableCounter;
     }
 }

@@ -13,16 +13,14 @@ namespace Engine.UI;
 /// </summary>
 public sealed class EventSystem : Component
 {
-    private static readonly List<EventSystem> Systems = new();
+    private static readonly RunLocal<List<EventSystem>> RunSystems = new(static () => new List<EventSystem>());
     private readonly PointerEventData _pointer;
     private readonly List<RaycastResult> _hits = new();
     private SceneObject? _selected;
     private bool _pressed;
 
-    static EventSystem()
-    {
-        EngineLoop.RunStarted += Systems.Clear;
-    }
+    /// <summary>The enabled event systems of this run, the most recent last.</summary>
+    private static List<EventSystem> Systems => RunSystems.Value;
 
     public EventSystem()
     {

@@ -77,13 +77,13 @@ public abstract class Graphic : Component, IRectSizeListener
     protected override void OnEnable()
     {
         UiSystem.Ensure();
-        UiSystem.HierarchyStamp++;
+        Interlocked.Increment(ref UiSystem.HierarchyStamp);
         SetAllDirty();
     }
 
     protected override void OnDisable()
     {
-        UiSystem.HierarchyStamp++;
+        Interlocked.Increment(ref UiSystem.HierarchyStamp);
         _tintTween?.Kill();
     }
 

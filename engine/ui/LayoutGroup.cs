@@ -16,12 +16,10 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup, IRe
     private Vector2 _preferred;
     private Vector2 _flexible;
     private int _childSignature;
-    internal static readonly List<LayoutGroup> ActiveGroups = new();
+    private static readonly RunLocal<List<LayoutGroup>> Active = new(static () => new List<LayoutGroup>());
 
-    static LayoutGroup()
-    {
-        EngineLoop.RunStarted += ActiveGroups.Clear;
-    }
+    /// <summary>The enabled layout groups of this run.</summary>
+    internal static List<LayoutGroup> ActiveGroups => Active.Value;
 
     /// <summary>Space kept free inside the rectangle.</summary>
     public RectOffset Padding = new();

@@ -12,23 +12,19 @@ namespace Engine.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
-    private static readonly List<RectTransform> Pending = new();
-    private static readonly List<RectTransform> Working = new();
-    private static readonly List<ILayoutStages> Stages = new();
-    private static readonly List<ILayoutStages> StagesWorking = new();
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
-    static LayoutRebuilder()
-    {
-        EngineLoop.RunStarted += () =>
-        {
-            Pending.Clear();
-            Stages.Clear();
-            IsRebuildingLayout = false;
-        };
-    }
+    private static List<RectTransform> Pending => Run.Value.Pending;
+    private static List<RectTransform> Working => Run.Value.Working;
+    private static List<ILayoutStages> Stages => Run.Value.Stages;
+    private static List<ILayoutStages> StagesWorking => Run.Value.StagesWorking;
 
     /// <summary>Whether a layout pass is running.</summary>
-    public static bool IsRebuildingLayout { get; private set; }
+    public static bool IsRebuildingLayout
+    {
+        get => Run.Value.Rebuilding;
+        private set => Run.Value.Rebuilding = value;
+    }
 
     /// <summary>Queues the layout of a rectangle (and the layout groups above it) for the next pass.</summary>
     public static void MarkLayoutForRebuild(RectTransform rect)
@@ -121,6 +117,9 @@ public static class LayoutRebuilder
         }
         finally
         {
+            // The working lists are kept for their capacity only: they must not keep destroyed objects reachable.
+            Working.Clear();
+            StagesWorking.Clear();
             IsRebuildingLayout = false;
         }
     }
@@ -227,4 +226,14 @@ public static class LayoutRebuilder
     }
 
     internal static int PendingCount => Pending.Count;
+
+    /// <summary>The queued roots, the registered stages and the scratch lists of one run.</summary>
+    private sealed class RunState
+    {
+        public readonly List<RectTransform> Pending = new();
+        public readonly List<RectTransform> Working = new();
+        public readonly List<ILayoutStages> Stages = new();
+        public readonly List<ILayoutStages> StagesWorking = new();
+        public bool Rebuilding;
+    }
 }

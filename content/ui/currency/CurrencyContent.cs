@@ -31,18 +31,18 @@ public static class CurrencyContent
     private static KeysCurrencyReward? _keyReward;
 
     /// <summary>The configuration assets for the main scene's registry.</summary>
-    public static IReadOnlyList<DataAsset> Configs => _configs ??=
+    public static IReadOnlyList<DataAsset> Configs => _configs ?? Once.Publish(ref _configs,
     [
         new CurrencyDataConfig(StartingKeys, CurrencyPictures.Key) { Name = "KeysCurrencyConfig" },
         new CurrencyDataConfig(StartingCoins, CurrencyPictures.Coin) { Name = "MainCurrencyConfig" },
         new CurrencyDataConfig(StartingGems, CurrencyPictures.Gem) { Name = "PremiumCurrencyConfig" },
-    ];
+    ]);
 
-    public static MainCurrencyRewardSO CoinReward => _coinReward ??= new() { Name = "CoinsReward", amountToAdd = 50, _sprite = CurrencyPictures.Coin };
+    public static MainCurrencyRewardSO CoinReward => _coinReward ?? Once.Publish(ref _coinReward, new() { Name = "CoinsReward", amountToAdd = 50, _sprite = CurrencyPictures.Coin });
 
-    public static PremiumCurrencyRewardSO GemReward => _gemReward ??= new() { Name = "GemsReward", amountToAdd = 5, _sprite = CurrencyPictures.Gem };
+    public static PremiumCurrencyRewardSO GemReward => _gemReward ?? Once.Publish(ref _gemReward, new() { Name = "GemsReward", amountToAdd = 5, _sprite = CurrencyPictures.Gem });
 
-    public static KeysCurrencyReward KeyReward => _keyReward ??= new() { Name = "KeyReward", amountToAdd = 1, _sprite = CurrencyPictures.Key };
+    public static KeysCurrencyReward KeyReward => _keyReward ?? Once.Publish(ref _keyReward, new() { Name = "KeyReward", amountToAdd = 1, _sprite = CurrencyPictures.Key });
 
     /// <summary>Registers the configurations and the rewards (once per set of registered resources).</summary>
     public static void Register()
@@ -61,15 +61,16 @@ public static class CurrencyContent
     }
 
     /// <summary>
-    /// Puts the coin and gem panels at the ends of the bar and the key icons under its right end, and lists them
-    /// on the universal screen by their reward types. Flying icons are spawned under the screen's root.
+    /// The counters of a bar: coins at its left end, the key icons in its middle, gems at its right end, listed on
+    /// the universal screen by their reward types (so any screen can fly a reward into them). Flying icons are
+    /// spawned under the screen's root.
     /// </summary>
     public static void AddPanels(CommonUniversalScreen screen, RectTransform bar)
     {
         Transform flyRoot = screen.Transform;
         CurrencyUiController coins = NumberPanel("CoinPanel", bar, new Vector2(0f, 0.5f), new Vector2(160f, 0f), CoinReward, CurrencyPictures.Coin, flyRoot);
         CurrencyUiController gems = NumberPanel("GemPanel", bar, new Vector2(1f, 0.5f), new Vector2(-160f, 0f), GemReward, CurrencyPictures.Gem, flyRoot);
-        CurrencyUiController keys = KeysPanel(screen.Transform, bar, flyRoot);
+        CurrencyUiController keys = KeysPanel(bar, flyRoot);
         screen._currencyInfos.Add(new CustomCurrencyAnimateInfo { Type = RewardTypes.CurrencyMain, UiController = coins });
         screen._currencyInfos.Add(new CustomCurrencyAnimateInfo { Type = RewardTypes.Premium, UiController = gems });
         screen._currencyInfos.Add(new CustomCurrencyAnimateInfo { Type = RewardTypes.Key, UiController = keys });
@@ -95,9 +96,36 @@ public static class CurrencyContent
         return counter;
     }
 
-    private static CurrencyKeysUiController KeysPanel(Transform screen, RectTransform bar, Transform flyRoot)
+    /// <summary>The balances stand over the menu, the fight, the finish screens and the outfit shop (those registered).</summary>
+    public static void ShowCountersOnTheGamesScreens() => ShowCountersOn(Fight.FlowContent.GameScreenPath, Fight.FlowContent.WinScreenPath,
+        Fight.FlowContent.LoseScreenPath, Fight.MenuContent.ScreenPath, Fight.ShopStageContent.ScreenPath);
+
+    /// <summary>
+    /// Lists screens with the screens manager's template as the ones the universal screen accompanies: while one of
+    /// them is up, the balances stand over it. For content registered after the start-up screens.
+    /// </summary>
+    public static void ShowCountersOn(params string[] screenPaths)
     {
-        RectTransform strip = UiBuild.Rect("KeysPanel", screen, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(300f, 90f), new Vector2(-180f, -210f));
+        ScreensManager? manager = Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)?.GetComponent<ScreensManager>();
+        if (manager == null)
+        {
+            Log.Error("Can't list the counters' screens: register the start-up screens first.");
+            return;
+        }
+        foreach (string path in screenPaths)
+        {
+            AssetEntry? entry = Resources.FindByPath(path);
+            if (entry == null || manager.screensAssetsWithUniversalScreen.Exists(l => l.AssetGuid == entry.Guid))
+            {
+                continue;
+            }
+            manager.screensAssetsWithUniversalScreen.Add(new ResourceAssetLink(entry.Guid));
+        }
+    }
+
+    private static CurrencyKeysUiController KeysPanel(RectTransform bar, Transform flyRoot)
+    {
+        RectTransform strip = UiBuild.At("KeysPanel", bar, new Vector2(0.5f, 0.5f), new Vector2(300f, 90f));
         UiBuild.Image(strip, StartupScreens.PanelSprite, Panel);
         RectTransform row = UiBuild.Stretch("Keys", strip);
         HorizontalLayoutGroup layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();

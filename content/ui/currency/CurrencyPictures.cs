@@ -15,13 +15,13 @@ public static class CurrencyPictures
     private static Sprite? _key;
     private static Sprite? _gear;
 
-    public static Sprite Coin => _coin ??= Draw(96, "CoinIcon", CoinPixel);
+    public static Sprite Coin => _coin ?? Once.Publish(ref _coin, Draw(96, "CoinIcon", CoinPixel));
 
-    public static Sprite Gem => _gem ??= Draw(96, "GemIcon", GemPixel);
+    public static Sprite Gem => _gem ?? Once.Publish(ref _gem, Draw(96, "GemIcon", GemPixel));
 
-    public static Sprite Key => _key ??= Draw(96, "KeyIcon", KeyPixel);
+    public static Sprite Key => _key ?? Once.Publish(ref _key, Draw(96, "KeyIcon", KeyPixel));
 
-    public static Sprite Gear => _gear ??= Draw(96, "GearIcon", GearPixel);
+    public static Sprite Gear => _gear ?? Once.Publish(ref _gear, Draw(96, "GearIcon", GearPixel));
 
     /// <summary>Colour and coverage at a point of the unit square (0..1 on both axes, y up).</summary>
     private delegate (Color Color, float Coverage) Shape(Vector2 p);

@@ -36,11 +36,11 @@ public static class RateContent
         iOSAppLink = "https://voxelduel.example/store",
     };
 
-    public static IReadOnlyList<DataAsset> Configs => _configs ??= [Config];
+    public static IReadOnlyList<DataAsset> Configs => _configs ?? Once.Publish(ref _configs, [Config]);
 
-    public static Sprite StarOn => _starOn ??= Star("RateStarOn", Accent);
+    public static Sprite StarOn => _starOn ?? Once.Publish(ref _starOn, Star("RateStarOn", Accent));
 
-    public static Sprite StarOff => _starOff ??= Star("RateStarOff", Muted);
+    public static Sprite StarOff => _starOff ?? Once.Publish(ref _starOff, Star("RateStarOff", Muted));
 
     public static void Register()
     {

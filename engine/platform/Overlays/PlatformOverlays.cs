@@ -17,8 +17,14 @@ public sealed class PlatformOverlays : Component
     /// <summary>Draw order of the overlay canvas: above the game's canvases.</summary>
     public const int SortingOrder = 30000;
 
+    private static readonly RunField<PlatformOverlays?> Installed = new();
+
     /// <summary>The installed overlays of this run, or null.</summary>
-    public static PlatformOverlays? Current { get; private set; }
+    public static PlatformOverlays? Current
+    {
+        get => Installed.Value;
+        private set => Installed.Value = value;
+    }
 
     public BannerStripOverlay Banner { get; private set; } = null!;
     public AdOverlay Ad { get; private set; } = null!;

@@ -104,12 +104,16 @@ public sealed unsafe class FontFace : IDisposable
     /// <summary>The glyph index of a code point, 0 when the face lacks it.</summary>
     public int GlyphIndex(int codepoint)
     {
-        if (!_glyphIndex.TryGetValue(codepoint, out int g))
+        // Faces are shared by runs on other threads.
+        lock (_glyphIndex)
         {
-            g = StbTrueType.stbtt_FindGlyphIndex(_stb, codepoint);
-            _glyphIndex[codepoint] = g;
+            if (!_glyphIndex.TryGetValue(codepoint, out int g))
+            {
+                g = StbTrueType.stbtt_FindGlyphIndex(_stb, codepoint);
+                _glyphIndex[codepoint] = g;
+            }
+            return g;
         }
-        return g;
     }
 
     /// <summary>Whether the face has a glyph for a code point.</summary>

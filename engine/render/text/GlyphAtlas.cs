@@ -81,8 +81,16 @@ public sealed class GlyphAtlas
     /// <summary>The atlas texture of a page.</summary>
     public Texture2D PageTexture(int index) => _pages[index].Texture;
 
-    /// <summary>The glyph of a face at a pixel size, rasterised on first use.</summary>
-    public unsafe AtlasGlyph Get(FontFace face, int glyph, int pixelSize)
+    /// <summary>The glyph of a face at a pixel size, rasterised on first use. Any thread (runs side by side share the atlas).</summary>
+    public AtlasGlyph Get(FontFace face, int glyph, int pixelSize)
+    {
+        lock (_glyphs)
+        {
+            return GetLocked(face, glyph, pixelSize);
+        }
+    }
+
+    private unsafe AtlasGlyph GetLocked(FontFace face, int glyph, int pixelSize)
     {
         pixelSize = Math.Clamp(pixelSize, 1, 512);
         var key = new Key(face.Id, glyph, pixelSize);
@@ -147,12 +155,15 @@ public sealed class GlyphAtlas
     /// <summary>Marks the pages that received glyphs as changed (the backend uploads them again).</summary>
     public void ApplyChanges()
     {
-        for (int i = 0; i < _pages.Count; i++)
+        lock (_glyphs)
         {
-            if (_pages[i].Dirty)
+            for (int i = 0; i < _pages.Count; i++)
             {
-                _pages[i].Dirty = false;
-                _pages[i].Texture.Apply();
+                if (_pages[i].Dirty)
+                {
+                    _pages[i].Dirty = false;
+                    _pages[i].Texture.Apply();
+                }
             }
         }
     }

@@ -68,8 +68,12 @@ public sealed class TextLayout
     private bool _shapedRich;
     private bool _shapedRtl;
 
-    /// <summary>A layout engine shared by the UI texts (main thread).</summary>
-    public static TextLayout Shared { get; } = new();
+    /// <summary>The layout engine of the UI texts of this thread.</summary>
+    public static TextLayout Shared => _shared ??= new TextLayout();
+
+    /// <summary>One layout per thread: its buffers are scratch space, and runs on other threads lay out too.</summary>
+    [ThreadStatic]
+    private static TextLayout? _shared;
 
     /// <summary>The glyph atlas layouts rasterise into. Default: <see cref="GlyphAtlas.Shared"/>.</summary>
     public GlyphAtlas Atlas { get; set; } = GlyphAtlas.Shared;

@@ -9,15 +9,21 @@ public class AppsFlyerAnalytics : Component
 {
     private IAttributionSdk? _sdk;
 
-    public static event Action<IReadOnlyDictionary<string, object?>>? OnConversionDataFetch;
+    private static readonly RunField<Action<IReadOnlyDictionary<string, object?>>?> ConversionHandlers = new();
 
-    public static event Action<string>? OnDeepLinkFetch;
-
-    static AppsFlyerAnalytics() => EngineLoop.RunStarted += () =>
+    public static event Action<IReadOnlyDictionary<string, object?>>? OnConversionDataFetch
     {
-        OnConversionDataFetch = null;
-        OnDeepLinkFetch = null;
-    };
+        add => ConversionHandlers.Ref += value;
+        remove => ConversionHandlers.Ref -= value;
+    }
+
+    private static readonly RunField<Action<string>?> DeepLinkHandlers = new();
+
+    public static event Action<string>? OnDeepLinkFetch
+    {
+        add => DeepLinkHandlers.Ref += value;
+        remove => DeepLinkHandlers.Ref -= value;
+    }
 
     /// <summary>Starts receiving the service's reports.</summary>
     public void Listen(IAttributionSdk sdk)
@@ -42,13 +48,13 @@ public class AppsFlyerAnalytics : Component
         _sdk = null;
     }
 
-    private static void SdkOnConversionDataReceived(IReadOnlyDictionary<string, object?> data) => OnConversionDataFetch?.Invoke(data);
+    private static void SdkOnConversionDataReceived(IReadOnlyDictionary<string, object?> data) => ConversionHandlers.Value?.Invoke(data);
 
     private static void SdkOnDeepLinkReceived(DeepLinkStatus status, string link)
     {
         if (status == DeepLinkStatus.Found)
         {
-            OnDeepLinkFetch?.Invoke(link);
+            DeepLinkHandlers.Value?.Invoke(link);
         }
     }
 }

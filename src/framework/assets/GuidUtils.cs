@@ -10,14 +10,9 @@ public static class GuidUtils
     public const string GuidsFileName = "guids";
     public const string MissingFileError = "GuidMapper.Error can't find file : ";
 
-    private static readonly Dictionary<string, string> Map = new(StringComparer.Ordinal);
-    private static bool _isParsed;
+    private static readonly RunLocal<RunState> Run = new(static () => new RunState());
 
-    static GuidUtils() => EngineLoop.RunStarted += () =>
-    {
-        Map.Clear();
-        _isParsed = false;
-    };
+    private static Dictionary<string, string> Map => Run.Value.Map;
 
     /// <summary>Guid to project path.</summary>
     public static IReadOnlyDictionary<string, string> GuidMap
@@ -35,11 +30,12 @@ public static class GuidUtils
     /// <summary>Reads the map if that has not happened in this run.</summary>
     public static void Parse()
     {
-        if (_isParsed)
+        RunState run = Run.Value;
+        if (run.IsParsed)
         {
             return;
         }
-        _isParsed = true;
+        run.IsParsed = true;
         string path = GuidsPath;
         string? text = null;
         try
@@ -90,5 +86,12 @@ public static class GuidUtils
         {
             Log.Warning($"GuidMapper: {skipped} line(s) without a path skipped in {GuidsPath}");
         }
+    }
+
+    /// <summary>The map of one run.</summary>
+    private sealed class RunState
+    {
+        public readonly Dictionary<string, string> Map = new(StringComparer.Ordinal);
+        public bool IsParsed;
     }
 }

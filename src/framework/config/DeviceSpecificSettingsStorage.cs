@@ -12,10 +12,14 @@ public class DeviceSpecificSettingsStorage : DataAsset
     internal DeviceSpecificInfo? currentDeviceSpecific;
     internal int _qualityIndex = -1;
 
-    static DeviceSpecificSettingsStorage() => EngineLoop.RunStarted += () => SystemMemory = null;
+    private static readonly RunField<Func<float>?> SystemMemoryRun = new();
 
     /// <summary>Replaces the device's memory in megabytes (tests); null reads the device.</summary>
-    internal static Func<float>? SystemMemory { get; set; }
+    internal static Func<float>? SystemMemory
+    {
+        get => SystemMemoryRun.Value;
+        set => SystemMemoryRun.Value = value;
+    }
 
     /// <summary>The tier of this device, chosen on first use.</summary>
     public DeviceSpecificInfo CurrentDeviceSpecific

@@ -4,10 +4,14 @@ using Engine.Core;
 /// <summary>Applies a quality tier to the engine.</summary>
 public static class QualityUtility
 {
-    static QualityUtility() => EngineLoop.RunStarted += () => CurrentPipeline = null;
+    private static readonly RunField<DataAsset?> CurrentPipelineRun = new();
 
     /// <summary>The render set-up of the applied tier (null: the default one).</summary>
-    public static DataAsset? CurrentPipeline { get; private set; }
+    public static DataAsset? CurrentPipeline
+    {
+        get => CurrentPipelineRun.Value;
+        private set => CurrentPipelineRun.Value = value;
+    }
 
     /// <summary>Applies the storage's tier for this device, choosing it first when needed.</summary>
     public static void ApplyQuality(DeviceSpecificSettingsStorage storage)

@@ -6,9 +6,13 @@ public class CompleteParticles : Component
 {
     public ParticleSystem? particle;
 
-    static CompleteParticles() => EngineLoop.RunStarted += () => Instance = null;
+    private static readonly RunField<CompleteParticles?> InstanceRun = new();
 
-    public static CompleteParticles? Instance { get; private set; }
+    public static CompleteParticles? Instance
+    {
+        get => InstanceRun.Value;
+        private set => InstanceRun.Value = value;
+    }
 
     protected override void Awake() => Instance = this;
 

@@ -16,22 +16,41 @@ public class ButtonPointerListener : Component, IPointerDownHandler, IPointerUpH
     private bool _isDragging;
     private CurrentControlType _currentControlType;
 
-    static ButtonPointerListener() => EngineLoop.RunStarted += () =>
-    {
-        OnDown = null;
-        OnUp = null;
-    };
+    private static readonly RunField<Action<string, ButtonPointerListener>?> DownHandlers = new();
 
     /// <summary>A pointer was pressed on a listener: (its down key, the listener).</summary>
-    public static event Action<string, ButtonPointerListener>? OnDown;
+    public static event Action<string, ButtonPointerListener>? OnDown
+    {
+        add => DownHandlers.Ref += value;
+        remove => DownHandlers.Ref -= value;
+    }
+
+    private static readonly RunField<Action<string, ButtonPointerListener>?> UpHandlers = new();
 
     /// <summary>A pointer was released from a listener: (its up key, the listener).</summary>
-    public static event Action<string, ButtonPointerListener>? OnUp;
+    public static event Action<string, ButtonPointerListener>? OnUp
+    {
+        add => UpHandlers.Ref += value;
+        remove => UpHandlers.Ref -= value;
+    }
 
     /// <summary>The pointer being announced; null outside the events.</summary>
     public PointerEventData? ProcessPointer => _processPointer;
 
     public int PointersCounts => _pointers.Count;
+
+    /// <summary>Whether the pointer with this id is held on the area.</summary>
+    public bool IsHolding(int pointerId)
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            if (_pointers[i].PointerId == pointerId)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>The last pointer held, or null.</summary>
     public PointerEventData? LastPointer => _pointers.Count > 0 ? _pointers[^1] : null;
@@ -85,7 +104,7 @@ public class ButtonPointerListener : Component, IPointerDownHandler, IPointerUpH
         _isDragging = true;
         try
         {
-            OnDown?.Invoke(_downKey, this);
+            DownHandlers.Value?.Invoke(_downKey, this);
         }
         finally
         {
@@ -124,7 +143,7 @@ public class ButtonPointerListener : Component, IPointerDownHandler, IPointerUpH
         _processPointer = pointer;
         try
         {
-            OnUp?.Invoke(_upKey, this);
+            UpHandlers.Value?.Invoke(_upKey, this);
         }
         finally
         {

@@ -6,7 +6,9 @@ using Engine.UI;
 /// Follows the pointer listeners of one down key and one up key and turns a press into a drag stream: a smoothed
 /// pointer position, the drag of each update and the offset from where the press began. Driven by the main-loop
 /// hub's updater list of its update kind between <see cref="Initialize"/> and <see cref="Dispose"/>. A press in
-/// progress at <see cref="Dispose"/> is remembered and resumes at the next <see cref="Initialize"/>.
+/// progress at <see cref="Dispose"/> is remembered and resumes at the next <see cref="Initialize"/> if its finger
+/// is still down; one lifted meanwhile is forgotten (its release was never heard, and a press that never ends
+/// would hold the reader and make it deaf to every later touch).
 /// </summary>
 public class CommonInputReader : Component, IFullInititable
 {
@@ -60,6 +62,10 @@ public class CommonInputReader : Component, IFullInititable
         ButtonPointerListener.OnDown += _onDown;
         ButtonPointerListener.OnUp += _onUp;
         MainGameComponent.Instance.AddUpdater(_updateType, _updateStep);
+        if (_savedState.PointerData != null && _savedState.Listener != null && !_savedState.Listener.IsHolding(_savedState.PointerData.PointerId))
+        {
+            _savedState.Clear();
+        }
         if (_savedState.PointerData != null)
         {
             _currentState.CopyDataFrom(_savedState);
@@ -99,7 +105,7 @@ public class CommonInputReader : Component, IFullInititable
         {
             return;
         }
-        StartPress(listener.ProcessPointer);
+        StartPress(listener.ProcessPointer, listener);
     }
 
     private void ListenerOnUp(string key, ButtonPointerListener listener)
@@ -119,13 +125,14 @@ public class CommonInputReader : Component, IFullInititable
         {
             // The finger that started the press lifted while another stays: the press moves to that one.
             EndPress();
-            StartPress(remaining);
+            StartPress(remaining, listener);
         }
     }
 
-    private void StartPress(PointerEventData pointer)
+    private void StartPress(PointerEventData pointer, ButtonPointerListener listener)
     {
         _currentState.PointerData = pointer;
+        _currentState.Listener = listener;
         _currentState.IsDrag = true;
         _currentState.PrevPointerPosition = pointer.Position;
         _currentState.SourceInputPosition = pointer.Position;
@@ -140,6 +147,7 @@ public class CommonInputReader : Component, IFullInititable
         }
         _currentState.IsDrag = false;
         _currentState.PointerData = null;
+        _currentState.Listener = null;
         OnPointerUpEvent?.Invoke();
     }
 
@@ -182,8 +190,19 @@ public class CommonInputReader : Component, IFullInititable
         public Vector2 PrevDirection;
         public PointerEventData? PointerData;
 
+        /// <summary>The area the press began on.</summary>
+        public ButtonPointerListener? Listener;
+
+        public void Clear()
+        {
+            IsDrag = false;
+            PointerData = null;
+            Listener = null;
+        }
+
         public void CopyDataFrom(InputReaderState other)
         {
+            Listener = other.Listener;
             PrevPointerPosition = other.PrevPointerPosition;
             SourceInputPosition = other.SourceInputPosition;
             IsDrag = other.IsDrag;

@@ -252,6 +252,8 @@ public class CommonLevelsManager : SingletonComponent<CommonLevelsManager>, ICon
         _currentLevel!.SceneObject.SetActive(false);
         SceneObject.Destroy(_currentLevel.SceneObject);
         CurrentLevelInfo?.Dispose();
+        // A destroyed level is not the current one: nothing here keeps it (and its fighters) reachable.
+        _currentLevel = null;
     }
 
     protected virtual void DisposeCurrentLevel()

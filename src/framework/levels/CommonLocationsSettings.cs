@@ -61,9 +61,11 @@ public class CommonLocationsSettings : DataAsset, IRefreshable
     /// <summary>All levels, tutorial ones included; computed once.</summary>
     public int LevelsCount => _levelsCount ??= TutorialLevelsCount + CountLevels(_locationInfos);
 
-    /// <summary>A tutorial location below the tutorial count, else a regular location, cycling.</summary>
+    /// <summary>A tutorial location below the tutorial count, else a regular location, cycling; a negative index is 0.</summary>
     public CommonLocationInfo LocationByIndex(int index)
     {
+        // A position below the first (a damaged save) is the first.
+        index = Math.Max(0, index);
         int tutorials = _tutorialLocationInfos.Count;
         if (index < tutorials)
         {

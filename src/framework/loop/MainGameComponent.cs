@@ -23,7 +23,6 @@ public class MainGameComponent : SingletonComponentAutoCreate<MainGameComponent>
     private readonly List<Action> _lateUpdates = new();
     private readonly List<Action> _fixedUpdates = new();
     private readonly Dictionary<FrameUpdateType, List<Action>> _updates;
-    private bool _watchesTasks;
 
     public MainGameComponent()
     {
@@ -58,24 +57,6 @@ public class MainGameComponent : SingletonComponentAutoCreate<MainGameComponent>
 
     /// <summary>The application is quitting.</summary>
     public event Action? ApplicationQuitEvent;
-
-    protected override void Awake()
-    {
-        // Failures of tasks nobody awaits are reported here; the loop's own report is switched off meanwhile.
-        TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
-        EngineLoop.LogsUnobservedTasks = false;
-        _watchesTasks = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_watchesTasks)
-        {
-            TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
-            EngineLoop.LogsUnobservedTasks = true;
-            _watchesTasks = false;
-        }
-    }
 
     /// <summary>Appends a callback to a list; a callback added twice is called twice per pass.</summary>
     public void AddUpdater(FrameUpdateType updateType, Action callback) => _updates[updateType].Add(callback);
@@ -138,6 +119,4 @@ public class MainGameComponent : SingletonComponentAutoCreate<MainGameComponent>
             list[i]();
         }
     }
-
-    private static void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e) => Log.Exception(e.Exception);
 }

@@ -4,35 +4,30 @@ using Engine.Core;
 /// A plain service created on first use and kept for the rest of the run. The first read of
 /// <see cref="Instance"/> constructs T, runs <see cref="Initialize"/>, publishes the object and then runs
 /// <see cref="PostInitialize"/>. While <see cref="Initialize"/> runs the instance is not published yet, so work
-/// that needs the own instance (or may call back into it) belongs in <see cref="PostInitialize"/>.
-/// Main thread only.
+/// that needs the own instance (or may call back into it) belongs in <see cref="PostInitialize"/>. Each run has
+/// its own instance (kept in a run slot): a new run starts with none. Main thread only.
 /// </summary>
 public abstract class Singleton<T> : IInitable, IGameInitializeEntity where T : Singleton<T>, new()
 {
-    private static T? _instance;
-
-    static Singleton()
-    {
-        // A new run starts with no services.
-        EngineLoop.RunStarted += ResetForNewRun;
-    }
+    private static readonly RunLocal<Slot> Run = new(static () => new Slot());
 
     /// <summary>Set right after the first instance's <see cref="Initialize"/> has run; never cleared within a run.</summary>
-    public static bool HasInstance { get; private set; }
+    public static bool HasInstance => Run.Value.HasInstance;
 
     /// <summary>The one instance, created on first use.</summary>
     public static T Instance
     {
         get
         {
-            if (_instance != null)
+            Slot slot = Run.Value;
+            if (slot.Instance != null)
             {
-                return _instance;
+                return slot.Instance;
             }
-            T created = Create();
-            _instance = created;
+            T created = Create(slot);
+            slot.Instance = created;
             created.PostInitialize();
-            return _instance;
+            return slot.Instance;
         }
     }
 
@@ -60,17 +55,18 @@ public abstract class Singleton<T> : IInitable, IGameInitializeEntity where T : 
     /// <summary>Creates the service if it does not exist yet.</summary>
     public void CreateInitializeEntity() => _ = Instance;
 
-    private static T Create()
+    private static T Create(Slot slot)
     {
         var created = new T();
         created.Initialize();
-        HasInstance = true;
+        slot.HasInstance = true;
         return created;
     }
 
-    private static void ResetForNewRun()
+    /// <summary>The instance of one run.</summary>
+    private sealed class Slot
     {
-        _instance = null;
-        HasInstance = false;
+        public T? Instance;
+        public bool HasInstance;
     }
 }

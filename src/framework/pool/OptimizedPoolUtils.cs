@@ -4,10 +4,14 @@ using Engine.Core;
 /// <summary>The short way to the published optimized pools. Without a published manager, takes give null (logged) and returns do nothing.</summary>
 public static class OptimizedPoolUtils
 {
-    static OptimizedPoolUtils() => EngineLoop.RunStarted += () => CurrentPool = null;
+    private static readonly RunField<OptimizedPoolManager?> CurrentPoolRun = new();
 
     /// <summary>The optimized pools in use; null until a game publishes one.</summary>
-    public static OptimizedPoolManager? CurrentPool { get; set; }
+    public static OptimizedPoolManager? CurrentPool
+    {
+        get => CurrentPoolRun.Value;
+        set => CurrentPoolRun.Value = value;
+    }
 
     public static T? GetFromOptimizedPool<T>(T template, OptimizedPoolTargetType targetType = OptimizedPoolTargetType.Default) where T : Component =>
         GetFromOptimizedPool(template, Vector3.Zero, Quaternion.Identity, targetType);

@@ -12,7 +12,7 @@ namespace Halvern.Save;
 /// </summary>
 public class HalvernSave : Singleton<HalvernSave>
 {
-    public const string FileExt = ".halvsave";
+    public const string FileExt = PlatformSettings.SaveFileExtension;
     public const string NoSpaceMessage = "Can't save. NO SPACE!";
 
     private string _mainPath = "";
@@ -26,17 +26,22 @@ public class HalvernSave : Singleton<HalvernSave>
     private bool _journalLeft;
     private readonly List<string> _journalNames = new();
 
-    static HalvernSave() => EngineLoop.RunStarted += () =>
+    private static readonly RunField<IReadOnlyList<Type>?> RegistryOverrideRun = new();
+    private static readonly RunField<Action<int>?> AfterMoveHookRun = new();
+
+    /// <summary>Classes to register instead of <see cref="SaveRegistry"/> (tests), for this run.</summary>
+    internal static IReadOnlyList<Type>? RegistryOverride
     {
-        RegistryOverride = null;
-        AfterMoveHook = null;
-    };
+        get => RegistryOverrideRun.Value;
+        set => RegistryOverrideRun.Value = value;
+    }
 
-    /// <summary>Classes to register instead of <see cref="SaveRegistry"/> (tests); cleared when a run starts.</summary>
-    internal static IReadOnlyList<Type>? RegistryOverride { get; set; }
-
-    /// <summary>Called after each move into place of a save pass, with its index in the set (tests stop a pass there).</summary>
-    internal static Action<int>? AfterMoveHook { get; set; }
+    /// <summary>Called after each move into place of a save pass of this run, with its index in the set (tests stop a pass there).</summary>
+    internal static Action<int>? AfterMoveHook
+    {
+        get => AfterMoveHookRun.Value;
+        set => AfterMoveHookRun.Value = value;
+    }
 
     /// <summary>True when this run performed the first-run import.</summary>
     public bool IsMigrationLaunch { get; private set; }

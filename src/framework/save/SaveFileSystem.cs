@@ -8,10 +8,14 @@ public sealed class SaveFileSystem : ISaveFileSystem
 {
     public static readonly SaveFileSystem Disk = new();
 
-    static SaveFileSystem() => EngineLoop.RunStarted += () => Current = Disk;
+    private static readonly RunField<ISaveFileSystem?> CurrentRun = new();
 
-    /// <summary>The file system the save files go through. Reset to <see cref="Disk"/> when a run starts.</summary>
-    public static ISaveFileSystem Current { get; set; } = Disk;
+    /// <summary>The file system the save files of this run go through: <see cref="Disk"/> unless a test set another.</summary>
+    public static ISaveFileSystem Current
+    {
+        get => CurrentRun.Value ?? Disk;
+        set => CurrentRun.Value = value;
+    }
 
     public FileKind KindOf(string path) => AtomicFile.KindOf(path);
 

@@ -5,10 +5,14 @@ using Engine.Core;
 // or by itself when the main scene runs without the boot scene.
 public partial class GameManager
 {
-    static GameManager() => EngineLoop.RunStarted += () => OnStartEvent = null;
+    private static readonly RunField<Action?> StartHandlers = new();
 
     /// <summary>Raised once, then cleared, when the main scene's entry point gets its first frame.</summary>
-    public static event Action? OnStartEvent;
+    public static event Action? OnStartEvent
+    {
+        add => StartHandlers.Ref += value;
+        remove => StartHandlers.Ref -= value;
+    }
 
     /// <summary>Adds the line "Main scene loaded for time:{0}" to the report when logging is on.</summary>
     public void AddMainSceneLoadingInfo(float seconds)
@@ -21,8 +25,8 @@ public partial class GameManager
 
     protected override void Start()
     {
-        Action? handlers = OnStartEvent;
-        OnStartEvent = null;
+        Action? handlers = StartHandlers.Value;
+        StartHandlers.Value = null;
         if (handlers != null)
         {
             // The boot entry point listens: it has started the steps with its loading bar.

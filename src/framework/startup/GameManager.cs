@@ -57,6 +57,23 @@ public partial class GameManager : GameEntryPointBase<GameManager>
         return (T)list[0];
     }
 
+    /// <summary>Whether a configuration of the type whose name holds the key is registered (no fallback to another, nothing logged).</summary>
+    public bool HasConfig<T>(string key) where T : DataAsset
+    {
+        if (!_configsDictionary.TryGetValue(typeof(T), out List<DataAsset>? list))
+        {
+            return false;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Name.Contains(key, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary><see cref="GetConfig{T}(string)"/> with the result in config; true when one was found.</summary>
     public bool GetConfig<T>(out T? config, string key) where T : DataAsset
     {

@@ -43,7 +43,8 @@ public class GameExitManager : Singleton<GameExitManager>
     private void Return()
     {
         ReturnTime = DeviceClock.Now;
-        DateTime exit = GameExitManagerSaveData.ExitTime;
+        // An exit stamped after now (a clock set forward, then back) counts as now: no time away.
+        DateTime exit = DeviceClock.NotAfterNow(ref GameExitManagerSaveData.ExitTime, "The exit time");
         if (exit == DateTime.MinValue)
         {
             OfflineTime = TimeSpan.Zero;

@@ -49,6 +49,21 @@ public class CommonStatisticsManagerData : HalvernSaveData
         }
         PlayerName.Value = ReadString(store, "player_name", "");
         CompletedLocationCount = CurrentLocationIndex;
+        KeepInRange();
+    }
+
+    public override void LoadFinish()
+    {
+        base.LoadFinish();
+        KeepInRange();
+    }
+
+    /// <summary>The stored location and level positions start at 0 (a location index cycles, so none is too large).</summary>
+    private static void KeepInRange()
+    {
+        CurrentLocationIndex = StoredIndex.InRange(nameof(CommonStatisticsManagerData) + "." + nameof(CurrentLocationIndex), CurrentLocationIndex);
+        CurrentLocationLevelIndex = StoredIndex.InRange(nameof(CommonStatisticsManagerData) + "." + nameof(CurrentLocationLevelIndex), CurrentLocationLevelIndex);
+        CompletedLocationCount = StoredIndex.InRange(nameof(CommonStatisticsManagerData) + "." + nameof(CompletedLocationCount), CompletedLocationCount);
     }
 
     private static int ReadInt(ILegacyKeyValueStore store, string key, int fallback) =>

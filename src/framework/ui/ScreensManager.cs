@@ -205,6 +205,9 @@ public partial class ScreensManager : SingletonComponent<ScreensManager>
     /// <summary>Whether some screen asset bears T's class name.</summary>
     public bool HasAsset<T>() => FindAsset(typeof(T).Name) != null;
 
+    /// <summary>Whether a screen of the type's class name is created or listed as an asset (asking logs nothing).</summary>
+    public bool HasScreen(Type type) => FindCreated(type.Name) != null || FindAsset(type.Name) != null;
+
     public T? GetCurrentScreen<T>() where T : class => currentScreen as T;
 
     public T? GetUniversalScreen<T>() where T : class => universalScreen as T;

@@ -9,12 +9,16 @@ public static class DebugUtils
 {
     private const int CircleSegments = 16;
 
+    private static readonly RunField<Action<Vector3, Vector3, Color, float>?> LineHandlers = new();
+
     /// <summary>One debug line: from, to, colour, seconds to stay.</summary>
-    public static event Action<Vector3, Vector3, Color, float>? LineDrawn;
+    public static event Action<Vector3, Vector3, Color, float>? LineDrawn
+    {
+        add => LineHandlers.Ref += value;
+        remove => LineHandlers.Ref -= value;
+    }
 
-    static DebugUtils() => EngineLoop.RunStarted += () => LineDrawn = null;
-
-    public static void DrawLine(Vector3 from, Vector3 to, Color color, float duration = 0f) => LineDrawn?.Invoke(from, to, color, duration);
+    public static void DrawLine(Vector3 from, Vector3 to, Color color, float duration = 0f) => LineHandlers.Value?.Invoke(from, to, color, duration);
 
     /// <summary>A small cross of three axis lines of the given half size.</summary>
     public static void DrawPoint(Vector3 point, Color color, float size = 0.1f, float duration = 0f)

@@ -5,7 +5,7 @@ using Engine.Tween;
 /// <summary>The scene's fog settings as a <see cref="FogConfiguration"/>, applied at once or blended over time.</summary>
 public static class RendererUtils
 {
-    private static Tween? _blend;
+    private static readonly RunField<Tween?> Blending = new();
 
     /// <summary>The fog as the scene has it now.</summary>
     public static FogConfiguration CurrentFogConfiguration => new(
@@ -17,7 +17,7 @@ public static class RendererUtils
         RenderSettings.FogEndDistance);
 
     /// <summary>Whether a blend started by <see cref="Apply"/> is running.</summary>
-    public static bool IsBlending => _blend is { IsAlive: true };
+    public static bool IsBlending => Blending.Value is { IsAlive: true };
 
     /// <summary>
     /// Applies a fog look. With a time above 0 and no change of fog on/off, colour, density, start and end blend
@@ -26,13 +26,13 @@ public static class RendererUtils
     /// </summary>
     public static void Apply(FogConfiguration fogConfiguration, float time)
     {
-        _blend?.Kill();
-        _blend = null;
+        Blending.Value?.Kill();
+        Blending.Value = null;
         if (time > 0f && RenderSettings.Fog == fogConfiguration.IsFog)
         {
             FogConfiguration start = CurrentFogConfiguration;
             FogConfiguration target = fogConfiguration;
-            _blend = Tweens.Float(0f, 1f, time, s => ApplyNow(Blend(start, target, Math.Clamp(s, 0f, 1f)))).SetEase(Ease.Linear);
+            Blending.Value = Tweens.Float(0f, 1f, time, s => ApplyNow(Blend(start, target, Math.Clamp(s, 0f, 1f)))).SetEase(Ease.Linear);
             return;
         }
         ApplyNow(fogConfiguration);

@@ -17,7 +17,11 @@ public static partial class StringUtils
     private const char LongStrokeOverlay = '\u0336';
 
     // Main thread only: one builder shared by the big-number conversions.
-    private static readonly StringBuilder Builder = new();
+    [ThreadStatic]
+    private static StringBuilder? _builder;
+
+    /// <summary>A scratch builder of this thread (runs on other threads use their own).</summary>
+    private static StringBuilder Builder => _builder ?? Engine.Core.Once.Publish(ref _builder, new StringBuilder());
 
     /// <summary>
     /// Lower snake case of a type-like name: CommonSettingsPopup gives common_settings_popup, HTMLParser html_parser,

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Halvern.ResourcesFramework;
+using Halvern.Save;
 
 /// <summary>The bot's side of a fighter: its state machine, its settings, its name and flag and its level record.</summary>
 public class EnemyImplementation : CharacterImplementation
@@ -8,6 +10,9 @@ public class EnemyImplementation : CharacterImplementation
     [Serialized] internal CharacterCountrySettings? _characterCountry;
 
     private EnemyLevelInfo? _levelInfo;
+    private SetsSkinResourceHandler? _playerOutfits;
+    private Action<ISkinReward?>? _onPlayerOutfit;
+    private SetsSkinReward? _worn;
 
     public EnemySettings? CurrentSettings => _enemySettings;
 
@@ -32,24 +37,48 @@ public class EnemyImplementation : CharacterImplementation
         {
             _character.CoutryUi.Initialize(_characterCountry.RandomInfo);
         }
-        // The bot wears the level record's outfit, and its hair when it has one.
-        CharacterComboSkinController? skins = _character?.ComboSkinController;
-        if (skins != null && _levelInfo != null)
+        // The bot wears the level record's outfit (another while the player wears that one), and its hair when it has one.
+        if (_levelInfo != null && HalvernSave.HasInstance)
         {
-            if (_levelInfo.Skin?.SkinInfo is { } outfit)
-            {
-                skins.SetSkin(outfit, true);
-            }
-            if (_levelInfo.Hair?.SkinInfo is { } hair)
-            {
-                skins.SetSkin(hair, true);
-            }
+            _playerOutfits = SetsSkinResourceHandler.Instance;
+            _playerOutfits.OnChangeUsedSkin += _onPlayerOutfit ??= PlayerOutfitChanged;
+        }
+        Dress(_playerOutfits?.UsedSkinReward);
+        if (_levelInfo?.Hair?.SkinInfo is { } hair)
+        {
+            _character?.ComboSkinController?.SetSkin(hair, true);
+        }
+    }
+
+    private void Dress(ISkinReward? playerOutfit)
+    {
+        _worn = _levelInfo?.SkinAgainst(playerOutfit);
+        if (_worn?.SkinInfo is { } outfit)
+        {
+            _character?.ComboSkinController?.SetSkin(outfit, true);
+        }
+    }
+
+    /// <summary>The player changed outfits with this bot standing (a collected outfit on the finish): it changes too when they now match.</summary>
+    private void PlayerOutfitChanged(ISkinReward? outfit)
+    {
+        if (_levelInfo?.SkinAgainst(outfit) != _worn)
+        {
+            Dress(outfit);
         }
     }
 
     public override void StartMatch() => _botStateTransition?.StartMatch();
 
-    public override void Dispose() => _botStateTransition?.Dispose();
+    public override void Dispose()
+    {
+        _botStateTransition?.Dispose();
+        if (_playerOutfits != null && _onPlayerOutfit != null)
+        {
+            _playerOutfits.OnChangeUsedSkin -= _onPlayerOutfit;
+        }
+        _playerOutfits = null;
+    }
 
     /// <summary>
     /// The current level's player fighter; for a bot that fights on the player's side (the headless auto-fight), the

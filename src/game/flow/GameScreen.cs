@@ -19,6 +19,9 @@ public class GameScreen : ScreenBase
     /// <summary>The badge on the outfit shop's button: on while some outfit is not owned yet.</summary>
     [Serialized] internal SwitchableUiElementBase? _setsShopNotificationSwitcher;
 
+    /// <summary>Whether the first-touch hint is up.</summary>
+    public bool IsHintShown => _tutorialRoot?.ActiveInHierarchy == true;
+
     private Action<Vector2>? _onPointerDown;
     private Action<GameState>? _onStateChanged;
     private bool _isStateSubscribed;
@@ -38,13 +41,14 @@ public class GameScreen : ScreenBase
     public override void Show()
     {
         base.Show();
+        // On before the reader starts: a press that it resumes (a finger still down from before the show) takes it off.
+        _tutorialRoot?.SetActive(true);
         if (_inputReader != null)
         {
             _inputReader.OnPointerDownEvent -= _onPointerDown;
             _inputReader.OnPointerDownEvent += _onPointerDown ??= OnPointerDown;
             _inputReader.Initialize();
         }
-        _tutorialRoot?.SetActive(true);
     }
 
     protected override void Hide()

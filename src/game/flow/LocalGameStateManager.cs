@@ -1,13 +1,21 @@
 using Engine.Core;
 
 /// <summary>
-/// The game's game-state manager: entering Menu shows the game screen, entering Game from Menu starts the
-/// current level, entering Shop from Menu opens the outfit shop; <see cref="ShowTransition"/> changes state behind a covering popup.
+/// The game's game-state manager: entering Menu shows the game screen (the menu screen while the level made by a
+/// transition to the menu waits hidden), entering Game from Menu starts the current level, entering Shop, the hairs
+/// shop's state or the finisher shop's state from Menu opens that shop; <see cref="ShowTransition"/> changes state
+/// behind a covering popup.
 /// </summary>
 public class LocalGameStateManager : GameStateManager
 {
+    /// <summary>The state of the hairs shop, entered from the menu.</summary>
+    public const GameState HairsShopState = GameState.Shop1;
+
+    /// <summary>The state of the finisher shop, entered from the menu.</summary>
+    public const GameState FatalityShopState = GameState.Shop2;
+
     private static readonly GameState[] MenuFrom =
-        [GameState.None, GameState.Game, GameState.Finish, GameState.Shop, GameState.Guns, GameState.LevelsScreen];
+        [GameState.None, GameState.Game, GameState.Finish, GameState.Shop, GameState.Guns, GameState.LevelsScreen, HairsShopState, FatalityShopState];
 
     /// <summary>The location the next transition to the menu creates (the current one when empty); used once.</summary>
     public CommonLocationInfo? CreateLocationInfo { get; set; }
@@ -18,9 +26,11 @@ public class LocalGameStateManager : GameStateManager
     public override void Initialize()
     {
         base.Initialize();
-        RegisterState(GameState.Menu, MenuFrom, ShowGameScreen);
+        RegisterState(GameState.Menu, MenuFrom, ShowMenu);
         RegisterState(GameState.Game, GameState.Menu, StartLevel);
         RegisterState(GameState.Shop, GameState.Menu, ShowSkinsShop);
+        RegisterState(HairsShopState, GameState.Menu, static () => ScreensManager.Instance.ShowScreen<HairsShopScreen>());
+        RegisterState(FatalityShopState, GameState.Menu, static () => ScreensManager.Instance.ShowScreen<FatalityShopScreen>());
     }
 
     /// <summary>
@@ -33,6 +43,8 @@ public class LocalGameStateManager : GameStateManager
         TransitionPopup? popup = screens.GetScreen<TransitionPopup>();
         if (popup == null)
         {
+            // No cover to go behind: the callers blocked the UI for the transition, which will not come.
+            screens.UnBlockUi(ScreenBlockType.Default);
             return;
         }
         var info = new CommonTransitionPopupShowInfo
@@ -47,7 +59,31 @@ public class LocalGameStateManager : GameStateManager
         screens.ShowPopup(popup, info);
     }
 
-    private static void ShowGameScreen() => ScreensManager.Instance.ShowScreen<GameScreen>();
+    /// <summary>
+    /// The screen of the Menu state: the game screen over the level standing ready, or the menu screen while the level
+    /// that a transition to the menu created waits hidden and unspawned (a shop left for the menu comes back to it).
+    /// </summary>
+    private static void ShowMenu()
+    {
+        if (IsLevelWaitingHidden)
+        {
+            ScreensManager.Instance.ShowScreen<MenuScreen>();
+        }
+        else
+        {
+            ScreensManager.Instance.ShowScreen<GameScreen>();
+        }
+    }
+
+    /// <summary>Whether the current level was created by a transition to the menu and not yet initialised.</summary>
+    public static bool IsLevelWaitingHidden
+    {
+        get
+        {
+            CommonLevel? level = CommonLevelsManager.HasInstance ? CommonLevelsManager.Instance.CurrentLevel : null;
+            return level.Exists() && level!.CurrentState == CommonLevelState.None && !level.SceneObject.ActiveSelf;
+        }
+    }
 
     private static void StartLevel() => CommonLevelsManager.Instance.StartLevel();
 
@@ -80,11 +116,10 @@ public class LocalGameStateManager : GameStateManager
         SwitchLevelActivity(false);
         CreateLocationInfo = null;
         CreateLevelInfo = null;
-        // The menu of this game is the game screen over the idle level.
         ScreensManager.Instance.HideCurrentScreen(
             () =>
             {
-                ScreensManager.Instance.ShowScreen<GameScreen>();
+                ScreensManager.Instance.ShowScreen<MenuScreen>();
                 ScreensManager.Instance.UnBlockUi(ScreenBlockType.Default);
             },
             new ScreenBaseHideInfo { ShouldHideWithAnimation = false });

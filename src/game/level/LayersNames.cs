@@ -23,11 +23,21 @@ public static class LayersNames
 
     static LayersNames()
     {
-        Default = Make("Default", 0);
-        Breakable = Make("Breakable", 8);
-        Trigger = Make("Trigger", 9);
-        Ragdoll = Make("Ragdoll", 10);
-        Ragdoll2 = Make("Ragdoll2", 11);
+        // The game's layer names are shared by every run (a run that renames layers gets its own copy).
+        LayerInfo d = default, b = default, t = default, r = default, r2 = default;
+        Engine.Assets.Resources.RegisterShared(() =>
+        {
+            d = Make("Default", 0);
+            b = Make("Breakable", 8);
+            t = Make("Trigger", 9);
+            r = Make("Ragdoll", 10);
+            r2 = Make("Ragdoll2", 11);
+        });
+        Default = d;
+        Breakable = b;
+        Trigger = t;
+        Ragdoll = r;
+        Ragdoll2 = r2;
         CharacterLayerMask = Ragdoll.Mask | Ragdoll2.Mask;
     }
 

@@ -34,13 +34,18 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
     private Action? _endSlowMotion;
     private bool _isMatchStarted;
 
-    /// <summary>Whether the keys that kill a fighter (V the bot, L the player) work: in development builds, or when the developer flag sets it.</summary>
-    public static bool AreKillKeysEnabled { get; set; } =
 #if DEBUG
-        true;
+    private static readonly RunField<bool> KillKeys = new(true);
 #else
-        false;
+    private static readonly RunField<bool> KillKeys = new(false);
 #endif
+
+    /// <summary>Whether the keys that kill a fighter (V the bot, L the player) work in this run: in development builds, or when the developer flag sets it.</summary>
+    public static bool AreKillKeysEnabled
+    {
+        get => KillKeys.Value;
+        set => KillKeys.Value = value;
+    }
 
     public LevelFinishController? LevelFinishController => _levelFinishController;
 

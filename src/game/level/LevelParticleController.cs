@@ -5,7 +5,9 @@ using Engine.Render;
 /// <summary>
 /// The bursts of broken voxel blocks: each break takes a burst from the pool, places its pieces where the blocks
 /// were, in their colours, flings them along the hit and freezes them where they lie before the burst ends. The
-/// bursts stay until the level is disposed, which returns them to the pool.
+/// bursts stay until the level is disposed, which returns them to the pool, except that past
+/// <see cref="PreparedBursts"/> the oldest is played again. The controller watches its bursts itself (no delayed
+/// callbacks), so nothing outlives the level and a burst back in the pool is left alone.
 /// </summary>
 public class LevelParticleController : Component
 {
@@ -17,11 +19,42 @@ public class LevelParticleController : Component
     private Particle[]? _particles;
     private readonly List<ParticleSystem> _createdParticles = new();
 
+    /// <summary>How many bursts were taken again since the level reached its count.</summary>
+    private int _recycled;
+
     /// <summary>The bursts taken from the pool during this level.</summary>
     public IReadOnlyList<ParticleSystem> CreatedParticles => _createdParticles;
 
+    /// <summary>The most bursts a level shows at once; as many are made ready before the fight.</summary>
+    public const int PreparedBursts = 48;
+
+    /// <summary>
+    /// Makes sure the pool holds <see cref="PreparedBursts"/> bursts sized for the most pieces, so that a break
+    /// during the fight neither makes a burst nor grows one (the level's creation pays for it, once per run).
+    /// </summary>
     public void Initialize()
     {
+        if (_voxelBreakParticle == null)
+        {
+            return;
+        }
+        int pieces = _voxelBreakParticle.MaxParticles;
+        for (int i = 0; i < PreparedBursts; i++)
+        {
+            ParticleSystem? burst = PoolUtils.GetFromPool(_voxelBreakParticle, Vector3.Zero, Quaternion.Identity, Transform);
+            if (burst == null)
+            {
+                break;
+            }
+            burst.Reserve(pieces);
+            _createdParticles.Add(burst);
+        }
+        for (int i = 0; i < _createdParticles.Count; i++)
+        {
+            PoolUtils.ReturnObject(_createdParticles[i]);
+        }
+        _createdParticles.Clear();
+        _particles ??= new Particle[Math.Max(1, pieces)];
     }
 
     public void Dispose()
@@ -36,6 +69,7 @@ public class LevelParticleController : Component
             }
         }
         _createdParticles.Clear();
+        _recycled = 0;
     }
 
     public void PlayVoxelBreak(VoxelBreakInfo info)
@@ -44,12 +78,12 @@ public class LevelParticleController : Component
         {
             return;
         }
-        ParticleSystem? burst = PoolUtils.GetFromPool(_voxelBreakParticle, info.Position, Quaternion.Identity, info.Parent);
+        ParticleSystem? burst = TakeBurst(info);
         if (burst == null)
         {
             return;
         }
-        _createdParticles.Add(burst);
+        burst.Reserve(_voxelBreakParticle.MaxParticles);
         burst.MaxParticles = info.Count;
         burst.MaxCollisionShapes = info.Count;
         if (info.Force.LengthSquared() > 1e-10f)
@@ -57,19 +91,50 @@ public class LevelParticleController : Component
             burst.ShapeRotation = EngineMath.ToEuler(EngineMath.LookRotation(Vector3.Normalize(info.Force), Vector3.UnitY));
         }
         burst.Play();
+        // The burst emits its pieces as it starts; the voxel list is the part's own and is refilled by its next
+        // break, so it is read now.
+        PlacePieces(burst, info.Count, info.Voxels);
+    }
 
-        // The pieces exist once the burst has emitted; the voxel list is the part's own and is refilled by its
-        // next break, so it is read in this frame.
-        int count = info.Count;
-        List<VoxelParticleInfo>? voxels = info.Voxels;
-        DelayManager.Instance.ExecuteBeforeLateUpdate(() => PlacePieces(burst, count, voxels));
-        DelayManager.Instance.ExecuteInTime(Math.Max(0f, burst.Duration - FreezeBeforeEnd), () =>
+    /// <summary>
+    /// A burst from the pool, or, once the level has <see cref="PreparedBursts"/> of them, its oldest one again
+    /// (its pieces go): the level's debris stays bounded and a break never makes a new burst.
+    /// </summary>
+    private ParticleSystem? TakeBurst(VoxelBreakInfo info)
+    {
+        if (_createdParticles.Count < PreparedBursts)
         {
-            if (burst.IsAlive && burst.IsPlaying)
+            ParticleSystem? taken = PoolUtils.GetFromPool(_voxelBreakParticle!, info.Position, Quaternion.Identity, info.Parent);
+            if (taken != null)
+            {
+                _createdParticles.Add(taken);
+            }
+            return taken;
+        }
+        int oldest = _recycled++ % _createdParticles.Count;
+        ParticleSystem burst = _createdParticles[oldest];
+        if (!burst.IsAlive)
+        {
+            return null;
+        }
+        burst.Stop();
+        burst.Transform.SetParent(info.Parent, worldPositionStays: true);
+        burst.Transform.SetPositionAndRotation(info.Position, Quaternion.Identity);
+        return burst;
+    }
+
+    /// <summary>Freezes each burst <see cref="FreezeBeforeEnd"/> seconds of its own time before it ends.</summary>
+    protected override void Update()
+    {
+        float freezeAt = _voxelBreakParticle != null ? Math.Max(0f, _voxelBreakParticle.Duration - FreezeBeforeEnd) : 0f;
+        for (int i = 0; i < _createdParticles.Count; i++)
+        {
+            ParticleSystem burst = _createdParticles[i];
+            if (burst.IsAlive && burst.IsPlaying && burst.Time >= freezeAt)
             {
                 burst.Pause();
             }
-        });
+        }
     }
 
     /// <summary>Moves and colours the first pieces of the burst onto the broken blocks; any further pieces are left as they are.</summary>

@@ -18,7 +18,10 @@ public abstract class ElementBase<T> : ElementBase
 
     public override void OnValueApplied() => SendCallback(_uiElementBase?.Value ?? "");
 
-    protected void SendCallback(string text) => _applyCallback?.Invoke(Parse(text));
+    protected void SendCallback(string text) => _applyCallback?.Invoke(Fit(Parse(text)));
+
+    /// <summary>The parsed value as the command may use it (a number field keeps it in its range); the value itself by default.</summary>
+    public virtual T Fit(T value) => value;
 
     /// <summary>The text as a T, or the default of T (with a log line) when it does not convert.</summary>
     public static T Parse(string text)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.UI;
 
 namespace Marketing;
 
@@ -14,6 +15,12 @@ public abstract class FieldElement<T> : ElementBase<T>
 
     public T DefaultValue => _defaultValue;
 
+    /// <summary>The most characters the text field takes (0: no limit).</summary>
+    protected virtual int CharacterLimit => 0;
+
+    /// <summary>Whether the text field takes digits and a leading minus only.</summary>
+    protected virtual bool WholeNumbers => false;
+
     /// <summary>Binds the widget and writes the default value's text into it (a toggle applies it at once).</summary>
     public override UiElementBase? UiElementBase
     {
@@ -21,10 +28,27 @@ public abstract class FieldElement<T> : ElementBase<T>
         set
         {
             base.UiElementBase = value;
+            if (value is FieldUiElement { _text: { } input })
+            {
+                input.CharacterLimit = CharacterLimit;
+                if (WholeNumbers)
+                {
+                    input.ContentType = InputField.InputContentType.IntegerNumber;
+                }
+            }
             if (value != null)
             {
-                value.Value = Convert.ToString(_defaultValue, CultureInfo.CurrentCulture) ?? "";
+                Show(_defaultValue);
             }
+        }
+    }
+
+    /// <summary>Writes a value's text into the widget.</summary>
+    protected void Show(T value)
+    {
+        if (_uiElementBase != null)
+        {
+            _uiElementBase.Value = Convert.ToString(value, CultureInfo.CurrentCulture) ?? "";
         }
     }
 }

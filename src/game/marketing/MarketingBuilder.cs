@@ -21,6 +21,12 @@ public class MarketingBuilder : Component
     public const string LanguageLabel = "Language";
     public const string ChooseLevelLabel = "Choose level";
 
+    /// <summary>The most coins (or premium currency) one command adds or takes: whole amounts up to a billion.</summary>
+    public const double MaxAddedAmount = 1_000_000_000d;
+
+    /// <summary>The highest frame-rate cap the menu sets (0: no cap).</summary>
+    public const int MaxFps = 1000;
+
     private Action<CommonLevel>? _levelCreated;
     private Action<CommonLevel>? _levelDisposed;
 
@@ -36,9 +42,9 @@ public class MarketingBuilder : Component
     {
         Manager.AddElement(new ToggleElement(MenuButtonVisibilityLabel, SwitchMenuButtonVisibility, true));
         Manager.AddElement(new ToggleElement(UiVisibilityLabel, SwitchUiVisibility, true));
-        Manager.AddElement(new DoubleFieldElement(AddMoneyLabel, AddMoney, 0d));
-        Manager.AddElement(new DoubleFieldElement(AddPremiumLabel, AddPremium, 0d));
-        Manager.AddElement(new IntFieldElement(MaxFpsLabel, SetMaxFps));
+        Manager.AddElement(new DoubleFieldElement(AddMoneyLabel, AddMoney, 0d, -MaxAddedAmount, MaxAddedAmount, whole: true));
+        Manager.AddElement(new DoubleFieldElement(AddPremiumLabel, AddPremium, 0d, -MaxAddedAmount, MaxAddedAmount, whole: true));
+        Manager.AddElement(new IntFieldElement(MaxFpsLabel, SetMaxFps, 0, 0, MaxFps));
         Manager.AddElement(new ToggleElement(FpsCounterLabel, SwitchFpsCounter, false));
         Manager.AddElement(new ToggleElement(AdsDisablingLabel, SwitchAdsDisabled, AdvertisementManagerSaveData.IsAdsDisabled));
 

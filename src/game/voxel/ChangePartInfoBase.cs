@@ -55,7 +55,7 @@ public abstract class ChangePartInfoBase : Component, IFullInititable
     {
         ClearCurrentBlocks();
         List<DestructibleBlockSpawnInfo>? infos = PartInfo?.BlockInfos;
-        _blocks = new Dictionary<int, DestructibleBlockVisual>(infos?.Count ?? 0);
+        _blocks ??= new Dictionary<int, DestructibleBlockVisual>(infos?.Count ?? 0);
         if (infos == null || infos.Count == 0)
         {
             return;
@@ -65,6 +65,9 @@ public abstract class ChangePartInfoBase : Component, IFullInititable
             Log.Error($"{Name}: no block template, {infos.Count} blocks of part {PartInfo!.Id} not created.");
             return;
         }
+        _blocks.EnsureCapacity(infos.Count);
+        VoxelBlockPool pool = VoxelBlockPool.Instance;
+        Stack<DestructibleBlockVisual> idle = pool.IdleOf(BlockTemplate);
         for (int i = 0; i < infos.Count; i++)
         {
             DestructibleBlockSpawnInfo info = infos[i];
@@ -73,11 +76,7 @@ public abstract class ChangePartInfoBase : Component, IFullInititable
                 Log.Warning($"{Name}: part {PartInfo!.Id} repeats block id {info.Id}; the later block is skipped.");
                 continue;
             }
-            DestructibleBlockVisual? block = PoolUtils.GetFromPool(BlockTemplate, Transform);
-            if (block == null)
-            {
-                continue;
-            }
+            DestructibleBlockVisual block = pool.Take(BlockTemplate, idle);
             block.Setup(info, Material);
             _blocks.Add(info.Id, block);
         }
@@ -104,6 +103,9 @@ public abstract class ChangePartInfoBase : Component, IFullInititable
         }
     }
 
+    /// <summary>A destroyed owner gives its blocks back: they live in the pool, not under the owner.</summary>
+    protected override void OnDestroy() => ClearCurrentBlocks();
+
     /// <summary>Returns every block to the pool, in stored order.</summary>
     public void ClearCurrentBlocks()
     {
@@ -113,7 +115,7 @@ public abstract class ChangePartInfoBase : Component, IFullInititable
         }
         foreach (DestructibleBlockVisual block in _blocks.Values)
         {
-            block.Dispose();
+            block.DisposeWithPart();
         }
         _blocks.Clear();
     }

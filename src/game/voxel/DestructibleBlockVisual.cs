@@ -19,7 +19,10 @@ public class DestructibleBlockVisual : Component, IFullInititable
     [Serialized] internal MeshFilter? _meshFilter;
 
     private List<DestructibleBlockVisual>? _neighbours;
-    private Action<DestructibleBlockVisual>? _neighbourHandler;
+
+    /// <summary>The hidden neighbours listening to this block (a list, not the event: relinking allocates nothing).</summary>
+    private readonly List<DestructibleBlockVisual> _listeners = new();
+    private bool _idle;
 
     /// <summary>Raised with the block when it counts as damaged.</summary>
     public event Action<DestructibleBlockVisual>? OnDamagedEvent;
@@ -38,6 +41,9 @@ public class DestructibleBlockVisual : Component, IFullInititable
 
     public bool IsDamaged { get; private set; }
 
+    /// <summary>Whether anything listens to this block's damage.</summary>
+    internal bool HasDamagedListeners => OnDamagedEvent != null || _listeners.Count > 0;
+
     public int Id { get; private set; }
 
     /// <summary>The stored neighbour ids (the spawn info's own list, not a copy).</summary>
@@ -47,6 +53,9 @@ public class DestructibleBlockVisual : Component, IFullInititable
     public bool IsActive { get; private set; }
 
     public Color Color { get; private set; }
+
+    /// <summary>The idle blocks of the block pool this block goes back to (null: a block made outside it).</summary>
+    internal Stack<DestructibleBlockVisual>? Home { get; set; }
 
     /// <summary>Marked for breaking out by its part (kept here so that marking stays one step per block).</summary>
     internal bool IsMarked { get; set; }
@@ -73,6 +82,7 @@ public class DestructibleBlockVisual : Component, IFullInititable
     public void Setup(DestructibleBlockSpawnInfo spawnInfo, Material? material)
     {
         OnDamagedEvent = null;
+        _listeners.Clear();
         IsMarked = false;
         IsActive = true;
         IsDamaged = false;
@@ -89,7 +99,8 @@ public class DestructibleBlockVisual : Component, IFullInititable
         }
         Id = spawnInfo.Id;
         Color = spawnInfo.Color;
-        _neighbours = new List<DestructibleBlockVisual>(spawnInfo.Neighbours.Count);
+        _neighbours ??= new List<DestructibleBlockVisual>(spawnInfo.Neighbours.Count);
+        _neighbours.Clear();
         NeighborsIds = spawnInfo.Neighbours;
     }
 
@@ -104,10 +115,9 @@ public class DestructibleBlockVisual : Component, IFullInititable
         {
             return;
         }
-        _neighbourHandler ??= NeighborOnDamaged;
         for (int i = 0; i < _neighbours.Count; i++)
         {
-            _neighbours[i].OnDamagedEvent += _neighbourHandler;
+            _neighbours[i]._listeners.Add(this);
         }
     }
 
@@ -119,6 +129,19 @@ public class DestructibleBlockVisual : Component, IFullInititable
             return;
         }
         IsDamaged = true;
+        Raise();
+    }
+
+    /// <summary>Tells the listening neighbours (each drops itself from the list), then the event's listeners.</summary>
+    private void Raise()
+    {
+        for (int i = _listeners.Count - 1; i >= 0; i--)
+        {
+            if (i < _listeners.Count)
+            {
+                _listeners[i].NeighborOnDamaged(this);
+            }
+        }
         OnDamagedEvent?.Invoke(this);
     }
 
@@ -127,10 +150,7 @@ public class DestructibleBlockVisual : Component, IFullInititable
     /// <summary>A neighbour was knocked away: show at five left, count as damaged at none left.</summary>
     public void NeighborOnDamaged(DestructibleBlockVisual neighbour)
     {
-        if (_neighbourHandler != null)
-        {
-            neighbour.OnDamagedEvent -= _neighbourHandler;
-        }
+        neighbour._listeners.Remove(this);
         if (_neighbours == null)
         {
             return;
@@ -141,7 +161,7 @@ public class DestructibleBlockVisual : Component, IFullInititable
             if (!IsDamaged)
             {
                 IsDamaged = true;
-                OnDamagedEvent?.Invoke(this);
+                Raise();
             }
         }
         else if (_neighbours.Count == NeighborsToShow)
@@ -151,27 +171,58 @@ public class DestructibleBlockVisual : Component, IFullInititable
     }
 
     /// <summary>
-    /// Unlinks the block and returns it to its pool. Listeners that other blocks hold on this block's event stay;
-    /// they drop themselves when it is raised right after.
+    /// Unlinks the block and returns it to its pool: it stops listening to its neighbours, forgets them and drops
+    /// its own listeners, so that an idle block holds nothing of the layout it came from.
     /// </summary>
     public void Dispose()
     {
         NeighborsIds = null;
         if (_neighbours != null)
         {
-            if (_neighbourHandler != null)
+            for (int i = 0; i < _neighbours.Count; i++)
             {
-                for (int i = 0; i < _neighbours.Count; i++)
-                {
-                    _neighbours[i].OnDamagedEvent -= _neighbourHandler;
-                }
+                _neighbours[i]._listeners.Remove(this);
             }
             _neighbours.Clear();
-            _neighbours = null;
         }
+        _listeners.Clear();
+        OnDamagedEvent = null;
         IsActive = false;
         IsDamaged = false;
         IsMarked = false;
-        PoolUtils.ReturnObject(this);
+        ReturnToPool();
     }
+
+    private void ReturnToPool()
+    {
+        if (Home == null)
+        {
+            PoolUtils.ReturnObject(this);
+        }
+        else if (!_idle)
+        {
+            // Once: a block given back twice must not be handed out twice.
+            _idle = true;
+            Home.Push(this);
+        }
+    }
+
+    /// <summary>
+    /// Returns the block to its pool together with every other block of its part (the owner's clearing): the
+    /// neighbours go too, so nothing is unlinked one by one; the block only forgets them and its listeners.
+    /// </summary>
+    internal void DisposeWithPart()
+    {
+        NeighborsIds = null;
+        _neighbours?.Clear();
+        _listeners.Clear();
+        OnDamagedEvent = null;
+        IsActive = false;
+        IsDamaged = false;
+        IsMarked = false;
+        ReturnToPool();
+    }
+
+    /// <summary>The block pool hands this block out again.</summary>
+    internal void TakenFromPool() => _idle = false;
 }

@@ -46,6 +46,13 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
     private Action? _onBreak;
     private Action<DestructibleObstaclePart>? _onConnectionLost;
 
+    /// <summary>The push after a break-off, due in the frame after <see cref="_pushFrame"/> (no delayed callback: a break allocates nothing).</summary>
+    private bool _pushPending;
+    private int _pushFrame;
+    private Vector3 _pushPosition;
+    private Quaternion _pushRotation;
+    private Vector3 _pushImpulse;
+
     /// <summary>Raised with the part when it breaks off.</summary>
     public event Action<DestructibleObstaclePart>? OnConnectionLost;
 
@@ -181,8 +188,11 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
         Transform? root = CommonLevelsManager.HasInstance ? CommonLevelsManager.Instance.CurrentLevel?.SpawnObjectsRoot : null;
         Transform.SetParent(root, worldPositionStays: true);
         Vector3 direction = _connectedParts.Count > 0 ? _connectedDirection : _lastImpulse;
-        float force = _afterDisconnectForce;
-        DelayManager.Instance.ExecuteInOneFrame(() => PushAway(position, rotation, direction * force));
+        _pushPending = true;
+        _pushFrame = Time.FrameCount;
+        _pushPosition = position;
+        _pushRotation = rotation;
+        _pushImpulse = direction * _afterDisconnectForce;
         if (Rigidbody != null)
         {
             Rigidbody.IsKinematic = false;
@@ -197,12 +207,17 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
         Dispose();
     }
 
+    protected override void Update()
+    {
+        if (_pushPending && Time.FrameCount > _pushFrame)
+        {
+            _pushPending = false;
+            PushAway(_pushPosition, _pushRotation, _pushImpulse);
+        }
+    }
+
     private void PushAway(Vector3 position, Quaternion rotation, Vector3 impulse)
     {
-        if (!IsAlive)
-        {
-            return;
-        }
         Transform.SetPositionAndRotation(position, rotation);
         Rigidbody? body = Rigidbody;
         if (body != null && body.IsAlive)

@@ -44,6 +44,13 @@ public partial class VoxelPart
         return true;
     }
 
+    /// <summary>
+    /// Where a block of this part is in the world: blocks keep their pose relative to the part's block owner
+    /// (they are not its children), so the owner's matrix places them.
+    /// </summary>
+    public Vector3 WorldPositionOf(DestructibleBlockVisual block) =>
+        ChangePartInfo != null ? Vector3.Transform(block.Transform.LocalPosition, ChangePartInfo.Transform.LocalToWorldMatrix) : block.Transform.LocalPosition;
+
     /// <summary>Marks every block (visible or hidden) whose world position lies within radius of the point.</summary>
     public bool TryCollideBlocks(float radius, Vector3 point)
     {
@@ -52,7 +59,7 @@ public partial class VoxelPart
         {
             return false;
         }
-        // Blocks are children of their owner: one matrix places them all, instead of one world matrix per block.
+        // Blocks keep their pose relative to their owner: one matrix places them all.
         Matrix4x4 toWorld = ChangePartInfo!.Transform.LocalToWorldMatrix;
         float radiusSq = radius * radius;
         int before = _breakInfo.Blocks.Count;
@@ -105,13 +112,17 @@ public partial class VoxelPart
             Vector3 world = Vector3.Transform(block.Transform.LocalPosition, toWorld);
             _destroyBlockInfos.Add(new VoxelParticleInfo(world, block.Color));
             blocks.Remove(block.Id);
-            block.Dispose();
             sum += world;
         }
-        // After all are gone, so that a neighbour counting its losses sees the whole batch.
+        // After all have left the part, so that a neighbour counting its losses sees the whole batch; then back to
+        // the pool, which drops whatever still listens.
         for (int i = 0; i < marked.Count; i++)
         {
             marked[i].Damage();
+        }
+        for (int i = 0; i < marked.Count; i++)
+        {
+            marked[i].Dispose();
         }
         _shouldRefreshMesh = true;
         int count = marked.Count;

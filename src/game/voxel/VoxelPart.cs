@@ -48,6 +48,7 @@ public partial class VoxelPart : Component, IFullInititable
     internal readonly List<VoxelParticleInfo> _destroyBlockInfos = new();
     internal bool _shouldRefreshMesh;
     private readonly List<CombineInstance> _combines = new();
+    private Mesh? _mesh;
     private Action? _onApplied;
     private Material? _appliedMaterial;
 
@@ -127,6 +128,16 @@ public partial class VoxelPart : Component, IFullInititable
 
     protected override void LateUpdate() => TryRefreshMesh();
 
+    /// <summary>The part's object is gone: its mesh goes back for the parts of the next figure.</summary>
+    protected override void OnDestroy()
+    {
+        if (_mesh != null && VoxelBlockPool.HasInstance)
+        {
+            VoxelBlockPool.Instance.ReturnMesh(_mesh);
+        }
+        _mesh = null;
+    }
+
     #endregion
 
     #region Layout
@@ -195,7 +206,11 @@ public partial class VoxelPart : Component, IFullInititable
 
     #region Mesh
 
-    /// <summary>Rebuilds the combined mesh of the visible blocks when it is due; at most once per frame.</summary>
+    /// <summary>
+    /// Rebuilds the combined mesh of the visible blocks when it is due; at most once per frame. The part keeps one
+    /// mesh (from the block pool, given back when the part is destroyed) and rebuilds it in place: its arrays grow
+    /// only when too short, so a rebuild allocates nothing.
+    /// </summary>
     public void TryRefreshMesh()
     {
         if (!_shouldRefreshMesh)
@@ -203,7 +218,6 @@ public partial class VoxelPart : Component, IFullInititable
             return;
         }
         _shouldRefreshMesh = false;
-        var mesh = new Mesh();
         Dictionary<int, DestructibleBlockVisual>? blocks = Blocks;
         if (blocks != null)
         {
@@ -215,23 +229,18 @@ public partial class VoxelPart : Component, IFullInititable
                 }
             }
         }
-        mesh.CombineMeshes(_combines);
+        _mesh ??= VoxelBlockPool.Instance.TakeMesh();
+        _mesh.CombineMeshes(_combines);
         _combines.Clear();
         MeshFilter? filter = MeshFilter;
         if (filter != null)
         {
-            Mesh? previous = filter.SharedMesh;
-            // Only meshes made here at run time are dropped; a named mesh is an asset.
-            if (previous != null && previous.Name.Length == 0)
-            {
-                previous.Clear();
-            }
-            filter.SharedMesh = null;
-            filter.SharedMesh = mesh;
+            filter.SharedMesh = _mesh;
         }
         if (MeshCollider != null)
         {
-            MeshCollider.SharedMesh = mesh;
+            // Set again so that the collider rebuilds its shape from the changed mesh.
+            MeshCollider.SharedMesh = _mesh;
         }
         if (_boxCollider != null)
         {

@@ -23,9 +23,11 @@ public class BuckShot : BulletBase
             for (int i = 0; i < _buckEntityCount; i++)
             {
                 Vector2 offset = i == 0 ? Vector2.Zero : EngineRandom.InsideUnitCircle * _spreadRadius;
-                BulletBase pellet = SceneObject.Instantiate(_buckEntityTemplate, Transform);
-                pellet.Transform.SetParent(Transform.Parent, true);
-                pellet.Transform.Position = Transform.Position;
+                BulletBase? pellet = PoolUtils.GetFromPool(_buckEntityTemplate, Transform.Position, Transform.Rotation, Transform.Parent);
+                if (pellet == null)
+                {
+                    continue;
+                }
                 Vector3 direction = SafeNormalize(forward + new Vector3(offset.X, offset.Y, 0f));
                 if (direction != Vector3.Zero)
                 {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using BreakableObjects;
@@ -8,6 +7,8 @@ using Engine.Physics;
 /// A bullet: flies straight at its speed, casting a ray ahead of itself every physics step over at least the
 /// distance it is about to travel (so that no thin part between two steps is skipped), hurts what it meets and
 /// disappears on its first ray hit or after its destroy delay. Breakable objects it passes through break.
+/// Bullets are pooled: a shot takes one from the pool and a bullet that goes returns to it, so firing allocates
+/// nothing once the pool holds as many as fly at once.
 /// </summary>
 public partial class BulletBase : Component, IFullInititable, ITriggerEnterHandler
 {
@@ -31,7 +32,7 @@ public partial class BulletBase : Component, IFullInititable, ITriggerEnterHandl
     private bool _isActive;
     private bool _isDestroyed;
     private RaycastHit _hit;
-    private Routine? _destroyRoutine;
+    private float _age;
 
     public bool IsActive => _isActive;
 
@@ -40,26 +41,33 @@ public partial class BulletBase : Component, IFullInititable, ITriggerEnterHandl
     /// <summary>The last ray hit.</summary>
     public RaycastHit LastHit => _hit;
 
+    /// <summary>Starts the flight (also of a bullet taken again from the pool).</summary>
     public virtual void Initialize()
     {
         _isActive = true;
-        _destroyRoutine = StartRoutine(DestroyAfterDelay());
+        _isDestroyed = false;
+        _hit = default;
+        _age = 0f;
     }
 
     public virtual void Dispose()
     {
-        if (_destroyRoutine != null)
-        {
-            StopRoutine(_destroyRoutine);
-            _destroyRoutine = null;
-        }
         _isActive = false;
+        // The point stays readable; the colliders and bodies of the fight it came from are not kept by an idle bullet.
+        _hit.Collider = null!;
+        _damageInfo.DamagedRigidbody = null;
     }
 
     protected override void FixedUpdate()
     {
         if (!_isActive)
         {
+            return;
+        }
+        _age += Time.DeltaTime;
+        if (_age >= _destroyDelay)
+        {
+            DestroyBullet();
             return;
         }
         float step = _speed * Time.DeltaTime;
@@ -117,7 +125,7 @@ public partial class BulletBase : Component, IFullInititable, ITriggerEnterHandl
         }
     }
 
-    /// <summary>Ends the bullet once: its hit effect, its disposal, its object destroyed.</summary>
+    /// <summary>Ends the bullet once: its hit effect, its disposal, and back to the pool.</summary>
     public void DestroyBullet()
     {
         if (_isDestroyed)
@@ -130,7 +138,7 @@ public partial class BulletBase : Component, IFullInititable, ITriggerEnterHandl
             EffectsUtils.Spawn(_hitEffect);
         }
         Dispose();
-        SceneObject.Destroy(SceneObject);
+        PoolUtils.ReturnObject(this);
     }
 
     /// <summary>The bullet's forward for a direction, or zero when the direction has no length.</summary>
@@ -138,12 +146,5 @@ public partial class BulletBase : Component, IFullInititable, ITriggerEnterHandl
     {
         float length = direction.Length();
         return length > MinDirectionLength ? direction / length : Vector3.Zero;
-    }
-
-    private IEnumerator DestroyAfterDelay()
-    {
-        yield return new WaitSeconds(_destroyDelay);
-        _destroyRoutine = null;
-        DestroyBullet();
     }
 }

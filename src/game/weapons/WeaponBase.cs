@@ -65,14 +65,18 @@ public partial class WeaponBase : Component, IFullInititable, ITriggerEnterHandl
         }
     }
 
-    /// <summary>Makes one shot: a bullet from the template at the muzzle, under the level's spawn root, initialised.</summary>
+    /// <summary>Makes one shot: a bullet of the template from the pool at the muzzle, under the level's spawn root, initialised.</summary>
     protected static BulletBase? SpawnBullet(BulletBase? template, Transform? muzzle, ImpactFeedback feedback, AudioSystemUnit? sound)
     {
         if (template == null || muzzle == null)
         {
             return null;
         }
-        BulletBase bullet = SceneObject.Instantiate(template, muzzle.Position, muzzle.Rotation, WeaponLevel.SpawnRoot);
+        BulletBase? bullet = PoolUtils.GetFromPool(template, muzzle.Position, muzzle.Rotation, WeaponLevel.SpawnRoot);
+        if (bullet == null)
+        {
+            return null;
+        }
         bullet.Initialize();
         if (!WeaponLevel.IsFinished)
         {

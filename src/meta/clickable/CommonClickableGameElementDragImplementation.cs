@@ -107,7 +107,9 @@ public class CommonClickableGameElementDragImplementation : CommonClickableGameE
             ClickableGameElement.ShouldTrackClick = info.ShouldTrackClick;
         }
         _currentMovingAcceleration = info.Acceleration;
-        _specificAccuracy = info.Accuracy;
+        // A tolerance of zero or less (a record left at its zero value) could never be met: the element would
+        // stay on its way for good.
+        _specificAccuracy = info.Accuracy > 0f ? info.Accuracy : ClickableGameElementMoveInfo.DefaultAccuracy;
         _isSpecificTarget = true;
         _targetPosition = info.Position;
     }

@@ -47,8 +47,11 @@ public class DailyMissionManager : Singleton<DailyMissionManager>, IDailyMission
     /// <summary>The number of ordinary missions in the set.</summary>
     public int ResultMissionsCount => ActiveMissions.Count - (_resultMissionCreated ? 1 : 0);
 
-    /// <summary>The interval minus the time since the last renewal; negative once the set is overdue.</summary>
-    public TimeSpan TimeLeft => _timeInterval - (DeviceClock.Now - DailyMissionManagerSaveData.LastActiveDailyMissionDate);
+    /// <summary>
+    /// The interval minus the time since the last renewal; negative once the set is overdue. A renewal stamped
+    /// after now (the clock was set forward, then back) counts as one made now.
+    /// </summary>
+    public TimeSpan TimeLeft => _timeInterval - (DeviceClock.Now - DeviceClock.NotAfterNow(ref DailyMissionManagerSaveData.LastActiveDailyMissionDate, "The daily missions' renewal"));
 
     public bool HasNewMission
     {

@@ -18,6 +18,7 @@ public class DailyMissionManagerSaveData : HalvernSaveData
         // A store without the maps leaves nulls behind: the service works on empty ones.
         ActiveMissions ??= new Dictionary<DailyMissionType, DailyMissionBase>();
         MissionsLevels ??= new Dictionary<DailyMissionType, int>();
+        StoredIndex.InRange(nameof(DailyMissionManagerSaveData) + "." + nameof(MissionsLevels), MissionsLevels);
     }
 
     public override void LoadFinish()
@@ -25,5 +26,6 @@ public class DailyMissionManagerSaveData : HalvernSaveData
         base.LoadFinish();
         ActiveMissions ??= new Dictionary<DailyMissionType, DailyMissionBase>();
         MissionsLevels ??= new Dictionary<DailyMissionType, int>();
+        StoredIndex.InRange(nameof(DailyMissionManagerSaveData) + "." + nameof(MissionsLevels), MissionsLevels);
     }
 }

@@ -16,7 +16,10 @@ public class DailyRewardManager : Singleton<DailyRewardManager>
     /// <summary>Whether a reward is on offer today.</summary>
     public bool IsRewardDue => _gameData != null && !IsReceivedRewardToday() && HasRewardLeft;
 
-    private bool HasRewardLeft => _gameData != null && DailyRewardPlayerData.NextToReceiveIndex < _gameData.Rewards.Count;
+    private bool HasRewardLeft => _gameData != null && NextIndex < _gameData.Rewards.Count;
+
+    /// <summary>The position of the next reward; one set below the first (by hand, by a damaged file) is the first.</summary>
+    private static int NextIndex => Math.Max(0, DailyRewardPlayerData.NextToReceiveIndex);
 
     public override void Initialize()
     {
@@ -36,18 +39,19 @@ public class DailyRewardManager : Singleton<DailyRewardManager>
         ScreensManager.Instance.ShowPopup<BaseDailyRewardScreen>(new DailyRewardScreenInfo
         {
             ShouldShowWithAnimation = true,
-            dailyRewardsStack = _gameData.GetCurrentRewardsStack(DailyRewardPlayerData.NextToReceiveIndex),
+            dailyRewardsStack = _gameData.GetCurrentRewardsStack(NextIndex),
         });
     }
 
     /// <summary>
     /// Whether today's reward was received: the last claim fell on today's calendar date, year included. A player
-    /// who never claimed has not; a claim dated after today (the clock was set back) also counts as received,
-    /// so turning the clock back earns nothing until the calendar passes the claim.
+    /// who never claimed has not; a claim stamped after now (the clock was set forward, then back) counts as a
+    /// claim made now: turning the clock back earns nothing today, and one wrong clock does not block the rewards
+    /// until the calendar passes the claim.
     /// </summary>
     public bool IsReceivedRewardToday()
     {
-        DateTime last = DailyRewardPlayerData.LastReceiveDateTime;
+        DateTime last = DeviceClock.NotAfterNow(ref DailyRewardPlayerData.LastReceiveDateTime, "The last daily reward");
         return last != DateTime.MinValue && last.Date >= DeviceClock.Now.Date;
     }
 
@@ -58,8 +62,9 @@ public class DailyRewardManager : Singleton<DailyRewardManager>
         {
             return;
         }
-        _gameData.Rewards[DailyRewardPlayerData.NextToReceiveIndex].Collect();
+        int index = NextIndex;
+        _gameData.Rewards[index].Collect();
         DailyRewardPlayerData.LastReceiveDateTime = DeviceClock.Now;
-        DailyRewardPlayerData.NextToReceiveIndex++;
+        DailyRewardPlayerData.NextToReceiveIndex = index + 1;
     }
 }

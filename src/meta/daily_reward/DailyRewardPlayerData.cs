@@ -5,4 +5,11 @@ public class DailyRewardPlayerData : HalvernSaveData
 {
     public static int NextToReceiveIndex;
     public static DateTime LastReceiveDateTime = DateTime.MinValue;
+
+    public override void LoadFinish()
+    {
+        base.LoadFinish();
+        // Past the last reward means that all were received; below the first is a damaged file.
+        NextToReceiveIndex = StoredIndex.InRange(nameof(DailyRewardPlayerData) + "." + nameof(NextToReceiveIndex), NextToReceiveIndex);
+    }
 }

@@ -169,7 +169,8 @@ public class IdleController : Singleton<IdleController>
             return 0;
         }
         int unit = (int)config.Modificator(moneyIdleLevel);
-        TimeSpan elapsed = DeviceClock.Now - IdleControllerPlayerData.LastReceivePassiveIncomeTime;
+        // A collection stamped after now (a clock set forward, then back) counts as one made now.
+        TimeSpan elapsed = DeviceClock.Now - DeviceClock.NotAfterNow(ref IdleControllerPlayerData.LastReceivePassiveIncomeTime, "The last passive income");
         long minutes = (long)elapsed.TotalMinutes;
         if (minutes >= 3 && minutes <= 59)
         {

@@ -10,5 +10,6 @@ public class IdleControllerPlayerData : HalvernSaveData
     {
         base.LoadFinish();
         Levels ??= new SafeDictionary<string, int>(StringComparer.Ordinal);
+        StoredIndex.InRange(nameof(IdleControllerPlayerData) + "." + nameof(Levels), Levels);
     }
 }

@@ -17,5 +17,32 @@ public class IdleProgressionManagerSaveData : HalvernSaveData
         {
             ProgressionInfos = infos;
         }
+        KeepInRange();
+    }
+
+    public override void LoadFinish()
+    {
+        base.LoadFinish();
+        KeepInRange();
+    }
+
+    /// <summary>A card's real level is at least 0 and its offset between 0 and the real level, so its level is never negative.</summary>
+    private static void KeepInRange()
+    {
+        if (ProgressionInfos == null)
+        {
+            return;
+        }
+        foreach (KeyValuePair<IdleProgressionType, IdleProgressionManager.ProgressionSaveInfo> pair in ProgressionInfos)
+        {
+            IdleProgressionManager.ProgressionSaveInfo info = pair.Value;
+            if (info == null)
+            {
+                continue;
+            }
+            string field = nameof(IdleProgressionManagerSaveData) + "." + nameof(ProgressionInfos) + "[" + pair.Key + "]";
+            info.RealLevel = StoredIndex.InRange(field + "." + nameof(info.RealLevel), info.RealLevel);
+            info.LevelOffset = StoredIndex.InRange(field + "." + nameof(info.LevelOffset), info.LevelOffset, 0, info.RealLevel);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Halvern.Save;
 
@@ -7,7 +8,8 @@ namespace Halvern.ResourcesFramework;
 /// One currency: a balance kept in its save class, announced through <see cref="UpdateBalance"/> (then
 /// <see cref="OnSpendImplRefresh"/>) after every change, and a price that can be paid
 /// (<see cref="ISpendImplementation"/>). Nothing clamps a balance while the game runs; a negative one read at
-/// the next start counts as never set and begins at the configured default. Main thread only.
+/// the next start counts as never set and begins at the configured default, and so does one that is not a finite
+/// number (with a warning). Main thread only.
 /// </summary>
 public abstract class CurrencyHandler<T> : ResourceHandler<T, double>, ISpendImplementation, ICurrencyHandler
     where T : CurrencyHandler<T>, new()
@@ -37,6 +39,12 @@ public abstract class CurrencyHandler<T> : ResourceHandler<T, double>, ISpendImp
     {
         _currencyData = GameManager.Instance.GetConfig<CurrencyDataConfig>(DataConfigKey);
         _saveData = SaveDataImpl;
+        if (!double.IsFinite(_saveData.Balance))
+        {
+            // NaN would make nothing affordable, an infinity everything free: it goes the way of a negative balance.
+            Log.Warning($"{_saveData.GetType().Name}.Balance holds {_saveData.Balance.ToString(CultureInfo.InvariantCulture)}, not a usable balance; it starts at the default.");
+            _saveData.Balance = CurrencyHandlerSaveData.UnsetBalance;
+        }
         if (_saveData.IsUnset)
         {
             // Never set, or a debt left by RemoveResource or SetResource: either way it starts at the default.

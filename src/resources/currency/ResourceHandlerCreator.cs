@@ -10,20 +10,18 @@ public static class ResourceHandlerCreator
 {
     public const string RootName = "ResourceHandlers";
 
-    private static SceneObject? _handlersRoot;
-
-    static ResourceHandlerCreator() => EngineLoop.RunStarted += () => _handlersRoot = null;
+    private static readonly RunField<SceneObject?> HandlersRootRun = new();
 
     public static SceneObject HandlersRoot
     {
         get
         {
-            if (!_handlersRoot.Exists())
+            if (!HandlersRootRun.Value.Exists())
             {
-                _handlersRoot = new SceneObject(RootName);
-                _handlersRoot.AddComponent<DontDestroySceneObject>();
+                HandlersRootRun.Value = new SceneObject(RootName);
+                HandlersRootRun.Value.AddComponent<DontDestroySceneObject>();
             }
-            return _handlersRoot!;
+            return HandlersRootRun.Value!;
         }
     }
 

@@ -51,7 +51,8 @@ public class SkinShopButtonNotificationController : ButtonBase
         _notificationImage?.SwitchActivity(notify);
     }
 
-    private ScreenBase? Shop => ScreensManager.Instance.GetScreenByType(ScreenType);
+    /// <summary>The shop screen, when the game has one of the type: a shop that is not there leaves the badge as it is.</summary>
+    private ScreenBase? Shop => ScreenType is { } type && ScreensManager.Instance.HasScreen(type) ? ScreensManager.Instance.GetScreenByType(type) : null;
 
     private Type? ScreenType => string.IsNullOrEmpty(_type) ? null : typeof(ShopScreenBase).Assembly.GetType(_type, throwOnError: false);
 

@@ -5,7 +5,8 @@ namespace Halvern.ResourcesFramework;
 /// <summary>How often each chest was opened or skipped without giving its best reward. Kept for the run only.</summary>
 public static class ChestRewardSaveData
 {
-    public static readonly Dictionary<string, int> OpenTriesCount = new(StringComparer.Ordinal);
+    private static readonly RunLocal<Dictionary<string, int>> Run = new(static () => new Dictionary<string, int>(StringComparer.Ordinal));
 
-    static ChestRewardSaveData() => EngineLoop.RunStarted += OpenTriesCount.Clear;
+    /// <summary>This run's tries by chest id.</summary>
+    public static Dictionary<string, int> OpenTriesCount => Run.Value;
 }

@@ -110,10 +110,12 @@ public class ShopSection : ShopSectionBase
     {
         Action<string> unlock = UnlockRandom;
         Action refresh = ElementRefresh;
+        Func<int> locked = () => LockedButtonsCount;
         for (int i = 0; i < _unlockRandomButtons.Count; i++)
         {
             _unlockRandomButtons[i].OnClicked += unlock;
             _unlockRandomButtons[i].OnSpendSettingsRefresh += refresh;
+            _unlockRandomButtons[i].LockedCountSource = locked;
         }
     }
 

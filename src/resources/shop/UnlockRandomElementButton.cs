@@ -35,6 +35,12 @@ public class UnlockRandomElementButton : ButtonBase
     /// <summary>The owning section's key; set by the section.</summary>
     public string SectionKey { get; set; } = "";
 
+    /// <summary>
+    /// The owning section's count of locked skins as it is now; set by the section. A click reads it, since a skin
+    /// can be granted (a reward, a video) while the shop is on screen, after the button's last refresh.
+    /// </summary>
+    public Func<int>? LockedCountSource { get; set; }
+
     public SpendSettingsBase? SpendSettings => _spendSettings;
 
     /// <summary>Random unlocks bought in this section so far.</summary>
@@ -72,7 +78,7 @@ public class UnlockRandomElementButton : ButtonBase
         _switchable?.SwitchActivity(_spendSettings.CanSpendValue(_spendSettings.SpendValue) && lockedButtonsCount > 0);
     }
 
-    /// <summary>Pays, then asks the section for the unlock; refused before any payment when nothing is locked.</summary>
+    /// <summary>Pays, then asks the section for the unlock; refused before any payment when nothing is locked at the click.</summary>
     public override void Click()
     {
         base.Click();
@@ -80,9 +86,11 @@ public class UnlockRandomElementButton : ButtonBase
         {
             return;
         }
-        if (_lockedButtonsCount <= 0)
+        int locked = LockedCountSource?.Invoke() ?? _lockedButtonsCount;
+        if (locked <= 0)
         {
             Log.Info(Name + ": nothing is locked in \"" + SectionKey + "\"; the random unlock is not charged.");
+            Refresh(locked);
             return;
         }
         SpendSettingsBase settings = _spendSettings;

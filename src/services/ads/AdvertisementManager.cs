@@ -20,7 +20,7 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
     /// <summary>The smallest banner height in pixels.</summary>
     public const float MinBannerHeight = 50f;
 
-    private static AdvertisementManagerConfig? _config;
+    private static readonly RunField<AdvertisementManagerConfig?> ConfigRun = new();
 
     private AdvertisementImplemantationBase currentAdvertisement = null!;
     private double _adLockUntil = double.NegativeInfinity;
@@ -32,12 +32,6 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
     private BannerShowInfo currentBannerInfo = null!;
     private bool shouldShowBanner = true;
     private string _bannerPlacement = "";
-
-    static AdvertisementManager() => EngineLoop.RunStarted += () =>
-    {
-        _config = null;
-        OnStaticInitialized = null;
-    };
 
     public event Action? OnConditionRefresh;
 
@@ -51,14 +45,20 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
     /// <summary>The adapter reported that the ad network is initialised.</summary>
     public event Action? OnInitialized;
 
+    private static readonly RunField<Action?> StaticInitializedHandlers = new();
+
     /// <summary>Raised right after <see cref="OnInitialized"/>, for listeners that subscribe before the manager exists.</summary>
-    public static event Action? OnStaticInitialized;
+    public static event Action? OnStaticInitialized
+    {
+        add => StaticInitializedHandlers.Ref += value;
+        remove => StaticInitializedHandlers.Ref -= value;
+    }
 
     /// <summary>The configuration; the ad start-up step may set it before the manager is created.</summary>
     public static AdvertisementManagerConfig? Config
     {
-        get => _config;
-        set => _config = value;
+        get => ConfigRun.Value;
+        set => ConfigRun.Value = value;
     }
 
     /// <summary>Placement used once by the next rewarded show that names none.</summary>
@@ -111,9 +111,9 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
     {
         base.Initialize();
         initializeTask = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _config ??= GameManager.Instance.GetConfig<AdvertisementManagerConfig>(GameManager.EmptyKey);
+        ConfigRun.Value ??= GameManager.Instance.GetConfig<AdvertisementManagerConfig>(GameManager.EmptyKey);
         MainGameComponent.Instance.ApplicationPauseEvent += OnApplicationPause;
-        AdvertisementSettingsBase? settings = _config?.Settings;
+        AdvertisementSettingsBase? settings = ConfigRun.Value?.Settings;
         if (settings != null)
         {
             Settings = settings;
@@ -130,7 +130,7 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
             Height = 0f,
         };
         DelayManager.Instance.ExecuteInTimeUnscaled(settings?.BannerLoadingDelay ?? 30f, currentAdvertisement.BannerInitialize);
-        float startLock = _config?.StartAdLockDuration ?? 0f;
+        float startLock = ConfigRun.Value?.StartAdLockDuration ?? 0f;
         if (startLock > 0f && !EngineMath.Approximately(startLock, 0f))
         {
             AddAdLocker(startLock);
@@ -167,7 +167,7 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
             return;
         }
         OnInitialized?.Invoke();
-        OnStaticInitialized?.Invoke();
+        StaticInitializedHandlers.Value?.Invoke();
         TryLoadAll(true);
     }
 
@@ -273,7 +273,7 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
     public virtual void ShowInterstitial(string? placement, Action<bool>? callback)
     {
         string place = placement ?? "";
-        bool levelsReached = CompletedLevelsCount >= (_config?.LevelsCountToShowInters ?? 0);
+        bool levelsReached = CompletedLevelsCount >= (ConfigRun.Value?.LevelsCountToShowInters ?? 0);
         bool canShow = CanShowAd;
         bool ready = currentAdvertisement.IsInterstitialReady;
         if (UseDebug)
@@ -450,7 +450,7 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
     public void AddAdLocker(float seconds) => _adLockUntil = Time.RealtimeSinceStartupAsDouble + seconds;
 
     /// <summary>Locks full-screen ads for the configured time between ads.</summary>
-    public void AddAdLocker() => AddAdLocker(_config?.TimeBetweenAds ?? 30f);
+    public void AddAdLocker() => AddAdLocker(ConfigRun.Value?.TimeBetweenAds ?? 30f);
 
     private static void PauseAudio()
     {

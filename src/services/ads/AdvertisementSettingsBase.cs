@@ -21,12 +21,11 @@ public abstract class AdvertisementSettingsBase : DataAsset
     /// <summary>The banner's height as a share of the screen height.</summary>
     public float BannerHeightRatio = 0.1f;
 
-    private static int _run;
-
     private AdvertisementImplemantationBase? implementation;
-    private int _implementationRun = -1;
+    private object? _implementationRun;
 
-    static AdvertisementSettingsBase() => EngineLoop.RunStarted += () => _run++;
+    /// <summary>One token per run: an adapter made in another run is made again.</summary>
+    private static readonly RunLocal<object> RunToken = new(static () => new object());
 
     /// <summary>
     /// The adapter of this asset, created on first use and kept for the run (a new run of the engine, as the tests
@@ -36,10 +35,11 @@ public abstract class AdvertisementSettingsBase : DataAsset
     {
         get
         {
-            if (implementation == null || _implementationRun != _run)
+            object run = RunToken.Value;
+            if (implementation == null || _implementationRun != run)
             {
                 implementation = NewImplementation;
-                _implementationRun = _run;
+                _implementationRun = run;
             }
             return implementation;
         }

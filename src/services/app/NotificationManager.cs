@@ -6,13 +6,17 @@ using Engine.Core;
 /// </summary>
 public class NotificationManager : Component
 {
-    public static NotificationManager? I { get; private set; }
+    private static readonly RunField<NotificationManager?> IRun = new();
+
+    public static NotificationManager? I
+    {
+        get => IRun.Value;
+        private set => IRun.Value = value;
+    }
 
     public NotificationDataProvider dataProvider = new();
 
     private INotificationRegistrar _notificationRegistrar = null!;
-
-    static NotificationManager() => EngineLoop.RunStarted += static () => I = null;
 
     public event Action<string, string> AppLaunchFromPushDetected = static (_, _) => { };
 

@@ -2,18 +2,22 @@
 [Serializable]
 public class CorvaneGdprCommonSettingsExt : CommonSettingsExtBase
 {
-    /// <summary>True before the window opens, false when it is closed.</summary>
-    public static event Action<bool>? OnSwitchGdprActivityEvent;
+    private static readonly Engine.Core.RunField<Action<bool>?> SwitchHandlers = new();
 
-    static CorvaneGdprCommonSettingsExt() => Engine.Core.EngineLoop.RunStarted += () => OnSwitchGdprActivityEvent = null;
+    /// <summary>True before the window opens, false when it is closed.</summary>
+    public static event Action<bool>? OnSwitchGdprActivityEvent
+    {
+        add => SwitchHandlers.Ref += value;
+        remove => SwitchHandlers.Ref -= value;
+    }
 
     public override bool State => true;
 
     public override void Action()
     {
-        OnSwitchGdprActivityEvent?.Invoke(true);
+        SwitchHandlers.Value?.Invoke(true);
         UserConsentManager.Instance.ShowGdprFromSettings(Closed);
     }
 
-    private static void Closed() => OnSwitchGdprActivityEvent?.Invoke(false);
+    private static void Closed() => SwitchHandlers.Value?.Invoke(false);
 }

@@ -20,7 +20,7 @@ public class UserConsentManager
     public static readonly Version ManagerVersion = new(4, 1, 4);
     public static readonly bool release = true;
 
-    private static UserConsentManager? _instance;
+    private static readonly RunField<UserConsentManager?> InstanceRun = new();
 
     private readonly NetworkStatusProvider _networkStatusProvider;
     private bool _hasUserConsent;
@@ -30,18 +30,18 @@ public class UserConsentManager
     private readonly UserConsentSettings _userConsentSettings;
     private readonly UserConsentLocalization? _userConsentLocalization;
 
-    static UserConsentManager() => EngineLoop.RunStarted += () =>
-    {
-        _instance = null;
-        ShowWindowWhenHeadless = false;
-    };
+    private static readonly RunField<bool> ShowWindowWhenHeadlessRun = new();
 
     /// <summary>
     /// Whether the first-run window is shown also in a run without a window (tests that drive it set this). By
     /// default a headless run, where nobody can answer, goes on without consent and stores no answer, so the next
     /// windowed run asks.
     /// </summary>
-    public static bool ShowWindowWhenHeadless { get; set; }
+    public static bool ShowWindowWhenHeadless
+    {
+        get => ShowWindowWhenHeadlessRun.Value;
+        set => ShowWindowWhenHeadlessRun.Value = value;
+    }
 
     private UserConsentManager()
     {
@@ -72,9 +72,9 @@ public class UserConsentManager
                 ManagerVersion.Major, ManagerVersion.Minor, ManagerVersion.Build, !_noAnsweredBefore));
     }
 
-    public static UserConsentManager Instance => _instance ??= new UserConsentManager();
+    public static UserConsentManager Instance => InstanceRun.Value ??= new UserConsentManager();
 
-    public static bool HasInstance => _instance != null;
+    public static bool HasInstance => InstanceRun.Value != null;
 
     public bool HasUserConsent => _hasUserConsent;
 

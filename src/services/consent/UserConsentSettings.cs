@@ -10,12 +10,18 @@ public class UserConsentSettings : DataAsset
 {
     public const string GDPRSettingsFileName = "UserConsentSettings";
 
-    /// <summary>Whether this build counts as a development build (the platform flow's date is then ignored).</summary>
 #if DEBUG
-    public static bool IsDevelopmentBuild { get; set; } = true;
+    private static readonly Engine.Core.RunField<bool> DevelopmentBuild = new(true);
 #else
-    public static bool IsDevelopmentBuild { get; set; }
+    private static readonly Engine.Core.RunField<bool> DevelopmentBuild = new(false);
 #endif
+
+    /// <summary>Whether this build counts as a development build in this run (the platform flow's date is then ignored).</summary>
+    public static bool IsDevelopmentBuild
+    {
+        get => DevelopmentBuild.Value;
+        set => DevelopmentBuild.Value = value;
+    }
 
     [Serialized]
     internal bool isCmpEnabled;

@@ -33,7 +33,7 @@ public class RateManager : Singleton<RateManager>
                 return true;
             }
             if (RateManagerSaveData.ShowsCount > 0 && !RateManagerSaveData.IsGameRated
-                && (DeviceClock.Now - RateManagerSaveData.LastShowedRateDate).TotalHours >= _rateConfig.HoursBetweenShows)
+                && (DeviceClock.Now - DeviceClock.NotAfterNow(ref RateManagerSaveData.LastShowedRateDate, "The last rate prompt")).TotalHours >= _rateConfig.HoursBetweenShows)
             {
                 return true;
             }

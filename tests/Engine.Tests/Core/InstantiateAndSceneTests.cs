@@ -90,6 +90,31 @@ public class InstantiateAndSceneTests : EngineFixture
     }
 
     [Fact]
+    public void ARunsRegistrationsAndClearsSitOverTheSharedTableAndCarryToItsNextRun()
+    {
+        // Shared content: registered once for the process (unique names: other tests share the table).
+        string id = Guid.NewGuid().ToString("N");
+        var shared = new Settings();
+        Resources.RegisterShared(() =>
+        {
+            Resources.Register("Shared/" + id, shared);
+            SceneManager.Register("SharedScene" + id, _ => new SceneObject("FromShared"));
+        });
+        // This run cleared its registrations in the constructor: the shared table is hidden from it alone.
+        Assert.Null(Resources.Load<Settings>("Shared/" + id));
+        Assert.Equal(-1, SceneManager.IndexOf("SharedScene" + id));
+        var local = new Settings();
+        Resources.Register("Local/" + id, local);
+
+        // The next run of this test (a restart) keeps what the test installed, and the clear.
+        using (new EngineLoop(new EngineOptions { Clock = new ManualClock() }))
+        {
+            Assert.Same(local, Resources.Load<Settings>("Local/" + id));
+            Assert.Null(Resources.Load<Settings>("Shared/" + id));
+        }
+    }
+
+    [Fact]
     public void ResourcesLoadByPathAndKindAndAsynchronouslyInALaterFrame()
     {
         var settings = new Settings();

@@ -23,6 +23,7 @@ public sealed class WindowFixture : IDisposable
     public const string Title = "Engine window tests";
     private readonly BlockingCollection<(Action<RaylibHost> Work, TaskCompletionSource Done)> _queue = new();
     private readonly Thread? _thread;
+    private readonly DisplayLock? _display;
     private RaylibHost? _host;
 
     public WindowFixture()
@@ -32,6 +33,8 @@ public sealed class WindowFixture : IDisposable
             Problem = WindowFactAttribute.NoWindowReason;
             return;
         }
+        // The game's window tests in the other test assembly use the same display: one collection at a time.
+        _display = new DisplayLock();
         var opened = new TaskCompletionSource();
         _thread = new Thread(() => Pump(opened)) { IsBackground = true, Name = "raylib window" };
         _thread.Start();
@@ -97,5 +100,6 @@ public sealed class WindowFixture : IDisposable
     {
         _queue.CompleteAdding();
         _thread?.Join(TimeSpan.FromSeconds(10));
+        _display?.Dispose();
     }
 }

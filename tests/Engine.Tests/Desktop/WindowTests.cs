@@ -178,6 +178,131 @@ public sealed class WindowTests
         });
     }
 
+    /// <summary>
+    /// A grid of pixels (every 40th in both directions) of a fixed voxel scene, as the per-pixel lighting drew
+    /// it before light, ambient and fog moved to the vertices: rows from the top, "rrggbb" per pixel.
+    /// </summary>
+    private const string VoxelSceneBefore = """
+        c2c9cf c1c9d0 c1c8d0 c1c8d0 c1c8d0 c1c8d0 c1c8d0 c1c8d0 c1c8d0 c1c8d0 c1c8d0 c1c8d0 c2c9d0
+        c6cbce c6cbce c6cbcf c5cbcf c5cbcf c5cbcf c5cacf c5cbcf c5cbcf c5cbcf c6cbcf 7b6e59 bfa67b
+        cbcecd cbcdcd cacdcd cacdcd cacdcd cacdcd cacdcd cacdcd cacdcd cacdcd cacdcd 7a6d57 bfa67a
+        d0d0cc d0d0cc cfd0cc cfd0cc cfd0cc cfd0cc cfd0cc cfd0cc cfd0cc cfd0cc cfd0cc 786c56 bfa67a
+        d5d3cb d5d3cb d5d3cb d5d2cb d4d2cb d4d2cb d4d2cb d4d2cb d4d2cb d5d2cb d5d3cb d5d3cb d5d3cb
+        dad5ca dad5ca dad5ca dad5ca dad5ca dad5ca dad5ca dad5ca dad5ca dad5ca dad5ca dad5ca dad5ca
+        6c6c5f b3d5a9 7d8571 b7d6ab e0d8c8 e0d8c8 e0d8c8 e0d8c8 e0d8c8 e0d8c8 e0d8c8 e0d8c8 e0d8c8
+        707063 7b836f b4d5aa b7d6ab e5dbc7 e5dbc7 e5dbc7 e5dbc7 e5dbc7 e5dbc7 e5dbc7 e5dbc7 e5dbc7
+        757567 6c6c5f 7c8570 818974 d6c84a d5c747 f6e34f dfd5c1 dfd5c1 e6dbc7 e6dbc7 dfd5c2 dfd5c2
+        d8cebc e6dbc7 68c84e 9dc84b d5c748 d58c46 f7e34e f6e2e0 e6dbc7 e6dbc7 e6dbc7 e6dbc7 e6dbc7
+        dfd6c7 ded5c7 66914d 9c8f4a d58d47 d58c45 f7a097 f6e2e0 dcd2c7 dcd3c7 ddd3c7 b0e499 dfd5c7
+        c8c0c6 e67d65 65584b 9b5548 d55346 d55044 f75d97 f6a2e1 c6bec6 9da682 c7bec6 c7bfc6 c8c0c6
+        bbb3c6 e67b62 63574a 9b5447 d55245 4c2923 f75c96 f662e1 b9b1c6 b9b2c6 b9b2c6 6dff60 92ff77
+        b2abc5 b1abc5 b1aac5 423c42 413b41 4d3a4d 5a3a4c 5a394c b0a9c5 b0aac5 358421 4c8620 61881f
+        aca5c5 aba5c5 aba4c5 aaa4c5 aaa4c5 aaa4c5 aaa4c5 aaa4c5 aaa4c5 aaa4c5 377122 4e7421 637620
+        a7a1c5 a7a0c5 a6a0c5 a6a0c5 a6a0c5 a6a0c5 a6a0c5 a6a0c5 a6a0c5 a6a0c5 395e23 506122 656421
+        a39dc5 a39dc5 a39dc5 a39dc5 a29cc5 a29cc5 a29cc5 a29cc5 a29cc5 a29dc5 3c4c24 524f23 675222
+        a19bc5 a09bc5 a09ac5 a09ac5 a09ac5 a09ac5 a09ac5 a09ac5 a09ac5 a09ac5 a09ac5 a09ac5 a19bc5
+        9e99c5 9e99c5 9e98c5 9e98c5 9e98c5 9d98c5 9d98c5 9d98c5 9e98c5 9e98c5 9e98c5 9e98c5 9e99c5
+        9d97c5 9c97c5 9c97c5 9c96c5 9c96c5 9c96c5 9c96c5 9c96c5 9c96c5 9c96c5 9c97c5 9c97c5 9c97c5
+        9b96c5 9b95c5 9b95c5 9b95c5 9a95c5 9a95c5 9a95c5 9a95c5 9a95c5 9a95c5 9b95c5 9b95c5 9b96c5
+        9a95c5 9a94c5 9994c5 9994c5 9994c5 9994c5 9994c5 9994c5 9994c5 9994c5 9994c5 9a94c5 9a94c5
+        9994c5 9993c5 9893c5 9893c5 9893c5 9893c5 9893c5 9893c5 9893c5 9893c5 9893c5 9993c5 9993c5
+        9893c5 9893c5 9893c5 9893c5 9893c5 9893c5 9893c5 9893c5 9893c5 9893c5 9893c5 9893c5 9893c5
+        """;
+
+    [WindowFact]
+    public void VoxelSceneShadesAsThePerPixelLightingDid()
+    {
+        Draw(() =>
+        {
+            AddCamera(new Vector3(0, 2.5f, -7), new Vector3(0, 1, 0), Color.Black).ClearFlags = CameraClearFlags.Skybox;
+            RenderSettings.Skybox = Material.CreateSkyGradient(new Color(0.4f, 0.6f, 0.9f), new Color(0.9f, 0.86f, 0.78f), new Color(0.3f, 0.28f, 0.3f));
+            RenderSettings.AmbientMode = AmbientMode.Trilight;
+            RenderSettings.AmbientSkyColor = new Color(0.5f, 0.55f, 0.7f);
+            RenderSettings.AmbientEquatorColor = new Color(0.4f, 0.38f, 0.36f);
+            RenderSettings.AmbientGroundColor = new Color(0.2f, 0.18f, 0.16f);
+            RenderSettings.AmbientIntensity = 1f;
+            RenderSettings.Fog = true;
+            RenderSettings.FogMode = FogMode.Linear;
+            RenderSettings.FogColor = new Color(0.9f, 0.86f, 0.78f);
+            RenderSettings.FogStartDistance = 4f;
+            RenderSettings.FogEndDistance = 20f;
+            var sun = new SceneObject("Sun");
+            Light light = sun.AddComponent<Light>();
+            light.Color = new Color(1f, 0.95f, 0.85f);
+            light.Intensity = 0.9f;
+            sun.Transform.Rotation = EngineMath.Euler(50f, -35f, 0f);
+
+            Material lit = new("Voxels");
+            AddMesh(PrimitiveMeshes.CreatePlane(16, 30, 16, new Color(0.5f, 0.48f, 0.6f), "Floor"), new Vector3(0, 0, 8), lit);
+            // A figure of blocks in several colours, turned so that no face is axis-aligned in the world, and
+            // a second one far back in the fog.
+            var blocks = new List<CombineInstance>();
+            for (int i = 0; i < 27; i++)
+            {
+                int x = i % 3, y = i / 3 % 3, z = i / 9;
+                var c = new Color(0.3f + 0.3f * x, 0.25f + 0.3f * y, 0.2f + 0.35f * z);
+                blocks.Add(new CombineInstance(PrimitiveMeshes.CreateCube(new Vector3(0.5f), c), Matrix4x4.CreateTranslation(x * 0.5f - 0.5f, y * 0.5f, z * 0.5f - 0.5f)));
+            }
+            Mesh figure = Mesh.Combine(blocks, "Figure");
+            AddMesh(figure, new Vector3(-0.6f, 0.8f, 0), lit).Transform.Rotation = EngineMath.Euler(25f, 35f, 15f);
+            AddMesh(figure, new Vector3(3f, 0.5f, 14f), lit).Transform.Rotation = EngineMath.Euler(-10f, -50f, 5f);
+            // A block above the camera (its bottom face under the ground colour), one with a colour per corner,
+            // an unlit one, and a textured one.
+            AddMesh(PrimitiveMeshes.CreateCube(Vector3.One, new Color(0.8f, 0.7f, 0.5f)), new Vector3(2.2f, 4.2f, 1f), lit);
+            Mesh corners = PrimitiveMeshes.CreateCube(new Vector3(1.2f), Color.White);
+            for (int v = 0; v < corners.Vertices.Length; v++)
+            {
+                Vector3 p = corners.Vertices[v];
+                corners.Colors[v] = new Color(p.X > 0 ? 0.9f : 0.2f, p.Y > 0 ? 0.9f : 0.3f, p.Z > 0 ? 0.8f : 0.1f);
+            }
+            corners.MarkModified();
+            AddMesh(corners, new Vector3(1.8f, 0.6f, -1.5f), lit).Transform.Rotation = EngineMath.Euler(0f, 30f, 0f);
+            AddMesh(PrimitiveMeshes.CreateCube(new Vector3(0.8f), Color.White), new Vector3(-2.2f, 0.4f, 2f), Unlit(new Color(0.9f, 0.3f, 0.2f)));
+            var checker = new Texture2D(4, 4, "Checker") { Smooth = false };
+            for (int t = 0; t < 16; t++)
+            {
+                byte b = (byte)(((t % 4 + t / 4) & 1) == 0 ? 255 : 90);
+                checker.SetPixel(t % 4, t / 4, b, b, b);
+            }
+            AddMesh(PrimitiveMeshes.CreateCube(new Vector3(1.4f), Color.White), new Vector3(-2.4f, 2.6f, 4f), new Material("Checked") { Color = new Color(0.6f, 0.9f, 0.7f), MainTexture = checker })
+                .Transform.Rotation = EngineMath.Euler(-20f, 40f, 0f);
+            // Instanced cubes, lit, on the same path.
+            var debris = new SceneObject("Debris");
+            InstancedCubes cubes = debris.AddComponent<InstancedCubes>();
+            for (int i = 0; i < 12; i++)
+            {
+                cubes.Add(new Vector3(-3f + i * 0.55f, 0.2f + 0.15f * (i % 3), 6f), EngineMath.Euler(i * 20f, i * 35f, 0f), new Vector3(0.35f),
+                    new Color(0.9f - 0.05f * i, 0.4f + 0.04f * i, 0.3f));
+            }
+        }, (f, _) =>
+        {
+            var actual = new System.Text.StringBuilder();
+            int worst = 0;
+            string expected = VoxelSceneBefore.Replace("\n", "").Replace(" ", "");
+            int k = 0;
+            for (int y = 20; y < f.Height; y += 40)
+            {
+                for (int x = 20; x < f.Width; x += 40, k++)
+                {
+                    (byte r, byte g, byte b, byte _) = f.At(x, y);
+                    actual.Append($"{r:x2}{g:x2}{b:x2} ");
+                    if (expected.Length >= (k + 1) * 6)
+                    {
+                        int er = Convert.ToInt32(expected.Substring(k * 6, 2), 16), eg = Convert.ToInt32(expected.Substring(k * 6 + 2, 2), 16), eb = Convert.ToInt32(expected.Substring(k * 6 + 4, 2), 16);
+                        worst = Math.Max(worst, Math.Max(Math.Abs(r - er), Math.Max(Math.Abs(g - eg), Math.Abs(b - eb))));
+                    }
+                    else
+                    {
+                        worst = int.MaxValue;
+                    }
+                }
+                actual.Append('\n');
+            }
+            _output.WriteLine(actual.ToString());
+            Assert.True(worst <= 1, $"sampled pixels differ from the per-pixel lighting's by up to {worst} levels:\n{actual}");
+        });
+    }
+
     [WindowFact]
     public void MeshOfHundredThousandVerticesDrawsWhole()
     {

@@ -49,6 +49,20 @@ public class LocalizationTests : EngineFixture
         Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("Nowhere/Term"));
     }
 
+    [Theory]
+    [InlineData("300")]
+    [InlineData("1/3")]
+    [InlineData("+40")]
+    [InlineData("25%")]
+    [InlineData("1 250.5")]
+    public void APlainNumberIsNotATermAndIsShownAsItIs(string number)
+    {
+        LocalizationManager.SetLanguage("ar", remember: false);
+        Assert.Equal(number, LocalizationManager.GetTranslation(number));
+        Assert.Equal(number, LocalizationManager.GetTranslation(number, fixForRTL: false));
+        Assert.DoesNotContain(Logs.Messages(LogLevel.Warning), m => m.Contains("no translation", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void RightToLeftLanguagesComeInDisplayOrderAndMirrorAlignment()
     {

@@ -75,6 +75,45 @@ public class PlatformSettingsTests : PlatformFixture
     }
 
     [Theory]
+    [InlineData("preferences", "MainCurrencySaveData.halvsave")]
+    [InlineData("preferences", "instance.lock")]
+    [InlineData("preferences", "Consent-Status.json")]
+    [InlineData("preferences", "language.txt")]
+    [InlineData("preferences", "replace-set.journal")]
+    [InlineData("preferences", "platform-settings.json")]
+    [InlineData("consent", "platform-preferences.json")]
+    [InlineData("consent", "x.halvsave.corrupt-1")]
+    [InlineData("analytics", "events.tmp")]
+    [InlineData("analytics", "legacy-store")]
+    public void ANameOfTheGamesOwnFilesIsRefusedWithAWarningAndTheDefaultIsTaken(string section, string name)
+    {
+        string member = section == "consent" ? "statusFileName" : "fileName";
+        File.WriteAllText(Path.Combine(DataDir, PlatformSettings.FileName), $"{{ \"{section}\": {{ \"{member}\": \"{name}\" }} }}");
+
+        PlatformSettings s = PlatformSettings.Load();
+
+        Assert.Equal("platform-preferences.json", s.Preferences.FileName);
+        Assert.Equal("consent-status.json", s.Consent.StatusFileName);
+        Assert.Equal("analytics-events.jsonl", s.Analytics.FileName);
+        string warning = Assert.Single(Logs.Messages(LogLevel.Warning));
+        Assert.Contains(section + "." + member + " (\"" + name + "\"", warning);
+    }
+
+    [Fact]
+    public void TwoSettingsCannotShareOneFileButOwnNamesStand()
+    {
+        File.WriteAllText(Path.Combine(DataDir, PlatformSettings.FileName),
+            "{ \"preferences\": { \"fileName\": \"mine.json\" }, \"consent\": { \"statusFileName\": \"MINE.json\" }, \"analytics\": { \"fileName\": \"log.jsonl\" } }");
+
+        PlatformSettings s = PlatformSettings.Load();
+
+        Assert.Equal("mine.json", s.Preferences.FileName);
+        Assert.Equal("consent-status.json", s.Consent.StatusFileName);
+        Assert.Equal("log.jsonl", s.Analytics.FileName);
+        Assert.Contains("consent.statusFileName (\"MINE.json\" is used by another setting)", Assert.Single(Logs.Messages(LogLevel.Warning)));
+    }
+
+    [Theory]
     [InlineData("events.jsonl", true)]
     [InlineData("", false)]
     [InlineData("..", false)]

@@ -36,6 +36,38 @@ public class PreferencesTests : PlatformFixture
     }
 
     [Fact]
+    public void AFolderInPlaceOfTheFileIsNamedWhenReadAndWhenWrittenAndIsLeftAlone()
+    {
+        string path = Path.Combine(DataDir, Settings.Preferences.FileName);
+        Directory.CreateDirectory(Path.Combine(path, "inner"));
+
+        var prefs = new LocalPreferences(Settings.Preferences);
+        prefs.SetInt("cons", 1);
+        prefs.SetInt("cmpwas", 1);
+
+        Assert.Equal(1, prefs.GetInt("cons"));
+        Assert.True(Directory.Exists(Path.Combine(path, "inner")));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.All(Logs.Messages(LogLevel.Warning).Concat(Logs.Messages(LogLevel.Error)), m => Assert.Contains(path + " is a folder", m));
+        // One line when it is read, one at the first write; not one per write.
+        Assert.Equal(2, Logs.Messages(LogLevel.Warning).Count + Logs.Messages(LogLevel.Error).Count);
+    }
+
+    [Fact]
+    public void AFolderInPlaceOfTheConsentStatusIsNamedAndLeftAlone()
+    {
+        string path = Path.Combine(DataDir, Settings.Consent.StatusFileName);
+        Directory.CreateDirectory(path);
+
+        var sdk = new LocalConsentSdk(Settings.Consent, Engine.Platform.Platform.Scheduler);
+
+        Assert.Equal(ConsentStatus.Unknown, sdk.ConsentStatus);
+        Assert.True(Directory.Exists(path));
+        Assert.Contains(path + " is a folder", Assert.Single(Logs.Messages(LogLevel.Warning)));
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void NonIntegerEntriesAreSkippedOthersLoad()
     {
         File.WriteAllText(Path.Combine(DataDir, Settings.Preferences.FileName), "{\"a\": 1.5, \"b\": \"x\", \"c\": 4}");

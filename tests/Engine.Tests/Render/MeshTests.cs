@@ -74,4 +74,62 @@ public class MeshTests
             Assert.True(Vector3.Distance(cube.Normals[i], copy.Normals[i]) < 1e-5f);
         }
     }
+
+    [Fact]
+    public void ARebuildWritesIntoTheArraysItHasAndGrowsThemOnlyWhenTooShort()
+    {
+        Mesh cube = PrimitiveMeshes.CreateCube(Vector3.One, Color.Red);
+        CombineInstance At(float x) => new(cube, Matrix4x4.CreateTranslation(x, 0, 0));
+        var mesh = new Mesh();
+        mesh.CombineMeshes(new[] { At(0), At(2), At(4) });
+        Vector3[] vertices = mesh.Vertices;
+        int[] triangles = mesh.Triangles;
+
+        // Smaller: the same arrays, the counts, bounds and collider geometry of the one cube only.
+        mesh.CombineMeshes(new[] { At(10) });
+        Assert.Same(vertices, mesh.Vertices);
+        Assert.Same(triangles, mesh.Triangles);
+        Assert.Equal(24, mesh.VertexCount);
+        Assert.Equal(36, mesh.IndexCount);
+        Assert.Equal(new Vector3(10, 0, 0), mesh.Bounds.Center);
+        Engine.Physics.IPhysicsMesh geometry = mesh;
+        Assert.Equal(24, geometry.PhysicsVertices.Length);
+        Assert.Equal(36, geometry.PhysicsIndices.Length);
+        Assert.All(geometry.PhysicsIndices.ToArray(), i => Assert.InRange(i, 0, 23));
+        Assert.Equal(cube.Normals[5], mesh.Normals[5]);
+
+        // Larger than ever: new arrays, with room to spare.
+        mesh.CombineMeshes(new[] { At(0), At(2), At(4), At(6) });
+        Assert.NotSame(vertices, mesh.Vertices);
+        Assert.Equal(96, mesh.VertexCount);
+        Assert.True(mesh.Vertices.Length > 96);
+        Assert.Equal(new Vector3(6.5f, 0.5f, 0.5f), mesh.Bounds.Max);
+
+        // Arrays set directly make their lengths the counts again.
+        mesh.Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY };
+        mesh.Triangles = new[] { 0, 1, 2 };
+        Assert.Equal(3, mesh.VertexCount);
+        Assert.Equal(3, mesh.IndexCount);
+    }
+
+    [Fact]
+    public void AMovedRotatedOrScaledPartKeepsUnitNormals()
+    {
+        Mesh cube = PrimitiveMeshes.CreateCube(Vector3.One, Color.Red);
+        Matrix4x4[] placements =
+        [
+            Matrix4x4.CreateTranslation(1, 2, 3),
+            Matrix4x4.CreateRotationZ(0.7f) * Matrix4x4.CreateTranslation(1, 0, 0),
+            Matrix4x4.CreateScale(3, 1, 1) * Matrix4x4.CreateRotationY(0.3f),
+        ];
+        foreach (Matrix4x4 m in placements)
+        {
+            Mesh one = Mesh.Combine(new[] { new CombineInstance(cube, m) });
+            for (int i = 0; i < one.VertexCount; i++)
+            {
+                Assert.Equal(1f, one.Normals[i].Length(), 4);
+                Assert.Equal(Vector3.Transform(cube.Vertices[i], m), one.Vertices[i]);
+            }
+        }
+    }
 }

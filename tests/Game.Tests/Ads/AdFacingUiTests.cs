@@ -16,6 +16,7 @@ public sealed class CountingSwitch : SwitchableUiElementBase
     protected override void SetActivity(bool isActive) => Switched.Add(isActive);
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class AdFacingUiTests : AdsFixture
 {
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 namespace Game.Tests.Ads;
 
 /// <summary>Rewarded videos and interstitials through the mediation adapter on the ad stand-in, as the game runs them.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class AdOutcomeTests : AdsFixture
 {
     private readonly List<bool> _results = new();

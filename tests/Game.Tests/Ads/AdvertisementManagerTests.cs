@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Ads;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class AdvertisementManagerTests : AdsFixture
 {
     private readonly List<bool> _results = new();

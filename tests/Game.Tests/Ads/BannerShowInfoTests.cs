@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Game.Tests.Ads;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class BannerShowInfoTests
 {
     private static readonly Rect Screen = new(0, 0, 1080, 2400);

@@ -6,6 +6,7 @@ using Xunit;
 namespace Game.Tests.Analytics;
 
 /// <summary>An adapter of a chosen type that writes down what it receives.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public sealed class ProbeAnalytics : IAnalyticsImplementation
 {
     private readonly List<string> _calls;
@@ -31,6 +32,7 @@ public sealed class ProbeAnalytics : IAnalyticsImplementation
     public void SendAdRevenue(AnalyticsAdRevenueInfo info) => _calls.Add($"{Type} revenue {info.Value}");
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public sealed class ProbeAnalyticsSettings : AnalyticsSettingsBase
 {
     public AnalyticsType Type;
@@ -39,6 +41,7 @@ public sealed class ProbeAnalyticsSettings : AnalyticsSettingsBase
     protected override IAnalyticsImplementation NewImplementation => new ProbeAnalytics(Type, Calls);
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class AnalyticsManagerTests : LevelsFixture
 {
     private readonly List<string> _calls = new();

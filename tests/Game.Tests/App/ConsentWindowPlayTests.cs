@@ -4,6 +4,7 @@ using Xunit;
 namespace Game.Tests.App;
 
 /// <summary>The first run of the game in its own window: the consent window stands over it until Accept.</summary>
+[Collection(DrivenWindowCollection.Name)]
 public class ConsentWindowPlayTests : TempFolderFixture
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);

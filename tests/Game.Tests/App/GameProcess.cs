@@ -10,15 +10,26 @@ internal static class GameProcess
     public static string OutputFolder { get; } = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .First(a => a.Key == "GameOutput").Value!;
 
-    /// <summary>Starts VoxelDuel.dll of a folder (the build output by default) headless-capable, without a display unless asked to keep it.</summary>
-    public static Process Start(IEnumerable<string> args, string? folder = null, bool keepDisplay = false)
+    /// <summary>
+    /// Starts VoxelDuel.dll of a folder (the build output by default) headless-capable, without a display unless asked
+    /// to keep it; with SIGINT ignored if asked, as a shell starts the jobs it runs in the background.
+    /// </summary>
+    public static Process Start(IEnumerable<string> args, string? folder = null, bool keepDisplay = false, bool sigintIgnored = false)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(sigintIgnored ? "/bin/sh" : "dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (sigintIgnored)
+        {
+            // The shell's process becomes the game's (exec), with the ignore inherited.
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add("trap '' INT; exec \"$@\"");
+            info.ArgumentList.Add("sh");
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(Path.Combine(folder ?? OutputFolder, "VoxelDuel.dll"));
         foreach (string a in args)
         {

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Diagnostics;
 using App;
 using Engine.Backend;
@@ -9,6 +10,7 @@ using Xunit;
 namespace Game.Tests.App;
 
 /// <summary>The game's start-up and end, through the real launcher and frame loop.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class LauncherTests : TempFolderFixture
 {
     private const string MusicFile = "MusicAudioSaveData.halvsave";
@@ -98,6 +100,72 @@ public class LauncherTests : TempFolderFixture
         Assert.DoesNotContain("   at ", errors);
     }
 
+    /// <summary>The seed that a launch of the built game logged for its random source.</summary>
+    private int LaunchedSeed(params string[] options)
+    {
+        string folder = Directory.CreateTempSubdirectory("seed").FullName;
+        try
+        {
+            (int exit, string errors) = GameProcess.Run([.. options, "--headless", "--frames", "2", "--data-dir", folder]);
+            Assert.True(exit == 0, errors);
+            Match line = Regex.Match(errors, @"Random seed (-?\d+) \(--seed (-?\d+) replays it\)");
+            Assert.True(line.Success, errors);
+            Assert.Equal(line.Groups[1].Value, line.Groups[2].Value);
+            return int.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void EachLaunchSeedsItsOwnRandomSequenceAndTheSeedOptionReplaysOne()
+    {
+        int first = LaunchedSeed();
+        int second = LaunchedSeed();
+        Assert.NotEqual(first, second);
+        Assert.Equal(second, LaunchedSeed("--seed", second.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(-7, LaunchedSeed("--seed", "-7"));
+
+        (int exit, string errors) = GameProcess.Run(["--seed", "soon", "--headless", "--frames", "2", "--data-dir", DataDir]);
+        Assert.Equal(Launcher.ExitBadInput, exit);
+        Assert.Contains("--seed takes a whole number", errors);
+    }
+
+    [Fact]
+    public void WithoutAHomeFolderTheDefaultDataFolderIsRefusedNotMadeBesideTheCurrentFolder()
+    {
+        string[] names = ["HOME", "XDG_DATA_HOME", "VOXELDUEL_DATA_DIR"];
+        string?[] saved = names.Select(Environment.GetEnvironmentVariable).ToArray();
+        string cwd = Directory.GetCurrentDirectory();
+        string here = Path.Combine(DataDir, "started-here");
+        Directory.CreateDirectory(here);
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", Path.Combine(DataDir, "gone"));
+            // A relative XDG folder is ignored, as the XDG rules say.
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/share");
+            Environment.SetEnvironmentVariable("VOXELDUEL_DATA_DIR", null);
+            Directory.SetCurrentDirectory(here);
+
+            (int exit, string errors) = Launch("--headless", "--frames", "2");
+
+            Assert.Equal(Launcher.ExitBadInput, exit);
+            string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(Path.Combine(DataDir, "gone") + " (HOME) does not exist", line);
+            Assert.Empty(Directory.GetFileSystemEntries(here));
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+            for (int i = 0; i < names.Length; i++)
+            {
+                Environment.SetEnvironmentVariable(names[i], saved[i]);
+            }
+        }
+    }
+
     [Fact]
     public void HeadlessRunsReadThePlatformSettingsAndABadSectionCostsOneWarning()
     {
@@ -151,32 +219,82 @@ public class LauncherTests : TempFolderFixture
     }
 
     [Theory]
-    [InlineData("SIGTERM", 15)]
-    [InlineData("SIGINT", 2)]
-    public void SignalsEndTheRunThroughThePauseAndTheQuit(string name, int signal)
+    [InlineData("SIGTERM", 15, false)]
+    [InlineData("SIGINT", 2, false)]
+    // Started in the background by a script: the shell hands SIGINT over ignored.
+    [InlineData("SIGINT", 2, true)]
+    public void SignalsEndTheRunThroughThePauseAndTheQuit(string name, int signal, bool sigintIgnored)
+    {
+        using Process game = GameProcess.Start(["--headless", "--data-dir", DataDir], sigintIgnored: sigintIgnored);
+        try
+        {
+            var errors = new System.Text.StringBuilder();
+            using var started = new ManualResetEventSlim();
+            game.ErrorDataReceived += (_, e) =>
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(e.Data);
+                }
+                // The main scene's services (the save manager, the exit time) are up.
+                if (e.Data?.Contains("Main scene loaded", StringComparison.Ordinal) == true)
+                {
+                    started.Set();
+                }
+            };
+            game.BeginErrorReadLine();
+            game.BeginOutputReadLine();
+            Assert.True(started.Wait(30_000), "the game did not start");
+            // Play on a while after the last save of the start-up.
+            Thread.Sleep(500);
+            DateTime signalled = DateTime.UtcNow;
+
+            Assert.Equal(0, NativeCalls.kill(game.Id, signal));
+
+            Assert.True(game.WaitForExit(30_000), "the game did not stop");
+            game.WaitForExit();
+            string log;
+            lock (errors)
+            {
+                log = errors.ToString();
+            }
+            Assert.True(game.ExitCode == 0, log);
+            Assert.Contains("Stopping on " + name + ": the application pauses (and saves), then quits.", log);
+            Assert.Contains("Ran ", log);
+            // The pause's save stamped the moment the game went away: after the signal.
+            string exit = StoredText(Path.Combine(DataDir, "GameExitManagerSaveData.halvsave"))!;
+            using var doc = System.Text.Json.JsonDocument.Parse(exit);
+            Assert.True(doc.RootElement.GetProperty("ExitTime").GetDateTime().ToUniversalTime() >= signalled, exit);
+        }
+        finally
+        {
+            // A game that ignored the signal would otherwise run on after the test.
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit(10_000);
+            }
+        }
+    }
+
+    [Fact]
+    public void ASignalDuringTheStartUpStillEndsThroughThePauseAndTheQuit()
     {
         using Process game = GameProcess.Start(["--headless", "--data-dir", DataDir]);
         var errors = new System.Text.StringBuilder();
-        using var started = new ManualResetEventSlim();
         game.ErrorDataReceived += (_, e) =>
         {
             lock (errors)
             {
                 errors.AppendLine(e.Data);
             }
-            // The main scene's services (the save manager, the exit time) are up.
-            if (e.Data?.Contains("Main scene loaded", StringComparison.Ordinal) == true)
+            // The first line of the start, before any scene: the signal comes while the game is still starting.
+            if (e.Data?.Contains("Starting headless.", StringComparison.Ordinal) == true)
             {
-                started.Set();
+                NativeCalls.kill(game.Id, 15);
             }
         };
         game.BeginErrorReadLine();
-        Assert.True(started.Wait(30_000), "the game did not start");
-        // Play on a while after the last save of the start-up.
-        Thread.Sleep(500);
-        DateTime signalled = DateTime.UtcNow;
-
-        Assert.Equal(0, NativeCalls.kill(game.Id, signal));
 
         Assert.True(game.WaitForExit(30_000), "the game did not stop");
         game.WaitForExit();
@@ -185,13 +303,8 @@ public class LauncherTests : TempFolderFixture
         {
             log = errors.ToString();
         }
-        Assert.True(game.ExitCode == 0, log);
-        Assert.Contains("Stopping on " + name + ": the application pauses (and saves), then quits.", log);
-        Assert.Contains("Ran ", log);
-        // The pause's save stamped the moment the game went away: after the signal.
-        string exit = StoredText(Path.Combine(DataDir, "GameExitManagerSaveData.halvsave"))!;
-        using var doc = System.Text.Json.JsonDocument.Parse(exit);
-        Assert.True(doc.RootElement.GetProperty("ExitTime").GetDateTime().ToUniversalTime() >= signalled, exit);
+        Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ": " + log);
+        Assert.Contains("Stopping on SIGTERM: the application pauses (and saves), then quits.", log);
     }
 
     [Fact]

@@ -7,9 +7,10 @@ using Xunit.Abstractions;
 namespace Game.Tests.App;
 
 /// <summary>
-/// Three levels played in the window as a player meets them, with one visit to the shop: the menu, the fight,
+/// Three levels played in the window as a player meets them, with one visit to the shop through the menu screen: the menu, the fight,
 /// the finish and the next level, driven by xdotool; a screenshot of each screen is left for a person to look at.
 /// </summary>
+[Collection(DrivenWindowCollection.Name)]
 public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolderFixture
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
@@ -21,11 +22,15 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
     private const string NextButton = "270 605";
     private const string AdClose = "410 35";
 
+    /// <summary>The menu screen's door to the outfit shop (left of the row of doors) and its Play button.</summary>
+    private const string OutfitsDoor = "105 355";
+    private const string PlayButton = "270 518";
+
     /// <summary>The shop's second outfit (green, owned from the start) in the sections under the mannequin.</summary>
     private const string GreenOutfit = "210 710";
 
     /// <summary>A patch of the player's fighter's shirt as it stands in the menu.</summary>
-    private const string ShirtPatch = "14x20+90+468";
+    private const string ShirtPatch = "14x20+126+452";
 
     /// <summary>A point of the shop's backdrop, left of the mannequin, and the backdrop's colour.</summary>
     private const int BackdropX = 20, BackdropY = 300;
@@ -132,9 +137,13 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
 
             Assert.False(IsGreen(Shirt(menu)), "the player's fighter already wears the green outfit");
 
-            // The shop: its stage and mannequin replace the arena, its sections below; another owned outfit is put
-            // on there, and Back returns to the menu, where the fighter wears the new outfit.
+            // Shop leads to the menu screen over the hidden next level; its door opens the outfit shop: its stage and
+            // mannequin, its sections below. Another owned outfit is put on there, Back returns to the menu screen and
+            // Play goes on to the fight.
             Click(window, ShopButton);
+            Thread.Sleep(2000);
+            Shot(window, "menu-screen");
+            Click(window, OutfitsDoor);
             Thread.Sleep(2000);
             string shop = Shot(window, "shop");
             Assert.True(Near(Pixel(shop, BackdropX, BackdropY), Backdrop), "the shop's backdrop is not on screen");
@@ -144,10 +153,11 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
             Shot(window, "shop-green-chosen");
             Click(window, ShopButton);
             Thread.Sleep(1500);
-            string back = Shot(window, "1-menu-after-shop");
+            string back = Shot(window, "menu-screen-after-shop");
             Assert.False(Near(Pixel(back, BackdropX, BackdropY), Backdrop), "the shop stayed on screen after Back");
-            Assert.True(IsGreen(Shirt(back)), "the fighter did not put on the outfit chosen in the shop");
             Assert.Empty(Events("level_start"));
+            Click(window, PlayButton);
+            Until(() => Events("level_start").Count >= 1, "the fight after Play", () => Click(window, PlayButton));
 
             for (int level = 1; level <= 3; level++)
             {
@@ -179,7 +189,8 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
                 }
                 if (level < 3)
                 {
-                    Shot(window, $"{level + 1}-menu");
+                    string next = Shot(window, $"{level + 1}-menu");
+                    Assert.True(IsGreen(Shirt(next)), "the fighter did not put on the outfit chosen in the shop");
                 }
             }
 

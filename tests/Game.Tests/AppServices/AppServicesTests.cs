@@ -8,6 +8,7 @@ using Xunit;
 namespace Game.Tests.AppServices;
 
 /// <summary>A cloud core whose initialisation never answers.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public sealed class SilentCloudCore : ICloudServicesCore
 {
     public CloudServicesState State => CloudServicesState.Initializing;
@@ -21,6 +22,7 @@ public sealed class SilentCloudCore : ICloudServicesCore
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class AppServicesTests : TempFolderFixture
 {
     private readonly DesktopBrowser _browser = new(new BrowserSettings { LogOnly = true });

@@ -8,6 +8,7 @@ public sealed class LinkProbe : Component
 {
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class AssetLinkTests : TempFolderFixture
 {
     private int _builds;

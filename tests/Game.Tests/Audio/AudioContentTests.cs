@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Audio;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class AudioContentTests : TempFolderFixture
 {
     public AudioContentTests()

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.Audio;
 
+[Collection(PersistedStaticsCollection.Name)]
 public sealed class RecordingAudioHook(List<string> calls) : AudioSystemExternalImplementation
 {
     public override void SwitchSessionActivity(bool isActive) => calls.Add("session " + isActive);
@@ -58,6 +59,7 @@ public abstract class AudioFixture : TempFolderFixture
     };
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class AudioSwitchTests : AudioFixture
 {
     public static TheoryData<bool, LegacyValue?, bool> FirstLaunches() => new()
@@ -189,6 +191,7 @@ public class AudioSwitchTests : AudioFixture
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class MusicTests : AudioFixture
 {
     [Fact]
@@ -252,6 +255,7 @@ public class MusicTests : AudioFixture
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class SoundSourceTests : AudioFixture
 {
     [Fact]

@@ -13,6 +13,7 @@ public class CentredContainer : GameContainer
     public override Transform? PlayableGameCenterPoint => Centre;
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class Sound3dSfxSourceTests : AudioFixture
 {
     private readonly SceneObject _centre;

@@ -11,6 +11,7 @@ using Xunit;
 
 namespace Game.Tests.Breakable;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class BreakableObjectTests : AudioFixture
 {
     private const int WallLayer = 9;

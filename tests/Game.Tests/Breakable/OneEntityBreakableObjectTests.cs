@@ -11,6 +11,7 @@ using Xunit;
 
 namespace Game.Tests.Breakable;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class OneEntityBreakableObjectTests : AudioFixture
 {
     private readonly LocalVibrator _vibrator = new(new VibratorSettings());

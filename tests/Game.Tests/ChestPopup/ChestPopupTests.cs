@@ -10,6 +10,7 @@ using Xunit;
 namespace Game.Tests.ChestPopup;
 
 /// <summary>The chest popup over chests whose draws are fixed: a "best" chest always gives its best reward, a "plain" one never.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class ChestPopupTests : TempFolderFixture
 {
     private readonly List<string> _log = new();
@@ -187,6 +188,7 @@ public class ChestPopupTests : TempFolderFixture
 }
 
 /// <summary>The authored chest popup's currency reward view.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class ChestPopupContentTests : TempFolderFixture
 {
     public ChestPopupContentTests()

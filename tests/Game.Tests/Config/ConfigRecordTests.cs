@@ -16,6 +16,7 @@ internal sealed class RecordingBrowser : IBrowser
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ConfigRecordTests : EngineFixture
 {
     private readonly int _quality = Application.QualityLevel;

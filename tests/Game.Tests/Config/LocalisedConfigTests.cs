@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Config;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class LocalisedConfigTests : EngineFixture
 {
     private static readonly Sprite Fixed = new(new Texture2D(1, 1, "fixed"));

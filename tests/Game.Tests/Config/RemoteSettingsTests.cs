@@ -38,6 +38,7 @@ internal sealed class ScriptedHttp : IHttpClient
     public void Fail(int index, int status) => Requests[index].Answer.SetResult(new HttpResult(false, status, null, HttpFailure.Status, "not found"));
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class RemoteSettingsTests : EngineFixture
 {
     private const string Url = "https://example.test/location.json";

@@ -25,6 +25,7 @@ public sealed class ProbeHttp : IHttpClient
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ConsentGateTests : LevelsFixture
 {
     private readonly ProbeHttp _http = new();

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Consent;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ConsentTextsTests : LevelsFixture
 {
     private static UserConsentLanguage Row(string iso, string terms = "Terms", string description = "Text of <companyname>.") =>

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.Counter;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class CoinFlyTests : TempFolderFixture
 {
     private readonly List<string> _log = new();

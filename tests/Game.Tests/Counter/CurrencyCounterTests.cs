@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Counter;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class CurrencyCounterTests : CurrencyFixture
 {
     private readonly BalanceProbeExt _ext = new();

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Game.Tests.Counter;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class DynamicAndParticleFlyTests : TempFolderFixture
 {
     private readonly List<string> _log = new();

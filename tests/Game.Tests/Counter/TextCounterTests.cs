@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.Counter;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class TextCounterTests : CurrencyFixture
 {
     [Theory]

@@ -21,6 +21,7 @@ public class ProbeRewardView : RewardUIElementBase
 {
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class UniversalScreenTests : CurrencyFixture
 {
     public UniversalScreenTests() => Resources.Clear();

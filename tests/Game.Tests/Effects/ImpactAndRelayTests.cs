@@ -10,6 +10,7 @@ using Xunit;
 
 namespace Game.Tests.Effects;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ImpactAndRelayTests : AudioFixture
 {
     private readonly LocalVibrator _vibrator = new(new VibratorSettings());

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.Effects;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class SteadyFrameTests : AudioFixture
 {
     private sealed class Counter : IEventHandler

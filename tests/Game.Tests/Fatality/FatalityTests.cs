@@ -12,6 +12,7 @@ using Xunit;
 namespace Game.Tests.Fatality;
 
 /// <summary>A puppet that counts how often it was dressed.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public sealed class CountingPuppet : FatalityCharacter
 {
     public int Refreshes;
@@ -20,6 +21,7 @@ public sealed class CountingPuppet : FatalityCharacter
 }
 
 /// <summary>Plays nothing; it only lets the timeline's audio track have a target.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public sealed class SilentAudioTarget : Component, ITimelineAudioTarget
 {
     public void PlayTimelineClip(object clip, float offset, float volume)
@@ -31,6 +33,7 @@ public sealed class SilentAudioTarget : Component, ITimelineAudioTarget
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class FatalityTests : TempFolderFixture
 {
     private const double Dt = 1.0 / 60.0;

@@ -9,6 +9,7 @@ using Xunit;
 namespace Game.Tests.FightLevel;
 
 /// <summary>The whole game, booted headless as the executable boots it, once its fight runs.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class FightFrameTests : TempFolderFixture
 {
     public FightFrameTests()

@@ -6,6 +6,7 @@ using Xunit;
 namespace Game.Tests.FightLevel;
 
 /// <summary>The arena level's slow motion on strong hits and its slow-motion finish, on real time.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class FightLevelTests : FightFixture
 {
     private Level StartedLevel()

@@ -10,6 +10,7 @@ using Xunit;
 namespace Game.Tests.FightLevel;
 
 /// <summary>The arena level with its real fighters: spawning, hits, kills, the test keys and the death zone.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class FightersInLevelTests : FightFixture
 {
     private Level Started()
@@ -137,6 +138,7 @@ public class FightersInLevelTests : FightFixture
 }
 
 /// <summary>Weapons meeting the arena's fighters: bullets hurting whoever they meet, pick-ups taken by a fighter with a free hand.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class WeaponsOnFightersTests : FightFixture
 {
     private Level Started()

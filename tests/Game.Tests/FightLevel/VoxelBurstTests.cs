@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.FightLevel;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class VoxelBurstTests : EngineFixture
 {
     private static LevelParticleController Controller(int pieces, float duration)

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Fighters;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class AutoFightTests
 {
     /// <summary>One fight in a fresh headless loop.</summary>

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Game.Tests.Fighters;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class FaceAndHealthBarTests : FighterFixture
 {
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Fighters;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class FighterTests : FighterFixture
 {
     /// <summary>A target point at a distance straight ahead of the fighter's root, as the opponent's record.</summary>

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Game.Tests.Fighters;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class PlayerDragTests : FighterFixture
 {
     private static readonly Vector2 Touch = new(270f, 400f);

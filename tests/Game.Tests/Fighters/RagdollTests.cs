@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.Fighters;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class RagdollTests : FighterFixture
 {
     /// <summary>The bot's push: an impulse of force × frame time on the main body, towards where it faces.</summary>

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Game.Tests.Fighters;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class WeaponHolderTests : FighterFixture
 {
     private static WeaponSettings Rifle()

@@ -1,9 +1,11 @@
+using Engine.Core;
 using Content.Fight;
 using GameLoading;
 using Xunit;
 
 namespace Game.Tests.Flow;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class GameFlowTests : FightFixture
 {
     [Fact]
@@ -71,6 +73,39 @@ public class GameFlowTests : FightFixture
         // The win of the training level moves on to the first regular location.
         Assert.Equal("training_1", first.LevelInfo!.Name);
         Assert.Equal("dusk_1", levels.CurrentLevelInfo!.Name);
+    }
+
+    [Fact]
+    public void TheHintComesBackWithEachLevelAndGoesWithTheFirstTouchEvenAfterAFightThatEndedInADrag()
+    {
+        StartGame();
+        var screen = (GameScreen)ScreensManager.Instance.CurrentScreen!;
+        SceneObject hint = screen._tutorialRoot!;
+        ButtonPointerListener area = screen.SceneObject.GetComponentInChildren<ButtonPointerListener>()!;
+        var finger = new Engine.UI.PointerEventData { PointerId = 0, Position = new System.Numerics.Vector2(270f, 500f) };
+        Assert.True(hint.ActiveSelf);
+
+        // The first touch takes the hint off; the finger stays down, dragging, while the fight is won.
+        area.OnPointerDown(finger);
+        Frames(2);
+        Assert.False(hint.ActiveSelf);
+        States.GameState = GameState.Game;
+        CurrentLevel.FinishLevel(true);
+        Frames(3);
+        var win = (FinishWinScreen)ScreensManager.Instance.CurrentScreen!;
+        // The finger lifts while the win screen is up, then Next leads to the next level.
+        area.OnPointerUp(finger);
+        win.OnNextButtonClicked();
+        RealSeconds(win._delayToHide + 0.5);
+        Assert.Same(screen, ScreensManager.Instance.CurrentScreen);
+
+        // The hint is back, and the first touch of the new level takes it off again.
+        Assert.True(hint.ActiveSelf);
+        Frames(30);
+        Assert.True(hint.ActiveSelf);
+        area.OnPointerDown(finger);
+        Frames(2);
+        Assert.False(hint.ActiveSelf);
     }
 
     [Fact]

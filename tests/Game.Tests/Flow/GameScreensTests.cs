@@ -30,6 +30,7 @@ public sealed class BadgeProbe : SwitchableUiElementBase
     protected override void SetActivity(bool isActive) => IsOn = isActive;
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class GameScreensTests : SkinFixture
 {
     private static readonly Vector3 HairsOffset = new(0f, 1f, -2f);

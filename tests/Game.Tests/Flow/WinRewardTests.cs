@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Game.Tests.Flow;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class WinRewardTests : EngineFixture
 {
     private static WinRewardSettings Tiers(params (int Time, int Coins)[] tiers)

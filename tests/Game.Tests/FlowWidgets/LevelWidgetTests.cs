@@ -9,6 +9,7 @@ using Xunit;
 namespace Game.Tests.FlowWidgets;
 
 /// <summary>The level number, level facts, the location strip and the floating money numbers, on a location of the test level.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class LevelWidgetTests : LevelsFixture
 {
     /// <summary>A language-following text, made from a template so that it wakes with its text set.</summary>

@@ -11,6 +11,7 @@ using Xunit;
 namespace Game.Tests.Haptics;
 
 /// <summary>The haptics demo screen built from its authored template: the pattern editor and the demo controls.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class HapticsDemoScreenTests : TempFolderFixture
 {
     private readonly LocalVibrator _vibrator = new(new VibratorSettings());

@@ -7,6 +7,7 @@ using Xunit;
 namespace Game.Tests.Haptics;
 
 /// <summary>A device whose operating-system description is given, or whose query fails.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public sealed class FakeDevice(string? operatingSystem) : IDeviceInfo
 {
     public string OperatingSystem => operatingSystem ?? throw new PlatformQueryException("no answer");
@@ -18,6 +19,7 @@ public sealed class FakeDevice(string? operatingSystem) : IDeviceInfo
     public IReadOnlyList<string>? ConfiguredLocales => ["en-US"];
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class TapticManagerTests : TempFolderFixture
 {
     private readonly LocalVibrator _vibrator = new(new VibratorSettings());

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.PointerInput;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class EventsManagerTests : EngineFixture
 {
     private const string Key = "key";

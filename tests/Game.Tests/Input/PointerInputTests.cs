@@ -192,6 +192,26 @@ public class PointerInputTests : EngineFixture
     }
 
     [Fact]
+    public void APressLiftedWhileDisposedIsForgottenAndTheNextPressIsHeard()
+    {
+        CommonInputReader reader = Reader();
+        PointerEventData finger = Finger(0, 7, 8);
+        _area.OnPointerDown(finger);
+        reader.Dispose();
+        _area.OnPointerUp(finger);
+        _events.Clear();
+
+        reader.Initialize();
+        Step(0.02);
+        Assert.False(reader.IsPressed);
+        Assert.DoesNotContain(_events, e => e.StartsWith("reader", StringComparison.Ordinal));
+
+        _area.OnPointerDown(Finger(0, 3, 4));
+        Assert.True(reader.IsPressed);
+        Assert.Contains("reader down at 3,4", _events);
+    }
+
+    [Fact]
     public void NothingIsFollowedBeforeInitializeOrAfterDispose()
     {
         CommonInputReader reader = Reader();

@@ -7,8 +7,10 @@ namespace Game.Tests.Joystick;
 
 public class JoystickTests : EngineFixture
 {
-    private readonly PointerPad _pad = new();
+    private readonly PointerPad _pad;
     private SceneObject _look = null!;
+
+    public JoystickTests() => _pad = new PointerPad();
 
     /// <summary>A joystick at screen (200, 300): a base 200 units wide with a knob, shown through a switchable.</summary>
     private T Joystick<T>(Action<T>? setup = null) where T : CommonInputUiControllerBase, new()

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Levels;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class CommonLevelTests : EngineFixture
 {
     private readonly List<string> _heard = new();

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.Levels;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class LevelsManagerTests : LevelsFixture
 {
     private static readonly string[] StartKeys =

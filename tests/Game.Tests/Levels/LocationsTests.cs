@@ -2,6 +2,7 @@ using Xunit;
 
 namespace Game.Tests.Levels;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class LocationsTests : LevelsFixture
 {
     private CommonLocationsSettings Settings()
@@ -20,6 +21,9 @@ public class LocationsTests : LevelsFixture
         Assert.Equal(5, s.TutorialLevelsCount);
         Assert.Equal(20, s.LevelsCount);
         Assert.Same(s.TutorialLocationInfos[1], s.LocationByIndex(1));
+        // A position below the first (a damaged save) is the first.
+        Assert.Same(s.TutorialLocationInfos[0], s.LocationByIndex(-1));
+        Assert.Same(s.TutorialLocationInfos[0], s.LocationByIndex(int.MinValue));
         Assert.Same(s.LocationInfos[0], s.LocationByIndex(2));
         Assert.Same(s.LocationInfos[0], s.LocationByIndex(5));
         Assert.Same(s.LocationInfos[2], s.LocationByIndex(7));

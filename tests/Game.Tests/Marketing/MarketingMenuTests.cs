@@ -14,6 +14,7 @@ using Xunit;
 namespace Game.Tests.Marketing;
 
 /// <summary>The marketing menu built from its authored template, driven through its widgets.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class MarketingMenuTests : LevelsFixture
 {
     private readonly MarketingManager _manager;
@@ -123,6 +124,44 @@ public class MarketingMenuTests : LevelsFixture
 
         Assert.Equal(expected, MainMoneyHandler.Instance.Balance);
         Assert.Equal(text == "abc", Logs.Messages(LogLevel.Error).Contains("Can't parse value"));
+    }
+
+    [Theory]
+    [InlineData("1000000000000000000000000000000", 1_000_000_100d, "1000000000")]
+    [InlineData("-99999999999", -999_999_900d, "-1000000000")]
+    public void AddMoneyKeepsTheAmountInRangeAndShowsWhatWasUsed(string text, double expected, string shown)
+    {
+        Apply("Add money", text);
+
+        Assert.Equal(expected, MainMoneyHandler.Instance.Balance);
+        Assert.Equal(shown, Element("Add money").UiElementBase!.Value);
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("Add money", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(12.6, 13d)]
+    [InlineData(-2.5, -3d)]
+    [InlineData(double.NaN, 0d)]
+    [InlineData(double.PositiveInfinity, 1e9)]
+    [InlineData(double.NegativeInfinity, -1e9)]
+    [InlineData(250d, 250d)]
+    public void ACoinAmountIsWholeAndWithinABillion(double value, double used)
+    {
+        var money = (DoubleFieldElement)Element("Add money");
+
+        Assert.Equal(used, money.Fit(value));
+        Assert.Equal(used.Equals(value) ? 0 : 1, Logs.Messages(LogLevel.Warning).Count);
+    }
+
+    [Fact]
+    public void TheNumberFieldsTakeOnlyDigitsAndNoMoreThanTheirRangeNeeds()
+    {
+        var money = (FieldUiElement)Element("Add money").UiElementBase!;
+        var fps = (FieldUiElement)Element("Max fps").UiElementBase!;
+
+        Assert.Equal(InputField.InputContentType.IntegerNumber, money._text!.ContentType);
+        Assert.Equal("-1000000000".Length, money._text.CharacterLimit);
+        Assert.Equal("1000".Length, fps._text!.CharacterLimit);
     }
 
     [Fact]

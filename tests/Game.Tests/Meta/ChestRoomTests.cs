@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ChestRoomTests : MetaFixture
 {
     private static readonly MainCurrencyRewardSO Best = Coins(1000, "BestCoins");
@@ -103,6 +104,7 @@ public class ChestRoomTests : MetaFixture
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ChestRoom3dTests : MetaFixture
 {
     public ChestRoom3dTests()

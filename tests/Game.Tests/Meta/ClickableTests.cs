@@ -7,6 +7,7 @@ using EngineInput = Engine.Input.Input;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ClickableTests : EngineFixture
 {
     private readonly Camera _camera;
@@ -132,6 +133,29 @@ public class ClickableTests : EngineFixture
 
         Assert.True(Vector3.Distance(target, drag.Transform.Position) < 0.01f);
         Assert.True(drag.ClickableGameElement.ShouldTrackClick);
+        Assert.False(drag.Enabled);
+    }
+
+    [Theory]
+    [InlineData("initializer")]
+    [InlineData("zero value")]
+    public void AMoveRecordBuiltWithoutItsConstructorStillArrives(string built)
+    {
+        CommonClickableGameElementDragImplementation drag = Element<CommonClickableGameElementDragImplementation>("Box", Vector3.Zero);
+        drag.Initialize();
+        var target = new Vector3(4f, 0f, 0f);
+        ClickableGameElementMoveInfo info = built == "initializer" ? new() { Position = target, Acceleration = 30f } : default;
+        if (built == "zero value")
+        {
+            info.Position = target;
+            info.Acceleration = 30f;
+        }
+        Assert.Equal(built == "initializer" ? 0.01f : 0f, info.Accuracy);
+
+        drag.MoveTo(info);
+        Frames(120);
+
+        Assert.True(Vector3.Distance(target, drag.Transform.Position) < 0.01f);
         Assert.False(drag.Enabled);
     }
 }

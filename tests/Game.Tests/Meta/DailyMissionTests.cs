@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class DailyMissionTests : MetaFixture
 {
     private static readonly DailyMissionType[] Ordinary =
@@ -155,6 +156,25 @@ public class DailyMissionTests : MetaFixture
     }
 
     [Fact]
+    public void ARenewalWhileTheClockWasYearsAheadCountsAsMadeNowOnceTheClockIsBack()
+    {
+        DateTime real = Now;
+        Now = Now.AddYears(5);
+        Frame();
+        Assert.Equal(Now, DailyMissionManagerSaveData.LastActiveDailyMissionDate);
+
+        Now = real;
+        Restart();
+
+        // One interval from the moment the clock came back, not five years.
+        Assert.Equal(TimeSpan.FromDays(1), Manager.TimeLeft);
+        Assert.Equal(real, DailyMissionManagerSaveData.LastActiveDailyMissionDate);
+        Now = real.AddDays(1).AddMinutes(1);
+        Frame();
+        Assert.Equal(Now, DailyMissionManagerSaveData.LastActiveDailyMissionDate);
+    }
+
+    [Fact]
     public void ARenewalDueWhileTheAppWasClosedRunsAtTheNextStart()
     {
         DailyMissionType done = FirstOrdinary();
@@ -251,6 +271,7 @@ public class DailyMissionTests : MetaFixture
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class DailyMissionWithoutConfigTests : MetaFixture
 {
     [Fact]

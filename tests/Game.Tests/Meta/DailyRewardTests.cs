@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class DailyRewardTests : MetaFixture
 {
     private static DailyRewardGameDataSO Rewards(int count, int stack = 9)
@@ -76,6 +77,33 @@ public class DailyRewardTests : MetaFixture
         Assert.Equal(10 * (18 * 19 / 2), Balance);
     }
 
+    [Fact]
+    public void AClaimStampedInTheFutureCountsAsAClaimNowAndTheNextDayIsDue()
+    {
+        DateTime real = Now;
+        Now = real.AddYears(3);
+        Manager.RewardClaimed();
+        Now = real;
+        Restart();
+
+        Assert.False(DailyRewardManager.Instance.IsRewardDue);
+        Assert.Equal(real, DailyRewardPlayerData.LastReceiveDateTime);
+        Now = real.AddDays(1);
+        Assert.True(DailyRewardManager.Instance.IsRewardDue);
+    }
+
+    [Fact]
+    public void APositionBelowTheFirstClaimsTheFirstReward()
+    {
+        DailyRewardPlayerData.NextToReceiveIndex = -3;
+
+        Assert.True(Manager.IsRewardDue);
+        Manager.RewardClaimed();
+
+        Assert.Equal(10, Balance);
+        Assert.Equal(1, DailyRewardPlayerData.NextToReceiveIndex);
+    }
+
     // (next position, stack days, place of today's reward)
     [Theory]
     [InlineData(0, 0, 0)]
@@ -103,6 +131,7 @@ public class DailyRewardTests : MetaFixture
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class DailyRewardWithoutConfigTests : MetaFixture
 {
     [Fact]

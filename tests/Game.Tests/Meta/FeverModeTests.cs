@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class FeverModeTests : MetaFixture
 {
     public FeverModeTests()

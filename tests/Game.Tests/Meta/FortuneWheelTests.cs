@@ -38,6 +38,7 @@ public class TestWheel : BaseWheel<TestWheelSlice, TestWheelConfiguration, TestS
     protected override void OnStoppedOnIndex(int index) => Stops.Add(index);
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class FortuneWheelTests : MetaFixture
 {
     private readonly TestWheel _wheel;

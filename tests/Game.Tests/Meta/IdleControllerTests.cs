@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class IdleControllerTests : MetaFixture
 {
     public IdleControllerTests()
@@ -69,6 +70,16 @@ public class IdleControllerTests : MetaFixture
 
         Assert.Equal(income, Idle.CalculatePassiveIncome(2));
         Assert.Equal(0, Idle.CalculatePassiveIncome(0));
+    }
+
+    [Fact]
+    public void ACollectionStampedInTheFutureCountsAsMadeNowAndTheIncomeRunsFromThere()
+    {
+        IdleControllerPlayerData.LastReceivePassiveIncomeTime = Now.AddYears(1);
+
+        Assert.Equal(0, Idle.CalculatePassiveIncome(2));
+        Now = Now.AddHours(5).AddMinutes(40);
+        Assert.Equal(100, Idle.CalculatePassiveIncome(2));
     }
 
     [Fact]

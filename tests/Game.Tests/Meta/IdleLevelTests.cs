@@ -12,6 +12,7 @@ using EngineInput = Engine.Input.Input;
 namespace Game.Tests.Meta;
 
 /// <summary>A tapping level: the input area, the clickable elements over it, and coins paid per tap times the in-level income card.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class IdleLevelTests : MetaFixture
 {
     private readonly ButtonPointerListener _area;

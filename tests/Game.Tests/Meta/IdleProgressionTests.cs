@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class IdleProgressionTests : MetaFixture
 {
     // Price 100 at level 0 rising by 10 a level, last level 10; value 1 + level.

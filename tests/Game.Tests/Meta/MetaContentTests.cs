@@ -12,6 +12,7 @@ using Xunit;
 namespace Game.Tests.Meta;
 
 /// <summary>The authored example menu and feature screens, built from the game's own content and opened as a player would.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class MetaContentTests : MetaFixture
 {
     public MetaContentTests()
@@ -133,6 +134,7 @@ public class MetaContentTests : MetaFixture
 }
 
 /// <summary>The example screens that pay with prices and videos, on an ad adapter the test answers.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class MetaPaidContentTests : MetaFixture
 {
     public MetaPaidContentTests()

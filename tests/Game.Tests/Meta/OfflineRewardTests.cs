@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class OfflineRewardTests : MetaFixture
 {
     private static readonly MainCurrencyRewardSO OfflineCoins = Coins(1, "OfflineCoins");
@@ -79,6 +80,7 @@ public class OfflineRewardTests : MetaFixture
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class OfflineRewardCustomIncomeTests : MetaFixture
 {
     public OfflineRewardCustomIncomeTests()

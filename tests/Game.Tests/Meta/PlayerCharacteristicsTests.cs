@@ -2,6 +2,7 @@ using Xunit;
 
 namespace Game.Tests.Meta;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class PlayerCharacteristicsTests : MetaFixture
 {
     private static readonly PlayerCharacteristicsId Base = new() { Name = "Base", key = "base" };

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.ProgressSkin;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ProgressFillerTests : Shop.ShopFixture
 {
     private readonly ProgressSkinUiTweenController _filler;

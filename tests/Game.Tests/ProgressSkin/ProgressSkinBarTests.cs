@@ -7,6 +7,7 @@ using Xunit;
 namespace Game.Tests.ProgressSkin;
 
 /// <summary>The skin-progress bar on the sets skins of the skin fixture ("p1" needs 100 percent).</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class ProgressSkinBarTests : SkinFixture
 {
     private readonly ProgressSkinUiController _bar;

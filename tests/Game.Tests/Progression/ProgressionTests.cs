@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Progression;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ProgressionTests : EngineFixture
 {
     /// <summary>Experience per level at levels 0, 1, 2, ...</summary>

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Progression;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ProgressionViewTests : EngineFixture
 {
     private sealed class ProgressionShowInfo(CommonProgressionController model) : ScreenBaseShowInfo, IProgressionScreenShowInfo

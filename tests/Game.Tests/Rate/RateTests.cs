@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Game.Tests.Rate;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class RateTests : LevelsFixture
 {
     private sealed class RecordingBrowser : IBrowser
@@ -59,6 +60,20 @@ public class RateTests : LevelsFixture
 
         Assert.Equal(shows, RateManager.Instance.CanShow);
         _config.TestShow = true;
+        Assert.True(RateManager.Instance.CanShow);
+    }
+
+    [Fact]
+    public void APromptStampedInTheFutureCountsAsShownNow()
+    {
+        SessionManagerSaveData.IngameTime = 3600f;
+        DateTime real = _now;
+        _now = real.AddYears(2);
+        RateManager.Instance.RememberShow();
+        _now = real;
+
+        Assert.False(RateManager.Instance.CanShow);
+        _now = real.AddHours(24);
         Assert.True(RateManager.Instance.CanShow);
     }
 

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.GameResources;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ChestRewardTests : EngineFixture
 {
     private readonly List<string> _log = new();

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.GameResources;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class CurrencyTests : CurrencyFixture
 {
     private readonly List<string> _events = new();
@@ -104,6 +105,25 @@ public class CurrencyTests : CurrencyFixture
         string written = HalvernSaveFormat.Read(File.ReadAllBytes(path))!;
         Assert.Contains("\"Balance\"", written, StringComparison.Ordinal);
         Assert.DoesNotContain("IsBalanceSet", written, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{\"Balance\":\"NaN\"}")]
+    [InlineData("{\"Balance\":\"Infinity\"}")]
+    [InlineData("{\"Balance\":\"-Infinity\"}")]
+    [InlineData("{\"Balance\":1e400}")]
+    public void ABalanceThatIsNoNumberStartsAtTheDefaultWithALineAndIsNotWrittenBack(string stored)
+    {
+        string path = Path.Combine(DataDir, "MainCurrencySaveData.halvsave");
+        HalvernSave.Instance.SaveAll();
+        File.WriteAllBytes(path, HalvernSaveFormat.Write(stored));
+
+        using EngineLoop run = Restart(save: false);
+        Assert.Equal(MainDefault, MainMoneyHandler.Instance.Balance);
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("MainCurrencySaveData", StringComparison.Ordinal) && m.Contains("Balance", StringComparison.Ordinal));
+        HalvernSave.Instance.SaveAll();
+
+        Assert.Equal("{\"Balance\":100.0}", HalvernSaveFormat.Read(File.ReadAllBytes(path)));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.GameResources;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class SpendSettingsTests : AdsFixture
 {
     private readonly List<bool> _results = new();

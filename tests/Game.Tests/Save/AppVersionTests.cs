@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Game.Tests.Save;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class AppVersionTests
 {
     [Theory]

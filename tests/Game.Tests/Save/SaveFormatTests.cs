@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Save;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class SaveFormatTests : TempFolderFixture
 {
     private static readonly byte[] Header = Convert.FromHexString("0001000000FFFFFFFF0100000000000000");

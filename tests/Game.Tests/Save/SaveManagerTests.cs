@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Save;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class SaveManagerTests : TempFolderFixture
 {
     private const string OwnFile = "Halvern.Save.OwnHalvernSaveData.halvsave";

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Save;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class SaveValueTests
 {
     public static TheoryData<object?, string> Written() => new()

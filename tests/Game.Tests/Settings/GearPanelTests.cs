@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Game.Tests.Settings;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class GearPanelTests : AudioFixture
 {
     public GearPanelTests()

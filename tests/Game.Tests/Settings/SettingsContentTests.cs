@@ -13,6 +13,7 @@ using Xunit;
 namespace Game.Tests.Settings;
 
 /// <summary>The authored settings popup and currency panels, built from the game's own content.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class SettingsContentTests : AudioFixture
 {
     public SettingsContentTests()

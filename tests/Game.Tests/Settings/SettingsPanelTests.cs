@@ -11,6 +11,7 @@ using Xunit;
 
 namespace Game.Tests.Settings;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class SettingsPanelTests : AudioFixture
 {
     private const float Fade = 0.3f;

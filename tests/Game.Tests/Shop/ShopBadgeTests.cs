@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Shop;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ShopBadgeTests : ShopFixture
 {
     private sealed class BadgeLook : SwitchableUiElementBase

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Shop;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ShopButtonTests : ShopFixture
 {
     private HorizontalShopScreen Shop() => BuildShop(null, Skins("basic", "blue", "red", "green", "gem", "fan", "p1"));

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Shop;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ShopPaymentTests : ShopFixture
 {
     private HorizontalShopScreen ShopWithRandom(out UnlockRandomElementButton random, params string[] ids)
@@ -62,6 +63,23 @@ public class ShopPaymentTests : ShopFixture
         Assert.Equal(0, random.OpenedCount);
         Assert.Empty(Unlocks);
         Assert.False(shop.Sections[0].CanNotify);
+    }
+
+    [Fact]
+    public void ARandomUnlockAfterTheLastLockedSkinWasGrantedOnScreenChargesNothing()
+    {
+        HorizontalShopScreen shop = ShopWithRandom(out UnlockRandomElementButton random, "basic", "red");
+        double balance = MainMoneyHandler.Instance.Balance;
+        Events.Clear();
+
+        // The last locked skin is granted elsewhere while the shop is on screen, before the section refreshes.
+        Sets.AddResource(new SkinValue(0, SkinGetType.Ads, "", false) { SkinId = "red" });
+        random.Button!.Press();
+        Frames(30);
+
+        Assert.Equal(balance, MainMoneyHandler.Instance.Balance);
+        Assert.Equal(0, random.OpenedCount);
+        Assert.DoesNotContain(Unlocks, u => u.Contains("random", StringComparison.Ordinal));
     }
 
     [Fact]

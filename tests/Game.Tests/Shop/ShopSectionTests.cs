@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Game.Tests.Shop;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ShopSectionTests : ShopFixture
 {
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Skins;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class FighterSkinTests : SkinFixture
 {
     private readonly DestructibleObstacle _figure;

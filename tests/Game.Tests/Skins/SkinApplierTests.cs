@@ -31,6 +31,7 @@ public sealed class CountingSkinObject : Component, ICreatingSkinObject
     public void Dispose() => Disposed++;
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class SkinApplierTests : EngineFixture
 {
     private readonly Mesh _headMesh = new("head");

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Skins;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class SkinCatalogueTests : SkinFixture
 {
     [Fact]

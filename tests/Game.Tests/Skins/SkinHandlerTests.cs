@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.Skins;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class SkinHandlerTests : SkinFixture
 {
     [Fact]

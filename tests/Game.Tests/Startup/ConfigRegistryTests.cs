@@ -12,6 +12,7 @@ public class DerivedAudioConfig : ProbeAudioConfig
 {
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ConfigRegistryTests : EngineFixture
 {
     private static GameManager Registry(params DataAsset[] configs)

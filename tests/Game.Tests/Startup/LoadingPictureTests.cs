@@ -2,6 +2,7 @@ using Xunit;
 
 namespace Game.Tests.Startup;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class LoadingPictureTests
 {
     [Theory]

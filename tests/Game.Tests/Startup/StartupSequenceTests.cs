@@ -9,6 +9,7 @@ using Xunit;
 namespace Game.Tests.Startup;
 
 /// <summary>The game's own boot and main scenes, started headless on a fixed clock.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class StartupSequenceTests : TempFolderFixture
 {
     private readonly List<float> _bar = new();

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Startup;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class StartupStepTests : EngineFixture
 {
     private readonly List<string> _finished = new();

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.State;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class GameContainerTests : LevelsFixture
 {
     [Fact]

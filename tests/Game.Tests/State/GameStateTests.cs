@@ -18,6 +18,7 @@ public sealed class ShopStateObject : GameStateEntity<ShopStateObject>
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class GameStateTests : LevelsFixture
 {
     private readonly List<string> _ran = new();

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.StateUi;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class FloatingNumberTests : LevelsFixture
 {
     private static OnLevelAnimatedNumberInfoUiElement NumberTemplate() => Resources.BuildTemplate(() =>

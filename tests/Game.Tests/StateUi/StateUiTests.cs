@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.StateUi;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class StateUiTests : LevelsFixture
 {
     private GameStateManager States()

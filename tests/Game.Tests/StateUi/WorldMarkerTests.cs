@@ -20,6 +20,7 @@ public class MarkedLevel : CommonLevel
         type == WorldObjectConnectorTypes.Default ? _connector as WorldObjectConnectorBase<T> : null;
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class WorldMarkerTests : LevelsFixture
 {
     private const string MarkedLevelPath = "Levels/MarkedLevel";

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Stats;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class StatisticsTests : LevelsFixture
 {
     [Theory]

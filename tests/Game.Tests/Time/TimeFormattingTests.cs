@@ -72,6 +72,7 @@ public class TimeFormattingTests
         Assert.Equal(new TimeSpan(1, 2, 3, 4), new TimeInfo { Day = 1, Hour = 2, Minute = 3, Second = 4 }.Time);
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class TimeNameTests : AudioFixture
 {
     [Fact]

@@ -11,6 +11,7 @@ public class RecordingTimeScaleHandler : TimeScaleHandler
     protected override void SwitchActivity(bool isActive) => Switches.Add(isActive);
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class TimeManagerTests : EngineFixture
 {
     private readonly TimeManager _time;

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Timing;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class TimeScaleTweenTests : EngineFixture
 {
     private readonly TimeManager _time;

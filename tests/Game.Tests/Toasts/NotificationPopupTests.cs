@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.Toasts;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class NotificationPopupTests : TempFolderFixture
 {
     public NotificationPopupTests() => Resources.Clear();

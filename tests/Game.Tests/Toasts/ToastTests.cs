@@ -26,6 +26,7 @@ public class PrefixPresenter : ToastManagerImplementationBase
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ToastTests : TempFolderFixture
 {
     private readonly TextualToastInfo _a = new() { Name = "A", Text = "No video" };

@@ -9,6 +9,7 @@ using Xunit;
 namespace Game.Tests.Tutorial;
 
 /// <summary>An analytics adapter that writes down each event with its parameters.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public sealed class RecordingAnalytics(List<string> log) : IAnalyticsImplementation
 {
     public AnalyticsType Type => AnalyticsType.Appmetrica;
@@ -33,6 +34,7 @@ public sealed class RecordingAnalytics(List<string> log) : IAnalyticsImplementat
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public sealed class RecordingAnalyticsSettings : AnalyticsSettingsBase
 {
     public List<string> Log = new();
@@ -40,6 +42,7 @@ public sealed class RecordingAnalyticsSettings : AnalyticsSettingsBase
     protected override IAnalyticsImplementation NewImplementation => new RecordingAnalytics(Log);
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class TutorialTests : TempFolderFixture
 {
     private const float Fade = 0.5f;

@@ -33,6 +33,7 @@ public class HookScreen : ScreenBase
     protected override void InvokeShowCallback() => Calls.Add("ShowCallback");
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ScreenBaseTests : EngineFixture
 {
     public ScreenBaseTests() => PartProbe.Calls.Clear();

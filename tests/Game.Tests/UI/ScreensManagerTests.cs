@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.UI;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ScreensManagerTests : TempFolderFixture
 {
     private const float Fade = 0.5f;

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Game.Tests.UI;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class SmallWidgetTests : TempFolderFixture
 {
     public SmallWidgetTests() => Resources.Clear();

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.UI;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class StockScreenTests : TempFolderFixture
 {
     private readonly List<string> _calls = new();

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.UI;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class ToastPresenterTests : TempFolderFixture
 {
     public ToastPresenterTests()

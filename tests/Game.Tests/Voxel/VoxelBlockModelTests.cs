@@ -81,7 +81,7 @@ public class VoxelBlockModelTests : VoxelFixture
         // The eight new blocks are old ones from the pool; the other 19 wait there.
         Assert.Equal(8, voxel.BlocksCount);
         Assert.All(voxel.Blocks.Values, b => Assert.Contains(b, first));
-        Assert.Equal(19, DefaultPoolManager.Instance.GetContainer(BlockTemplate).Count);
+        Assert.Equal(19, VoxelBlockPool.Instance.IdleCount(BlockTemplate));
         Assert.Equal(8, voxel.AllBlocksCount);
         Assert.Equal(8, DrawnBlocks(voxel));
         // A reused block reports to nobody of the old layout: knocking one out hides nothing and breaks nothing else.
@@ -136,7 +136,7 @@ public class VoxelBlockModelTests : VoxelFixture
     }
 
     [Fact]
-    public void The_first_combined_mesh_leaves_a_named_mesh_alone_and_later_ones_drop_the_run_time_mesh()
+    public void The_first_combined_mesh_leaves_a_named_mesh_alone_and_later_ones_rebuild_the_parts_own_mesh_in_place()
     {
         DestructibleObstacle figure = Figure([0]);
         VoxelPart voxel = figure.Parts[0].VoxelPart!;
@@ -144,14 +144,21 @@ public class VoxelBlockModelTests : VoxelFixture
         voxel.MeshFilter!.SharedMesh = asset;
 
         figure.ApplyStorageInfo(Layout(Box(0, 2, 2, 2)));
-        Mesh firstCombined = voxel.MeshFilter.SharedMesh!;
+        Mesh combined = voxel.MeshFilter.SharedMesh!;
+        Assert.NotSame(asset, combined);
         Assert.Equal(24, asset.VertexCount);
+        Vector3[] vertices = combined.Vertices;
+        int version = combined.Version;
 
         KnockOut(voxel, 0);
         voxel.TryRefreshMesh();
-        Assert.NotSame(firstCombined, voxel.MeshFilter.SharedMesh);
-        Assert.Equal(0, firstCombined.VertexCount);
-        Assert.Equal(7 * 24, voxel.MeshFilter.SharedMesh!.VertexCount);
+        // The same mesh and arrays, fewer vertices, a new version for the backends.
+        Assert.Same(combined, voxel.MeshFilter.SharedMesh);
+        Assert.Same(vertices, combined.Vertices);
+        Assert.Equal(7 * 24, combined.VertexCount);
+        Assert.Equal(7 * 36, combined.IndexCount);
+        Assert.NotEqual(version, combined.Version);
+        Assert.Equal(24, asset.VertexCount);
     }
 
     [Fact]

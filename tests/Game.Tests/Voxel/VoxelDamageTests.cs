@@ -15,7 +15,7 @@ public class VoxelDamageTests : VoxelFixture
         figure.ApplyStorageInfo(Layout(Box(0, 3, 3, 3)));
         DestructibleObstaclePart part = figure.Parts[0];
         VoxelPart voxel = FixedRadius(part, 0.05f);
-        Vector3 corner = voxel.Blocks![0].Transform.Position;
+        Vector3 corner = voxel.WorldPositionOf(voxel.Blocks![0]);
 
         part.HandleDamage(new VoxelCollideInfo(new Vector3(0f, impulse, 0f), corner));
 
@@ -33,7 +33,7 @@ public class VoxelDamageTests : VoxelFixture
         DestructibleObstaclePart part = figure.Parts[0];
         VoxelPart voxel = FixedRadius(part, 0.03f);
         voxel._aliveRatioForFullBreak = 0f;
-        Vector3 end = voxel.Blocks![0].Transform.Position;
+        Vector3 end = voxel.WorldPositionOf(voxel.Blocks![0]);
 
         // 0.03 x 4 = 0.12 m: the block at the point and the next one (0.1 m away); 0.03 x min(100, 5) = 0.15 m from where
         // the second block was: only the third (0.1 m), not the fourth (0.2 m).
@@ -52,17 +52,17 @@ public class VoxelDamageTests : VoxelFixture
         figure.ApplyStorageInfo(Layout(Box(0, 5, 5, 5)));
         DestructibleObstaclePart part = figure.Parts[0];
         VoxelPart voxel = FixedRadius(part, 0.03f);
-        Vector3 point = voxel.Blocks![0].Transform.Position;
+        Vector3 point = voxel.WorldPositionOf(voxel.Blocks![0]);
         var hit = new VoxelCollideInfo(new Vector3(0f, 0f, 3f), point);
 
         part.HandleDamage(hit);
         Assert.Single(voxel.CurrentBreakInfo!.Blocks);
-        Assert.False(voxel.TakeDamage(new VoxelCollideInfo(hit.Impulse, voxel.Blocks[4].Transform.Position)));
+        Assert.False(voxel.TakeDamage(new VoxelCollideInfo(hit.Impulse, voxel.WorldPositionOf(voxel.Blocks[4]))));
         Assert.Single(voxel.CurrentBreakInfo.Blocks);
 
         // The figure's frame breaks the marked blocks out; the next hit counts again.
         Step();
-        Assert.True(voxel.TakeDamage(new VoxelCollideInfo(hit.Impulse, voxel.Blocks[4].Transform.Position)));
+        Assert.True(voxel.TakeDamage(new VoxelCollideInfo(hit.Impulse, voxel.WorldPositionOf(voxel.Blocks[4]))));
         Assert.Single(voxel.CurrentBreakInfo.Blocks);
     }
 
@@ -150,7 +150,7 @@ public class VoxelDamageTests : VoxelFixture
         figure.ApplyStorageInfo(Layout(Box(0, 4, 4, 4, red)));
         DestructibleObstaclePart part = figure.Parts[0];
         VoxelPart voxel = FixedRadius(part, 0.03f);
-        Vector3 corner = voxel.Blocks![0].Transform.Position;
+        Vector3 corner = voxel.WorldPositionOf(voxel.Blocks![0]);
         var impulse = new Vector3(0f, 0f, 5f);
 
         part.HandleDamage(new VoxelCollideInfo(impulse, corner));

@@ -84,7 +84,7 @@ public abstract class VoxelFixture : EngineFixture
         foreach (int id in ids)
         {
             DestructibleBlockVisual block = voxel.Blocks![id];
-            Assert.True(voxel.TryCollideBlocks(Block * 0.3f, block.Transform.Position));
+            Assert.True(voxel.TryCollideBlocks(Block * 0.3f, voxel.WorldPositionOf(block)));
         }
         voxel.BreakCurrentInfo();
     }

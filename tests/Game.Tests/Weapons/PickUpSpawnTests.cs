@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Weapons;
 
+[Collection(PersistedStaticsCollection.Name)]
 public class PickUpSpawnTests : EngineFixture
 {
     [Theory]

@@ -19,6 +19,7 @@ public class RecordingBullet : BulletBase
     }
 }
 
+[Collection(PersistedStaticsCollection.Name)]
 public class WeaponTests : EngineFixture
 {
     // Each delay ends on the first frame at or past it: small frames keep the sum of six delays exact to a few ms.
@@ -163,7 +164,7 @@ public class WeaponTests : EngineFixture
 
         Assert.Equal(1, breaks());
         Assert.True(bullet.IsDestroyed);
-        Assert.False(bullet.IsAlive);
+        AssertBackInThePool(bullet);
         Assert.Equal(4.99f, bullet.LastHit.Point.Z, 2);
     }
 
@@ -172,11 +173,54 @@ public class WeaponTests : EngineFixture
     {
         BulletBase bullet = Fire(10f, destroyDelay: 1f);
         Frames(54, 1.0 / 60.0);
-        Assert.True(bullet.IsAlive);
+        Assert.True(bullet.IsActive);
+        Assert.True(bullet.SceneObject.ActiveInHierarchy);
         Assert.InRange(bullet.Transform.Position.Z, 8f, 9.5f);
 
         Frames(10, 1.0 / 60.0);
-        Assert.False(bullet.IsAlive);
+        AssertBackInThePool(bullet);
+    }
+
+    [Fact]
+    public void AShotTakesABulletBackFromThePoolWhichFliesAgainAndFiringAgainAllocatesNothing()
+    {
+        BulletBase template = Resources.BuildTemplate(static () =>
+        {
+            var obj = new SceneObject("PooledBullet");
+            BulletBase b = obj.AddComponent<BulletBase>();
+            b._speed = 10f;
+            b._destroyDelay = 0.2f;
+            return obj;
+        }).GetComponent<BulletBase>()!;
+        BulletBase first = PoolUtils.GetFromPool(template, Vector3.Zero, Quaternion.Identity, null)!;
+        first.Initialize();
+        Frames(20, 1.0 / 60.0);
+        AssertBackInThePool(first);
+
+        BulletBase again = PoolUtils.GetFromPool(template, Vector3.Zero, Quaternion.Identity, null)!;
+        Assert.Same(first, again);
+        again.Initialize();
+        Assert.False(again.IsDestroyed);
+        Frames(3, 1.0 / 60.0);
+        Assert.True(again.Transform.Position.Z > 0.3f, "the reused bullet flies");
+        again.DestroyBullet();
+
+        // Shot after shot from the pool: nothing new on the heap.
+        long bytes = TestSupport.Allocations.Steady(_ =>
+        {
+            BulletBase shot = PoolUtils.GetFromPool(template, Vector3.Zero, Quaternion.Identity, null)!;
+            shot.Initialize();
+            shot.DestroyBullet();
+        }, frames: 20);
+        Assert.Equal(0, bytes);
+    }
+
+    private static void AssertBackInThePool(BulletBase bullet)
+    {
+        Assert.True(bullet.IsAlive);
+        Assert.False(bullet.IsActive);
+        Assert.False(bullet.SceneObject.ActiveSelf);
+        Assert.Null(bullet.LastHit.Collider);
     }
 
     private sealed class VectorComparer(float tolerance) : IEqualityComparer<Vector3>

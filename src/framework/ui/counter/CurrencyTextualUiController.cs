@@ -7,6 +7,9 @@ public class CurrencyTextualUiController : CurrencyUiController
     [Serialized]
     internal TextUniversal? _currencyText;
 
+    /// <summary>The text that shows the balance.</summary>
+    public TextUniversal? CurrencyText => _currencyText;
+
     [Serialized]
     internal bool _shouldSimplifyText = true;
 

@@ -4,8 +4,9 @@ using Halvern.ResourcesFramework.Demo;
 
 /// <summary>
 /// The coins of a win: paid one frame after the screen shows (into the balance, the counters keep the old value);
-/// when the reward panel appears the counters catch up and the label counts up from the tier's start value on
-/// real time. A later appearance of the panel shows the amount at once.
+/// when the reward panel appears the label counts up from the tier's start value on real time and coins fly from
+/// the reward's mark into the overlay's coin counter, which catches up when the first coin lands (at once when no
+/// overlay is up to fly into). A later appearance of the panel shows the amount at once.
 /// </summary>
 public class WinScreenRewardController : Component, IScreenComponent
 {
@@ -23,6 +24,7 @@ public class WinScreenRewardController : Component, IScreenComponent
     private bool _shouldUseAnimation;
     private Action<ScreenControlElementBase>? _onShown;
     private Action? _claim;
+    private Action? _refreshBalance;
     private Tween? _countUp;
 
     /// <summary>The tier paid by this showing.</summary>
@@ -85,7 +87,7 @@ public class WinScreenRewardController : Component, IScreenComponent
             return;
         }
         _shouldUseAnimation = false;
-        MainMoneyHandler.Instance.RefreshBalance();
+        FlyCoinsToCounter();
         int shown = _rewardInfo.StartUiRewardValue;
         ShowAmount(shown);
         _countUp?.Kill();
@@ -94,6 +96,19 @@ public class WinScreenRewardController : Component, IScreenComponent
             shown = v;
             ShowAmount(v);
         }, _rewardInfo.RewardValue, _durationOfAccrualReward).SetUpdate(true);
+    }
+
+    /// <summary>The reward's coins fly into the overlay's counter; the balance shown rises when the first one lands.</summary>
+    private void FlyCoinsToCounter()
+    {
+        Action refresh = _refreshBalance ??= MainMoneyHandler.Instance.RefreshBalance;
+        if (ScreensManager.Instance.UniversalScreen is CommonUniversalScreen overlay && overlay.IsActive && _currencyReward != null)
+        {
+            var spawn = new CurrencyAnimationSpawnInfo { SpawnPosition = _markImage != null ? _markImage.Transform.Position : Transform.Position };
+            overlay.PlayCurrencyAnimation(_currencyReward.RewardType, spawn, null, refresh);
+            return;
+        }
+        refresh();
     }
 
     private void ShowAmount(int amount) => _rewardText?.SetText(_rewardTextFormat, amount.ToString(System.Globalization.CultureInfo.InvariantCulture));

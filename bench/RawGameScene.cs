@@ -1,0 +1,306 @@
+using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Render;
+using Raylib_cs;
+using EngineColor = Engine.Core.Color;
+using EngineMaterial = Engine.Render.Material;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Bench;
+
+/// <summary>
+/// The game's live scene drawn again with plain raylib calls, as a hand-written raylib program would draw it:
+/// for each camera its clear, every mesh renderer its culling mask lets through (the very GPU meshes the
+/// engine uploaded, with the same shaders, light, ambient, fog and sky), the instanced cubes and particles
+/// packed and drawn instanced, the sky after the opaque geometry, the transparent meshes back to front, and
+/// the overlay of the frame drawn vertex by vertex in raylib's immediate mode. Nothing is stepped: each
+/// frame shows the scene as the game's last frame left it. Allocates nothing once its buffers have grown.
+/// </summary>
+public sealed unsafe class RawGameScene : IDisposable
+{
+    private readonly RaylibRenderer _renderer;
+    private readonly Shader _lit, _instanced, _sky;
+    private readonly Raylib_cs.Material _litMaterial, _instancedMaterial;
+    private readonly int _litFlag, _instancedLitFlag;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Renderer> _transparent = new();
+    private readonly Comparison<Renderer> _farFirst;
+    private Vector3 _cameraPosition;
+    private Matrix4x4[] _matrices = new Matrix4x4[512];
+    private EngineColor[] _colors = new EngineColor[512];
+
+    public RawGameScene(RaylibRenderer renderer)
+    {
+        _renderer = renderer;
+        (_lit, _litMaterial) = RawDraw.LoadLit(instanced: false);
+        (_instanced, _instancedMaterial) = RawDraw.LoadLit(instanced: true);
+        _sky = RawDraw.LoadSky();
+        _litFlag = Raylib.GetShaderLocation(_lit, "lit");
+        _instancedLitFlag = Raylib.GetShaderLocation(_instanced, "lit");
+        _farFirst = (a, b) => a.SortingOrder != b.SortingOrder
+            ? a.SortingOrder.CompareTo(b.SortingOrder)
+            : Vector3.DistanceSquared(b.Bounds.Center, _cameraPosition).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, _cameraPosition));
+    }
+
+    /// <summary>One frame of the scene as it stands: draw everything, present.</summary>
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        Camera.GetAllCameras(_cameras);
+        Raylib.ClearBackground(_cameras.Count > 0 ? Rl(_cameras[0].BackgroundColor) : RlColor.Black);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            DrawCamera(_cameras[i]);
+        }
+        DrawOverlay(OverlayDraw.Overlay);
+        if (ScreenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Image image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, ScreenshotPath);
+            Raylib.UnloadImage(image);
+            ScreenshotPath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves the next frame as a PNG at this path (to compare with the game's own frame).</summary>
+    public string? ScreenshotPath { get; set; }
+
+    private void DrawCamera(Camera camera)
+    {
+        Rect px = camera.PixelRect;
+        int x = (int)px.X, y = (int)px.Y, w = (int)px.Width, h = (int)px.Height;
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+        Matrix4x4 view = camera.WorldToCameraMatrix, projection = camera.ProjectionMatrix;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Raylib.ClearBackground(RlColor.Black);
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            Raylib.ClearBackground(Rl(camera.BackgroundColor));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+        _cameraPosition = camera.Transform.Position;
+        RawDraw.SetSceneUniforms(_lit, _cameraPosition);
+        RawDraw.SetSceneUniforms(_instanced, _cameraPosition);
+
+        IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
+        _transparent.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            Renderer r = all[i];
+            if ((camera.CullingMask & (1 << r.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+            if (r.SharedMaterial is { IsTransparent: true })
+            {
+                _transparent.Add(r);
+                continue;
+            }
+            DrawMesh(r);
+        }
+        DrawInstances(camera);
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(view, projection);
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(_farFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparent.Count; i++)
+            {
+                DrawMesh(_transparent[i]);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void DrawMesh(Renderer r)
+    {
+        Engine.Render.Mesh? mesh = r.DrawnMesh;
+        if (mesh == null || mesh.IndexCount == 0)
+        {
+            return;
+        }
+        EngineMaterial? m = r.SharedMaterial;
+        Raylib.SetShaderValue(_lit, _litFlag, m == null || m.Shader == MaterialShader.Lit ? 1 : 0, ShaderUniformDataType.Int);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(m?.Color ?? EngineColor.White);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(m);
+        RlMesh[] chunks = _renderer.Gpu.Mesh(mesh);
+        Matrix4x4 model = Matrix4x4.Transpose(r.LocalToWorldForDrawing);
+        for (int c = 0; c < chunks.Length; c++)
+        {
+            Raylib.DrawMesh(chunks[c], _litMaterial, model);
+        }
+    }
+
+    private void DrawInstances(Camera camera)
+    {
+        IReadOnlyList<InstancedCubes> batches = RenderRegistry.InstancedBatches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            InstancedCubes b = batches[i];
+            int n = b.Count;
+            if (n == 0 || (camera.CullingMask & (1 << b.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+            Grow(n);
+            Matrix4x4 parent = b.WorldSpace ? Matrix4x4.Identity : b.Transform.LocalToWorldMatrix;
+            ReadOnlySpan<Matrix4x4> src = b.Matrices;
+            ReadOnlySpan<EngineColor> colors = b.Colors;
+            for (int k = 0; k < n; k++)
+            {
+                _matrices[k] = src[k] * parent;
+                _colors[k] = colors[k];
+            }
+            DrawInstanced(b.DrawnMesh, b.Material, n);
+        }
+        IReadOnlyList<ParticleSystem> systems = RenderRegistry.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            ParticleSystem ps = systems[i];
+            int n = ps.ParticleCount;
+            if (n == 0 || (camera.CullingMask & (1 << ps.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+            Grow(n);
+            n = ps.WriteInstances(_matrices, _colors, camera.Transform.Rotation);
+            DrawInstanced(ps.RenderMode == ParticleRenderMode.Billboard ? PrimitiveMeshes.Quad : PrimitiveMeshes.Cube, ps.Material, n);
+        }
+    }
+
+    /// <summary>The first n instances in one call, each colour (times the material's) in its matrix's spare bottom row.</summary>
+    private void DrawInstanced(Engine.Render.Mesh mesh, EngineMaterial? material, int n)
+    {
+        EngineColor tint = material?.Color ?? EngineColor.White;
+        for (int k = 0; k < n; k++)
+        {
+            Matrix4x4 m = _matrices[k];
+            EngineColor c = _colors[k];
+            m.M14 = c.R * tint.R;
+            m.M24 = c.G * tint.G;
+            m.M34 = c.B * tint.B;
+            m.M44 = c.A * tint.A;
+            _matrices[k] = Matrix4x4.Transpose(m);
+        }
+        Raylib.SetShaderValue(_instanced, _instancedLitFlag, material == null || material.Shader == MaterialShader.Lit ? 1 : 0, ShaderUniformDataType.Int);
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(material);
+        RlMesh[] chunks = _renderer.Gpu.Mesh(mesh);
+        fixed (Matrix4x4* transforms = _matrices)
+        {
+            for (int c = 0; c < chunks.Length; c++)
+            {
+                Raylib.DrawMeshInstanced(chunks[c], _instancedMaterial, transforms, n);
+            }
+        }
+    }
+
+    private void DrawSky(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        EngineMaterial? sky = RenderSettings.Skybox;
+        if (sky == null || sky.Shader != MaterialShader.SkyGradient)
+        {
+            return;
+        }
+        RawDraw.SetSkyUniforms(_sky, view, projection);
+        RawDraw.SkyQuad(_sky, view, projection);
+    }
+
+    /// <summary>The frame's overlay triangles in immediate mode, batch by batch, each with its texture and clip.</summary>
+    private void DrawOverlay(UiDrawList list)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        List<UiVertex> vertices = list.Vertices;
+        List<int> indices = list.Indices;
+        for (int b = 0; b < list.Batches.Count; b++)
+        {
+            UiDrawBatch batch = list.Batches[b];
+            if (batch.Clip is { } clip)
+            {
+                Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            }
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(_renderer.Gpu.Texture(batch.Texture ?? Engine.Render.Texture2D.White).Id);
+            int end = Math.Min(indices.Count, batch.IndexStart + batch.IndexCount);
+            for (int i = batch.IndexStart; i < end; i++)
+            {
+                if ((i - batch.IndexStart) % 3 == 0)
+                {
+                    Rlgl.CheckRenderBatchLimit(3);
+                }
+                UiVertex v = vertices[indices[i]];
+                Rlgl.Color4ub(RawDraw.Byte(v.Color.R), RawDraw.Byte(v.Color.G), RawDraw.Byte(v.Color.B), RawDraw.Byte(v.Color.A));
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            if (batch.Clip != null)
+            {
+                Raylib.EndScissorMode();
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private Raylib_cs.Texture2D Texture(EngineMaterial? m) => _renderer.Gpu.Texture(m?.MainTexture ?? Engine.Render.Texture2D.White);
+
+    private void Grow(int n)
+    {
+        if (_matrices.Length < n)
+        {
+            _matrices = new Matrix4x4[Math.Max(n, _matrices.Length * 2)];
+            _colors = new EngineColor[_matrices.Length];
+        }
+    }
+
+    private static RlColor Rl(EngineColor c) => new(RawDraw.Byte(c.R), RawDraw.Byte(c.G), RawDraw.Byte(c.B), RawDraw.Byte(c.A));
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_instanced);
+        Raylib.UnloadShader(_sky);
+    }
+}

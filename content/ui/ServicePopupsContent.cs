@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Render;
+using Engine.Render.Text;
+using Engine.Tween;
+using Engine.UI;
+
+namespace Content.UI;
+
+/// <summary>
+/// The framework's service screens that the game ships: the popup shown when an action needs the network and
+/// there is none, the frame-rate counter of the marketing menu, and the social pages that the follow outfits open.
+/// </summary>
+public static class ServicePopupsContent
+{
+    public const string NoNetworkPopupPath = "Screens/CommonNoNetworkPopup";
+    public const string FpsCounterPath = "Screens/FpsCounterScreen";
+    public const string NoNetworkTitleTerm = "Toast/NoNetwork";
+    public const string NoNetworkTextTerm = "Network/TryAgain";
+    public const string CloseTerm = "Common/Close";
+
+    /// <summary>The follow outfits' pages, one row per network.</summary>
+    private static readonly (SocialUrlType Type, string Link)[] SocialPages =
+    [
+        (SocialUrlType.Facebook, "https://voxelduel.example/facebook"),
+        (SocialUrlType.Instagram, "https://voxelduel.example/instagram"),
+        (SocialUrlType.Twitter, "https://voxelduel.example/twitter"),
+    ];
+
+    private static readonly Color Panel = new(0.10f, 0.10f, 0.18f, 0.96f);
+    private static readonly Color Accent = new(1f, 0.72f, 0.26f);
+
+    private static SocialConfig? _socialConfig;
+
+    /// <summary>The social pages, for the main scene's configuration registry.</summary>
+    public static SocialConfig SocialConfig => _socialConfig ??= BuildSocialConfig();
+
+    /// <summary>Registers the two screens and lists them with the screens manager (after the start-up screens).</summary>
+    public static void Register()
+    {
+        if (Resources.FindByPath(NoNetworkPopupPath) != null)
+        {
+            return;
+        }
+        Resources.RegisterTemplate(NoNetworkPopupPath, BuildNoNetworkPopup);
+        Resources.RegisterTemplate(FpsCounterPath, BuildFpsCounter);
+        Resources.Register("Configs/SocialConfig", SocialConfig);
+        StartupScreens.AddScreenAsset(NoNetworkPopupPath);
+        ScreensManager? manager = Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)?.GetComponent<ScreensManager>();
+        if (manager != null)
+        {
+            manager.fpsCounterAsset = StartupScreens.Link(FpsCounterPath);
+        }
+    }
+
+    private static SocialConfig BuildSocialConfig()
+    {
+        var config = new SocialConfig { Name = "SocialConfig" };
+        foreach ((SocialUrlType type, string link) in SocialPages)
+        {
+            var url = new UrlConfig { Name = type + "Url" };
+            url._link = new MultiPlatformStringInfo(link, link);
+            config.SocialUrls.Add(new SocialUrlElement { _urlType = type, UrlConfig = url });
+        }
+        return config;
+    }
+
+    /// <summary>A dimmed screen with a panel: the notice, a line of advice and Close.</summary>
+    private static SceneObject BuildNoNetworkPopup()
+    {
+        CommonNoNetworkPopup popup = UiBuild.Screen<CommonNoNetworkPopup>(null);
+        SceneObject root = popup.SceneObject;
+        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
+        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(860f, 560f));
+        UiBuild.Image(panel, StartupScreens.PanelSprite, Panel, raycast: true);
+        RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 130f), new Vector2(0f, -100f));
+        Text titleText = UiBuild.Text(title, "", 62f, Accent, FontStyles.Bold);
+        titleText.BestFit = true;
+        UiBuild.Universal(titleText, NoNetworkTitleTerm);
+        RectTransform body = UiBuild.At("Text", panel, new Vector2(0.5f, 0.5f), new Vector2(760f, 150f), new Vector2(0f, 10f));
+        Text bodyText = UiBuild.Text(body, "", 44f, Color.White);
+        bodyText.BestFit = true;
+        UiBuild.Universal(bodyText, NoNetworkTextTerm);
+        RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f));
+        UiBuild.Image(close, StartupScreens.PanelSprite, Accent, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", close), "", 50f, new Color(0.12f, 0.10f, 0.16f), FontStyles.Bold), CloseTerm);
+        popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
+        DynamicUiElement pop = UiBuild.Element(panel.SceneObject, UiBuild.Fade(panel.SceneObject, 0.2f),
+            new ScaleUiTweenSettings { StartValue = 0.85f, EndValue = 1f, Duration = 0.25f, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.15f });
+        popup._showHideAnimation._showAnimation = UiBuild.Sequence(root, (pop, TweenSequenceType.Parallel, 0f));
+        return root;
+    }
+
+    /// <summary>The frame rate in a small plate at the bottom left, over every other screen; off until switched on.</summary>
+    private static SceneObject BuildFpsCounter()
+    {
+        FpsCounterScreen screen = UiBuild.Screen<FpsCounterScreen>(null);
+        Canvas canvas = screen.SceneObject.GetComponent<Canvas>()!;
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 30000;
+        RectTransform plate = UiBuild.At("Counter", screen.Transform, Vector2.Zero, new Vector2(200f, 80f), new Vector2(120f, 60f));
+        UiBuild.Image(plate, StartupScreens.PanelSprite, new Color(0f, 0f, 0f, 0.6f));
+        Text text = UiBuild.Text(UiBuild.Stretch("Fps", plate), "", 48f, new Color(0.55f, 1f, 0.55f), FontStyles.Bold);
+        FpsCounterText reading = plate.SceneObject.AddComponent<FpsCounterText>();
+        reading._text = UiBuild.Universal(text, "");
+        SwitchableUiGoElement display = screen.SceneObject.AddComponent<SwitchableUiGoElement>();
+        display.sceneObjectsSwitcher.enabledSceneObjects = [plate.SceneObject];
+        screen._switchableUiElement = display;
+        plate.SceneObject.SetActive(false);
+        return screen.SceneObject;
+    }
+}
