@@ -257,6 +257,18 @@ public sealed partial class Animator : Component
     }
 
     /// <summary>
+    /// Binds a clip to the object tree now, ahead of its first play: a binding walks the tree and builds its writers,
+    /// which a swing starting in a busy frame should not pay for. A clip already bound is left as it is.
+    /// </summary>
+    public void Prepare(AnimationClip? clip)
+    {
+        if (clip != null && IsAlive && !_bound.ContainsKey(clip))
+        {
+            _bound[clip] = BoundClip.Bind(clip, SceneObject);
+        }
+    }
+
+    /// <summary>
     /// Binds the clips anew to the object tree (after objects or components below were added or replaced) and goes
     /// back to the entry state at its start when next sampled. Parameters keep their values.
     /// </summary>

@@ -32,7 +32,11 @@ public class CharacterAnimatorController : Component
             _animator.Controller = _overrideController;
         }
         _animator.Enabled = false;
+        Prepare(_winDanceAnimation);
     }
+
+    /// <summary>Binds a clip this fighter may play, so that its first swing in a fight binds nothing.</summary>
+    public void Prepare(AnimationClip? clip) => _animator?.Prepare(clip);
 
     public void Dispose()
     {

@@ -55,6 +55,7 @@ public class CharacterAttackController : Component
         }
         _collisions = _character.CollisionController;
         _handler = _character.AnimatorController?.AnimationHandler;
+        PrepareClips(_character.AnimatorController);
         if (_collisions != null)
         {
             _collisions.OnCharacterCollide += _onCharacterCollide;
@@ -67,6 +68,22 @@ public class CharacterAttackController : Component
             _handler.OnAttackFinished += _onFinished;
         }
         _subscribed = true;
+    }
+
+    private void PrepareClips(CharacterAnimatorController? animator)
+    {
+        if (animator == null)
+        {
+            return;
+        }
+        for (int i = 0; i < _attacks.Count; i++)
+        {
+            animator.Prepare(_attacks[i]?.Clip);
+        }
+        for (int i = 0; i < _rifleWeaponAttacks.Count; i++)
+        {
+            animator.Prepare(_rifleWeaponAttacks[i]?.Clip);
+        }
     }
 
     public void Dispose()

@@ -412,4 +412,28 @@ public class AnimatorTests : EngineFixture
         Assert.Equal(0, Allocations.Steady(_ => Frames(1, Dt), frames: 20));
         Assert.Equal(25, receiver.Count); // one per 0.5 s loop over 12.5 s: the timeline really played
     }
+
+    [Fact]
+    public void APreparedClipSwappedInPlaysWithoutAllocating()
+    {
+        AnimationClip placeholder = Clips.MoveX("Attack", 1f, 1f);
+        AnimationClip punch = Clips.MoveX("Punch", 1f, 5f);
+        AnimationClip kick = Clips.MoveX("Kick", 1f, 8f);
+        var (fighter, animator, _) = Rig(Clips.Single(placeholder, "Attack"));
+        var overrides = new AnimatorOverrideController(animator.Controller!);
+        animator.Controller = overrides;
+        animator.Prepare(punch);
+        animator.Prepare(kick);
+        animator.Prepare(kick); // twice is harmless
+        overrides["Attack"] = punch;
+        Frames(4, Dt); // warm the first clip, the JIT and the writers
+
+        overrides["Attack"] = kick; // first play of a prepared clip: no binding in this frame
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(5f, fighter.Transform.LocalPosition.X, 4); // the kick really plays: 0.625 of 8
+    }
 }
