@@ -26,6 +26,9 @@ public static class FightBench
     public static int Run(string[] args)
     {
         Log.ConsoleEnabled = false;
+        // The game's content goes into the shared table before the first run: a run that registers its own
+        // templates (the sparring arena) copies the shared table then, and later runs of this flow read that copy.
+        Content.ContentRegistry.RegisterAll();
         var all = new List<double>();
         bool ok = true;
         for (int seed = 1; seed <= Seeds; seed++)

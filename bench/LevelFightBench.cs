@@ -34,7 +34,6 @@ public static class LevelFightBench
     public static bool Run(int seeds, double budgetMs, List<double> allFrames)
     {
         ContentRegistry.RegisterAll();
-        UseBotForThePlayer();
         string folder = Directory.CreateTempSubdirectory("voxelduel-bench").FullName;
         Application.PersistentDataPath = Path.Combine(folder, "data");
         // The level's template is found by its guid through the guid map, which the build writes beside the game.
@@ -45,6 +44,8 @@ public static class LevelFightBench
         {
             var clock = new ManualClock();
             using var loop = new EngineLoop(new EngineOptions { Clock = clock });
+            // Templates are built in each run, so the player's side is given the bot's states in every one.
+            UseBotForThePlayer();
             EngineRandom.InitState(seed);
             var registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
             registry._gameConfigs.AddRange(ArenaContent.Configs);
