@@ -53,7 +53,8 @@ public static class DuelBench
         Retreat,
     }
 
-    private readonly record struct Fight(int Seed, CharacterTeam Winner, float Seconds, int Coins, float LeftFloorAt);
+    /// <summary>One fight: how it ended (the loser's last hit: "blows" for a blow or a bullet, "part" for a main part lost, "drop" for the fall off the floor).</summary>
+    private readonly record struct Fight(int Seed, CharacterTeam Winner, float Seconds, int Coins, float LeftFloorAt, string Cause = "-");
 
     public static int Run(string[] args)
     {
@@ -126,7 +127,7 @@ public static class DuelBench
         }
         string[] f = line.Split(' ');
         return new Fight(seed, Enum.Parse<CharacterTeam>(f[1]), float.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture),
-            float.Parse(f[4], CultureInfo.InvariantCulture));
+            float.Parse(f[4], CultureInfo.InvariantCulture), f[5]);
     }
 
     /// <summary>The child's side: boots the game in an empty data folder, plays the fight and prints its result line.</summary>
@@ -143,7 +144,7 @@ public static class DuelBench
             Directory.CreateDirectory(Application.PersistentDataPath);
             Engine.Assets.Resources.WriteGuidMap(Application.PackagedDataPath);
             Fight f = Play(player, seed);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"result {f.Winner} {f.Seconds:R} {f.Coins} {f.LeftFloorAt:R}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"result {f.Winner} {f.Seconds:R} {f.Coins} {f.LeftFloorAt:R} {f.Cause}"));
             return 0;
         }
         finally
@@ -164,6 +165,7 @@ public static class DuelBench
 
         Level? level = null;
         float leftFloorAt = -1f, endedAt = -1f;
+        string cause = "-";
         int frames = 0, fightFrames = 0;
         const int maxFrames = 60 * 60 * 10;
         while (frames++ < maxFrames)
@@ -205,6 +207,10 @@ public static class DuelBench
                 if (endedAt < 0f)
                 {
                     endedAt = level.PlayTime;
+                    CharacterBase loser = self.HealthComponent.IsAlive ? bot : self;
+                    Transform? loserRoot = loser.CharacterRagdoll?.Root;
+                    cause = loser.HealthComponent!.LastDamageInfo.DamagedRigidbody != null ? "blows"
+                        : loserRoot != null && loserRoot.Position.Y < -0.5f ? "drop" : "part:" + LostPart(loser);
                 }
                 finger.Release();
                 // The win screen reads its tier once the level has finished.
@@ -220,6 +226,10 @@ public static class DuelBench
             {
                 leftFloorAt = level.PlayTime;
             }
+            if (fightFrames > MaxFightSeconds * 60f)
+            {
+                return new Fight(seed, CharacterTeam.None, level.PlayTime, 0, leftFloorAt);
+            }
             if (player == Player.Idle || selfRoot == null || botRoot == null)
             {
                 continue;
@@ -229,10 +239,6 @@ public static class DuelBench
             bool up = player == Player.Push && self.CharacterRagdoll!.IsFall;
             // A touch-down first, at the start point, so that the drag is measured from there.
             finger.Hold(fightFrames == 1 ? StartPoint : StartPoint + new Vector2(HoldOffset * along, up ? HoldOffset : 0f));
-            if (fightFrames > MaxFightSeconds * 60f)
-            {
-                return new Fight(seed, CharacterTeam.None, level.PlayTime, 0, leftFloorAt);
-            }
         }
         if (level == null)
         {
@@ -241,7 +247,21 @@ public static class DuelBench
         bool won = level.GetCharacter(CharacterTeam.Enemy)?.HealthComponent?.IsAlive == false
             && level.GetCharacter(CharacterTeam.Player)?.HealthComponent?.IsAlive == true;
         int coins = won ? GameManager.Instance.GetConfig<WinRewardSettings>(GameManager.EmptyKey)?.Reward?.RewardValue ?? 0 : 0;
-        return new Fight(seed, won ? CharacterTeam.Player : CharacterTeam.Enemy, endedAt, coins, leftFloorAt);
+        return new Fight(seed, won ? CharacterTeam.Player : CharacterTeam.Enemy, endedAt >= 0f ? endedAt : level.PlayTime, coins, leftFloorAt, cause);
+    }
+
+    /// <summary>The name of the first main part the fighter has lost.</summary>
+    private static string LostPart(CharacterBase fighter)
+    {
+        IReadOnlyList<DestructibleObstaclePart>? parts = fighter.CharacterRagdoll?.MainParts;
+        for (int i = 0; parts != null && i < parts.Count; i++)
+        {
+            if (parts[i].IsBroken)
+            {
+                return parts[i].Name;
+            }
+        }
+        return "?";
     }
 
     private static void PrintFight(Player player, Fight f)
@@ -249,7 +269,7 @@ public static class DuelBench
         string result = f.Winner switch { CharacterTeam.Player => "won", CharacterTeam.Enemy => "lost", _ => "draw" };
         string paid = f.Winner == CharacterTeam.Player ? $", paid {f.Coins}" : "";
         string left = f.LeftFloorAt >= 0f ? string.Create(CultureInfo.InvariantCulture, $", left the floor at {f.LeftFloorAt:F1} s") : "";
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{player.ToString().ToLowerInvariant(),-7} seed {f.Seed,2}: {result,-4} {f.Seconds,5:F1} s{paid}{left}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{player.ToString().ToLowerInvariant(),-7} seed {f.Seed,2}: {result,-4} {f.Seconds,5:F1} s by {f.Cause}{paid}{left}"));
     }
 
     /// <summary>Prints the player's figures; false when they miss its bounds.</summary>
@@ -261,6 +281,7 @@ public static class DuelBench
         string tiers = string.Join(", ", fights.Where(static f => f.Winner == CharacterTeam.Player).GroupBy(static f => f.Coins).OrderBy(static g => g.Key)
             .Select(static g => $"{g.Count()} x {g.Key}"));
         double share = fights.Count == 0 ? 0 : wins / (double)fights.Count;
+        string causes = string.Join(", ", fights.GroupBy(static f => f.Cause).OrderBy(static g => g.Key).Select(static g => $"{g.Count()} by {g.Key}"));
         bool ok;
         string bound;
         switch (player)
@@ -281,7 +302,7 @@ public static class DuelBench
                 return ok;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{player.ToString().ToLowerInvariant()}: {wins} won, {losses} lost, {fights.Count - wins - losses} drawn of {fights.Count} ({share:P0}); length median {median:F1} s, range {lengths.FirstOrDefault():F1}-{lengths.LastOrDefault():F1} s; tiers paid: {(tiers.Length == 0 ? "none" : tiers)} (bound {bound}): {(ok ? "held" : "MISSED")}"));
+            $"{player.ToString().ToLowerInvariant()}: {wins} won, {losses} lost, {fights.Count - wins - losses} drawn of {fights.Count} ({share:P0}); length median {median:F1} s, range {lengths.FirstOrDefault():F1}-{lengths.LastOrDefault():F1} s; ended {causes}; tiers paid: {(tiers.Length == 0 ? "none" : tiers)} (bound {bound}): {(ok ? "held" : "MISSED")}"));
         return ok;
     }
 

@@ -27,7 +27,8 @@ public static class FightTunables
     // --- Slow motion of a strong hit -----------------------------------------------------------------------
     /// <summary>
     /// The hit strength (Force x ForceMultiplier, an impulse in N s) from which a hit is strong: slow motion and a
-    /// limp fighter. A punch (22, spread 40 %) never reaches it; a kick (32, spread 30 %) does at its strongest.
+    /// limp fighter. A punch (22, spread 40 %) never reaches it; a kick (32, spread 30 %) does at its strongest,
+    /// the bot's (multiplier 1.2) more often than the player's.
     /// </summary>
     public const float MinForce = 40f;
 
@@ -107,6 +108,9 @@ public static class FightTunables
     public const float BulletForceMultiplier = 1f;
     public const float PelletDamage = 0.4f;
 
-    /// <summary>The bot's start health in the arena's levels (a fighter's template starts with 10).</summary>
-    public const float BotStartHealth = 10f;
+    /// <summary>
+    /// The bot's start health in the arena's levels (the player's fighter starts with 14): with the player's
+    /// blows, a fight that is pushed lasts some 20 s (the win tiers pay from 20, 40 and 60 s).
+    /// </summary>
+    public const float BotStartHealth = 20f;
 }

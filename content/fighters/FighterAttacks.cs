@@ -112,7 +112,7 @@ public static class FighterAttacks
         SpeedAnimation = speed,
         AttackDistance = distance,
         AttackPartType = parts,
-        PlayerDamageInfo = new DamageInfo { Force = force, Damage = damage, ForceMultiplier = PlayerMultiplier },
+        PlayerDamageInfo = new DamageInfo { Force = force, Damage = damage * PlayerDamageMultiplier, ForceMultiplier = PlayerMultiplier },
         EnemyDamageInfo = new DamageInfo { Force = force, Damage = damage, ForceMultiplier = EnemyMultiplier },
         PercentageRandomForce = spread,
     };

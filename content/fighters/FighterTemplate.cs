@@ -95,6 +95,7 @@ public static class FighterTemplate
 
         HealthComponent health = root.AddComponent<HealthComponent>();
         health._character = character;
+        health._startHealth = StartHealth;
         MoveController move = root.AddComponent<MoveController>();
         move._character = character;
         character._moveTargetInfo = new MoveTargetInfo { Target = parts[CharacterRagdollController.RootIndex].Transform };
@@ -316,6 +317,7 @@ public static class FighterTemplate
             // Only blows of the other fighter knock blocks out (weapons hand their hits over directly); once off, nothing.
             voxel._defaultLayerMask = LayersNames.CharacterLayerMask;
             voxel._brokenLayerMask = 0;
+            voxel.VoxelPart!._damageModifier = BlockDamageRadius;
             BoxCollider box = voxel.VoxelPart!.BoxCollider!;
             // Until its layout is put on, the box is the part's box of blocks.
             box.Center = proportion.BoxCenter;

@@ -34,15 +34,28 @@ public static class FighterTuning
     /// <summary>Rate of the root's lean easing.</summary>
     public const float SpeedOfRotateToNormal = 6f;
 
-    /// <summary>Push of the player's drag, N (an impulse of this × the physics step every step).</summary>
-    public const float IdleForce = 300f;
+    /// <summary>
+    /// Push of the player's drag, N (an impulse of this × the physics step every step). Just under what walks the
+    /// figure backward on its own (about 130 N): a held pull-back leans it away and only the bot's blows carry it
+    /// towards an edge, so no pull-back walks off the floor in under 5 s (at 135 N one did in 4.3 s, at 300 N in
+    /// 1.9 s). Pushed in, it holds the fighter against the bot's blows and shoves, which an idle fighter does not
+    /// resist (see the "duel" benchmark).
+    /// </summary>
+    public const float IdleForce = 125f;
 
     /// <summary>
-    /// Upward push while fallen, N·s per push. The bot pushes once a frame (240 N at 60 frames per second), the drag
-    /// once a physics step: well under the figure's weight (610 N), so it helps a fallen figure up without lifting
-    /// it (at 12 a limp figure was carried 4 m into the air).
+    /// Upward push while fallen, N·s per push. The bot pushes once a frame (480 N at 60 frames per second), the drag
+    /// once a physics step (400 N): under the figure's weight (610 N plus its drives), so it helps a fallen figure
+    /// up without lifting it (at 12 a limp figure was carried 4 m into the air), and a fighter that is helped up is
+    /// back in the fight well before one that is left lying.
     /// </summary>
-    public const float StandUpForce = 4f;
+    public const float StandUpForce = 8f;
+
+    /// <summary>
+    /// The fighter's start health (the bot's comes from its level's record): with the blows of
+    /// <see cref="AttackTuning"/>, some 8 of the bot's punches and kicks.
+    /// </summary>
+    public const float StartHealth = 14f;
 
     /// <summary>Seconds limp after a hard hit.</summary>
     public const float FallDuration = 1f;
@@ -97,6 +110,19 @@ public static class FighterTuning
         RifleArmX = 0.5f,
         RifleForeArmX = 0.2f,
     };
+
+    #endregion
+
+    #region Blocks knocked out
+
+    /// <summary>
+    /// Radius, m per N·s of a contact's impulse (up to 5 N·s), of the sphere of blocks a contact with the other
+    /// fighter knocks out, as a random range: the voxel figures' default at its low end, half of it at its high end.
+    /// At the default (up to 0.15 m) one landed kick took most of the kicking foot's 48 blocks (the impulse is the
+    /// same on both sides), the foot broke off and the kicker, which needs both legs, died: most fights ended so, in
+    /// under 10 s, whatever the player did. A bullet (8 N·s) still knocks out the blocks round where it lands.
+    /// </summary>
+    public static readonly MinMaxFloat BlockDamageRadius = new(0.01f, 0.015f);
 
     #endregion
 

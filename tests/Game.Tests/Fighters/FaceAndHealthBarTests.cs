@@ -14,7 +14,8 @@ public class FaceAndHealthBarTests : FighterFixture
         Assert.Equal(1f, bar._currentHealthBar!.FillAmount);
         Assert.Equal(1f, bar._fallingHealthBar!.FillAmount);
 
-        f.HealthComponent!.TryDamage(new DamageInfo { Damage = 3f });
+        float start = f.HealthComponent!.CurrentStartHealth;
+        f.HealthComponent.TryDamage(new DamageInfo { Damage = 0.3f * start });
         Assert.Equal(0.7f, bar._currentHealthBar.FillAmount, 4);
         Assert.Equal(1f, bar._fallingHealthBar.FillAmount);
         Seconds(bar._changeFillDelay * 0.8f);
@@ -23,7 +24,7 @@ public class FaceAndHealthBarTests : FighterFixture
         Assert.Equal(0.7f, bar._fallingHealthBar.FillAmount, 4);
 
         // Health going up: the falling bar jumps, the current bar is the one that slides.
-        bar.RefreshHealth(9f, true, null);
+        bar.RefreshHealth(0.9f * start, true, null);
         Assert.Equal(0.9f, bar._fallingHealthBar.FillAmount, 4);
         Assert.Equal(0.7f, bar._currentHealthBar.FillAmount, 4);
         Seconds(bar._changeFillDelay + bar._changeFillTime + 0.1f);

@@ -52,12 +52,13 @@ public class FighterTests : FighterFixture
         health.OnKilled += () => events.Add("killed");
         f.OnKilled += c => events.Add(c == f ? "fighter killed" : "other");
 
+        float start = health.CurrentHealth;
         Assert.True(health.TryDamage(new DamageInfo { Damage = 4f }));
-        Assert.True(health.TryDamage(new DamageInfo { Damage = 7f }));
+        Assert.True(health.TryDamage(new DamageInfo { Damage = start - 3f }));
         Assert.False(health.TryDamage(new DamageInfo { Damage = 1f }));
 
         // The fighter's own death handler listens from its Initialize, so its OnKilled comes inside the health's.
-        Assert.Equal(["health 6", "damage 4", "health -1", "damage 7", "fighter killed", "killed"], events);
+        Assert.Equal([$"health {start - 4f}", "damage 4", "health -1", $"damage {start - 3f}", "fighter killed", "killed"], events);
         Assert.False(health.IsAlive);
         Assert.Equal(FaceType.Death, f.FaceController!.CurrentFaceType);
         Assert.True(f.CharacterRagdoll!.IsRagdollActive);
@@ -72,6 +73,7 @@ public class FighterTests : FighterFixture
         CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
         Seconds(0.5f);
         HealthComponent health = f.HealthComponent!;
+        float start = health.CurrentHealth;
         health.TryDamage(new DamageInfo { Damage = 2f });
         var changes = new List<float>();
         health.OnHealthChanged += changes.Add;
@@ -81,7 +83,7 @@ public class FighterTests : FighterFixture
         bool taken = health.TryDamage(new DamageInfo { Damage = damage, Force = 50f, ForceMultiplier = 1f, ForceDirection = Vector3.UnitZ, DamagedRigidbody = body });
 
         Assert.False(taken);
-        Assert.Equal(8f, health.CurrentHealth);
+        Assert.Equal(start - 2f, health.CurrentHealth);
         Assert.Empty(changes);
         Assert.Equal(before, body.Velocity);
         Assert.False(f.CharacterRagdoll!.IsRagdollActive);

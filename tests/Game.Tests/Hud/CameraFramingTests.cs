@@ -51,7 +51,8 @@ public class CameraFramingTests : BootedGameFixture
             }
         }
         Input.Current.SetPointer(press, false);
-        // The fight did move them: the script is not a fight standing still.
-        Assert.True(widest > 3.5f, $"the fighters were never further apart than {widest:F1} m");
+        // The fight did move them: the script is not a fight standing still (a pull-back leans the fighter away but
+        // no longer walks it off, so the bot's blows and the pushes do the moving).
+        Assert.True(widest > 3f, $"the fighters were never further apart than {widest:F1} m");
     }
 }
