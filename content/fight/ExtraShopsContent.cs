@@ -29,7 +29,7 @@ public static class ExtraShopsContent
     public static readonly Vector3 StagePosition = new(0f, 0f, -800f);
 
     /// <summary>The hairs camera relative to its point on the mannequin's head: in front, a little to the side and above.</summary>
-    public static readonly Vector3 HeadCameraOffset = new(0.6f, 0.3f, 3.4f);
+    public static readonly Vector3 HeadCameraOffset = new(0.7f, 0.35f, 4.6f);
 
     private static readonly Color Plate = new(0.08f, 0.08f, 0.14f, 0.78f);
     private static readonly Color Accent = new(1f, 0.72f, 0.26f);

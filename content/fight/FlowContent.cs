@@ -82,6 +82,11 @@ public static class FlowContent
         coins._markImage = mark;
         coins._rewardControlElement = appear;
 
+        // The paid amount floats up from the coin as the counters take it.
+        CommonAddMoneyUiHandler floating = coin.SceneObject.AddComponent<CommonAddMoneyUiHandler>();
+        floating._spawnIncomePoint = coin;
+        floating._animatedNumberTemplate = Resources.BuildTemplate(BuildFloatingCoins).GetComponent<AnimatedNumberInfoUiElement>();
+
         // The bar towards the next outfit: the outfit's picture, the bar and its percentage; after the coins have
         // appeared it adds one step, and a full bar offers the outfit in its popup.
         RectTransform progress = UiBuild.At("SkinProgress", panel, new Vector2(0.5f, 0.5f), new Vector2(760f, 96f), new Vector2(0f, -122f));
@@ -120,6 +125,24 @@ public static class FlowContent
         screen._progressSkinUiController = bar;
         screen.controlElements = [appear, step];
         return screen.SceneObject;
+    }
+
+    /// <summary>A floating amount of coins: "+N" that appears and rises from where it is spawned.</summary>
+    private static SceneObject BuildFloatingCoins()
+    {
+        RectTransform rect = UiBuild.At("FloatingCoins", null, new Vector2(0.5f, 0.5f), new Vector2(300f, 110f));
+        AnimatedNumberInfoUiElement number = rect.SceneObject.AddComponent<AnimatedNumberInfoUiElement>();
+        number._text = UiBuild.Universal(UiBuild.Text(rect, "", 72f, Gold, FontStyles.Bold), "");
+        number._textFormat = CoinsTerm;
+        FadeUiTweenSettings fade = UiBuild.Fade(rect.SceneObject, 0.15f);
+        var rise = new AnchoredPathMoveUiTweenSettings
+        {
+            Duration = 0.9f,
+            Ease = Engine.Tween.Ease.OutQuad,
+            Path = [new Vector3(0f, 40f, 0f), new Vector3(0f, 220f, 0f), new Vector3(0f, 240f, 0f)],
+        };
+        number._dynamicUiElement = UiBuild.Element(rect.SceneObject, fade, rise);
+        return rect.SceneObject;
     }
 
     /// <summary>

@@ -98,7 +98,8 @@ public static class CurrencyContent
 
     /// <summary>The balances stand over the menu, the fight, the finish screens and the outfit shop (those registered).</summary>
     public static void ShowCountersOnTheGamesScreens() => ShowCountersOn(Fight.FlowContent.GameScreenPath, Fight.FlowContent.WinScreenPath,
-        Fight.FlowContent.LoseScreenPath, Fight.MenuContent.ScreenPath, Fight.ShopStageContent.ScreenPath);
+        Fight.FlowContent.LoseScreenPath, Fight.MenuContent.ScreenPath, Fight.ShopStageContent.ScreenPath,
+        Fight.ExtraShopsContent.HairsScreenPath, Fight.ExtraShopsContent.FatalityScreenPath);
 
     /// <summary>
     /// Lists screens with the screens manager's template as the ones the universal screen accompanies: while one of

@@ -144,9 +144,8 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
             Thread.Sleep(2000);
             Shot(window, "menu-screen");
             Click(window, OutfitsDoor);
-            Thread.Sleep(2000);
-            string shop = Shot(window, "shop");
-            Assert.True(Near(Pixel(shop, BackdropX, BackdropY), Backdrop), "the shop's backdrop is not on screen");
+            // The shop's stage comes up behind the door (slowly on a loaded machine).
+            Until(() => Near(Pixel(Shot(window, "shop"), BackdropX, BackdropY), Backdrop), "the shop's backdrop on screen");
             Assert.False(Near(Pixel(menu, BackdropX, BackdropY), Backdrop), "the menu already looked like the shop");
             Click(window, GreenOutfit);
             Thread.Sleep(2500);

@@ -52,7 +52,8 @@ public class NewOutfitAndBadgeTests : FightFixture
     public void ADoorsDotIsOnUntilItsShopIsOpenedThenOnlyWhileSomethingThereCanBeBought(string door, GameState state)
     {
         StartGame([.. SkinCatalogue.Configs, .. FatalityContent.Configs]);
-        // Nothing affordable anywhere.
+        // A first run's badges (the map is process-wide), and nothing affordable anywhere.
+        SkinShopNotificationData.FirstShow.Clear();
         MainMoneyHandler.Instance.SetResource(0);
         PremiumMoneyHandler.Instance.SetResource(0);
         States.ShowTransition(GameState.Menu);
@@ -81,6 +82,7 @@ public class NewOutfitAndBadgeTests : FightFixture
     public void TheGameScreensShopDotGoesOffOnceTheMenuWasOpenedThroughIt()
     {
         StartGame([.. SkinCatalogue.Configs]);
+        SkinShopNotificationData.FirstShow.Clear();
         MainMoneyHandler.Instance.SetResource(0);
         PremiumMoneyHandler.Instance.SetResource(0);
         ScreensManager.Instance.ShowScreen<GameScreen>();

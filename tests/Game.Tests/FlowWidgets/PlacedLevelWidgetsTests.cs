@@ -20,6 +20,15 @@ public class PlacedLevelWidgetsTests : FightFixture
 
     private static ScreenBase Current => ScreensManager.Instance.CurrentScreen!;
 
+    /// <summary>The statistics are process-wide: the place and the count set here must not reach the next test.</summary>
+    public override void Dispose()
+    {
+        CommonStatisticsManagerData.CurrentLocationIndex = 0;
+        CommonStatisticsManagerData.CurrentLocationLevelIndex = 0;
+        CommonStatisticsManagerData.CompletedLevelsCount.Value = 0;
+        base.Dispose();
+    }
+
     /// <summary>The game at a level: the location (0 the training yard, 1 the dusk ring) and the level in it.</summary>
     private void At(int location, int level)
     {
@@ -71,5 +80,33 @@ public class PlacedLevelWidgetsTests : FightFixture
         Assert.Same(locations._locationInfos[0].LocationSprite, Side("CurrentLocation"));
         Assert.Same(locations._locationInfos[1].LocationSprite, Side("NextLocation"));
         Assert.NotSame(Side("CurrentLocation"), Side("NextLocation"));
+    }
+
+    [Fact]
+    public void TheWinsCoinsFloatUpFromTheCoinOnceAsTheCountersTakeThem()
+    {
+        StartGame();
+        States.GameState = GameState.Game;
+        RealSeconds(21);
+        CurrentLevel.OnFighterKilled(isPlayer: false);
+        var reported = new List<string>();
+        AnimatedNumberInfoUiElement? floating = null;
+        bool listening = false;
+        for (int frame = 0; frame < 60 * 8 && floating == null; frame++)
+        {
+            if (!listening && ScreensManager.Instance.CurrentScreen is FinishWinScreen win)
+            {
+                listening = true;
+                win.SceneObject.GetComponent<WinScreenRewardController>()!.OnMoneyAdd += (text, _) => reported.Add(text);
+            }
+            Frames(1);
+            floating = SceneObject.FindAll<AnimatedNumberInfoUiElement>().FirstOrDefault(n => n.SceneObject.ActiveInHierarchy);
+        }
+
+        Assert.NotNull(floating);
+        Assert.Equal("+60", floating!._text!.Text);
+        Assert.Equal("Coin", floating.Transform.Parent!.SceneObject.Name);
+        RealSeconds(3);
+        Assert.Equal(["60"], reported);
     }
 }

@@ -4,12 +4,19 @@ using Halvern.ResourcesFramework.Demo;
 
 /// <summary>
 /// The coins of a win: paid one frame after the screen shows (into the balance, the counters keep the old value);
-/// when the reward panel appears the label counts up from the tier's start value on real time and coins fly from
-/// the reward's mark into the overlay's coin counter, which catches up when the first coin lands (at once when no
-/// overlay is up to fly into). A later appearance of the panel shows the amount at once.
+/// when the reward panel appears the label counts up from the tier's start value on real time, the amount is
+/// reported to the screen's floating numbers, and coins fly from the reward's mark into the overlay's coin counter,
+/// which catches up when the first coin lands (at once when no overlay is up to fly into). A later appearance of the
+/// panel shows the amount at once.
 /// </summary>
-public class WinScreenRewardController : Component, IScreenComponent
+public class WinScreenRewardController : Component, IScreenComponent, ICommonAddMoneyController
 {
+    /// <summary>Raised with the amount paid when the panel first appears in a showing.</summary>
+    public event Action<string, Color>? OnMoneyAdd;
+
+    /// <summary>The colour of the amount's floating number.</summary>
+    [Serialized] internal Color _addMoneyColor = new(1f, 0.72f, 0.26f);
+
     [Serialized] internal TextUniversal? _rewardText;
     [Serialized] internal string _rewardTextFormat = "+{0}";
 
@@ -34,8 +41,13 @@ public class WinScreenRewardController : Component, IScreenComponent
     {
     }
 
+    /// <summary>The screen's floating numbers follow the coins this controller pays, unless the show data names another source.</summary>
     public void Initialize(ScreenBaseShowInfo? info)
     {
+        if (info is FinishWinScreenInfo win)
+        {
+            win.AddMoneyController ??= this;
+        }
     }
 
     public void Show()
@@ -87,6 +99,7 @@ public class WinScreenRewardController : Component, IScreenComponent
             return;
         }
         _shouldUseAnimation = false;
+        OnMoneyAdd?.Invoke(_rewardInfo.RewardValue.ToString(System.Globalization.CultureInfo.InvariantCulture), _addMoneyColor);
         FlyCoinsToCounter();
         int shown = _rewardInfo.StartUiRewardValue;
         ShowAmount(shown);
