@@ -35,6 +35,7 @@ public class CharacterBase : Component
 
     private bool _initialized;
     private bool _bodyInitialized;
+    private bool _dressDefaultPending;
     private bool _killRaised;
     private CommonLevel? _subscribedLevel;
     private ScreensManager? _subscribedScreens;
@@ -119,6 +120,7 @@ public class CharacterBase : Component
         _faceController?.Initialize();
         InitializeSkin();
         _characterImplementation?.Initialize();
+        DressDefaultWhenBare();
         Subscribe();
         _initialized = true;
         SetDefaultWeapon();
@@ -273,13 +275,11 @@ public class CharacterBase : Component
     {
         if (_comboSkinController != null && !_bodyInitialized)
         {
-            // The skin controller initialises the voxel body; a side that wears no sets skin keeps its default outfit.
+            // The skin controller initialises the voxel body; the default outfit waits for the side's implementation,
+            // which may dress the figure (the bot wears its level's outfit): a layout is applied once, the final one.
             _bodyInitialized = true;
             _comboSkinController.Initialize();
-            if (!_comboSkinController.HasBlockSkin && _defaultLayout != null)
-            {
-                _destructibleObstacle?.ApplyStorageInfo(_defaultLayout);
-            }
+            _dressDefaultPending = true;
             return;
         }
         if (_destructibleObstacle == null || _bodyInitialized)
@@ -291,6 +291,20 @@ public class CharacterBase : Component
         if (_defaultLayout != null)
         {
             _destructibleObstacle.ApplyStorageInfo(_defaultLayout);
+        }
+    }
+
+    /// <summary>A side that put on no sets skin while initialising wears its default outfit.</summary>
+    private void DressDefaultWhenBare()
+    {
+        if (!_dressDefaultPending)
+        {
+            return;
+        }
+        _dressDefaultPending = false;
+        if (_comboSkinController != null && !_comboSkinController.HasBlockSkin && _defaultLayout != null)
+        {
+            _destructibleObstacle?.ApplyStorageInfo(_defaultLayout);
         }
     }
 
