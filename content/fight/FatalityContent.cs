@@ -309,8 +309,11 @@ public static class FatalityContent
         {
             EnemyFatalityCharacter enemy = obj.AddComponent<EnemyFatalityCharacter>();
             enemy._objectsSkinController = skins._objectsSkinController;
-            // The bot's puppet wears the bot's outfit; its skin controller only hangs object skins.
-            obj.AddComponent<ObstacleLayoutApplier>().Layout = VoxelContent.FighterLayouts[FighterTemplate.EnemyOutfit];
+            // The bot's puppet wears the first level's bot outfit (not the player's starting one); its skin controller
+            // only hangs object skins.
+            SetsSkinReward? botOutfit = Levels.BotLooks.Record(Levels.BotLooks.Default).Skin;
+            obj.AddComponent<ObstacleLayoutApplier>().Layout = (botOutfit?.SkinInfo as BlockSkinInfo)?.VoxelCharacterInfoStorage
+                ?? VoxelContent.FighterLayouts[FighterTemplate.EnemyOutfit];
             puppet = enemy;
         }
         puppet._comboSkinController = skins;
