@@ -58,7 +58,15 @@ internal sealed class RunValues
     private static int _slots;
     private static readonly List<int> Carried = new();
     private static readonly RunValues Detached = new(null);
-    private static readonly AsyncLocal<RunValues?> FlowRun = new();
+    private static readonly AsyncLocal<RunValues?> FlowRun = new(static change => _threadRun = change.CurrentValue);
+
+    /// <summary>
+    /// The flow's run as this thread sees it now, kept by the change handler of <see cref="FlowRun"/> (which the
+    /// runtime calls on every change, also when a thread switches to another flow): a read is a thread-static read,
+    /// not a search of the execution context, as hot paths read the time and the registries many times a frame.
+    /// </summary>
+    [ThreadStatic]
+    private static RunValues? _threadRun;
     private object?[] _values = new object?[64];
 
     internal RunValues(EngineLoop? loop)
@@ -110,7 +118,7 @@ internal sealed class RunValues
     }
 
     /// <summary>The values of the run of this flow: the last loop started in it (also once disposed), else the detached store.</summary>
-    internal static RunValues Current => FlowRun.Value ?? Detached;
+    internal static RunValues Current => _threadRun ?? Detached;
 
     /// <summary>Makes a run the current one of this flow (and of what the flow starts from here on).</summary>
     internal static void Enter(RunValues values) => FlowRun.Value = values;

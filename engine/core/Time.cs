@@ -10,7 +10,15 @@ public static class Time
     internal static TimeState State => RunValues.Current.Time;
 
     /// <summary>Scaled seconds of this frame (or the fixed step inside a fixed step).</summary>
-    public static float DeltaTime => State.InFixedStep ? State.FixedDeltaTime : State.DeltaTime;
+    public static float DeltaTime
+    {
+        get
+        {
+            // One look-up of the run: this is read by every ticking component.
+            TimeState s = State;
+            return s.InFixedStep ? s.FixedDeltaTime : s.DeltaTime;
+        }
+    }
 
     /// <summary>Real seconds since the previous frame.</summary>
     public static float UnscaledDeltaTime => State.UnscaledDeltaTime;
