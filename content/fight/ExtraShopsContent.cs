@@ -90,15 +90,8 @@ public static class ExtraShopsContent
         stage.Transform.Position = StagePosition;
         entity._stateObject = stage;
 
-        var podium = new SceneObject("Podium", stage.Transform);
-        podium.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
-        podium.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.CreateCube(new Vector3(1.6f, 0.2f, 1.6f), new Color(0.55f, 0.70f, 0.80f), "HairsPodium");
-        podium.AddComponent<MeshRenderer>().SharedMaterial = new Material("HairsPodium");
-        var sun = new SceneObject("Light", stage.Transform);
-        Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.90f);
-        light.Intensity = 1f;
-        sun.Transform.Rotation = EngineMath.Euler(40f, 160f, 0f);
+        ShopStageContent.AddPodium(stage.Transform, new Color(0.55f, 0.70f, 0.80f), "HairsPodium");
+        ShopStageContent.AddStageLight(stage.Transform);
 
         DestructibleBlockVisual? block = Resources.Load<SceneObject>(VoxelContent.BlockTemplatePath)?.GetComponent<DestructibleBlockVisual>();
         DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Mannequin", block!, kinematic: true);

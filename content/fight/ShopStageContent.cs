@@ -91,6 +91,25 @@ public static class ShopStageContent
         return root;
     }
 
+    /// <summary>The podium the mannequin of a shop's stage stands on: a flat box just under the stage's origin.</summary>
+    internal static void AddPodium(Transform stage, Color colour, string name)
+    {
+        var podium = new SceneObject("Podium", stage);
+        podium.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        podium.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.CreateCube(new Vector3(1.6f, 0.2f, 1.6f), colour, name);
+        podium.AddComponent<MeshRenderer>().SharedMaterial = new Material(name);
+    }
+
+    /// <summary>The warm key light of a shop's stage, from above and behind the camera's side.</summary>
+    internal static void AddStageLight(Transform stage)
+    {
+        var sun = new SceneObject("Light", stage);
+        Light light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.96f, 0.90f);
+        light.Intensity = 1f;
+        sun.Transform.Rotation = EngineMath.Euler(40f, 160f, 0f);
+    }
+
     /// <summary>
     /// The stage: the state entity of the Shop state (its state object is the stage), a podium, a light, the shop's
     /// camera rig with the outfit preset, the mannequin in the worn outfit (layered, so a new set builds itself) and
@@ -105,20 +124,13 @@ public static class ShopStageContent
         stage.Transform.Position = StagePosition;
         entity._stateObject = stage;
 
-        var podium = new SceneObject("Podium", stage.Transform);
-        podium.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
-        podium.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.CreateCube(new Vector3(1.6f, 0.2f, 1.6f), new Color(0.80f, 0.66f, 0.42f), "Podium");
-        podium.AddComponent<MeshRenderer>().SharedMaterial = new Material("Podium");
+        AddPodium(stage.Transform, new Color(0.80f, 0.66f, 0.42f), "Podium");
         var floor = new SceneObject("Floor", stage.Transform);
         floor.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
         floor.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.CreatePlane(12f, 12f, 1, new Color(0.30f, 0.34f, 0.48f), "ShopFloor");
         floor.AddComponent<MeshRenderer>().SharedMaterial = new Material("ShopFloor");
 
-        var sun = new SceneObject("Light", stage.Transform);
-        Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.90f);
-        light.Intensity = 1f;
-        sun.Transform.Rotation = EngineMath.Euler(40f, 160f, 0f);
+        AddStageLight(stage.Transform);
 
         var cameraPoint = new SceneObject("CameraPoint", stage.Transform);
         var rig = new SceneObject("CameraRig", stage.Transform);
