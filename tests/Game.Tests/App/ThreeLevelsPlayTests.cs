@@ -151,9 +151,8 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
             Thread.Sleep(2500);
             Shot(window, "shop-green-chosen");
             Click(window, ShopButton);
-            Thread.Sleep(1500);
-            string back = Shot(window, "menu-screen-after-shop");
-            Assert.False(Near(Pixel(back, BackdropX, BackdropY), Backdrop), "the shop stayed on screen after Back");
+            // Back hides the shop's stage (slowly on a loaded machine), and the menu screen stands again.
+            Until(() => !Near(Pixel(Shot(window, "menu-screen-after-shop"), BackdropX, BackdropY), Backdrop), "the menu screen after the shop's Back");
             Assert.Empty(Events("level_start"));
             Click(window, PlayButton);
             Until(() => Events("level_start").Count >= 1, "the fight after Play", () => Click(window, PlayButton));
