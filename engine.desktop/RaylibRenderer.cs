@@ -69,15 +69,32 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         _drawing = true;
         Camera.GetAllCameras(_cameras);
-        Raylib.ClearBackground(_cameras.Count > 0 ? RaylibConvert.ToRaylib(_cameras[0].BackgroundColor) : Raylib_cs.Color.Black);
         IReadOnlyList<Renderer> renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             renderers[i].IsVisible = false;
         }
+        // Render targets first: the screen's UI shows them in this frame.
+        Camera? firstOnScreen = null;
         for (int i = 0; i < _cameras.Count; i++)
         {
-            DrawCamera(_cameras[i]);
+            Camera camera = _cameras[i];
+            if (camera.TargetTexture is not { IsRenderTarget: true } target)
+            {
+                firstOnScreen ??= camera;
+                continue;
+            }
+            Raylib.BeginTextureMode(_gpu.RenderTarget(target));
+            DrawCamera(camera, target.Width, target.Height, intoTarget: true);
+            Raylib.EndTextureMode();
+        }
+        Raylib.ClearBackground(firstOnScreen != null ? RaylibConvert.ToRaylib(firstOnScreen.BackgroundColor) : Raylib_cs.Color.Black);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            if (_cameras[i].TargetTexture == null)
+            {
+                DrawCamera(_cameras[i], Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), intoTarget: false);
+            }
         }
         DrawOverlay(OverlayDraw.Overlay);
     }
@@ -106,9 +123,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     #region Cameras
 
-    private void DrawCamera(Camera camera)
+    /// <summary>
+    /// Draws one camera into the bound frame buffer of the given size. Into a render target the picture is drawn
+    /// upside down (and so wound the other way), as frame buffers keep their rows from the bottom while the UI
+    /// samples textures with rows from the top.
+    /// </summary>
+    private void DrawCamera(Camera camera, int screenW, int screenH, bool intoTarget)
     {
-        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         Rect px = camera.PixelRect;
         int x = (int)px.X, y = (int)px.Y, w = (int)px.Width, h = (int)px.Height;
         if (w <= 0 || h <= 0)
@@ -117,6 +138,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         Matrix4x4 view = camera.WorldToCameraMatrix;
         Matrix4x4 projection = camera.ProjectionMatrix;
+        if (intoTarget)
+        {
+            projection *= Matrix4x4.CreateScale(1f, -1f, 1f);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
@@ -146,8 +171,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
-        // Engine front faces wind clockwise on screen, which OpenGL calls back faces: cull its "front" ones.
-        Rlgl.SetCullFace(0);
+        // Engine front faces wind clockwise on screen, which OpenGL calls back faces: cull its "front" ones
+        // (its back ones in a flipped render target).
+        Rlgl.SetCullFace(intoTarget ? 1 : 0);
         Rlgl.EnableBackfaceCulling();
 
         _shaders.SetFrameUniforms(camera.Transform.Position);
