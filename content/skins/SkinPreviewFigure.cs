@@ -29,7 +29,7 @@ public class SkinPreviewFigure : CharacterSkinControllerBase
     [Serialized] internal Vector3 _lookAt = new(0f, 1.05f, 0f);
 
     /// <summary>The camera's vertical field of view, in degrees: the whole figure, hair included, with a margin.</summary>
-    [Serialized] internal float _fieldOfView = 26f;
+    [Serialized] internal float _fieldOfView = 18f;
 
     /// <summary>The figure's turn towards the camera's side, and how far (degrees) and how fast (radians a second) it sways.</summary>
     [Serialized] internal float _yaw = 15f;

@@ -110,6 +110,8 @@ public class NewOutfitAndBadgeTests : FightFixture
             }
             RealSeconds(0.5);
         }
+        // The turning figure and its picture cost a steady frame nothing.
+        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Step()));
         left.Add(new WeakReference(figure.SceneObject));
         left.Add(new WeakReference(camera));
         left.Add(new WeakReference(preview.Target));
