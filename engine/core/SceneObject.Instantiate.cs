@@ -232,7 +232,7 @@ public sealed partial class SceneObject
 
         private static readonly Dictionary<Type, FieldInfo[]> Records = new();
 
-        private static FieldInfo[] RecordFields(Type type)
+        public static FieldInfo[] RecordFields(Type type)
         {
             lock (Records)
             {

@@ -37,7 +37,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     private SceneObject? _blocker;
 
     public List<OptionData> Options = new();
-    public RectTransform? Template;
+    [Required] public RectTransform? Template;
     public Engine.UI.Text? CaptionText;
     public Image? CaptionImage;
     public Engine.UI.Text? ItemText;

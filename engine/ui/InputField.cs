@@ -35,7 +35,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     private float _blinkStart;
 
     /// <summary>Where the text shows.</summary>
-    public Engine.UI.Text? TextComponent;
+    [Required] public Engine.UI.Text? TextComponent;
 
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? Placeholder;

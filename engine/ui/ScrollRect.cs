@@ -31,7 +31,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         AutoHideAndExpandViewport = 2,
     }
 
-    public RectTransform? Content;
+    [Required] public RectTransform? Content;
     public bool Horizontal = true;
     public bool Vertical = true;
     public MovementType Movement = MovementType.Elastic;

@@ -37,7 +37,7 @@ public partial class CameraController : Component, IFullInititable
     internal CameraInfo[] cameraInfos = [];
 
     [Serialized]
-    internal Camera? currentCamera;
+    [Required] internal Camera? currentCamera;
 
     [Serialized]
     internal float lookTargetCorrectionOffset = 0.001f;

@@ -28,7 +28,7 @@ public class CommonLevel : Component, IFullInititable
     protected internal CameraController? _cameraController;
 
     [Serialized]
-    protected internal Transform? _spawnObjectsRoot;
+    [Required] protected internal Transform? _spawnObjectsRoot;
 
     [Serialized]
     protected internal RectTransform? _canvasUiSpawnObjectsRoot;

@@ -9,7 +9,7 @@ public class FpsCounterText : Component
     private const int CachedReadings = 1000;
     private static readonly string?[] Readings = new string?[CachedReadings];
 
-    [Serialized] internal TextUniversal? _text;
+    [Serialized, Required] internal TextUniversal? _text;
 
     /// <summary>Real seconds between two writes.</summary>
     [Serialized] internal float _refreshInterval = 0.5f;

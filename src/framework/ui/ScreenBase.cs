@@ -16,10 +16,10 @@ public partial class ScreenBase : Component, IScreen
     public const string HideTrigger = "Hide";
 
     [Serialized]
-    internal Canvas? screenCanvas;
+    [Required] internal Canvas? screenCanvas;
 
     [Serialized]
-    internal CanvasRaycaster? raycaster;
+    [Required] internal CanvasRaycaster? raycaster;
 
     [Serialized]
     internal bool _shouldTurnOffRaycasterBeforeAnimating = true;

@@ -17,10 +17,10 @@ public partial class ScreensManager : SingletonComponent<ScreensManager>
     public const string MustDeriveFromScreenBase = "{0} must derived from ScreenBase. Or:\n{1}";
 
     [Serialized]
-    internal ScreenBase? universalScreenTemplate;
+    [Required] internal ScreenBase? universalScreenTemplate;
 
     [Serialized]
-    internal PopupBase? uiBlockerTemplate;
+    [Required] internal PopupBase? uiBlockerTemplate;
 
     [Serialized]
     internal ResourceAssetLink fpsCounterAsset = new();
@@ -32,19 +32,19 @@ public partial class ScreensManager : SingletonComponent<ScreensManager>
     internal List<ResourceAssetLink> screensAssetsWithUniversalScreen = new();
 
     [Serialized]
-    internal Transform? screensTransform;
+    [Required] internal Transform? screensTransform;
 
     [Serialized]
     internal Camera? guiCamera;
 
     [Serialized]
-    internal Canvas? mainCanvas;
+    [Required] internal Canvas? mainCanvas;
 
     [Serialized]
     internal CanvasGroup? mainCanvasGroup;
 
     [Serialized]
-    internal SceneObject? eventSystem;
+    [Required] internal SceneObject? eventSystem;
 
     private FpsCounterScreen? fpsCounterScreen;
     private readonly List<ScreenBase> existedScreens = new();

@@ -6,8 +6,8 @@ using Engine.Core;
 /// </summary>
 public class ElementsCreator<T> : Component where T : Component
 {
-    [Serialized] internal T? _elementTemplate;
-    [Serialized] internal Transform? _createRoot;
+    [Serialized, Required] internal T? _elementTemplate;
+    [Serialized, Required] internal Transform? _createRoot;
     [Serialized] internal int _baseCount = -1;
 
     private readonly List<T> _createdElements = new();

@@ -9,7 +9,7 @@ using Engine.UI;
 /// </summary>
 public class CharacterInfoHealth : Component
 {
-    [Serialized] internal Image? _currentHealthBar;
+    [Serialized, Required] internal Image? _currentHealthBar;
     [Serialized] internal Image? _fallingHealthBar;
     [Serialized] internal float _changeFillTime = 0.3f;
     [Serialized] internal float _changeFillDelay = 0.4f;

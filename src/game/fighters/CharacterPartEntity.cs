@@ -14,7 +14,7 @@ public class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEn
     [Serialized] internal CharacterPartType _partType;
     [Serialized] internal CharacterCollisionController? _collisionController;
     [Serialized] internal Rigidbody? _rigidbody;
-    [Serialized] internal ConfigurableJoint? _configurableJoint;
+    [Serialized, Required] internal ConfigurableJoint? _configurableJoint;
     [Serialized] internal bool _canSendCollide = true;
     [Serialized] internal Collider[] _colliders = [];
     [Serialized] internal DestructibleObstaclePart? _destructibleObstaclePart;

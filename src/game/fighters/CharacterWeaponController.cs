@@ -8,14 +8,14 @@ using Engine.Physics;
 /// </summary>
 public class CharacterWeaponController : Component
 {
-    [Serialized] internal CharacterBase? _character;
-    [Serialized] internal Transform? _weaponRoot;
+    [Serialized, Required] internal CharacterBase? _character;
+    [Serialized, Required] internal Transform? _weaponRoot;
     [Serialized] internal Transform? _spawnWeaponPoint;
     [Serialized] internal Rigidbody? _foreArmRigidbody;
     [Serialized] internal Rigidbody? _armRigidbody;
     [Serialized] internal ConfigurableJoint? _armJoint;
     [Serialized] internal ConfigurableJoint? _foreArmJoint;
-    [Serialized] internal DestructibleObstaclePart? _weaponHand;
+    [Serialized, Required] internal DestructibleObstaclePart? _weaponHand;
 
     private bool _hasHand = true;
     private WeaponBase? _currentWeapon;

@@ -10,7 +10,7 @@ using Engine.Core;
 public class HealthComponent : Component
 {
     [Serialized] internal float _startHealth = 10f;
-    [Serialized] internal CharacterBase? _character;
+    [Serialized, Required] internal CharacterBase? _character;
     [Serialized] internal float _damageDuration = 0.5f;
     [Serialized] internal ImpactFeedback _hitFeedBack = ImpactFeedback.Medium;
 

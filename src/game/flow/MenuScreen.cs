@@ -4,7 +4,7 @@ using Engine.UI;
 /// <summary>The menu: a shop screen with its sections and a play button that covers the screen and starts the fight.</summary>
 public class MenuScreen : ShopScreenBase
 {
-    [Serialized] internal Button? _playButton;
+    [Serialized, Required] internal Button? _playButton;
 
     private Action? _onPlay;
 

@@ -8,7 +8,7 @@ using Halvern.ResourcesFramework;
 /// </summary>
 public class FatalityController : Component
 {
-    [Serialized] internal TimelinePlayer? _playable;
+    [Serialized, Required] internal TimelinePlayer? _playable;
     [Serialized] internal TimelineAsset? _defaultTimelineAsset;
     [Serialized] internal FatalityEndReceiver? _fatalityEndReceiver;
     [Serialized] internal FatalityCharacter[] _characters = [];

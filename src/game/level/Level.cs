@@ -8,13 +8,13 @@ using Engine.Input;
 /// </summary>
 public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
 {
-    [Serialized] internal CameraTargetController? _cameraTargetController;
-    [Serialized] internal LevelFinishController? _levelFinishController;
-    [Serialized] internal SelectionWeaponController? _selectionWeaponController;
+    [Serialized, Required] internal CameraTargetController? _cameraTargetController;
+    [Serialized, Required] internal LevelFinishController? _levelFinishController;
+    [Serialized, Required] internal SelectionWeaponController? _selectionWeaponController;
     [Serialized] internal LevelParticleController? _levelParticleController;
 
     /// <summary>The input area whose first press starts the match.</summary>
-    [Serialized] internal CommonInputReader? _startLevelInput;
+    [Serialized, Required] internal CommonInputReader? _startLevelInput;
 
     /// <summary>The slow motion of a strong hit.</summary>
     [Serialized] internal TimeChangeInfo _timeScale = new() { TimeScale = 0.3f, SwitchDuration = 0.1f };

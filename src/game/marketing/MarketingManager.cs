@@ -12,7 +12,7 @@ public class MarketingManager : SingletonComponent<MarketingManager>
     internal MarketingSettingsElement? _marketingSettingsElement;
 
     [Serialized]
-    internal Transform? _elementsRoot;
+    [Required] internal Transform? _elementsRoot;
 
     [Serialized]
     internal UiElementsContainer? _uiElementsContainer;
@@ -21,7 +21,7 @@ public class MarketingManager : SingletonComponent<MarketingManager>
     internal MarketingMenuElement? _marketingMenuElement;
 
     [Serialized]
-    internal MarketingBuilder? _builder;
+    [Required] internal MarketingBuilder? _builder;
 
     private readonly List<ElementBase> _elements = new();
     private Action? _settingsClosed;

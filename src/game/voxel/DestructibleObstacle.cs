@@ -6,7 +6,7 @@ using Engine.Core;
 /// </summary>
 public class DestructibleObstacle : Component, IFullInititable
 {
-    [Serialized] internal DestructibleBlockVisual? _visualBlockTemplate;
+    [Serialized, Required] internal DestructibleBlockVisual? _visualBlockTemplate;
     [Serialized] internal List<DestructibleObstaclePart> _parts = new();
     private Action<DestructibleObstaclePart>? _onConnectionLost;
 

@@ -12,7 +12,7 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
     [Serialized] internal Rigidbody? _rigidbody;
 
     /// <summary>The part's blocks.</summary>
-    public VoxelPart? VoxelPart;
+    [Required] public VoxelPart? VoxelPart;
 
     /// <summary>The joints that hold the part; destroyed when it breaks off.</summary>
     public Joint[] Joints = Array.Empty<Joint>();

@@ -14,7 +14,7 @@ public class SelectionWeaponController : Component, IFullInititable
     [Serialized] internal bool _isRepeatWeapons;
     [Serialized] internal List<Transform> _spawnPoints = new();
     [Serialized] internal List<WeaponSettings> _weapons = new();
-    [Serialized] internal SelectionWeaponTrigger? _selectionWeaponTriggerTemplate;
+    [Serialized, Required] internal SelectionWeaponTrigger? _selectionWeaponTriggerTemplate;
 
     private Routine? _spawnRoutine;
     private Action? _spawn;

@@ -13,7 +13,7 @@ public class ChestRoomScreenBase : PopupBase
     [Serialized] internal bool _shouldSetNativeSizeOfBestImage;
     [Serialized] internal Button? _rewardedKeysButton;
     [Serialized] internal Button? _noThanksButton;
-    [Serialized] internal Button? _continueButton;
+    [Serialized, Required] internal Button? _continueButton;
     [Serialized] internal DelayedShowUiElement? _noThanksShowUiElement;
     [Serialized] internal List<ChestRoomElementBase> _chestRoomElements = new();
     [Serialized] internal SceneObjectsSwitcher _hasRewardContinueElementsSwitcher = new();

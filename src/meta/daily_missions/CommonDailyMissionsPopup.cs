@@ -11,8 +11,8 @@ namespace DailyMission;
 public class CommonDailyMissionsPopup : PopupBase
 {
     [Serialized] internal ResultDailyMissionUiElement? _resultMissionUiElement;
-    [Serialized] internal CommonDailyMissionUiElement? _defaultMissionUiElement;
-    [Serialized] internal Transform? _missionsRoot;
+    [Serialized, Required] internal CommonDailyMissionUiElement? _defaultMissionUiElement;
+    [Serialized, Required] internal Transform? _missionsRoot;
     [Serialized] internal Transform? _resultMissionRoot;
     [Serialized] internal TextUniversal? _timerText;
     [Serialized] internal TimeVisualizeInfo _timerTextFormat = new();

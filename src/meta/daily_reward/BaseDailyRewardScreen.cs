@@ -4,9 +4,9 @@ using Engine.UI;
 /// <summary>The daily reward popup: the cells of the current stack and the claim button.</summary>
 public class BaseDailyRewardScreen : PopupBase
 {
-    [Serialized] internal DailyRewardScreenElement? rewardElementTemplate;
-    [Serialized] internal Transform? rewardElementsRoot;
-    [Serialized] internal Button? claimButton;
+    [Serialized, Required] internal DailyRewardScreenElement? rewardElementTemplate;
+    [Serialized, Required] internal Transform? rewardElementsRoot;
+    [Serialized, Required] internal Button? claimButton;
 
     private readonly List<DailyRewardScreenElement> _cells = new();
     private Action? _claim;

@@ -6,7 +6,7 @@ using Engine.UI;
 /// <summary>The passive-income popup: collect the income, or three times it after a video; the plain collect appears after a moment.</summary>
 public class IdlePopUp : PopupBase
 {
-    [Serialized] internal Button? collectButton;
+    [Serialized, Required] internal Button? collectButton;
     [Serialized] internal CanvasGroup? noThanksButtonCanvasGroup;
     [Serialized] internal Button? collectIncreaseButton;
     [Serialized] internal Text? incomeText;

@@ -13,7 +13,7 @@ public class OfflineRewardPopup : PopupBase
         FlyCurrency = 1,
     }
 
-    [Serialized] internal Button? _collectButton;
+    [Serialized, Required] internal Button? _collectButton;
     [Serialized] internal Button? _collectByAdButton;
     [Serialized] internal TextUniversal? _rewardText;
     [Serialized] internal string _rewardTextFormat = "{0}";

@@ -6,7 +6,7 @@ namespace Monetization.Example;
 /// <summary>The base of the example feature screens: a close button that goes back to the example menu.</summary>
 public class MonetizationBaseScreen : ScreenBase
 {
-    [Serialized] internal Button? closeButton;
+    [Serialized, Required] internal Button? closeButton;
 
     private Action? _close;
 

@@ -11,11 +11,11 @@ using Halvern.ResourcesFramework;
 public class ChestPopupCommon : PopupBase
 {
     [Serialized] internal SceneObjectsSwitcher _bestRewardSwitcher = new();
-    [Serialized] internal Transform? _modelRoot;
-    [Serialized] internal Transform? _rewardsSpawnRoot;
+    [Serialized, Required] internal Transform? _modelRoot;
+    [Serialized, Required] internal Transform? _rewardsSpawnRoot;
     [Serialized] internal Transform? _bestRewardUiRoot;
     [Serialized] internal Button? _skipButton;
-    [Serialized] internal Button? _openButton;
+    [Serialized, Required] internal Button? _openButton;
     [Serialized] internal Button? _openForAdButton;
     [Serialized] internal List<ChestPopupElementCommon> _chestPopupElements = new();
     [Serialized] internal ChestPopupRewardsAnimator? _rewardsAnimator;

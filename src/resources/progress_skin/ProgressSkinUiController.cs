@@ -11,7 +11,7 @@ using TapticPlugin;
 /// </summary>
 public class ProgressSkinUiController : Component, IScreenComponent
 {
-    [Serialized] internal Image? _progressImage;
+    [Serialized, Required] internal Image? _progressImage;
     [Serialized] internal Image? _inverseProgressImage;
     [Serialized] internal Image? _rewardImage;
     [Serialized] internal TextUniversal? _progressText;

@@ -9,13 +9,13 @@ public class ShopSection : ShopSectionBase
     internal List<ShopSubsectionBaseInfo> _shopSubsections = new();
 
     [Serialized]
-    internal ShopButtonBase? _shopButtonTemplate;
+    [Required] internal ShopButtonBase? _shopButtonTemplate;
 
     [Serialized]
     internal ShopSubsectionBase? _shopSubsectionTemplate;
 
     [Serialized]
-    internal Transform? _subsectionsRoot;
+    [Required] internal Transform? _subsectionsRoot;
 
     [Serialized]
     internal ImpactFeedback _finishUnlockImpact = ImpactFeedback.Medium;

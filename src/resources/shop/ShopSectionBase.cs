@@ -13,7 +13,7 @@ public abstract class ShopSectionBase : Component, IScreenComponent
     internal string _sectionKey = "default";
 
     [Serialized]
-    internal SceneObject? _rootSectionObject;
+    [Required] internal SceneObject? _rootSectionObject;
 
     [Serialized]
     internal bool _shouldDeactivateSection = true;

@@ -27,7 +27,7 @@ public class GDPRWindowController : Component
     internal Text? _acceptText;
 
     [Serialized]
-    internal Button? _acceptButton;
+    [Required] internal Button? _acceptButton;
 
     [Serialized]
     internal Button? _termsButton;

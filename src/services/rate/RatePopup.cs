@@ -10,16 +10,16 @@ using Engine.UI;
 public class RatePopup : PopupBase
 {
     [Serialized]
-    internal Button? _rateButton;
+    [Required] internal Button? _rateButton;
 
     [Serialized]
     internal Button? _notRateButton;
 
     [Serialized]
-    internal RateStarUiElement? _starTemplate;
+    [Required] internal RateStarUiElement? _starTemplate;
 
     [Serialized]
-    internal Transform? _starRoot;
+    [Required] internal Transform? _starRoot;
 
     [Serialized]
     internal int _starsCount = 5;

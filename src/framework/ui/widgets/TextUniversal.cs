@@ -13,7 +13,7 @@ using Engine.UI;
 public class TextUniversal : Component
 {
     [Serialized]
-    internal Text? _text;
+    [Required] internal Text? _text;
 
     [Serialized]
     internal Text? meshText;

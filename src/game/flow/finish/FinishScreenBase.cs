@@ -8,7 +8,7 @@ using Engine.UI;
 /// </summary>
 public class FinishScreenBase : ScreenBase
 {
-    [Serialized] internal Button? _nextButton;
+    [Serialized, Required] internal Button? _nextButton;
 
     /// <summary>Real seconds between the press of Next and going on.</summary>
     [Serialized] internal float _delayToHide = 0.3f;
