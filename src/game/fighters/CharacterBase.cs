@@ -37,6 +37,7 @@ public class CharacterBase : Component
     private bool _bodyInitialized;
     private bool _dressDefaultPending;
     private bool _killRaised;
+    private bool _levelFinished;
     private CommonLevel? _subscribedLevel;
     private ScreensManager? _subscribedScreens;
     private Action? _onHealthKilled;
@@ -106,6 +107,7 @@ public class CharacterBase : Component
     public void Initialize()
     {
         _killRaised = false;
+        _levelFinished = false;
         _characterRagdoll?.Initialize();
         if (_autoDamageController != null)
         {
@@ -191,7 +193,7 @@ public class CharacterBase : Component
         Unsubscribe();
         _onHealthKilled ??= HealthOnKilled;
         _onLevelFinished ??= LevelOnFinished;
-        _onUiActivityChanged ??= ChangeInfoActivity;
+        _onUiActivityChanged ??= UiActivityChanged;
         if (_healthComponent != null)
         {
             _healthComponent.OnKilled += _onHealthKilled;
@@ -205,9 +207,11 @@ public class CharacterBase : Component
         {
             _subscribedScreens = ScreensManager.Instance;
             _subscribedScreens.OnUiActivityChanged += _onUiActivityChanged;
-            ChangeInfoActivity(_subscribedScreens.IsUiActive);
+            UiActivityChanged(_subscribedScreens.IsUiActive);
         }
     }
+
+    private void UiActivityChanged(bool isActive) => ChangeInfoActivity(isActive && !_levelFinished);
 
     private void Unsubscribe()
     {
@@ -242,6 +246,10 @@ public class CharacterBase : Component
 
     private void LevelOnFinished(CommonLevelFinishInfo info)
     {
+        // The health bar has nothing left to tell once the fight is decided, and the finish screen's panel stands
+        // over the fighters: it would show through.
+        _levelFinished = true;
+        ChangeInfoActivity(false);
         bool wasRifle = FinishWeapon();
         if (_healthComponent == null || !_healthComponent.IsAlive)
         {

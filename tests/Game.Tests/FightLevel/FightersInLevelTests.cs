@@ -92,6 +92,12 @@ public class FightersInLevelTests : FightFixture
         RealSeconds(FightTunables.FinishDuration + 0.2);
         Assert.Equal(true, result);
         Assert.Equal(1f, level.Progress);
+        // The winner's health bar goes with the finish; showing the UI again does not bring it back.
+        SceneObject playerInfo = level.GetCharacter(CharacterTeam.Player)!.InfoRoot!;
+        Assert.False(playerInfo.ActiveSelf);
+        ScreensManager.Instance.IsUiActive = false;
+        ScreensManager.Instance.IsUiActive = true;
+        Assert.False(playerInfo.ActiveSelf);
     }
 
     [Theory]
