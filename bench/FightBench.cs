@@ -26,8 +26,8 @@ public static class FightBench
     public static int Run(string[] args)
     {
         Log.ConsoleEnabled = false;
-        // The game's content goes into the shared table before the first run: a run that registers its own
-        // templates (the sparring arena) copies the shared table then, and later runs of this flow read that copy.
+        // The game's content, in the shared table for every run of the benchmark (the sparring arena's runs
+        // register templates of their own over it).
         Content.ContentRegistry.RegisterAll();
         var all = new List<double>();
         bool ok = true;

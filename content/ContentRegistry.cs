@@ -8,8 +8,9 @@ namespace Content;
 
 /// <summary>
 /// Registers everything the editor would have made: scenes, templates, configuration assets, into the
-/// process-wide table that every run reads (what a run or a test registers or clears stays in that run).
-/// Called once at start-up, before the first frame. The "guids" file of the packaged data folder is written from
+/// process-wide table that every run reads (what a run or a test registers or clears stays in that run, and a run
+/// sees this content also when it registered content of its own first). Called once at start-up, before the first
+/// frame. The "guids" file of the packaged data folder is written from
 /// this registration by the build (the game's --write-guid-map step), never at run time.
 /// </summary>
 public static class ContentRegistry

@@ -46,42 +46,47 @@ public sealed class AssetEntry
 /// asynchronously (completing in a later frame), unloaded singly or all unused ones. Templates are object
 /// trees held in the template store; loading a component type from a template returns that component of its
 /// root. Every asset has a 32-character guid and a project path, written to the "guids" file.
-/// The registrations are two layers: the process-wide table, filled once inside <see cref="RegisterShared"/> (the
-/// game's content, before or in the first run), and each run's own layer for what the run (or a test) registers or
-/// clears: its first change copies the shared table, so that the change stays in that run (and the later runs of
-/// the same flow, as a restart keeps what was installed: a test's content outlives the runs it starts).
+/// The registrations are two layers: the process-wide table, filled inside <see cref="RegisterShared"/> (the game's
+/// content, before or in the first run), and each run's own layer over it for what the run (or a test) registers or
+/// clears. A look-up reads the run's layer first and falls through to the shared table as it stands at that moment,
+/// so content registered into the shared table later is still seen; a run's registration shadows the shared entry
+/// at its path in that run only, and a run's clear hides the whole shared table from that run. The run's layer is
+/// handed on to the later runs of the same flow, as a restart keeps what was installed: a test's content outlives
+/// the runs it starts.
 /// </summary>
 public static class Resources
 {
     public const string ProjectRoot = "Assets/Resources/";
-    private static readonly Table Shared = new();
     private static readonly object SharedGate = new();
     private static readonly RunLocal<RunLayer> Run = new(static () => new RunLayer(), carried: true);
     private static readonly RunLocal<List<AssetRequest>> RunPending = new(static () => new List<AssetRequest>());
+
+    /// <summary>
+    /// The published shared table. A shared registration fills a copy and publishes it when done, so that runs on
+    /// other threads never read a table while it is being written.
+    /// </summary>
+    private static volatile Table _shared = new();
 
     /// <summary>Above zero while this thread registers into the shared table.</summary>
     [ThreadStatic]
     private static int _sharedDepth;
 
-    /// <summary>The table lookups read: the shared one while registering into it, else this run's.</summary>
-    private static Table Read => _sharedDepth > 0 ? Shared : Run.Value.Own ?? Shared;
+    /// <summary>The shared table this thread is filling (its copy, published at the end of the registration).</summary>
+    [ThreadStatic]
+    private static Table? _sharedDraft;
 
-    /// <summary>The table registrations write: the shared one inside <see cref="RegisterShared"/>, else this run's own layer.</summary>
-    private static Table Write
-    {
-        get
-        {
-            if (_sharedDepth > 0)
-            {
-                return Shared;
-            }
-            RunLayer run = Run.Value;
-            return run.Own ??= Shared.Copy();
-        }
-    }
+    /// <summary>The shared table as this thread reads it: its draft while registering into it, else the published one.</summary>
+    private static Table Shared => _sharedDepth > 0 ? _sharedDraft! : _shared;
 
-    private static Dictionary<string, AssetEntry> ByPath => Read.ByPath;
-    private static Dictionary<string, AssetEntry> ByGuid => Read.ByGuid;
+    /// <summary>The run's own table, or null when the look-up is of the shared table only.</summary>
+    private static Table? Own => _sharedDepth > 0 ? null : Run.Value.Own;
+
+    /// <summary>Whether look-ups fall through to the shared table (not after this run's clear).</summary>
+    private static bool SeesShared => _sharedDepth > 0 || !Run.Value.HidesShared;
+
+    /// <summary>The table registrations write: the shared draft inside <see cref="RegisterShared"/>, else this run's own layer.</summary>
+    private static Table Write => _sharedDepth > 0 ? _sharedDraft! : Run.Value.Own ??= new Table();
+
     private static List<AssetRequest> Pending => RunPending.Value;
 
     /// <summary>Whether this thread is registering into the shared table (scenes and templates go there too).</summary>
@@ -89,12 +94,17 @@ public static class Resources
 
     /// <summary>
     /// Runs registrations into the process-wide table (the game's content, registered once): scenes, templates and
-    /// assets made inside are seen by every run that has not changed its own layer. One thread at a time.
+    /// assets made inside are seen by every run, but at the paths a run registered or cleared itself. One thread at
+    /// a time; the assets registered become visible to other threads together, when the outermost call ends.
     /// </summary>
     public static void RegisterShared(Action register)
     {
         lock (SharedGate)
         {
+            if (_sharedDepth == 0)
+            {
+                _sharedDraft = _shared.Copy();
+            }
             _sharedDepth++;
             try
             {
@@ -103,6 +113,11 @@ public static class Resources
             finally
             {
                 _sharedDepth--;
+                if (_sharedDepth == 0)
+                {
+                    _shared = _sharedDraft!;
+                    _sharedDraft = null;
+                }
             }
         }
     }
@@ -111,7 +126,7 @@ public static class Resources
     public static int LoadFrames { get; set; } = 1;
 
     /// <summary>All registered entries.</summary>
-    public static IEnumerable<AssetEntry> Entries => ByPath.Values;
+    public static IEnumerable<AssetEntry> Entries => Visible();
 
     #region Registration
 
@@ -165,10 +180,15 @@ public static class Resources
         return GuidFor(projectPath);
     }
 
-    /// <summary>Forgets every registration in this run (tests that build their own content); the shared table stays for other runs.</summary>
+    /// <summary>
+    /// Forgets every registration in this run (tests that build their own content): its own layer empties and the
+    /// shared table, whenever registered, is hidden from it; other runs keep seeing the shared table.
+    /// </summary>
     public static void Clear()
     {
-        Run.Value.Own = new Table();
+        RunLayer run = Run.Value;
+        run.Own = new Table();
+        run.HidesShared = true;
         Pending.Clear();
     }
 
@@ -230,7 +250,7 @@ public static class Resources
     {
         string prefix = folder.Length == 0 || folder.EndsWith('/') ? folder : folder + "/";
         var list = new List<T>();
-        foreach (AssetEntry e in ByPath.Values)
+        foreach (AssetEntry e in Visible())
         {
             if (e.Path.StartsWith(prefix, StringComparison.Ordinal) && As<T>(Materialise(e)) is T t)
             {
@@ -249,15 +269,36 @@ public static class Resources
     }
 
     /// <summary>The entry with a guid, or null.</summary>
-    public static AssetEntry? FindByGuid(string guid) => ByGuid.GetValueOrDefault(guid);
+    public static AssetEntry? FindByGuid(string guid)
+    {
+        Table? own = Own;
+        if (own != null && own.ByGuid.TryGetValue(guid, out AssetEntry? mine))
+        {
+            return mine;
+        }
+        if (!SeesShared || !Shared.ByGuid.TryGetValue(guid, out AssetEntry? shared))
+        {
+            return null;
+        }
+        // The run's own asset at that path (of another kind, so of another guid) stands in its place.
+        return own != null && own.ByPath.ContainsKey(shared.Path) ? null : shared;
+    }
 
     /// <summary>The entry at a path, or null.</summary>
-    public static AssetEntry? FindByPath(string path) => ByPath.GetValueOrDefault(path);
+    public static AssetEntry? FindByPath(string path)
+    {
+        Table? own = Own;
+        if (own != null && own.ByPath.TryGetValue(path, out AssetEntry? mine))
+        {
+            return mine;
+        }
+        return SeesShared ? Shared.ByPath.GetValueOrDefault(path) : null;
+    }
 
     /// <summary>The entry of a registered asset object, or null.</summary>
     public static AssetEntry? FindByAsset(object asset)
     {
-        foreach (AssetEntry e in ByPath.Values)
+        foreach (AssetEntry e in Visible())
         {
             if (ReferenceEquals(e.Asset, asset))
             {
@@ -270,7 +311,7 @@ public static class Resources
     /// <summary>Drops a lazily built asset so that the next load builds it again; ready assets stay.</summary>
     public static void Unload(object asset)
     {
-        foreach (AssetEntry e in ByPath.Values)
+        foreach (AssetEntry e in Visible())
         {
             if (ReferenceEquals(e.Asset, asset) && e.Factory != null)
             {
@@ -282,7 +323,7 @@ public static class Resources
     /// <summary>Releases lazily built assets; returns an operation done in the next frame.</summary>
     public static AssetRequest UnloadUnused()
     {
-        foreach (AssetEntry e in ByPath.Values)
+        foreach (AssetEntry e in Visible())
         {
             if (e.Factory != null && e.Asset is not SceneObject)
             {
@@ -294,8 +335,31 @@ public static class Resources
         return request;
     }
 
-    private static object? LoadEntry(string path) =>
-        ByPath.TryGetValue(path, out AssetEntry? e) ? Materialise(e) : null;
+    private static object? LoadEntry(string path) => FindByPath(path) is { } e ? Materialise(e) : null;
+
+    /// <summary>The entries this run sees: its own, then the shared ones at paths it has not registered itself.</summary>
+    private static IEnumerable<AssetEntry> Visible()
+    {
+        Table? own = Own;
+        if (own != null)
+        {
+            foreach (AssetEntry e in own.ByPath.Values)
+            {
+                yield return e;
+            }
+        }
+        if (!SeesShared)
+        {
+            yield break;
+        }
+        foreach (AssetEntry e in Shared.ByPath.Values)
+        {
+            if (own == null || !own.ByPath.ContainsKey(e.Path))
+            {
+                yield return e;
+            }
+        }
+    }
 
     private static object? Materialise(AssetEntry e)
     {
@@ -369,11 +433,18 @@ public static class Resources
     public static string GuidMapText()
     {
         var sb = new StringBuilder();
-        foreach (AssetEntry e in ByPath.Values.OrderBy(e => e.ProjectPath, StringComparer.Ordinal))
+        foreach (AssetEntry e in Visible().OrderBy(e => e.ProjectPath, StringComparer.Ordinal))
         {
             sb.Append(e.Guid).Append(e.ProjectPath).Append('\n');
         }
-        foreach (string p in Read.OtherProjectPaths)
+        if (SeesShared)
+        {
+            foreach (string p in Shared.OtherProjectPaths)
+            {
+                sb.Append(GuidFor(p)).Append(p).Append('\n');
+            }
+        }
+        foreach (string p in Own?.OtherProjectPaths ?? [])
         {
             sb.Append(GuidFor(p)).Append(p).Append('\n');
         }
@@ -418,10 +489,13 @@ public static class Resources
         }
     }
 
-    /// <summary>A run's own registrations (null until it changes any), carried on to the next run of its flow.</summary>
+    /// <summary>A run's own registrations (null until it makes any) over the shared table, carried on to the next run of its flow.</summary>
     private sealed class RunLayer
     {
         public Table? Own;
+
+        /// <summary>Set by the run's clear: from then on the run sees its own registrations only.</summary>
+        public bool HidesShared;
     }
 }
 

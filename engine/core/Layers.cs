@@ -9,24 +9,28 @@ public static class Layers
     public const int Count = 32;
     private static readonly string[] SharedNames = Defaults();
 
-    /// <summary>A run's own names once it renames any (null until then: it reads the shared names).</summary>
+    /// <summary>
+    /// A run's own names over the shared ones (null until it renames any; a null name reads the shared one, as it
+    /// stands at the look-up, so names registered as shared content later still show in the run).
+    /// </summary>
     private static readonly RunLocal<OwnNames> RunNames = new(static () => new OwnNames(), carried: true);
 
-    /// <summary>The names this run reads.</summary>
-    private static string[] Names => Engine.Assets.Resources.RegisteringShared ? SharedNames : RunNames.Value.Own ?? SharedNames;
+    /// <summary>The run's own names this thread reads (none while registering shared content).</summary>
+    private static string?[]? Own => Engine.Assets.Resources.RegisteringShared ? null : RunNames.Value.Own;
 
-    /// <summary>The names a rename writes: the shared ones while registering shared content, else this run's own copy.</summary>
-    private static string[] NamesForWrite
+    /// <summary>The name of a layer as this run reads it.</summary>
+    private static string NameAt(string?[]? own, int layer) => own?[layer] ?? SharedNames[layer];
+
+    /// <summary>Sets a name: the shared one while registering shared content, else this run's own.</summary>
+    private static void SetNameAt(int layer, string name)
     {
-        get
+        if (Engine.Assets.Resources.RegisteringShared)
         {
-            if (Engine.Assets.Resources.RegisteringShared)
-            {
-                return SharedNames;
-            }
-            OwnNames run = RunNames.Value;
-            return run.Own ??= (string[])SharedNames.Clone();
+            SharedNames[layer] = name;
+            return;
         }
+        OwnNames run = RunNames.Value;
+        (run.Own ??= new string?[Count])[layer] = name;
     }
 
     private static string[] Defaults()
@@ -41,14 +45,17 @@ public static class Layers
 
     private sealed class OwnNames
     {
-        public string[]? Own;
+        public string?[]? Own;
     }
 
-    /// <summary>Restores the default names ("Default" on 0, "UI" on 5, the rest empty).</summary>
+    /// <summary>Restores the default names ("Default" on 0, "UI" on 5, the rest empty); in a run, for that run only.</summary>
     public static void ResetNames()
     {
-        string[] names = NamesForWrite;
-        Array.Copy(Defaults(), names, Count);
+        string[] defaults = Defaults();
+        for (int i = 0; i < Count; i++)
+        {
+            SetNameAt(i, defaults[i]);
+        }
     }
 
     /// <summary>Names a layer.</summary>
@@ -58,7 +65,7 @@ public static class Layers
         {
             throw new ArgumentOutOfRangeException(nameof(layer), "Layers are 0..31.");
         }
-        NamesForWrite[layer] = name ?? "";
+        SetNameAt(layer, name ?? "");
     }
 
     /// <summary>The index of a named layer, or -1 when no layer has that name.</summary>
@@ -68,9 +75,10 @@ public static class Layers
         {
             return -1;
         }
+        string?[]? own = Own;
         for (int i = 0; i < Count; i++)
         {
-            if (Names[i] == name)
+            if (NameAt(own, i) == name)
             {
                 return i;
             }
@@ -79,7 +87,7 @@ public static class Layers
     }
 
     /// <summary>The name of a layer ("" for an unnamed or out-of-range layer).</summary>
-    public static string LayerToName(int layer) => (uint)layer < Count ? Names[layer] : "";
+    public static string LayerToName(int layer) => (uint)layer < Count ? NameAt(Own, layer) : "";
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)

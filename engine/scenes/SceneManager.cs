@@ -6,8 +6,8 @@ namespace Engine.Scenes;
 /// Scenes registered by name and build index with a builder that places their objects; single and additive
 /// loads, the active scene, asynchronous unloads, and the scene of objects kept across loads. The registered scenes
 /// are layered like the resources: the shared list (registered inside <see cref="Engine.Assets.Resources.RegisterShared"/>)
-/// and a run's own copy once the run registers or clears any. Loaded scenes, operations and the kept scene belong to
-/// the run.
+/// and a run's own scenes over it, read through to the shared list as it stands at each look-up. Loaded scenes,
+/// operations and the kept scene belong to the run.
 /// </summary>
 public static class SceneManager
 {
@@ -20,12 +20,15 @@ public static class SceneManager
     [ThreadStatic]
     private static int _templateDepth;
 
-    /// <summary>The scene list lookups read: the shared one while registering into it, else this run's.</summary>
-    private static List<(string Name, Action<Scene> Builder)> Registered =>
-        Engine.Assets.Resources.RegisteringShared ? SharedScenes : Layer.Value.OwnScenes ?? SharedScenes;
+    /// <summary>Raised by every registration into the shared list, so that a run's merged list is made again.</summary>
+    private static int _sharedScenesVersion;
 
-    /// <summary>The scene list registrations write: this run's own copy, made on its first change.</summary>
-    private static List<(string Name, Action<Scene> Builder)> RegisteredForWrite
+    /// <summary>
+    /// The scene list lookups read: the shared one while registering into it or while the run has none of its own,
+    /// else the run's scenes over the shared list as it stands now (the run's scene of a shared name takes that
+    /// scene's place and build index; its other scenes follow the shared ones).
+    /// </summary>
+    private static List<(string Name, Action<Scene> Builder)> Registered
     {
         get
         {
@@ -34,7 +37,29 @@ public static class SceneManager
                 return SharedScenes;
             }
             Registrations layer = Layer.Value;
-            return layer.OwnScenes ??= new List<(string Name, Action<Scene> Builder)>(SharedScenes);
+            if (layer.OwnScenes == null)
+            {
+                return SharedScenes;
+            }
+            if (layer.Merged == null || layer.MergedVersion != _sharedScenesVersion)
+            {
+                var merged = layer.HidesShared ? new List<(string Name, Action<Scene> Builder)>() : new List<(string Name, Action<Scene> Builder)>(SharedScenes);
+                foreach ((string name, Action<Scene> builder) in layer.OwnScenes)
+                {
+                    int at = merged.FindIndex(r => r.Name == name);
+                    if (at >= 0)
+                    {
+                        merged[at] = (name, builder);
+                    }
+                    else
+                    {
+                        merged.Add((name, builder));
+                    }
+                }
+                layer.Merged = merged;
+                layer.MergedVersion = _sharedScenesVersion;
+            }
+            return layer.Merged;
         }
     }
 
@@ -100,15 +125,28 @@ public static class SceneManager
     /// <summary>Registers a scene; its build index is its registration order.</summary>
     public static int Register(string name, Action<Scene> builder)
     {
-        List<(string Name, Action<Scene> Builder)> registered = RegisteredForWrite;
+        List<(string Name, Action<Scene> Builder)> registered;
+        if (Engine.Assets.Resources.RegisteringShared)
+        {
+            registered = SharedScenes;
+            _sharedScenesVersion++;
+        }
+        else
+        {
+            Registrations layer = Layer.Value;
+            registered = layer.OwnScenes ??= new List<(string Name, Action<Scene> Builder)>();
+            layer.Merged = null;
+        }
         int existing = registered.FindIndex(r => r.Name == name);
         if (existing >= 0)
         {
             registered[existing] = (name, builder);
-            return existing;
         }
-        registered.Add((name, builder));
-        return registered.Count - 1;
+        else
+        {
+            registered.Add((name, builder));
+        }
+        return IndexOf(name);
     }
 
     public static int SceneCount => Registered.Count;
@@ -325,13 +363,25 @@ public static class SceneManager
     {
         Registrations layer = Layer.Value;
         layer.OwnScenes = new List<(string Name, Action<Scene> Builder)>();
+        layer.HidesShared = true;
+        layer.Merged = null;
         layer.Templates = new Scene("Templates", -1, live: false);
     }
 
-    /// <summary>A run's own scene list (null until it changes any) and template store, carried on to the next run of its flow.</summary>
+    /// <summary>
+    /// A run's own scenes over the shared list (null until it registers or clears any) and template store, carried
+    /// on to the next run of its flow.
+    /// </summary>
     private sealed class Registrations
     {
         public List<(string Name, Action<Scene> Builder)>? OwnScenes;
+
+        /// <summary>Set by the run's clear: from then on the run sees its own scenes only.</summary>
+        public bool HidesShared;
+
+        /// <summary>The list the run reads, made from both layers when the shared list has changed since.</summary>
+        public List<(string Name, Action<Scene> Builder)>? Merged;
+        public int MergedVersion;
         public Scene Templates = new("Templates", -1, live: false);
     }
 

@@ -114,6 +114,128 @@ public class InstantiateAndSceneTests : EngineFixture
         }
     }
 
+    /// <summary>Runs an action in a flow of its own that has started no loop yet (a fresh process's main flow), on another thread.</summary>
+    private static void InNewFlow(Action action)
+    {
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        // Unsafe: the thread takes none of this flow's context, so none of this test's run either.
+        thread.UnsafeStart();
+        thread.Join();
+        if (failure != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+    }
+
+    private static EngineLoop NewRun() => new(new EngineOptions { Clock = new ManualClock() });
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SharedContentRegisteredAfterARunsOwnIsSeenByThatRunAndItsNextRunsWhileTheRunsOwnStaysItsOwn(bool runRegistersFirst)
+    {
+        string id = Guid.NewGuid().ToString("N");
+        var mine = new Settings();
+        var mineAtShared = new Settings();
+        var mineOfOtherKind = new TextAsset("run's");
+        var shared = new Settings();
+        var sharedAtMine = new Settings();
+        var sharedOfOtherKind = new Settings();
+        string sharedGuid = Resources.GuidFor(Resources.ProjectRoot + "Kinds/" + id + ".asset");
+
+        void RegisterOwn()
+        {
+            Resources.Register("Own/" + id, mine);
+            Resources.Register("Both/" + id, mineAtShared);
+            Resources.Register("Kinds/" + id, mineOfOtherKind);
+            SceneManager.Register("OwnScene" + id, _ => new SceneObject("FromRun"));
+            Layers.SetName(29, "OwnLayer" + id);
+        }
+
+        void RegisterShared() => Resources.RegisterShared(() =>
+        {
+            Resources.Register("Shared/" + id, shared);
+            Resources.Register("Both/" + id, sharedAtMine);
+            Resources.Register("Kinds/" + id, sharedOfOtherKind);
+            SceneManager.Register("SharedScene" + id, _ => new SceneObject("FromShared"));
+        });
+
+        void SeesBoth()
+        {
+            Assert.Same(shared, Resources.Load<Settings>("Shared/" + id));
+            Assert.Same(mine, Resources.Load<Settings>("Own/" + id));
+            // At a path of both layers the run's own asset stands, also when looked up by the shared one's guid.
+            Assert.Same(mineAtShared, Resources.Load<Settings>("Both/" + id));
+            Assert.Same(mineAtShared, Resources.FindByGuid(mineAtShared.Guid)!.Asset);
+            Assert.Same(mineOfOtherKind, Resources.Load<TextAsset>("Kinds/" + id));
+            Assert.Null(Resources.FindByGuid(sharedGuid));
+            Assert.Same(mineAtShared, Assert.Single(Resources.LoadAll<DataAsset>("Both"), a => a.Name == id));
+            Assert.Contains(Resources.ProjectRoot + "Shared/" + id + ".asset", Resources.GuidMapText());
+            Assert.True(SceneManager.IndexOf("SharedScene" + id) >= 0, "the shared scene is missing");
+            Assert.Equal("FromRun", SceneManager.LoadScene("OwnScene" + id).RootList.Single().Name);
+            Assert.Equal(29, Layers.NameToLayer("OwnLayer" + id));
+        }
+
+        InNewFlow(() =>
+        {
+            using (NewRun())
+            {
+                if (runRegistersFirst)
+                {
+                    RegisterOwn();
+                    RegisterShared();
+                }
+                else
+                {
+                    RegisterShared();
+                    RegisterOwn();
+                }
+                SeesBoth();
+            }
+            // The next run of the flow (a restart) sees both layers as they stand.
+            using (NewRun())
+            {
+                SeesBoth();
+                Assert.Equal("FromShared", SceneManager.LoadScene("SharedScene" + id).RootList.Single().Name);
+
+                // A clear hides the shared table from this flow alone.
+                Resources.Clear();
+                SceneManager.ClearRegistrations();
+                Layers.ResetNames();
+                Assert.Null(Resources.Load<Settings>("Shared/" + id));
+                Assert.Null(Resources.Load<Settings>("Own/" + id));
+                Assert.Equal(-1, SceneManager.IndexOf("SharedScene" + id));
+                Assert.Equal(-1, Layers.NameToLayer("OwnLayer" + id));
+            }
+        });
+
+        // Another flow sees the shared content, none of the other run's own nor its clear.
+        InNewFlow(() =>
+        {
+            using (NewRun())
+            {
+                Assert.Same(shared, Resources.Load<Settings>("Shared/" + id));
+                Assert.Same(sharedAtMine, Resources.Load<Settings>("Both/" + id));
+                Assert.Same(sharedOfOtherKind, Resources.FindByGuid(sharedGuid)!.Asset);
+                Assert.Null(Resources.Load<Settings>("Own/" + id));
+                Assert.Equal(-1, SceneManager.IndexOf("OwnScene" + id));
+                Assert.True(SceneManager.IndexOf("SharedScene" + id) >= 0, "the shared scene is missing");
+                Assert.Equal(-1, Layers.NameToLayer("OwnLayer" + id));
+            }
+        });
+    }
+
     [Fact]
     public void ResourcesLoadByPathAndKindAndAsynchronouslyInALaterFrame()
     {
