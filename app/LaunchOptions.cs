@@ -6,7 +6,7 @@ namespace App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: VoxelDuel [--headless | --window] [--frames N] [--data-dir DIR] [--screenshot PATH] [--demo NAME] [--lang CODE] [--dev-keys] [--seed N] [--probe FILE]";
+        "usage: VoxelDuel [--headless | --window] [--frames N] [--data-dir DIR] [--screenshot PATH] [--demo NAME] [--lang CODE] [--dev-keys] [--seed N] [--probe FILE] [--size WxH]";
 
     public bool Headless { get; private set; }
 
@@ -30,6 +30,11 @@ public sealed class LaunchOptions
     /// <summary>The random source's seed for a replay; none: the clock chooses one.</summary>
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>The window's size in pixels, within the sizes the screens are laid out for; none: 540 x 960.</summary>
+    public (int Width, int Height)? Size { get; private set; }
+
+    public const int MinWidth = 360, MaxWidth = 1080, MinHeight = 640, MaxHeight = 1920;
 
     public static LaunchOptions Parse(string[] args)
     {
@@ -78,6 +83,9 @@ public sealed class LaunchOptions
                         ? seed
                         : throw new ArgumentException("--seed takes a whole number.");
                     break;
+                case "--size":
+                    o.Size = ParseSize(Value(args, ref i, a));
+                    break;
                 case "-h" or "--help":
                     o.Help = true;
                     break;
@@ -94,6 +102,19 @@ public sealed class LaunchOptions
             throw new ArgumentException("--screenshot needs a window; it cannot be taken with --headless.");
         }
         return o;
+    }
+
+    private static (int, int) ParseSize(string value)
+    {
+        string[] parts = value.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= MinWidth && w <= MaxWidth && h >= MinHeight && h <= MaxHeight)
+        {
+            return (w, h);
+        }
+        throw new ArgumentException($"--size takes WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}; '{value}' is not one.");
     }
 
     private static string Value(string[] args, ref int i, string name) =>

@@ -90,7 +90,7 @@ public static class Launcher
         {
             try
             {
-                host = RaylibHost.Open();
+                host = RaylibHost.Open(options.Size is var (width, height) ? new RaylibHostOptions { Width = width, Height = height } : null);
             }
             catch (InvalidOperationException e)
             {

@@ -152,6 +152,8 @@ public static class ArenaContent
         target._cameraPositionSpeed = CameraPositionSpeed;
         target._startMovementDuration = CameraStartMovementDuration;
         target._forwardSpeed = CameraForwardSpeed;
+        // The floor runs along the fight axis (world z), its width across it.
+        target._floorBounds = new Bounds(Vector3.Zero, new Vector3(FloorBlocksZ, 0f, FloorBlocksX));
         level._cameraTargetController = target;
 
         level._playerSpawnInfo = new Level.CharacterSpawnInfo

@@ -138,6 +138,19 @@ public class CharacterBase : Component
         }
     }
 
+    /// <summary>
+    /// The other fighter is dead: this one stops stepping and its side stops going after the body, which would
+    /// take it over the edge after a body that fell off the arena while the finish screen is up.
+    /// </summary>
+    public void StopMatch()
+    {
+        _characterImplementation?.StopMatch();
+        if (_characterRagdoll != null)
+        {
+            _characterRagdoll.CanMoving = false;
+        }
+    }
+
     /// <summary>Tears the fighter down; safe to repeat.</summary>
     public void Dispose()
     {

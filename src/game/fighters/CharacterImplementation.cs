@@ -18,4 +18,9 @@ public class CharacterImplementation : Component
     public virtual void StartMatch()
     {
     }
+
+    /// <summary>The fight is over for this side (the other fighter is dead): it stops going after the other.</summary>
+    public virtual void StopMatch()
+    {
+    }
 }

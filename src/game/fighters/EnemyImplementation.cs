@@ -70,6 +70,8 @@ public class EnemyImplementation : CharacterImplementation
 
     public override void StartMatch() => _botStateTransition?.StartMatch();
 
+    public override void StopMatch() => _botStateTransition?.Dispose();
+
     public override void Dispose()
     {
         _botStateTransition?.Dispose();

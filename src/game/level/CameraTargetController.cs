@@ -5,6 +5,9 @@ using Engine.Core;
 /// The point that the level's gameplay camera follows: ahead of the player's fighter, half way to the bot (at
 /// least <see cref="_minDistance"/>), turning with the player's facing; the camera backs off along its view as
 /// the fighters separate. For <see cref="_startMovementDuration"/> after initialisation it eases in.
+/// Once a fighter is dead the point frames the middle between the two, with the dead one's point held over the
+/// floor: a body that fell off the arena drops and drifts away from it, and the finish screens keep the winner and
+/// the edge it went over in view instead of the empty space after the body.
 /// </summary>
 public class CameraTargetController : Component
 {
@@ -14,6 +17,9 @@ public class CameraTargetController : Component
     [Serialized] internal float _cameraPositionSpeed = 1f;
     [Serialized] internal float _startMovementDuration = 1f;
     [Serialized] internal float _forwardSpeed = 3f;
+
+    /// <summary>The floor's area in world space (its height is not used); a zero size holds no point.</summary>
+    [Serialized] internal Bounds _floorBounds;
 
     private bool _isStartActive;
     private float _time;
@@ -101,14 +107,30 @@ public class CameraTargetController : Component
         {
             return;
         }
-        Vector3 p = Flat(playerRoot.Position);
-        Vector3 e = Flat(enemyRoot.Position);
+        bool playerDead = IsDead(CharacterTeam.Player), enemyDead = IsDead(CharacterTeam.Enemy);
+        Vector3 p = playerDead ? OverFloor(playerRoot.Position) : Flat(playerRoot.Position);
+        Vector3 e = enemyDead ? OverFloor(enemyRoot.Position) : Flat(enemyRoot.Position);
         _distance = MathF.Max(_minDistance, Vector3.Distance(p, e) / 2f);
         float t = Math.Clamp(_forwardSpeed * delta, 0f, 1f);
         _targetForward = player.ForwardDirection;
         _currentForward += (_targetForward - _currentForward) * t;
-        Transform.Position = Flat(playerRoot.Position + _currentForward * _distance);
+        // In the fight the bot stands ahead of the player's facing; after a kill the winner may stand anywhere.
+        Transform.Position = playerDead || enemyDead ? (p + e) * 0.5f : Flat(p + _currentForward * _distance);
         Offset += Math.Clamp(offsetFactor, 0f, 1f) * (TargetOffset - Offset);
+    }
+
+    private bool IsDead(CharacterTeam team) => _level?.GetCharacter(team)?.HealthComponent is { IsAlive: false };
+
+    /// <summary>The point on the ground, moved inside the floor's area when it has one.</summary>
+    private Vector3 OverFloor(Vector3 v)
+    {
+        Vector3 flat = Flat(v);
+        if (_floorBounds.Extents.X <= 0f || _floorBounds.Extents.Z <= 0f)
+        {
+            return flat;
+        }
+        Vector3 min = _floorBounds.Min, max = _floorBounds.Max;
+        return new Vector3(Math.Clamp(flat.X, min.X, max.X), 0f, Math.Clamp(flat.Z, min.Z, max.Z));
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

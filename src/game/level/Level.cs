@@ -160,6 +160,13 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         StopSlowMotionEnd();
         bool isWin = !isPlayer;
         _levelFinishController.TryFinishLevel(isWin, () => FinishLevel(isWin));
+        for (int i = 0; i < _characters.Count; i++)
+        {
+            if (_characters[i].HealthComponent is { IsAlive: true })
+            {
+                _characters[i].StopMatch();
+            }
+        }
     }
 
     private void EndSlowMotion()

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Hud;
 
-/// <summary>The fight's camera keeps both fighters in the frame through a fight a player drives back and forth.</summary>
+/// <summary>The fight's camera keeps both fighters in the frame through a fight a player drives back and forth, and the winner in it after a fall off the arena.</summary>
 [Collection(PersistedStaticsCollection.Name)]
 public class CameraFramingTests : BootedGameFixture
 {
@@ -54,5 +54,42 @@ public class CameraFramingTests : BootedGameFixture
         // The fight did move them: the script is not a fight standing still (a pull-back leans the fighter away but
         // no longer walks it off, so the bot's blows and the pushes do the moving).
         Assert.True(widest > 3f, $"the fighters were never further apart than {widest:F1} m");
+    }
+
+    [Theory]
+    [InlineData(CharacterTeam.Enemy, 540, 960)]
+    [InlineData(CharacterTeam.Player, 540, 960)]
+    [InlineData(CharacterTeam.Enemy, 360, 960)]
+    [InlineData(CharacterTeam.Player, 360, 640)]
+    public void AfterAFallOffTheArenaTheFinishKeepsTheWinnerAndTheEdgeInTheFrame(CharacterTeam loserTeam, int width, int height)
+    {
+        EngineRandom.InitState(3);
+        Boot(width, height);
+        StartMatch();
+        Frames(90);
+        Camera camera = Camera.Main!;
+        CharacterBase loser = Level.GetCharacter(loserTeam)!;
+        CharacterBase winner = Level.GetCharacter(loserTeam == CharacterTeam.Enemy ? CharacterTeam.Player : CharacterTeam.Enemy)!;
+        // The loser is thrown off the open end behind it; it sinks into the drop below and dies there.
+        float away = MathF.Sign(loser.CharacterRagdoll!.Root!.Position.Z - winner.CharacterRagdoll!.Root!.Position.Z);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            loser.CharacterRagdoll.MainBody!.Velocity = new Vector3(0f, 1f, 6f * away);
+            Step();
+        }
+        RunUntil(() => GameStateManager.Instance!.GameState == GameState.Finish, "the finish after the fall");
+        Assert.False(loser.HealthComponent!.IsAlive);
+        Vector3 edge = new(0f, 0f, away * Content.Fight.FightTunables.FloorBlocksX / 2f);
+        // The finish screen stays up while the body drops away under it: the frame must hold for seconds of it.
+        for (int frame = 0; frame < 8 * 60; frame++)
+        {
+            Step();
+            foreach ((string what, Vector3 point) in new[] { ("the winner", winner.CharacterRagdoll!.Root!.Position), ("the edge it fell from", edge) })
+            {
+                Vector3 v = camera.WorldToViewportPoint(point);
+                Assert.True(v.Z > 0f && v.X > Margin && v.X < 1f - Margin && v.Y > Margin && v.Y < 1f - Margin,
+                    $"{what} at {v} of the {width}x{height} frame, {frame / 60f:F1} s into the finish, the fallen body at {loser.CharacterRagdoll!.Root!.Position}");
+            }
+        }
     }
 }
