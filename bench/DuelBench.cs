@@ -39,7 +39,7 @@ public static class DuelBench
     private const double MinPushMedian = 15.0, MaxPushMedian = 45.0;
 
     /// <summary>The finger's touch-down point (engine pixels, bottom-left origin) and how far it is held from it.</summary>
-    private static readonly Vector2 StartPoint = new(270f, 360f);
+    private static readonly Vector2 StartPoint = ScriptedFinger.StartPoint;
     private const float HoldOffset = 150f;
 
     [ModuleInitializer]
@@ -155,7 +155,7 @@ public static class DuelBench
 
     private static Fight Play(Player player, int seed)
     {
-        var finger = new Finger();
+        var finger = new ScriptedFinger();
         var backend = new EngineBackend { Window = new NullWindow(540, 960), Renderer = NullRenderer.Instance, Input = finger, IsHeadless = true };
         var clock = new ManualClock();
         using var loop = new EngineLoop(new EngineOptions { Backend = backend, Clock = clock });
@@ -238,7 +238,7 @@ public static class DuelBench
             float along = player == Player.Push ? towardsBot : -towardsBot;
             bool up = player == Player.Push && self.CharacterRagdoll!.IsFall;
             // A touch-down first, at the start point, so that the drag is measured from there.
-            finger.Hold(fightFrames == 1 ? StartPoint : StartPoint + new Vector2(HoldOffset * along, up ? HoldOffset : 0f));
+            finger.Press(fightFrames == 1 ? StartPoint : StartPoint + new Vector2(HoldOffset * along, up ? HoldOffset : 0f));
         }
         if (level == null)
         {
@@ -304,29 +304,5 @@ public static class DuelBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{player.ToString().ToLowerInvariant()}: {wins} won, {losses} lost, {fights.Count - wins - losses} drawn of {fights.Count} ({share:P0}); length median {median:F1} s, range {lengths.FirstOrDefault():F1}-{lengths.LastOrDefault():F1} s; ended {causes}; tiers paid: {(tiers.Length == 0 ? "none" : tiers)} (bound {bound}): {(ok ? "held" : "MISSED")}"));
         return ok;
-    }
-
-    /// <summary>The player's finger in place of the mouse: the pointer of every frame comes from the script.</summary>
-    private sealed class Finger : IInputSource
-    {
-        private Vector2 _position = StartPoint;
-        private bool _held;
-
-        public void Press(Vector2 at)
-        {
-            _position = at;
-            _held = true;
-        }
-
-        public void Hold(Vector2 at) => Press(at);
-
-        public void Release() => _held = false;
-
-        public void Poll()
-        {
-            InputState s = Input.Current;
-            s.PointerPosition = _position;
-            s.PointerHeld = _held;
-        }
     }
 }

@@ -47,7 +47,7 @@ public static class GameBench
     private const int StuckFrames = 60 * 120;
 
     /// <summary>Where the scripted finger touches down to start a level (engine pixels: bottom-left origin).</summary>
-    private static readonly Vector2 StartPoint = new(270f, 360f);
+    private static readonly Vector2 StartPoint = ScriptedFinger.StartPoint;
 
     [ModuleInitializer]
     internal static void Register() =>
@@ -220,7 +220,7 @@ public static class GameBench
             }
             else if (phase == Phase.Fight)
             {
-                finger.Drag(phaseFrames, StartPoint);
+                finger.Drag(phaseFrames, StartPoint, standUps: true);
                 if (phaseFrames == (int)(MaxFightSeconds * 60f))
                 {
                     keyed += fightsDone >= WarmUpFights ? 1 : 0;
@@ -470,67 +470,4 @@ public static class GameBench
     private static double Max(double[] sorted) => sorted.Length == 0 ? 0 : sorted[^1];
 
     private static double Ratio(double a, double b) => b > 0 ? a / b : 0;
-
-    /// <summary>
-    /// The player's finger, in place of the mouse: the frame's pointer comes from the script, not from the
-    /// window (the window's own events are still read when the frame is presented).
-    /// </summary>
-    private sealed class ScriptedFinger : IInputSource
-    {
-        private const int HoldFrames = 9, RestFrames = 30;
-        private Vector2 _position = StartPoint;
-        private bool _held;
-        private int _tapFrames;
-
-        /// <summary>Whether no tap is under way (held or resting after it).</summary>
-        public bool Idle => _tapFrames == 0;
-
-        /// <summary>A held click at this point: down for <see cref="HoldFrames"/> frames, then a rest before the next.</summary>
-        public void Tap(Vector2 at)
-        {
-            _position = at;
-            _held = true;
-            _tapFrames = HoldFrames + RestFrames;
-        }
-
-        /// <summary>Counts a tap down: lifts the finger once it has been held long enough.</summary>
-        public void Tick()
-        {
-            if (_tapFrames > 0 && --_tapFrames == RestFrames)
-            {
-                _held = false;
-            }
-        }
-
-        public void Release()
-        {
-            _held = false;
-            _tapFrames = 0;
-        }
-
-        /// <summary>
-        /// Frame n of the fight: a two-second cycle of touching down at the start point, sliding right (a push
-        /// towards the bot) over half a second, holding, and lifting; every third cycle slides up too (a stand-up).
-        /// </summary>
-        public void Drag(int n, Vector2 start)
-        {
-            int cycle = n / 120, t = n % 120;
-            if (t >= 110)
-            {
-                _held = false;
-                return;
-            }
-            float slide = Math.Min(1f, t / 30f);
-            float up = cycle % 3 == 2 ? 80f * slide : 0f;
-            _position = start + new Vector2(150f * slide, up);
-            _held = true;
-        }
-
-        public void Poll()
-        {
-            InputState s = Input.Current;
-            s.PointerPosition = _position;
-            s.PointerHeld = _held;
-        }
-    }
 }

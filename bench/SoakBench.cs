@@ -32,7 +32,7 @@ public static class SoakBench
     private const int WarmFights = 5;
     private const int LevelChangeFrames = 5;
     private const double LevelChangeBudgetMs = 33.0;
-    private static readonly Vector2 StartPoint = new(270f, 360f);
+    private static readonly Vector2 StartPoint = ScriptedFinger.StartPoint;
 
     [ModuleInitializer]
     internal static void Register() =>
@@ -64,7 +64,7 @@ public static class SoakBench
 
     private static int Play(int fights)
     {
-        var finger = new Finger();
+        var finger = new ScriptedFinger();
         var backend = new EngineBackend { Window = new NullWindow(540, 960), Renderer = NullRenderer.Instance, Input = finger, IsHeadless = true };
         var clock = new ManualClock();
         using var loop = new EngineLoop(new EngineOptions { Backend = backend, Clock = clock });
@@ -127,7 +127,7 @@ public static class SoakBench
                     break;
                 case "fight":
                     fought = level;
-                    finger.Drag(stateFrames);
+                    finger.Drag(stateFrames, StartPoint, standUps: false);
                     if (stateFrames == (int)(FightSeconds * 60f))
                     {
                         Input.Current.PressKey(done % 2 == 0 ? Key.V : Key.L);
@@ -230,7 +230,7 @@ public static class SoakBench
     }
 
     /// <summary>A popup in the way (the rate prompt) is closed; otherwise the finger taps the finish screen's Next.</summary>
-    private static void TapNextOrClosePopup(Finger finger)
+    private static void TapNextOrClosePopup(ScriptedFinger finger)
     {
         ScreensManager? screens = ScreensManager.Instance;
         if (screens != null)
@@ -248,36 +248,6 @@ public static class SoakBench
         if (SceneObject.Find("Next") is { } next && next.Transform is Engine.UI.RectTransform rect)
         {
             finger.Press(Engine.UI.RectUtility.ScreenRect(rect).Center);
-        }
-    }
-
-    /// <summary>The player's finger in place of the mouse.</summary>
-    private sealed class Finger : IInputSource
-    {
-        private Vector2 _position = StartPoint;
-        private bool _held;
-
-        public void Press(Vector2 at)
-        {
-            _position = at;
-            _held = true;
-        }
-
-        public void Release() => _held = false;
-
-        /// <summary>Frame n of the fight: every two seconds a touch that slides right (a push at the bot), lifted after 1.8 s.</summary>
-        public void Drag(int n)
-        {
-            int t = n % 120;
-            _held = t < 110;
-            _position = StartPoint + new Vector2(150f * Math.Min(1f, t / 30f), 0f);
-        }
-
-        public void Poll()
-        {
-            InputState s = Input.Current;
-            s.PointerPosition = _position;
-            s.PointerHeld = _held;
         }
     }
 }
