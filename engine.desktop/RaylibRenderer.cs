@@ -11,21 +11,16 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws a frame in the window: for each enabled camera in depth order its clear (sky, colour or depth), the
-/// opaque mesh renderers, the instanced batches and particle systems, then transparent renderers back to
-/// front; finally <see cref="OverlayDraw.Overlay"/> in screen pixels. Everything per frame reuses its buffers.
+/// Draws a <see cref="RenderFrame"/> in the window, from its values alone: for each view in order its clear
+/// (sky, colour or depth), its opaque meshes, its instance batches, the sky on what they left, then its
+/// transparent meshes blended; finally the overlay in screen pixels. Everything per frame reuses its buffers.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources _gpu = new();
     private readonly OverlayBuffer _overlay = new();
     private readonly SceneShaders _shaders;
-    private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _transparent = new();
-    private readonly TransparentOrder _transparentOrder = new();
-    private Matrix4x4[] _instanceMatrices = new Matrix4x4[256];
     private Matrix4x4[] _instanceUpload = new Matrix4x4[256];
-    private EngineColor[] _instanceColors = new EngineColor[256];
     private string? _screenshotPath;
     private bool _drawing;
 
@@ -62,24 +57,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     #region IRenderer
 
-    public void Render()
+    public void Render(RenderFrame frame)
     {
         _gpu.BeginFrame();
         DrawCalls = 0;
         Raylib.BeginDrawing();
         _drawing = true;
-        Camera.GetAllCameras(_cameras);
-        Raylib.ClearBackground(_cameras.Count > 0 ? RaylibConvert.ToRaylib(_cameras[0].BackgroundColor) : Raylib_cs.Color.Black);
-        IReadOnlyList<Renderer> renderers = RenderRegistry.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.ClearColor));
+        for (int i = 0; i < frame.Views.Count; i++)
         {
-            renderers[i].IsVisible = false;
+            DrawView(frame, frame.Views[i]);
         }
-        for (int i = 0; i < _cameras.Count; i++)
-        {
-            DrawCamera(_cameras[i]);
-        }
-        DrawOverlay(OverlayDraw.Overlay);
+        DrawOverlay(frame.Overlay);
     }
 
     public void Present()
@@ -104,30 +93,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     #endregion
 
-    #region Cameras
+    #region Views
 
-    private void DrawCamera(Camera camera)
+    private void DrawView(RenderFrame frame, in RenderView v)
     {
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
-        Rect px = camera.PixelRect;
-        int x = (int)px.X, y = (int)px.Y, w = (int)px.Width, h = (int)px.Height;
+        int x = v.X, y = v.Y, w = v.Width, h = v.Height;
         if (w <= 0 || h <= 0)
         {
             return;
         }
-        Matrix4x4 view = camera.WorldToCameraMatrix;
-        Matrix4x4 projection = camera.ProjectionMatrix;
+        Matrix4x4 view = v.View;
+        Matrix4x4 projection = v.Projection;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        switch (camera.ClearFlags)
+        switch (v.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(v.BackgroundColor));
                 break;
             case CameraClearFlags.Skybox:
                 // The sky itself comes after the opaque geometry (below), on the pixels it left.
-                Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(v.BackgroundColor));
                 break;
             case CameraClearFlags.Depth:
                 // glClear honours the colour mask: with colour writes off only depth is cleared.
@@ -150,14 +138,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
 
-        _shaders.SetFrameUniforms(camera.Transform.Position);
-        DrawOpaque(camera);
-        DrawInstanced(camera, view);
-        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        _shaders.SetFrameUniforms(frame.Environment, v.Position);
+        DrawMeshes(frame, v.OpaqueStart, v.OpaqueCount);
+        DrawBatches(frame, v.BatchStart, v.BatchCount);
+        if (v.ClearFlags == CameraClearFlags.Skybox)
         {
-            DrawSky(view, projection);
+            DrawSky(frame.Environment.Skybox, view, projection);
         }
-        DrawTransparent(camera);
+        DrawTransparent(frame, v.TransparentStart, v.TransparentCount);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -175,9 +163,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// depth range with the depth test on and depth writes off, so the sky shader runs only on pixels nothing
     /// covers (the software rasteriser shades every pixel of a quad drawn first, floor or not).
     /// </summary>
-    private void DrawSky(in Matrix4x4 view, in Matrix4x4 projection)
+    private void DrawSky(EngineMaterial? sky, in Matrix4x4 view, in Matrix4x4 projection)
     {
-        EngineMaterial? sky = RenderSettings.Skybox;
         if (sky == null || !_shaders.Valid || (sky.Shader != MaterialShader.SkyGradient && sky.Shader != MaterialShader.SkyPanorama))
         {
             return;
@@ -225,48 +212,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawCalls++;
     }
 
-    private void DrawOpaque(Camera camera)
+    private void DrawMeshes(RenderFrame frame, int start, int count)
     {
-        IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
-        _transparent.Clear();
-        for (int i = 0; i < all.Count; i++)
+        List<int> draws = frame.Draws;
+        List<MeshDraw> meshes = frame.Meshes;
+        for (int i = start; i < start + count; i++)
         {
-            Renderer r = all[i];
-            if ((camera.CullingMask & (1 << r.SceneObject.Layer)) == 0)
-            {
-                continue;
-            }
-            EngineMaterial? m = r.SharedMaterial;
-            if (m != null && m.IsTransparent)
-            {
-                _transparent.Add(r);
-                continue;
-            }
-            DrawRenderer(r, m);
+            DrawMesh(meshes[draws[i]]);
         }
     }
 
-    private void DrawTransparent(Camera camera)
+    private void DrawTransparent(RenderFrame frame, int start, int count)
     {
-        if (_transparent.Count == 0)
+        if (count == 0)
         {
             return;
         }
-        _transparentOrder.CameraPosition = camera.Transform.Position;
-        _transparent.Sort(_transparentOrder);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < _transparent.Count; i++)
-        {
-            DrawRenderer(_transparent[i], _transparent[i].SharedMaterial);
-        }
+        DrawMeshes(frame, start, count);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawRenderer(Renderer r, EngineMaterial? m)
+    private unsafe void DrawMesh(in MeshDraw d)
     {
-        EngineMesh? mesh = r.DrawnMesh;
+        EngineMesh mesh = d.Mesh;
+        EngineMaterial? m = d.Material;
         if (mesh == null || mesh.IndexCount == 0)
         {
             return;
@@ -278,65 +250,38 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m?.MainTexture != null
             ? _gpu.Texture(m.MainTexture)
             : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Matrix4x4 model = RaylibConvert.ToRaylib(r.LocalToWorldForDrawing);
+        Matrix4x4 model = RaylibConvert.ToRaylib(d.LocalToWorld);
         for (int c = 0; c < chunks.Length; c++)
         {
             Raylib.DrawMesh(chunks[c], p.Material, model);
             DrawCalls++;
         }
-        r.IsVisible = true;
     }
 
     #endregion
 
     #region Instancing
 
-    private void DrawInstanced(Camera camera, in Matrix4x4 view)
+    private void DrawBatches(RenderFrame frame, int start, int count)
     {
-        IReadOnlyList<InstancedCubes> batches = RenderRegistry.InstancedBatches;
-        for (int i = 0; i < batches.Count; i++)
+        List<InstanceBatch> batches = frame.Batches;
+        for (int i = start; i < start + count; i++)
         {
-            InstancedCubes b = batches[i];
-            int n = b.Count;
-            if (n == 0 || (camera.CullingMask & (1 << b.SceneObject.Layer)) == 0)
-            {
-                continue;
-            }
-            EnsureInstanceCapacity(n);
-            ReadOnlySpan<Matrix4x4> src = b.Matrices;
-            ReadOnlySpan<EngineColor> colors = b.Colors;
-            Matrix4x4 parent = b.WorldSpace ? Matrix4x4.Identity : b.Transform.LocalToWorldMatrix;
-            for (int k = 0; k < n; k++)
-            {
-                _instanceMatrices[k] = b.WorldSpace ? src[k] : src[k] * parent;
-                _instanceColors[k] = colors[k];
-            }
-            DrawInstances(b.DrawnMesh, b.Material, n);
-        }
-        IReadOnlyList<ParticleSystem> systems = RenderRegistry.ParticleSystems;
-        Quaternion billboard = camera.Transform.Rotation;
-        for (int i = 0; i < systems.Count; i++)
-        {
-            ParticleSystem ps = systems[i];
-            int n = ps.ParticleCount;
-            if (n == 0 || (camera.CullingMask & (1 << ps.SceneObject.Layer)) == 0)
-            {
-                continue;
-            }
-            EnsureInstanceCapacity(n);
-            n = ps.WriteInstances(_instanceMatrices, _instanceColors, billboard);
-            DrawInstances(ps.RenderMode == ParticleRenderMode.Billboard ? PrimitiveMeshes.Quad : PrimitiveMeshes.Cube, ps.Material, n);
+            InstanceBatch b = batches[i];
+            DrawInstances(b.Mesh, b.Material, frame.InstanceMatrices.Slice(b.Start, b.Count), frame.InstanceColors.Slice(b.Start, b.Count));
         }
     }
 
-    /// <summary>Draws the first n prepared instances in one call, their colours packed into the matrices' bottom rows.</summary>
-    private unsafe void DrawInstances(EngineMesh mesh, EngineMaterial? material, int n)
+    /// <summary>Draws instances in one call, their colours packed into the matrices' bottom rows.</summary>
+    private unsafe void DrawInstances(EngineMesh mesh, EngineMaterial? material, ReadOnlySpan<Matrix4x4> matrices, ReadOnlySpan<EngineColor> colors)
     {
+        int n = matrices.Length;
+        EnsureUploadCapacity(n);
         EngineColor tint = material?.Color ?? EngineColor.White;
         for (int k = 0; k < n; k++)
         {
-            Matrix4x4 m = _instanceMatrices[k];
-            EngineColor c = _instanceColors[k];
+            Matrix4x4 m = matrices[k];
+            EngineColor c = colors[k];
             // Row-vector affine matrices have a last column of (0, 0, 0, 1); after the transpose that is the bottom row.
             m.M14 = c.R * tint.R;
             m.M24 = c.G * tint.G;
@@ -361,16 +306,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void EnsureInstanceCapacity(int n)
+    private void EnsureUploadCapacity(int n)
     {
-        if (_instanceMatrices.Length >= n)
+        if (_instanceUpload.Length < n)
         {
-            return;
+            _instanceUpload = new Matrix4x4[Math.Max(n, _instanceUpload.Length * 2)];
         }
-        int size = Math.Max(n, _instanceMatrices.Length * 2);
-        _instanceMatrices = new Matrix4x4[size];
-        _instanceUpload = new Matrix4x4[size];
-        _instanceColors = new EngineColor[size];
     }
 
     #endregion
@@ -457,22 +398,5 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _overlay.Dispose();
         _gpu.Dispose();
         _shaders.Dispose();
-    }
-
-    /// <summary>Transparent renderers: lower sorting order first, then far to near.</summary>
-    private sealed class TransparentOrder : IComparer<Renderer>
-    {
-        public Vector3 CameraPosition;
-
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            if (a!.SortingOrder != b!.SortingOrder)
-            {
-                return a.SortingOrder.CompareTo(b.SortingOrder);
-            }
-            float da = Vector3.DistanceSquared(a.Bounds.Center, CameraPosition);
-            float db = Vector3.DistanceSquared(b.Bounds.Center, CameraPosition);
-            return db.CompareTo(da);
-        }
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Render;
 using Raylib_cs;
-using EngineColor = Engine.Core.Color;
 
 namespace Engine.Desktop;
 
@@ -98,28 +97,24 @@ internal sealed class SceneShaders : IDisposable
         return true;
     }
 
-    /// <summary>Uploads light, ambient, fog and camera position (once per camera) to both lit variants.</summary>
-    public void SetFrameUniforms(Vector3 cameraPosition)
+    /// <summary>Uploads light, ambient, fog and camera position (once per view) to both lit variants.</summary>
+    public void SetFrameUniforms(in RenderEnvironment env, Vector3 cameraPosition)
     {
-        Light? light = Light.Active;
-        Vector3 dir = light != null ? Vector3.Normalize(light.Transform.Forward) : Vector3.UnitY * -1f;
-        Vector3 lightColor = light != null ? RaylibConvert.Rgb(light.Color) * light.Intensity : Vector3.Zero;
-        RenderSettings.GetAmbientColors(out EngineColor sky, out EngineColor equator, out EngineColor ground);
-        int fogMode = RenderSettings.Fog ? (int)RenderSettings.FogMode : 0;
-        var fogParams = new Vector3(RenderSettings.FogDensity, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
-        Upload(Plain);
-        Upload(Instanced);
+        int fogMode = env.Fog is FogMode mode ? (int)mode : 0;
+        var fogParams = new Vector3(env.FogDensity, env.FogStartDistance, env.FogEndDistance);
+        Upload(Plain, env);
+        Upload(Instanced, env);
 
-        void Upload(LitProgram p)
+        void Upload(LitProgram p, in RenderEnvironment e)
         {
-            Raylib.SetShaderValue(p.Shader, p.LightDir, dir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(p.Shader, p.LightColor, lightColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(p.Shader, p.AmbientSky, RaylibConvert.Rgb(sky), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(p.Shader, p.AmbientEquator, RaylibConvert.Rgb(equator), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(p.Shader, p.AmbientGround, RaylibConvert.Rgb(ground), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.LightDir, e.LightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.LightColor, e.LightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.AmbientSky, RaylibConvert.Rgb(e.AmbientSky), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.AmbientEquator, RaylibConvert.Rgb(e.AmbientEquator), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.AmbientGround, RaylibConvert.Rgb(e.AmbientGround), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(p.Shader, p.CameraPos, cameraPosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(p.Shader, p.FogMode, fogMode, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(p.Shader, p.FogColor, RaylibConvert.Rgb(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.FogColor, RaylibConvert.Rgb(e.FogColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(p.Shader, p.FogParams, fogParams, ShaderUniformDataType.Vec3);
         }
     }

@@ -1,3 +1,5 @@
+using Engine.Render;
+
 namespace Engine.Backend;
 
 /// <summary>The window the game draws into, or none when headless.</summary>
@@ -30,11 +32,17 @@ public interface IWindow
     void SetFrameRate(int targetFrameRate, bool vSync);
 }
 
-/// <summary>Draws a frame: the scene through its cameras, then the UI. Called in the draw phase.</summary>
+/// <summary>Draws a frame: the views of the cameras, then the overlay. Called in the draw phase.</summary>
 public interface IRenderer
 {
-    /// <summary>Draws the current state of the scenes; the backend presents it at the end of the frame.</summary>
-    void Render();
+    /// <summary>
+    /// Whether the loop gathers a <see cref="RenderFrame"/> for this renderer each frame. Default: true. The
+    /// null renderer draws nothing and says no, so a headless run reads no meshes or matrices for drawing.
+    /// </summary>
+    bool NeedsFrame => true;
+
+    /// <summary>Draws the frame from the values it holds alone (the loop reuses it next frame); the backend presents it at the end of the frame.</summary>
+    void Render(RenderFrame frame);
 
     /// <summary>Presents the drawn frame (after the end-of-frame routines have run).</summary>
     void Present();
@@ -94,7 +102,9 @@ public sealed class NullRenderer : IRenderer
 {
     public static readonly NullRenderer Instance = new();
 
-    public void Render()
+    public bool NeedsFrame => false;
+
+    public void Render(RenderFrame frame)
     {
     }
 

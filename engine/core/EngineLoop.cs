@@ -37,6 +37,9 @@ public sealed class EngineLoop : IDisposable
     private float _stepLength;
     private readonly Action<EngineSystem> _fixedStepHook;
 
+    /// <summary>What the renderer draws, gathered after the pre-draw phase; reused from frame to frame.</summary>
+    private readonly Engine.Render.RenderFrame _renderFrame = new();
+
     /// <summary>
     /// Raised when a new loop starts a run. Per-run state belongs in a <see cref="RunLocal{T}"/>, which needs no
     /// reset; this is for what must stay static (persisted fields) and be put back when a run starts.
@@ -189,7 +192,12 @@ public sealed class EngineLoop : IDisposable
         }
         try
         {
-            Backend.Renderer.Render();
+            IRenderer renderer = Backend.Renderer;
+            if (renderer.NeedsFrame)
+            {
+                _renderFrame.Gather();
+                renderer.Render(_renderFrame);
+            }
         }
         catch (Exception e)
         {

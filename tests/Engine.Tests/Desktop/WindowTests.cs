@@ -381,6 +381,59 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void AFrameBuiltByHandIsDrawnFromItsOwnValuesWhateverTheSceneHolds()
+    {
+        _window.Run(host =>
+        {
+            using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
+            // The scene's camera (white) and a big blue cube in front of it: none of it may show below.
+            AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.White);
+            AddMesh(PrimitiveMeshes.CreateCube(new Vector3(3, 3, 3), Color.White), Vector3.Zero, Unlit(Color.Blue));
+            loop.Step(1.0 / 60.0);
+
+            int w = host.Window.Width, h = host.Window.Height, half = w / 2;
+            // Both views as a camera at z = -5 looking along +Z would see them.
+            Matrix4x4 view = Matrix4x4.CreateTranslation(0, 0, 5);
+            Matrix4x4 projection = Projection.Perspective(60f, half / (float)h, 0.3f, 100f);
+            var frame = new RenderFrame();
+            frame.BeginView(new RenderView
+            {
+                Width = half, Height = h, View = view, Projection = projection,
+                ClearFlags = CameraClearFlags.SolidColor, BackgroundColor = Color.Red,
+            });
+            frame.AddOpaque(frame.AddMesh(PrimitiveMeshes.CreateCube(Vector3.One, Color.White), Unlit(Color.Green), Matrix4x4.Identity));
+            frame.BeginView(new RenderView
+            {
+                X = half, Width = w - half, Height = h, View = view, Projection = projection,
+                ClearFlags = CameraClearFlags.SolidColor, BackgroundColor = Color.Black,
+            });
+            frame.AddInstances(PrimitiveMeshes.Cube, Unlit(Color.White), 2, out Span<Matrix4x4> matrices, out Span<Color> colors);
+            matrices[0] = Matrix4x4.CreateTranslation(0, 1, 0);
+            colors[0] = new Color(1, 1, 0);
+            matrices[1] = Matrix4x4.CreateTranslation(0, -1, 0);
+            colors[1] = new Color(0, 1, 1);
+            frame.Overlay.AddRect(Texture2D.White, null, new Rect(10, 10, 40, 40), Vector2.Zero, Vector2.One, new Color(1, 0, 1));
+
+            host.Renderer.RequestCapture();
+            host.Renderer.Render(frame);
+            host.Renderer.Present();
+            FrameCapture f = host.Renderer.Capture!;
+
+            // One mesh, one batch, one overlay batch.
+            Assert.Equal(3, host.Renderer.DrawCalls);
+            AssertColor(f, half / 2, h / 2, 0, 1, 0);
+            AssertColor(f, 20, h - 20, 1, 0, 0);
+            AssertColor(f, 30, 30, 1, 0, 1);
+            // A unit up at 5 units away lies tan(30 degrees) x 5 units from the centre per half height: 166 pixels of 480.
+            int up = (int)(h / 2 / (5f * MathF.Tan(MathF.PI / 6f)));
+            AssertColor(f, half + half / 2, h / 2 - up, 1, 1, 0);
+            AssertColor(f, half + half / 2, h / 2 + up, 0, 1, 1);
+            AssertColor(f, half + half / 2, h / 2, 0, 0, 0);
+            AssertColor(f, w - 10, 10, 0, 0, 0);
+        });
+    }
+
+    [WindowFact]
     public void OverlayDrawsTexturedClippedTrianglesAndFollowsTextureChanges()
     {
         var tex = new Texture2D(2, 1, "Two") { Smooth = false };
