@@ -53,7 +53,7 @@ public static class AdsContent
     {
         Engine.Render.Camera camera = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag }.AddComponent<Engine.Render.Camera>();
         camera.ClearFlags = Engine.Render.CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.16f, 0.12f, 0.26f);
+        camera.BackgroundColor = UiPalette.DemoBackdrop;
         GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         registry._gameConfigs.AddRange(Configs);
         registry._gameConfigs.AddRange(CurrencyContent.Configs);
@@ -75,8 +75,8 @@ public static class AdsContent
     private static Button MenuButton(Transform parent, string name, string label, float y)
     {
         RectTransform rect = UiBuild.At(name, parent, new Vector2(0.5f, y), new Vector2(420f, 100f));
-        UiBuild.Image(rect, StartupScreens.PanelSprite, new Color(1f, 0.72f, 0.26f), raycast: true);
-        UiBuild.Text(UiBuild.Stretch("Label", rect), label, 36f, new Color(0.12f, 0.10f, 0.16f), FontStyles.Bold);
+        UiBuild.Image(rect, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
+        UiBuild.Text(UiBuild.Stretch("Label", rect), label, 36f, UiPalette.Ink, FontStyles.Bold);
         return rect.SceneObject.AddComponent<Button>();
     }
 }

@@ -23,13 +23,8 @@ public static class ChestPopupContent
     public const string PopupPath = "Screens/ChestPopupCommon";
     public const string DeveloperCommandLabel = "Chest popup";
 
-    private static readonly Color PanelColor = new(0.09f, 0.10f, 0.16f, 0.96f);
     private static readonly Color Wood = new(0.62f, 0.38f, 0.18f);
     private static readonly Color WoodDark = new(0.45f, 0.26f, 0.12f);
-    private static readonly Color Gold = new(1f, 0.80f, 0.26f);
-    private static readonly Color Ink = new(0.10f, 0.10f, 0.16f);
-    private static readonly Color Green = new(0.26f, 0.74f, 0.44f);
-    private static readonly Color Blue = new(0.26f, 0.45f, 0.85f);
 
     private static List<ChestReward>? _demoChests;
 
@@ -95,7 +90,7 @@ public static class ChestPopupContent
         RectTransform body = UiBuild.At("Body", root, new Vector2(0.5f, 0f), new Vector2(320f, 170f), new Vector2(0f, 85f));
         UiBuild.Image(body, StartupScreens.PanelSprite, Wood);
         UiBuild.Image(UiBuild.At("Band", body, new Vector2(0.5f, 0.5f), new Vector2(320f, 26f)), null, WoodDark);
-        UiBuild.Image(UiBuild.At("Lock", body, new Vector2(0.5f, 1f), new Vector2(56f, 64f), new Vector2(0f, -20f)), StartupScreens.PanelSprite, Gold);
+        UiBuild.Image(UiBuild.At("Lock", body, new Vector2(0.5f, 1f), new Vector2(56f, 64f), new Vector2(0f, -20f)), StartupScreens.PanelSprite, UiPalette.RewardGold);
         RectTransform lid = UiBuild.At("Lid", root, new Vector2(0.5f, 0f), new Vector2(340f, 90f), new Vector2(0f, 210f));
         UiBuild.Image(lid, StartupScreens.PanelSprite, WoodDark);
         var spawn = new SceneObject("RewardsSpawn", root.Transform);
@@ -139,7 +134,7 @@ public static class ChestPopupContent
         RectTransform icon = UiBuild.At("Icon", root, new Vector2(0.5f, 0.62f), new Vector2(110f, 110f));
         Image image = UiBuild.Image(icon, null, Color.White);
         RectTransform amount = UiBuild.At("Amount", root, new Vector2(0.5f, 0.2f), new Vector2(210f, 84f));
-        TextUniversal text = UiBuild.Universal(UiBuild.Text(amount, "", 44f, Gold, FontStyles.Bold), "");
+        TextUniversal text = UiBuild.Universal(UiBuild.Text(amount, "", 44f, UiPalette.RewardGold, FontStyles.Bold), "");
         CurrencyRewardUIElement view = root.SceneObject.AddComponent<CurrencyRewardUIElement>();
         view._rewardText = text;
         view._rewardTextFormat = "+{0}";
@@ -163,10 +158,10 @@ public static class ChestPopupContent
     {
         ChestPopupCommon popup = UiBuild.Screen<ChestPopupCommon>(null);
         SceneObject root = popup.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.65f), raycast: true);
+        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, UiPalette.Dim.WithAlpha(0.65f), raycast: true);
         RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(960f, 1300f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, PanelColor, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -80f)), "", 72f, Gold, FontStyles.Bold), "Chest/Title");
+        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Sheet, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -80f)), "", 72f, UiPalette.RewardGold, FontStyles.Bold), "Chest/Title");
 
         RectTransform modelRoot = UiBuild.At("ModelRoot", panel, new Vector2(0.5f, 0.62f), new Vector2(10f, 10f));
         popup._modelRoot = modelRoot;
@@ -194,9 +189,9 @@ public static class ChestPopupContent
         RectTransform closed = UiBuild.Rect("ClosedControls", panel, Vector2.Zero, new Vector2(1f, 0.32f));
         ChestPopupElementCommon closedElement = closed.SceneObject.AddComponent<ChestPopupElementCommon>();
         closedElement._activeState = ChestPopupState.Closed | ChestPopupState.ClosedRepeat;
-        popup._openButton = Button(UiBuild.At("Open", closed, new Vector2(0.5f, 0.78f), new Vector2(520f, 120f)), "Chest/Open", Green);
-        popup._openForAdButton = Button(UiBuild.At("OpenForAd", closed, new Vector2(0.5f, 0.46f), new Vector2(520f, 110f)), "Chest/OpenForAd", Blue);
-        popup._skipButton = Button(UiBuild.At("Skip", closed, new Vector2(0.5f, 0.16f), new Vector2(320f, 90f)), "Chest/Skip", new Color(0.36f, 0.36f, 0.44f));
+        popup._openButton = Button(UiBuild.At("Open", closed, new Vector2(0.5f, 0.78f), new Vector2(520f, 120f)), "Chest/Open", UiPalette.Green);
+        popup._openForAdButton = Button(UiBuild.At("OpenForAd", closed, new Vector2(0.5f, 0.46f), new Vector2(520f, 110f)), "Chest/OpenForAd", UiPalette.DevBlue);
+        popup._skipButton = Button(UiBuild.At("Skip", closed, new Vector2(0.5f, 0.16f), new Vector2(320f, 90f)), "Chest/Skip", UiPalette.Grey);
         popup._chestPopupElements.Add(closedElement);
 
         // What the other phases say.
@@ -206,7 +201,7 @@ public static class ChestPopupContent
         openingElement._activeState = ChestPopupState.Opening | ChestPopupState.Rewarding;
         popup._chestPopupElements.Add(openingElement);
         RectTransform done = UiBuild.At("DoneText", panel, new Vector2(0.5f, 0.2f), new Vector2(800f, 100f));
-        UiBuild.Universal(UiBuild.Text(done, "", 52f, Gold, FontStyles.Bold), "Chest/Done");
+        UiBuild.Universal(UiBuild.Text(done, "", 52f, UiPalette.RewardGold, FontStyles.Bold), "Chest/Done");
         ChestPopupElementCommon doneElement = done.SceneObject.AddComponent<ChestPopupElementCommon>();
         doneElement._activeState = ChestPopupState.Finish;
         popup._chestPopupElements.Add(doneElement);

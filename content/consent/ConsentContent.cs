@@ -17,9 +17,6 @@ public static class ConsentContent
     public const string WindowPath = "Templates/GDPRWindow";
     public const string CompanyName = "Corvane Games";
 
-    private static readonly Color Panel = new(0.10f, 0.10f, 0.18f, 1f);
-    private static readonly Color Accent = new(1f, 0.72f, 0.26f);
-    private static readonly Color Link = new(0.55f, 0.75f, 1f);
 
     private static Sprite? _logo;
 
@@ -30,7 +27,7 @@ public static class ConsentContent
     {
         Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.16f, 0.12f, 0.26f);
+        camera.BackgroundColor = UiPalette.DemoBackdrop;
         GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         registry.CreateInitializeEntity();
         if (EventSystem.Current == null)
@@ -102,18 +99,18 @@ public static class ConsentContent
         SceneObject root = canvas.SceneObject;
         UiBuild.Image(UiBuild.Stretch("Background", root.Transform), null, new Color(0.05f, 0.05f, 0.09f, 1f), raycast: true);
         RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(940f, 1500f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, Panel, raycast: true);
+        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.PanelOpaque, raycast: true);
         GDPRWindowController window = root.AddComponent<GDPRWindowController>();
 
         window.logoImage = UiBuild.Image(UiBuild.At("Logo", panel, new Vector2(0.5f, 1f), new Vector2(220f, 220f), new Vector2(0f, -190f)), Logo, Color.White);
         window.secondaryLogoImage = UiBuild.Image(UiBuild.At("SecondLogo", panel, new Vector2(0.5f, 1f), new Vector2(140f, 140f), new Vector2(260f, -190f)), null, Color.White);
-        window._headerText = UiBuild.Text(UiBuild.At("Header", panel, new Vector2(0.5f, 1f), new Vector2(860f, 130f), new Vector2(0f, -390f)), "", 64f, Accent, FontStyles.Bold);
+        window._headerText = UiBuild.Text(UiBuild.At("Header", panel, new Vector2(0.5f, 1f), new Vector2(860f, 130f), new Vector2(0f, -390f)), "", 64f, UiPalette.Accent, FontStyles.Bold);
         Text consent = UiBuild.Text(UiBuild.At("ConsentText", panel, new Vector2(0.5f, 0.5f), new Vector2(820f, 480f), new Vector2(0f, 80f)), "", 46f, Color.White);
         window._gdprText = consent;
 
-        (window._termsButton, window._termsText) = Button(panel, "Terms", new Vector2(-215f, 420f), new Vector2(400f, 130f), new Color(0.16f, 0.16f, 0.26f), Link, 40f);
-        (window._privacyButton, window._privacyText) = Button(panel, "Privacy", new Vector2(215f, 420f), new Vector2(400f, 130f), new Color(0.16f, 0.16f, 0.26f), Link, 40f);
-        (window._acceptButton, window._acceptText) = Button(panel, "Accept", new Vector2(0f, 180f), new Vector2(560f, 150f), Accent, new Color(0.12f, 0.10f, 0.16f), 60f);
+        (window._termsButton, window._termsText) = Button(panel, "Terms", new Vector2(-215f, 420f), new Vector2(400f, 130f), new Color(0.16f, 0.16f, 0.26f), UiPalette.Link, 40f);
+        (window._privacyButton, window._privacyText) = Button(panel, "Privacy", new Vector2(215f, 420f), new Vector2(400f, 130f), new Color(0.16f, 0.16f, 0.26f), UiPalette.Link, 40f);
+        (window._acceptButton, window._acceptText) = Button(panel, "Accept", new Vector2(0f, 180f), new Vector2(560f, 150f), UiPalette.Accent, UiPalette.Ink, 60f);
         return root;
     }
 

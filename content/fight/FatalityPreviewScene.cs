@@ -14,8 +14,6 @@ namespace Content.Fight;
 /// </summary>
 public static class FatalityPreviewScene
 {
-    private static readonly Color Plate = new(0.08f, 0.08f, 0.14f, 0.85f);
-    private static readonly Color Worn = new(1f, 0.72f, 0.26f);
 
     public static FatalityGameStateEntity Build()
     {
@@ -48,7 +46,7 @@ public static class FatalityPreviewScene
         {
             var skin = (ISkinReward)finishers[i];
             RectTransform button = UiBuild.At("Finisher" + i, canvas.Transform, Vector2.Zero, new Vector2(width - 40f, 150f), new Vector2(width * (i + 0.5f), 140f));
-            frames[i] = UiBuild.Image(button, StartupScreens.PanelSprite, Plate, raycast: true);
+            frames[i] = UiBuild.Image(button, StartupScreens.PanelSprite, UiPalette.Plate, raycast: true);
             UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Name", button), "", 44f, Color.White, FontStyles.Bold), skin.Text);
             button.SceneObject.AddComponent<Button>().OnClick.AddListener(skin.Use);
         }
@@ -56,7 +54,7 @@ public static class FatalityPreviewScene
         {
             for (int i = 0; i < finishers.Count; i++)
             {
-                frames[i].Color = ReferenceEquals(finishers[i], worn) ? Worn : Plate;
+                frames[i].Color = ReferenceEquals(finishers[i], worn) ? UiPalette.Accent : UiPalette.Plate;
             }
         }
         canvas.SceneObject.SetActive(true);

@@ -54,14 +54,12 @@ public static class FlowContent
         yield return StartupScreens.Link(ProgressSkinPopupPath);
     }
 
-    private static readonly Color Gold = new(1f, 0.72f, 0.26f);
-    private static readonly Color PanelColor = new(0.08f, 0.08f, 0.14f, 0.82f);
 
     /// <summary>The win screen: its title, the coins of the win counting up beside the coin, and Next.</summary>
     private static SceneObject BuildWinScreen()
     {
         FinishWinScreen screen = UiBuild.Screen<FinishWinScreen>(null);
-        RectTransform panel = FinishPanel(screen, WinTerm, Gold);
+        RectTransform panel = FinishPanel(screen, WinTerm, UiPalette.Accent);
 
         RectTransform reward = UiBuild.At("Reward", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, 150f), new Vector2(0f, 10f));
         UiBuild.Image(reward, StartupScreens.PanelSprite, new Color(0f, 0f, 0f, 0.35f));
@@ -69,7 +67,7 @@ public static class FlowContent
         Image mark = UiBuild.Image(coin, Content.UI.Currency.CurrencyPictures.Coin, Color.White);
         // Tall enough for a whole line of the font size (a text taller than its rect is cut).
         RectTransform amount = UiBuild.At("Amount", reward, new Vector2(0.5f, 0.5f), new Vector2(360f, 170f), new Vector2(70f, 0f));
-        TextUniversal amountText = UiBuild.Universal(UiBuild.Text(amount, "", 96f, Gold, FontStyles.Bold), "");
+        TextUniversal amountText = UiBuild.Universal(UiBuild.Text(amount, "", 96f, UiPalette.Accent, FontStyles.Bold), "");
         TweenScaleScreenControlElement appear = reward.SceneObject.AddComponent<TweenScaleScreenControlElement>();
         appear._delay = 0.25f;
         appear._showDuration = 0.35f;
@@ -99,7 +97,7 @@ public static class FlowContent
         RectTransform fillRect = UiBuild.Stretch("Fill", track);
         fillRect.OffsetMin = new Vector2(5f, 5f);
         fillRect.OffsetMax = new Vector2(-5f, -5f);
-        Image fill = UiBuild.Image(fillRect, null, new Color(0.26f, 0.74f, 0.44f));
+        Image fill = UiBuild.Image(fillRect, null, UiPalette.Green);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -132,7 +130,7 @@ public static class FlowContent
     {
         RectTransform rect = UiBuild.At("FloatingCoins", null, new Vector2(0.5f, 0.5f), new Vector2(300f, 110f));
         AnimatedNumberInfoUiElement number = rect.SceneObject.AddComponent<AnimatedNumberInfoUiElement>();
-        number._text = UiBuild.Universal(UiBuild.Text(rect, "", 72f, Gold, FontStyles.Bold), "");
+        number._text = UiBuild.Universal(UiBuild.Text(rect, "", 72f, UiPalette.Accent, FontStyles.Bold), "");
         number._textFormat = CoinsTerm;
         FadeUiTweenSettings fade = UiBuild.Fade(rect.SceneObject, 0.15f);
         var rise = new AnchoredPathMoveUiTweenSettings
@@ -153,11 +151,11 @@ public static class FlowContent
     {
         ProgressSkinScreen popup = UiBuild.Screen<ProgressSkinScreen>(null);
         SceneObject root = popup.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.6f), raycast: true);
+        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, UiPalette.Dim, raycast: true);
         RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(860f, 1120f));
         UiBuild.Image(panel, StartupScreens.PanelSprite, new Color(0.08f, 0.08f, 0.14f, 0.96f), raycast: true);
         RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 130f), new Vector2(0f, -100f));
-        popup._newSkinText = UiBuild.Universal(UiBuild.Text(title, "", 76f, Gold, FontStyles.Bold), NewOutfitReadyTerm);
+        popup._newSkinText = UiBuild.Universal(UiBuild.Text(title, "", 76f, UiPalette.Accent, FontStyles.Bold), NewOutfitReadyTerm);
 
         // The preview: the fighter in the new outfit on a lit plate.
         RectTransform stage = UiBuild.At("Preview", panel, new Vector2(0.5f, 1f), new Vector2(460f, 460f), new Vector2(0f, -420f));
@@ -179,7 +177,7 @@ public static class FlowContent
         UiBuild.Universal(getText, GetOutfitTerm);
         popup._getButton = get.SceneObject.AddComponent<Button>();
         RectTransform skip = UiBuild.At("Skip", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 120f));
-        UiBuild.Image(skip, StartupScreens.PanelSprite, new Color(0.36f, 0.36f, 0.44f), raycast: true);
+        UiBuild.Image(skip, StartupScreens.PanelSprite, UiPalette.Grey, raycast: true);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", skip), "", 50f, Color.White, FontStyles.Bold), SkipTerm);
         popup._skipButton = skip.SceneObject.AddComponent<Button>();
         popup._hideDelay = 0.3f;
@@ -200,12 +198,12 @@ public static class FlowContent
         SceneObject root = screen.SceneObject;
         UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.35f), raycast: true);
         RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(900f, height));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, PanelColor);
+        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.82f));
         RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(860f, 160f), new Vector2(0f, -120f));
         UiBuild.Universal(UiBuild.Text(title, "", 110f, titleColor, FontStyles.Bold), titleTerm);
 
         RectTransform next = UiBuild.At("Next", panel, new Vector2(0.5f, 0f), new Vector2(460f, 150f), new Vector2(0f, 130f));
-        UiBuild.Image(next, StartupScreens.PanelSprite, Gold, raycast: true);
+        UiBuild.Image(next, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
         RectTransform label = UiBuild.Stretch("Label", next);
         UiBuild.Universal(UiBuild.Text(label, "", 72f, new Color(0.12f, 0.08f, 0.05f), FontStyles.Bold), NextTerm);
         screen._nextButton = next.SceneObject.AddComponent<Button>();
@@ -236,7 +234,7 @@ public static class FlowContent
 
         // The level number at the top, beside the HUD's buttons.
         RectTransform levelNumber = UiBuild.At("LevelNumber", root.Transform, new Vector2(0.5f, 1f), new Vector2(560f, 110f), new Vector2(0f, -250f));
-        UiBuild.Image(levelNumber, StartupScreens.PanelSprite, new Color(0.08f, 0.08f, 0.14f, 0.72f));
+        UiBuild.Image(levelNumber, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.72f));
         RectTransform levelLabel = UiBuild.Stretch("Label", levelNumber);
         LevelIndexUiElement number = levelLabel.SceneObject.AddComponent<LevelIndexUiElement>();
         number._levelText = UiBuild.Universal(UiBuild.Text(levelLabel, "", 62f, Color.White, FontStyles.Bold), "");
@@ -244,9 +242,9 @@ public static class FlowContent
         number._customFormat = LevelTerm;
 
         RectTransform hint = UiBuild.At("Hint", root.Transform, new Vector2(0.5f, 0.24f), new Vector2(900f, 260f));
-        UiBuild.Image(hint, StartupScreens.PanelSprite, new Color(0.08f, 0.08f, 0.14f, 0.72f));
+        UiBuild.Image(hint, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.72f));
         RectTransform tap = UiBuild.At("Tap", hint, new Vector2(0.5f, 0.66f), new Vector2(860f, 110f));
-        UiBuild.Universal(UiBuild.Text(tap, "", 76f, new Color(1f, 0.72f, 0.26f), FontStyles.Bold), TapTerm);
+        UiBuild.Universal(UiBuild.Text(tap, "", 76f, UiPalette.Accent, FontStyles.Bold), TapTerm);
         RectTransform drag = UiBuild.At("Drag", hint, new Vector2(0.5f, 0.28f), new Vector2(860f, 80f));
         UiBuild.Universal(UiBuild.Text(drag, "", 44f, Color.White), DragTerm);
         screen._tutorialRoot = hint.SceneObject;

@@ -23,17 +23,12 @@ public static class LevelWidgetsContent
     /// <summary>The tutorial type of the training levels (the levels of the tutorial locations).</summary>
     public const string TrainingTutorial = LevelTutorialTypes.Default;
 
-    private static readonly Color Plate = new(0.08f, 0.08f, 0.14f, 0.72f);
-    private static readonly Color Gold = new(1f, 0.72f, 0.26f);
-    private static readonly Color Done = new(0.26f, 0.74f, 0.44f);
-    private static readonly Color Ahead = new(0.40f, 0.40f, 0.48f);
-    private static readonly Color BossRed = new(0.90f, 0.26f, 0.26f);
 
     /// <summary>The boss tag under the level number and the training hint above the arena.</summary>
     public static void AddToGameScreen(SceneObject root)
     {
         RectTransform tag = UiBuild.At("BossTag", root.Transform, new Vector2(0.5f, 1f), new Vector2(400f, 84f), new Vector2(0f, -360f));
-        UiBuild.Image(tag, StartupScreens.PanelSprite, BossRed);
+        UiBuild.Image(tag, StartupScreens.PanelSprite, UiPalette.Red);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", tag), "", 48f, Color.White, FontStyles.Bold), BossTerm);
         CommonLevelInfoUiController facts = root.AddComponent<CommonLevelInfoUiController>();
         SwitchableUiGoElement bossShown = root.AddComponent<SwitchableUiGoElement>();
@@ -41,7 +36,7 @@ public static class LevelWidgetsContent
         facts._infos.Add(new LevelTypeUiInfo { LevelType = LevelTypes.Boss, SwitchableUiElement = bossShown });
 
         RectTransform hint = UiBuild.At("TrainingHint", root.Transform, new Vector2(0.5f, 0.70f), new Vector2(860f, 110f));
-        UiBuild.Image(hint, StartupScreens.PanelSprite, Plate);
+        UiBuild.Image(hint, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.72f));
         RectTransform label = UiBuild.Stretch("Label", hint);
         label.OffsetMin = new Vector2(24f, 0f);
         label.OffsetMax = new Vector2(-24f, 0f);
@@ -56,7 +51,7 @@ public static class LevelWidgetsContent
     public static void AddToMenu(SceneObject root)
     {
         RectTransform won = UiBuild.At("LevelsWon", root.Transform, new Vector2(0.5f, 1f), new Vector2(520f, 100f), new Vector2(0f, -250f));
-        UiBuild.Image(won, StartupScreens.PanelSprite, Plate);
+        UiBuild.Image(won, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.72f));
         RectTransform wonLabel = UiBuild.Stretch("Label", won);
         CompletedLevelsNumberUiElement number = wonLabel.SceneObject.AddComponent<CompletedLevelsNumberUiElement>();
         number._levelText = UiBuild.Universal(UiBuild.Text(wonLabel, "", 52f, Color.White, FontStyles.Bold), "");
@@ -65,7 +60,7 @@ public static class LevelWidgetsContent
         number._customFormat = CompletedTerm;
 
         RectTransform strip = UiBuild.At("LocationStrip", root.Transform, new Vector2(0.5f, 0.80f), new Vector2(1000f, 170f));
-        UiBuild.Image(UiBuild.At("Plate", strip, new Vector2(0.5f, 0.5f), new Vector2(900f, 150f)), StartupScreens.PanelSprite, Plate);
+        UiBuild.Image(UiBuild.At("Plate", strip, new Vector2(0.5f, 0.5f), new Vector2(900f, 150f)), StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.72f));
         // The strip's own background follows the sides' places on the screen; it stays clear, the plate frames the strip.
         RectTransform background = UiBuild.At("Background", strip, new Vector2(0.5f, 0.5f), new Vector2(900f, 150f));
         RectTransform marks = UiBuild.Stretch("Marks", strip);
@@ -92,14 +87,14 @@ public static class LevelWidgetsContent
         rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 70f;
         CommonLocationProgressUiElement mark = rect.SceneObject.AddComponent<CommonLocationProgressUiElement>();
         RectTransform disc = UiBuild.At("Disc", rect, new Vector2(0.5f, 0.5f), new Vector2(60f, 60f));
-        mark._mainImage = UiBuild.Image(disc, ProceduralSprites.Circle(48), Ahead);
+        mark._mainImage = UiBuild.Image(disc, ProceduralSprites.Circle(48), UiPalette.Ahead);
         RectTransform crown = UiBuild.At("Crown", rect, new Vector2(0.5f, 1f), new Vector2(34f, 34f), new Vector2(0f, -6f));
         mark._levelImage = UiBuild.Image(crown, null, Color.White);
         mark._levelImageRoot = crown.SceneObject;
         mark._elementLevelInfos.Add(new CommonLocationProgressUiElement.ElementLevelInfo { LevelType = LevelTypes.Boss, LevelImageSprite = ProceduralSprites.Circle(24), AdditionalHeight = 12f });
-        mark._elementProgressInfos.Add(new CommonLocationProgressUiElement.ElementProgressInfo { ProgressType = CommonLocationProgressUiElementBase.ProgressType.Current, ImageColor = Gold, AdditionalHeight = 60f, AncoredHeightOffset = 12f });
-        mark._elementProgressInfos.Add(new CommonLocationProgressUiElement.ElementProgressInfo { ProgressType = CommonLocationProgressUiElementBase.ProgressType.Completed, ImageColor = Done, AdditionalHeight = 60f });
-        mark._elementProgressInfos.Add(new CommonLocationProgressUiElement.ElementProgressInfo { ProgressType = CommonLocationProgressUiElementBase.ProgressType.Disabled, ImageColor = Ahead, AdditionalHeight = 60f });
+        mark._elementProgressInfos.Add(new CommonLocationProgressUiElement.ElementProgressInfo { ProgressType = CommonLocationProgressUiElementBase.ProgressType.Current, ImageColor = UiPalette.Accent, AdditionalHeight = 60f, AncoredHeightOffset = 12f });
+        mark._elementProgressInfos.Add(new CommonLocationProgressUiElement.ElementProgressInfo { ProgressType = CommonLocationProgressUiElementBase.ProgressType.Completed, ImageColor = UiPalette.Green, AdditionalHeight = 60f });
+        mark._elementProgressInfos.Add(new CommonLocationProgressUiElement.ElementProgressInfo { ProgressType = CommonLocationProgressUiElementBase.ProgressType.Disabled, ImageColor = UiPalette.Ahead, AdditionalHeight = 60f });
         return rect.SceneObject;
     }
 

@@ -18,10 +18,6 @@ public static class MenuContent
     public const string PlayTerm = "Common/Play";
     public const string OutfitsTerm = "Shop/Outfits";
 
-    private static readonly Color Back = new(0.11f, 0.10f, 0.20f);
-    private static readonly Color Plate = new(0.20f, 0.18f, 0.32f);
-    private static readonly Color Gold = new(1f, 0.72f, 0.26f);
-    private static readonly Color Ink = new(0.12f, 0.08f, 0.05f);
 
     /// <summary>The row of shop doors: its height on the screen (0..1) and each door's size.</summary>
     private const float DoorsY = 0.63f;
@@ -42,7 +38,7 @@ public static class MenuContent
         MenuScreen screen = UiBuild.Screen<MenuScreen>(null);
         SceneObject root = screen.SceneObject;
         // The level waits hidden behind the menu: nothing of the scene shows, so the menu has a floor of its own.
-        UiBuild.Image(UiBuild.Stretch("Back", root.Transform), null, Back, raycast: true);
+        UiBuild.Image(UiBuild.Stretch("Back", root.Transform), null, UiPalette.MenuBack, raycast: true);
 
         LevelWidgetsContent.AddToMenu(root);
         Door(root.Transform, "Outfits", OutfitsTerm, -330f, GameState.Shop, nameof(SkinsShopScreen));
@@ -50,8 +46,8 @@ public static class MenuContent
         Door(root.Transform, "Finishers", ExtraShopsContent.FinishersTerm, 330f, LocalGameStateManager.FatalityShopState, nameof(FatalityShopScreen));
 
         RectTransform play = UiBuild.At("Play", root.Transform, new Vector2(0.5f, 0.46f), new Vector2(620f, 170f));
-        UiBuild.Image(play, StartupScreens.PanelSprite, Gold, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", play), "", 84f, Ink, FontStyles.Bold), PlayTerm);
+        UiBuild.Image(play, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", play), "", 84f, UiPalette.MenuInk, FontStyles.Bold), PlayTerm);
         screen._playButton = play.SceneObject.AddComponent<Button>();
 
         Shop.ShopContent.FillSections(screen, UiBuild.Rect("Sections", root.Transform, Vector2.Zero, new Vector2(1f, 0.38f)));
@@ -62,11 +58,11 @@ public static class MenuContent
     private static RectTransform Door(Transform parent, string name, string term, float x, GameState state, string shopScreen)
     {
         RectTransform door = UiBuild.At(name + "Door", parent, new Vector2(0.5f, DoorsY), DoorSize, new Vector2(x, 0f));
-        UiBuild.Image(door, StartupScreens.PanelSprite, Plate, raycast: true);
+        UiBuild.Image(door, StartupScreens.PanelSprite, UiPalette.MenuDoor, raycast: true);
         RectTransform label = UiBuild.Stretch("Label", door);
         label.OffsetMin = new Vector2(16f, 0f);
         label.OffsetMax = new Vector2(-16f, 0f);
-        Text text = UiBuild.Text(label, "", 52f, Gold, FontStyles.Bold);
+        Text text = UiBuild.Text(label, "", 52f, UiPalette.Accent, FontStyles.Bold);
         text.BestFit = true;
         UiBuild.Universal(text, term);
         Button button = door.SceneObject.AddComponent<Button>();

@@ -30,8 +30,6 @@ public static class ShopStageContent
     /// <summary>The shop camera's place relative to the mannequin's feet: in front and a little above, far enough that the figure stands clear of the sections below.</summary>
     public static readonly Vector3 CameraOffset = new(1.1f, 1.6f, 8.0f);
 
-    private static readonly Color Plate = new(0.08f, 0.08f, 0.14f, 0.78f);
-    private static readonly Color Accent = new(1f, 0.72f, 0.26f);
 
     public static void Register()
     {
@@ -55,8 +53,8 @@ public static class ShopStageContent
     public static void AddShopButton(GameScreen screen, Transform parent)
     {
         RectTransform button = UiBuild.At("ShopButton", parent, new Vector2(0f, 1f), new Vector2(180f, 120f), new Vector2(105f, -250f));
-        UiBuild.Image(button, StartupScreens.PanelSprite, Plate, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", button), "", 42f, Accent, FontStyles.Bold), ShopTerm);
+        UiBuild.Image(button, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.78f), raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", button), "", 42f, UiPalette.Accent, FontStyles.Bold), ShopTerm);
         Button press = button.SceneObject.AddComponent<Button>();
         // Into the menu screen, whose doors lead to each shop.
         button.SceneObject.AddComponent<ShowTransitionButton>()._nextState = GameState.Menu;
@@ -75,14 +73,14 @@ public static class ShopStageContent
 
         // The title over the mannequin, in the band the menu's level number uses.
         RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(500f, 110f), new Vector2(0f, -250f));
-        UiBuild.Image(title, StartupScreens.PanelSprite, Plate);
+        UiBuild.Image(title, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.78f));
         screen._currentSectionHeader = UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", title), "", 58f, Color.White, FontStyles.Bold), TitleTerm);
         screen._currentSectionHeader._defaultText = TitleTerm;
 
         // Back to the menu: the state change hides the shop's stage and brings the game screen back.
         RectTransform back = UiBuild.At("Back", root.Transform, new Vector2(0f, 1f), new Vector2(180f, 120f), new Vector2(105f, -250f));
-        UiBuild.Image(back, StartupScreens.PanelSprite, Plate, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", back), "", 42f, Accent, FontStyles.Bold), BackTerm);
+        UiBuild.Image(back, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.78f), raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", back), "", 42f, UiPalette.Accent, FontStyles.Bold), BackTerm);
         back.SceneObject.AddComponent<Button>();
         back.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Menu;
 

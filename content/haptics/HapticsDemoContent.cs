@@ -21,13 +21,6 @@ public static class HapticsDemoContent
     public const string SequencePath = "Configs/Haptics/DemoTapticSequence";
     public const string DeveloperCommandLabel = "Haptics demo";
 
-    private static readonly Color PanelColor = new(0.09f, 0.10f, 0.16f, 0.97f);
-    private static readonly Color ButtonColor = new(0.26f, 0.45f, 0.85f);
-    private static readonly Color LoopOnColor = new(0.26f, 0.74f, 0.44f);
-    private static readonly Color FieldColor = new(0.94f, 0.95f, 0.98f);
-    private static readonly Color Ink = new(0.10f, 0.10f, 0.16f);
-    private static readonly Color Accent = new(1f, 0.72f, 0.26f);
-    private static readonly Color LineColor = new(0.20f, 0.22f, 0.32f);
 
     private static readonly ImpactFeedback[] Kinds =
     [
@@ -77,13 +70,13 @@ public static class HapticsDemoContent
 
     private static InputField Field(RectTransform rect, string text, InputField.InputContentType type)
     {
-        UiBuild.Image(rect, StartupScreens.PanelSprite, FieldColor, raycast: true);
+        UiBuild.Image(rect, StartupScreens.PanelSprite, UiPalette.Field, raycast: true);
         InputField field = rect.SceneObject.AddComponent<InputField>();
         field.ContentType = type;
         RectTransform textRect = UiBuild.Stretch("Text", rect);
         textRect.OffsetMin = new Vector2(16f, 0f);
         textRect.OffsetMax = new Vector2(-16f, 0f);
-        Text label = UiBuild.Text(textRect, "", 34f, Ink);
+        Text label = UiBuild.Text(textRect, "", 34f, UiPalette.CoolInk);
         label.Alignment = TextAnchor.MiddleLeft;
         field.TextComponent = label;
         field.SetTextWithoutNotify(text);
@@ -92,7 +85,7 @@ public static class HapticsDemoContent
 
     private static void Caption(Transform parent, string text, Vector2 topLeft)
     {
-        Text caption = UiBuild.Text(Box("Caption " + text, parent, new Vector2(920f, 56f), topLeft), text, 36f, Accent, FontStyles.Bold);
+        Text caption = UiBuild.Text(Box("Caption " + text, parent, new Vector2(920f, 56f), topLeft), text, 36f, UiPalette.Accent, FontStyles.Bold);
         caption.Alignment = TextAnchor.MiddleLeft;
     }
 
@@ -100,17 +93,17 @@ public static class HapticsDemoContent
     {
         DemoTapticScreen popup = UiBuild.Screen<DemoTapticScreen>(null);
         SceneObject root = popup.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.6f), raycast: true);
+        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, UiPalette.Dim, raycast: true);
         RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 1720f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, PanelColor, raycast: true);
-        Text title = UiBuild.Text(Box("Title", panel, new Vector2(700f, 100f), new Vector2(40f, -20f)), "Haptics", 60f, Accent, FontStyles.Bold);
+        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Sheet.WithAlpha(0.97f), raycast: true);
+        Text title = UiBuild.Text(Box("Title", panel, new Vector2(700f, 100f), new Vector2(40f, -20f)), "Haptics", 60f, UiPalette.Accent, FontStyles.Bold);
         title.Alignment = TextAnchor.MiddleLeft;
 
         Caption(panel, "Impacts", new Vector2(40f, -130f));
         for (int i = 0; i < Kinds.Length; i++)
         {
             RectTransform rect = Box("Impact " + Kinds[i], panel, new Vector2(290f, 96f), new Vector2(40f + (i % 3) * 310f, -196f - (i / 3) * 112f));
-            Button button = TextButton(rect, "", ButtonColor);
+            Button button = TextButton(rect, "", UiPalette.DevBlue);
             DemoTapticCallButton call = rect.SceneObject.AddComponent<DemoTapticCallButton>();
             call._button = button;
             call.impactFeedbackType = Kinds[i];
@@ -124,13 +117,13 @@ public static class HapticsDemoContent
         InputField frequency = Field(Box("Frequency", panel, new Vector2(140f, 96f), new Vector2(810f, -606f)), "40", InputField.InputContentType.DecimalNumber);
         RectTransform pulseRect = Box("Pulse", panel, new Vector2(290f, 96f), new Vector2(660f, -718f));
         DemoTapticCustomVibration pulse = pulseRect.SceneObject.AddComponent<DemoTapticCustomVibration>();
-        pulse._button = TextButton(pulseRect, "Custom pulse", ButtonColor);
+        pulse._button = TextButton(pulseRect, "Custom pulse", UiPalette.DevBlue);
         pulse._amplitude = amplitude;
         pulse._frequency = frequency;
 
         Caption(panel, "Pattern", new Vector2(40f, -840f));
         RectTransform line = Box("TimeLine", panel, new Vector2(880f, 150f), new Vector2(60f, -910f));
-        UiBuild.Image(line, StartupScreens.PanelSprite, LineColor);
+        UiBuild.Image(line, StartupScreens.PanelSprite, UiPalette.Line);
         RectTransform markers = UiBuild.Stretch("Markers", line);
         TapticCreateUiController editor = panel.SceneObject.AddComponent<TapticCreateUiController>();
         editor._tapticInfo = sequence;
@@ -146,19 +139,19 @@ public static class HapticsDemoContent
         RectTransform timeRect = Box("Length", panel, new Vector2(290f, 96f), new Vector2(660f, -1090f));
         editor._timeInput = Field(timeRect, "", InputField.InputContentType.DecimalNumber);
         RectTransform valid = UiBuild.At("Valid", timeRect, new Vector2(1f, 0.5f), new Vector2(44f, 44f), new Vector2(-36f, 0f));
-        UiBuild.Image(valid, Engine.UI.ProceduralSprites.Circle(44), LoopOnColor);
+        UiBuild.Image(valid, Engine.UI.ProceduralSprites.Circle(44), UiPalette.Green);
         SwitchableUiGoElement validSwitch = timeRect.SceneObject.AddComponent<SwitchableUiGoElement>();
         validSwitch.sceneObjectsSwitcher.enabledSceneObjects = [valid.SceneObject];
         editor._validTimeSwitch = validSwitch;
         Text seconds = UiBuild.Text(Box("Seconds", panel, new Vector2(290f, 40f), new Vector2(660f, -1190f)), "length, seconds", 26f, new Color(0.7f, 0.72f, 0.8f));
         seconds.Alignment = TextAnchor.MiddleLeft;
 
-        editor._playButton = TextButton(Box("Play", panel, new Vector2(440f, 110f), new Vector2(40f, -1250f)), "Play pattern", LoopOnColor);
-        editor._shareButton = TextButton(Box("Share", panel, new Vector2(440f, 110f), new Vector2(520f, -1250f)), "Share", ButtonColor);
+        editor._playButton = TextButton(Box("Play", panel, new Vector2(440f, 110f), new Vector2(40f, -1250f)), "Play pattern", UiPalette.Green);
+        editor._shareButton = TextButton(Box("Share", panel, new Vector2(440f, 110f), new Vector2(520f, -1250f)), "Share", UiPalette.DevBlue);
 
         RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f));
-        UiBuild.Image(close, StartupScreens.PanelSprite, Accent, raycast: true);
-        UiBuild.Text(UiBuild.Stretch("Label", close), "Close", 50f, Ink, FontStyles.Bold);
+        UiBuild.Image(close, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
+        UiBuild.Text(UiBuild.Stretch("Label", close), "Close", 50f, UiPalette.CoolInk, FontStyles.Bold);
         popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
 
         DynamicUiElement pop = UiBuild.Element(panel.SceneObject, UiBuild.Fade(panel.SceneObject, 0.2f),
@@ -170,15 +163,15 @@ public static class HapticsDemoContent
     private static void AddLoopButton(RectTransform panel, LoopImpactInfo info, string text, Vector2 topLeft)
     {
         RectTransform rect = Box(text, panel, new Vector2(290f, 96f), topLeft);
-        Button button = TextButton(rect, text, ButtonColor);
+        Button button = TextButton(rect, text, UiPalette.DevBlue);
         DemoTapticLoopButton loop = rect.SceneObject.AddComponent<DemoTapticLoopButton>();
         loop._button = button;
         loop._loopImpact = info;
         SwitchableUiImageElement look = rect.SceneObject.AddComponent<SwitchableUiImageElement>();
         look._image = rect.SceneObject.GetComponent<Image>();
         look._type = SwitchableUiImageElement.SwitchType.Color;
-        look._enableColor = LoopOnColor;
-        look._disableColor = ButtonColor;
+        look._enableColor = UiPalette.Green;
+        look._disableColor = UiPalette.DevBlue;
         loop._loopingSwitch = look;
     }
 
@@ -186,10 +179,10 @@ public static class HapticsDemoContent
     {
         EnumUiElement selector = rect.SceneObject.AddComponent<EnumUiElement>();
         RectTransform boxRect = UiBuild.Rect("Dropdown", rect, Vector2.Zero, new Vector2(0.62f, 1f));
-        Dropdown dropdown = UiBuild.Dropdown(boxRect, FieldColor, Ink, 34f, captionBestFit: false);
+        Dropdown dropdown = UiBuild.Dropdown(boxRect, UiPalette.Field, UiPalette.CoolInk, 34f, captionBestFit: false);
         selector._dropdown = dropdown;
         RectTransform add = UiBuild.Rect("Add", rect, new Vector2(0.66f, 0f), Vector2.One);
-        selector._applyButton = TextButton(add, "Add marker", Accent);
+        selector._applyButton = TextButton(add, "Add marker", UiPalette.Accent);
         return selector;
     }
 
@@ -200,8 +193,8 @@ public static class HapticsDemoContent
         RectTransform outline = UiBuild.Stretch("Selected", rect);
         outline.OffsetMin = new Vector2(-5f, -5f);
         outline.OffsetMax = new Vector2(5f, 5f);
-        UiBuild.Image(outline, StartupScreens.PanelSprite, Accent);
-        UiBuild.Image(UiBuild.Stretch("Bar", rect), StartupScreens.PanelSprite, ButtonColor, raycast: true);
+        UiBuild.Image(outline, StartupScreens.PanelSprite, UiPalette.Accent);
+        UiBuild.Image(UiBuild.Stretch("Bar", rect), StartupScreens.PanelSprite, UiPalette.DevBlue, raycast: true);
         RectTransform labelRect = UiBuild.Rect("Label", rect, new Vector2(0f, 0f), new Vector2(1f, 0.5f));
         Text label = UiBuild.Text(labelRect, "", 17f, Color.White, FontStyles.Bold);
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;

@@ -20,11 +20,6 @@ public static class MarketingContent
     public const string DeveloperCommandLabel = "Marketing menu";
 
     private const float RowHeight = 104f;
-    private static readonly Color PanelColor = new(0.09f, 0.10f, 0.16f, 0.95f);
-    private static readonly Color RowColor = new(0.17f, 0.18f, 0.27f, 1f);
-    private static readonly Color FieldColor = new(0.94f, 0.95f, 0.98f, 1f);
-    private static readonly Color Ink = new(0.10f, 0.10f, 0.16f, 1f);
-    private static readonly Color Accent = new(1f, 0.72f, 0.26f, 1f);
 
     public static void Register()
     {
@@ -63,8 +58,8 @@ public static class MarketingContent
         buttonCanvas.Transform.SetParent(root.Transform, false);
         buttonCanvas.SceneObject.AddComponent<CanvasRaycaster>();
         RectTransform button = UiBuild.At("MarketingButton", buttonCanvas.Transform, new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(90f, 0f));
-        UiBuild.Image(button, ProceduralSprites.Circle(96), Accent, raycast: true);
-        UiBuild.Text(UiBuild.Stretch("Label", button), "M", 64f, Ink, FontStyles.Bold);
+        UiBuild.Image(button, ProceduralSprites.Circle(96), UiPalette.Accent, raycast: true);
+        UiBuild.Text(UiBuild.Stretch("Label", button), "M", 64f, UiPalette.CoolInk, FontStyles.Bold);
         MarketingMenuElement menu = button.SceneObject.AddComponent<MarketingMenuElement>();
         menu._canvas = buttonCanvas;
         menu._canvasGroup = button.SceneObject.AddComponent<CanvasGroup>();
@@ -79,9 +74,9 @@ public static class MarketingContent
         RectTransform panel = UiBuild.Stretch("Panel", panelCanvas.Transform);
         panel.OffsetMin = new Vector2(30f, 60f);
         panel.OffsetMax = new Vector2(-30f, -60f);
-        UiBuild.Image(panel, StartupScreens.PanelSprite, PanelColor, raycast: true);
+        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Sheet.WithAlpha(0.95f), raycast: true);
         RectTransform title = UiBuild.Rect("Title", panel, new Vector2(0f, 1f), Vector2.One, new Vector2(-40f, 110f), new Vector2(0f, -65f));
-        UiBuild.Text(title, "Marketing", 58f, Accent, FontStyles.Bold).Alignment = TextAnchor.MiddleLeft;
+        UiBuild.Text(title, "Marketing", 58f, UiPalette.Accent, FontStyles.Bold).Alignment = TextAnchor.MiddleLeft;
         RectTransform close = UiBuild.At("Close", panel, Vector2.One, new Vector2(100f, 100f), new Vector2(-70f, -65f));
         UiBuild.Image(close, ProceduralSprites.Circle(96), new Color(0.85f, 0.30f, 0.30f), raycast: true);
         UiBuild.Text(UiBuild.Stretch("X", close), "X", 54f, Color.White, FontStyles.Bold);
@@ -116,7 +111,7 @@ public static class MarketingContent
     {
         RectTransform row = UiBuild.At(name, null, new Vector2(0.5f, 0.5f), new Vector2(960f, RowHeight));
         row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
-        UiBuild.Image(row, StartupScreens.PanelSprite, RowColor);
+        UiBuild.Image(row, StartupScreens.PanelSprite, UiPalette.DevRow);
         RectTransform labelRect = UiBuild.Rect("Label", row, Vector2.Zero, new Vector2(0.46f, 1f));
         labelRect.OffsetMin = new Vector2(24f, 0f);
         Text label = UiBuild.Text(labelRect, "", 34f, Color.White);
@@ -133,8 +128,8 @@ public static class MarketingContent
     private static Button ApplyButton(RectTransform control, string text, float from)
     {
         RectTransform apply = UiBuild.Rect("Apply", control, new Vector2(from, 0f), Vector2.One);
-        UiBuild.Image(apply, StartupScreens.PanelSprite, Accent, raycast: true);
-        UiBuild.Text(UiBuild.Stretch("Label", apply), text, 32f, Ink, FontStyles.Bold);
+        UiBuild.Image(apply, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
+        UiBuild.Text(UiBuild.Stretch("Label", apply), text, 32f, UiPalette.CoolInk, FontStyles.Bold);
         return apply.SceneObject.AddComponent<Button>();
     }
 
@@ -143,11 +138,11 @@ public static class MarketingContent
         (RectTransform row, RectTransform control) = Row("ToggleWidget", out ToggleUiElement widget);
         RectTransform box = UiBuild.Rect("Box", control, new Vector2(1f, 0f), Vector2.One);
         box.OffsetMin = new Vector2(-76f, 0f);
-        Image boxImage = UiBuild.Image(box, StartupScreens.PanelSprite, FieldColor, raycast: true);
+        Image boxImage = UiBuild.Image(box, StartupScreens.PanelSprite, UiPalette.Field, raycast: true);
         RectTransform mark = UiBuild.Stretch("Check", box);
         mark.OffsetMin = new Vector2(12f, 12f);
         mark.OffsetMax = new Vector2(-12f, -12f);
-        Image markImage = UiBuild.Image(mark, ProceduralSprites.Circle(48), new Color(0.26f, 0.74f, 0.44f));
+        Image markImage = UiBuild.Image(mark, ProceduralSprites.Circle(48), UiPalette.Green);
         Toggle toggle = box.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = boxImage;
         toggle.Graphic = markImage;
@@ -159,13 +154,13 @@ public static class MarketingContent
     {
         (RectTransform row, RectTransform control) = Row("FieldWidget", out FieldUiElement widget);
         RectTransform fieldRect = UiBuild.Rect("Field", control, Vector2.Zero, new Vector2(0.66f, 1f));
-        UiBuild.Image(fieldRect, StartupScreens.PanelSprite, FieldColor, raycast: true);
+        UiBuild.Image(fieldRect, StartupScreens.PanelSprite, UiPalette.Field, raycast: true);
         InputField field = fieldRect.SceneObject.AddComponent<InputField>();
         field.ContentType = contentType;
         RectTransform textRect = UiBuild.Stretch("Text", fieldRect);
         textRect.OffsetMin = new Vector2(16f, 0f);
         textRect.OffsetMax = new Vector2(-16f, 0f);
-        Text text = UiBuild.Text(textRect, "", 34f, Ink);
+        Text text = UiBuild.Text(textRect, "", 34f, UiPalette.CoolInk);
         text.Alignment = TextAnchor.MiddleLeft;
         field.TextComponent = text;
         widget._text = field;
@@ -177,7 +172,7 @@ public static class MarketingContent
     {
         (RectTransform row, RectTransform control) = Row("EnumWidget", out EnumUiElement widget);
         RectTransform boxRect = UiBuild.Rect("Dropdown", control, Vector2.Zero, new Vector2(0.66f, 1f));
-        Dropdown dropdown = UiBuild.Dropdown(boxRect, FieldColor, Ink, 32f, captionBestFit: true);
+        Dropdown dropdown = UiBuild.Dropdown(boxRect, UiPalette.Field, UiPalette.CoolInk, 32f, captionBestFit: true);
         widget._dropdown = dropdown;
         widget._applyButton = ApplyButton(control, "Apply", 0.70f);
         return row.SceneObject;

@@ -1,4 +1,5 @@
 using DailyMission;
+using Content.UI;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
@@ -100,7 +101,7 @@ public static class MetaContent
     {
         Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.16f, 0.12f, 0.26f);
+        camera.BackgroundColor = UiPalette.DemoBackdrop;
         GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         registry._gameConfigs.AddRange(UI.Currency.CurrencyContent.Configs);
         registry._gameConfigs.AddRange(Audio.AudioContent.Configs);

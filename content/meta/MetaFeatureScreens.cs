@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.UI;
 using Engine.Core;
 using Engine.Render.Text;
 using Engine.UI;
@@ -14,7 +15,7 @@ internal static class MetaFeatureScreens
         RectTransform panel = MetaUi.PopupPanel(screen.SceneObject, size);
         MetaUi.Title(panel, titleTerm);
         screen.closeButton = MetaUi.Button("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f),
-            UI.Settings.SettingsContent.CloseTerm, MetaUi.Grey);
+            UI.Settings.SettingsContent.CloseTerm, UiPalette.Grey);
         MetaUi.PopIn(screen, panel);
         return panel;
     }
@@ -27,7 +28,7 @@ internal static class MetaFeatureScreens
         FeverModeScreenUiElement element = gauge.SceneObject.AddComponent<FeverModeScreenUiElement>();
         element._progressImage = MetaUi.Bar("Bar", gauge, new Vector2(0.5f, 1f), new Vector2(740f, 80f), new Vector2(0f, -60f), new Color(0.95f, 0.36f, 0.22f));
 
-        Text ready = MetaUi.Label(gauge, "Ready", new Vector2(0.5f, 0.55f), new Vector2(740f, 70f), Vector2.Zero, 48f, MetaUi.Accent, FontStyles.Bold);
+        Text ready = MetaUi.Label(gauge, "Ready", new Vector2(0.5f, 0.55f), new Vector2(740f, 70f), Vector2.Zero, 48f, UiPalette.Accent, FontStyles.Bold);
         UI.UiBuild.Universal(ready, "Meta/FeverReady");
         element._readyActivateSwitchable = MetaUi.Shown(ready.SceneObject, gauge.SceneObject);
 
@@ -36,12 +37,12 @@ internal static class MetaFeatureScreens
         element._activationImpl = new FeverModeActivationUiTimeLeft { _text = left, _textFormat = "FEVER {0}" };
         element._activateSwitchable = MetaUi.Shown(active.SceneObject, gauge.SceneObject);
 
-        Text empty = MetaUi.Label(gauge, "Empty", new Vector2(0.5f, 0.55f), new Vector2(740f, 70f), new Vector2(0f, -80f), 40f, MetaUi.Grey);
+        Text empty = MetaUi.Label(gauge, "Empty", new Vector2(0.5f, 0.55f), new Vector2(740f, 70f), new Vector2(0f, -80f), 40f, UiPalette.Grey);
         UI.UiBuild.Universal(empty, "Meta/FeverEmpty");
         element._emptySwitchable = MetaUi.Shown(empty.SceneObject, gauge.SceneObject);
 
-        element._activateButton = MetaUi.Button("Activate", gauge, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(-200f, 60f), "Meta/FeverActivate", MetaUi.Accent, 40f);
-        screen.addPointsButton = MetaUi.Button("AddPoints", gauge, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(200f, 60f), "Meta/FeverAdd", MetaUi.Green, 40f);
+        element._activateButton = MetaUi.Button("Activate", gauge, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(-200f, 60f), "Meta/FeverActivate", UiPalette.Accent, 40f);
+        screen.addPointsButton = MetaUi.Button("AddPoints", gauge, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(200f, 60f), "Meta/FeverAdd", UiPalette.Green, 40f);
         return screen.SceneObject;
     }
 
@@ -61,9 +62,9 @@ internal static class MetaFeatureScreens
         screen.itemCharacteristics = MetaContent.BootsCharacteristics;
         screen.equipTerm = "Meta/Equip";
         screen.takeOffTerm = "Meta/TakeOff";
-        screen.equipButton = MetaUi.Button("Equip", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(-200f, 240f), "Meta/Equip", MetaUi.Accent, 40f);
+        screen.equipButton = MetaUi.Button("Equip", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(-200f, 240f), "Meta/Equip", UiPalette.Accent, 40f);
         screen.equipText = screen.equipButton.SceneObject.GetComponentInChildren<TextUniversal>();
-        screen.previewButton = MetaUi.Button("Preview", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(200f, 240f), "Meta/Preview", MetaUi.Blue, 40f);
+        screen.previewButton = MetaUi.Button("Preview", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(200f, 240f), "Meta/Preview", UiPalette.Blue, 40f);
         Text item = MetaUi.Label(panel, "Item", new Vector2(0.5f, 0f), new Vector2(760f, 60f), new Vector2(0f, 340f), 38f, Color.White);
         UI.UiBuild.Universal(item, "Meta/Boots");
         return screen.SceneObject;
@@ -79,10 +80,10 @@ internal static class MetaFeatureScreens
         name.Alignment = TextAnchor.MiddleLeft;
         bar._name = UI.UiBuild.Universal(name, "");
         RectTransform track = UI.UiBuild.At("Track", rect, new Vector2(0f, 0f), new Vector2(620f, 50f), new Vector2(430f, 35f));
-        UI.UiBuild.Image(track, MetaUi.Rounded, MetaUi.Track);
+        UI.UiBuild.Image(track, MetaUi.Rounded, UiPalette.Track);
         bar._lessProgress = Fill(track, "Less", new Color(0.90f, 0.28f, 0.25f));
         bar._addProgress = Fill(track, "Add", new Color(0.40f, 0.90f, 0.45f));
-        bar._currentProgress = Fill(track, "Current", MetaUi.Accent);
+        bar._currentProgress = Fill(track, "Current", UiPalette.Accent);
         return rect.SceneObject;
     }
 
@@ -100,14 +101,14 @@ internal static class MetaFeatureScreens
         WheelExampleScreen screen = UI.UiBuild.Screen<WheelExampleScreen>(null);
         RectTransform panel = ExamplePanel(screen, "Meta/Wheel", new Vector2(940f, 1400f));
         RectTransform rim = UI.UiBuild.At("Rim", panel, new Vector2(0.5f, 0.5f), new Vector2(800f, 800f), new Vector2(0f, 60f));
-        UI.UiBuild.Image(rim, MetaUi.Circle, MetaUi.Accent);
+        UI.UiBuild.Image(rim, MetaUi.Circle, UiPalette.Accent);
         RectTransform disc = UI.UiBuild.At("Wheel", rim, new Vector2(0.5f, 0.5f), new Vector2(760f, 760f));
         ExampleWheel wheel = disc.SceneObject.AddComponent<ExampleWheel>();
         wheel.wheelConfiguration = MetaContent.WheelConfiguration;
         wheel.wheelSliceTemplate = Engine.Assets.Resources.BuildTemplate(BuildSlice).GetComponent<ExampleWheelSlice>();
         screen.wheel = wheel;
         RectTransform hub = UI.UiBuild.At("Hub", rim, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
-        UI.UiBuild.Image(hub, MetaUi.Circle, MetaUi.Panel);
+        UI.UiBuild.Image(hub, MetaUi.Circle, UiPalette.Panel);
         RectTransform pointer = UI.UiBuild.At("Pointer", rim, new Vector2(0.5f, 1f), new Vector2(70f, 90f), new Vector2(0f, 0f));
         Image pointerImage = UI.UiBuild.Image(pointer, MetaUi.Circle, Color.White);
         pointerImage.Type = ImageType.Filled;
@@ -116,8 +117,8 @@ internal static class MetaFeatureScreens
         pointerImage.FillAmount = 0.16f;
         pointerImage.FillClockwise = false;
         pointer.LocalEulerAngles = new Vector3(0f, 0f, 180f - 0.16f * 180f);
-        screen.resultText = MetaUi.Label(panel, "Result", new Vector2(0.5f, 0f), new Vector2(700f, 70f), new Vector2(0f, 330f), 54f, MetaUi.Accent, FontStyles.Bold);
-        screen.spinButton = MetaUi.Button("Spin", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 220f), "Meta/Spin", MetaUi.Green, 46f);
+        screen.resultText = MetaUi.Label(panel, "Result", new Vector2(0.5f, 0f), new Vector2(700f, 70f), new Vector2(0f, 330f), 54f, UiPalette.Accent, FontStyles.Bold);
+        screen.spinButton = MetaUi.Button("Spin", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 220f), "Meta/Spin", UiPalette.Green, 46f);
         return screen.SceneObject;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.UI;
 using Engine.Core;
 using Engine.Render.Text;
 using Engine.UI;
@@ -21,7 +22,7 @@ internal static class MetaIdleScreens
         RectTransform panel = MetaUi.PopupPanel(screen.SceneObject, new Vector2(920f, 1300f));
         MetaUi.Title(panel, "Meta/UpgradeCards");
         screen.closeButton = MetaUi.Button("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f),
-            UI.Settings.SettingsContent.CloseTerm, MetaUi.Grey);
+            UI.Settings.SettingsContent.CloseTerm, UiPalette.Grey);
         RectTransform list = UI.UiBuild.Rect("Cards", panel, Vector2.Zero, Vector2.One, new Vector2(-80f, -420f), new Vector2(0f, 40f));
         VerticalLayoutGroup layout = list.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24f;
@@ -37,7 +38,7 @@ internal static class MetaIdleScreens
     {
         RectTransform rect = UI.UiBuild.At("UpgradeCard", null, new Vector2(0.5f, 0.5f), new Vector2(840f, 210f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 210f;
-        Image background = UI.UiBuild.Image(rect, MetaUi.Rounded, MetaUi.Row);
+        Image background = UI.UiBuild.Image(rect, MetaUi.Rounded, UiPalette.Row);
         IdleProgressionUiElement card = rect.SceneObject.AddComponent<IdleProgressionUiElement>();
         RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(100f, 0f));
         Image iconImage = UI.UiBuild.Image(icon, null, Color.White);
@@ -52,23 +53,23 @@ internal static class MetaIdleScreens
         Text level = MetaUi.Label(rect, "Level", new Vector2(0f, 0.45f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, new Color(1f, 1f, 1f, 0.75f));
         level.Alignment = TextAnchor.MiddleLeft;
         card._levelInfoText = UI.UiBuild.Universal(level, "");
-        Text value = MetaUi.Label(rect, "Value", new Vector2(0f, 0.18f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, MetaUi.Accent);
+        Text value = MetaUi.Label(rect, "Value", new Vector2(0f, 0.18f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, UiPalette.Accent);
         value.Alignment = TextAnchor.MiddleLeft;
         card._valueText = UI.UiBuild.Universal(value, "");
 
         RectTransform buy = UI.UiBuild.At("Buy", rect, new Vector2(1f, 0.5f), new Vector2(230f, 120f), new Vector2(-140f, 0f));
-        Image buyImage = UI.UiBuild.Image(buy, MetaUi.Rounded, MetaUi.Accent, raycast: true);
+        Image buyImage = UI.UiBuild.Image(buy, MetaUi.Rounded, UiPalette.Accent, raycast: true);
         card._button = buy.SceneObject.AddComponent<Button>();
         SwitchableUiImageElement look = buy.SceneObject.AddComponent<SwitchableUiImageElement>();
         look._image = buyImage;
         look._type = SwitchableUiImageElement.SwitchType.Color;
-        look._enableColor = MetaUi.Accent;
-        look._disableColor = MetaUi.Grey;
+        look._enableColor = UiPalette.Accent;
+        look._disableColor = UiPalette.Grey;
         card._lockedSwitcher = look;
-        Text price = MetaUi.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(210f, 70f), Vector2.Zero, 42f, MetaUi.Dark, FontStyles.Bold);
+        Text price = MetaUi.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(210f, 70f), Vector2.Zero, 42f, UiPalette.Ink, FontStyles.Bold);
         card._priceTexts = [UI.UiBuild.Universal(price, "")];
         RectTransform ad = UI.UiBuild.At("Video", buy, new Vector2(0f, 1f), new Vector2(60f, 60f), new Vector2(10f, -10f));
-        UI.UiBuild.Image(ad, MetaUi.Circle, MetaUi.Green);
+        UI.UiBuild.Image(ad, MetaUi.Circle, UiPalette.Green);
         card._adSwitcher = MetaUi.Shown(ad.SceneObject, rect.SceneObject);
         return rect.SceneObject;
     }
@@ -86,7 +87,7 @@ internal static class MetaIdleScreens
         popup._rewardTextFormat = "Meta/PlusFormat";
         popup._collectType = OfflineRewardPopup.OfflineRewardCollectType.FlyCurrency;
 
-        Image bar = MetaUi.Bar("Time", panel, new Vector2(0.5f, 0.38f), new Vector2(640f, 40f), Vector2.Zero, MetaUi.Blue);
+        Image bar = MetaUi.Bar("Time", panel, new Vector2(0.5f, 0.38f), new Vector2(640f, 40f), Vector2.Zero, UiPalette.Blue);
         Text time = MetaUi.Label(panel, "TimeText", new Vector2(0.5f, 0.38f), new Vector2(640f, 50f), new Vector2(0f, -50f), 34f, new Color(1f, 1f, 1f, 0.8f));
         popup._exts.Add(new TimeProgressOfflineRewardPopupExt
         {
@@ -97,9 +98,9 @@ internal static class MetaIdleScreens
             _maxTimeText = new TimeVisualizeInfo { Format = TimeSpanType.Hours | TimeSpanType.Minutes },
         });
 
-        Button byAd = MetaUi.Button("CollectByVideo", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f), "Meta/CollectDouble", MetaUi.Green, 42f);
+        Button byAd = MetaUi.Button("CollectByVideo", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f), "Meta/CollectDouble", UiPalette.Green, 42f);
         popup._collectByAdButton = byAd;
-        popup._collectButton = MetaUi.Button("Collect", panel, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 100f), "Meta/Claim", MetaUi.Grey, 38f);
+        popup._collectButton = MetaUi.Button("Collect", panel, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 100f), "Meta/Claim", UiPalette.Grey, 38f);
         MetaUi.PopIn(popup, panel);
         return popup.SceneObject;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.UI;
 using Engine.Core;
 using Engine.Render.Text;
 using Engine.UI;
@@ -41,14 +42,14 @@ internal static class MetaPaidScreens
         row._elementTemplate = Engine.Assets.Resources.BuildTemplate(BuildKeyIcon).GetComponent<SwitchableUiElementBase>();
         popup._keys = row;
 
-        Button video = MetaUi.Button("MoreKeys", panel, new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 210f), "Meta/MoreKeys", MetaUi.Green, 40f);
+        Button video = MetaUi.Button("MoreKeys", panel, new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 210f), "Meta/MoreKeys", UiPalette.Green, 40f);
         popup._rewardedKeysButton = video;
-        popup._addKeysText = MetaUi.Label((RectTransform)video.Transform, "Count", new Vector2(1f, 0.5f), new Vector2(100f, 60f), new Vector2(-50f, 0f), 36f, MetaUi.Dark, FontStyles.Bold);
+        popup._addKeysText = MetaUi.Label((RectTransform)video.Transform, "Count", new Vector2(1f, 0.5f), new Vector2(100f, 60f), new Vector2(-50f, 0f), 36f, UiPalette.Ink, FontStyles.Bold);
         popup._hasRewardContinueElementsSwitcher.enabledSceneObjects = [video.SceneObject];
-        Button noThanks = MetaUi.Button("NoThanks", panel, new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 90f), "Meta/NoThanks", MetaUi.Grey, 36f);
+        Button noThanks = MetaUi.Button("NoThanks", panel, new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 90f), "Meta/NoThanks", UiPalette.Grey, 36f);
         popup._noThanksButton = noThanks;
         popup._hasRewardContinueElementsSwitcher.enabledSceneObjects = [video.SceneObject, noThanks.SceneObject];
-        Button done = MetaUi.Button("Continue", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 140f), "Common/Continue", MetaUi.Accent, 46f);
+        Button done = MetaUi.Button("Continue", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 140f), "Common/Continue", UiPalette.Accent, 46f);
         popup._continueButton = done;
         popup._noRewardContinueElementsSwitcher.enabledSceneObjects = [done.SceneObject];
         video.SceneObject.SetActive(false);
@@ -61,12 +62,12 @@ internal static class MetaPaidScreens
     private static ChestRoomElementBase BuildChest(RectTransform grid, int index)
     {
         RectTransform rect = UI.UiBuild.At("Chest" + index, grid, new Vector2(0.5f, 0.5f), new Vector2(230f, 210f));
-        UI.UiBuild.Image(rect, MetaUi.Rounded, MetaUi.Row, raycast: true);
+        UI.UiBuild.Image(rect, MetaUi.Rounded, UiPalette.Row, raycast: true);
         ChestRoomElementBase chest = rect.SceneObject.AddComponent<ChestRoomElementBase>();
         chest._button = rect.SceneObject.AddComponent<Button>();
         // The opened chest glows behind its reward.
         RectTransform glow = UI.UiBuild.Rect("Opened", rect, Vector2.Zero, Vector2.One, new Vector2(-8f, -8f));
-        UI.UiBuild.Image(glow, MetaUi.Rounded, new Color(1f, 0.72f, 0.26f, 0.35f));
+        UI.UiBuild.Image(glow, MetaUi.Rounded, UiPalette.Accent.WithAlpha(0.35f));
         chest._openedElementsSwitcher.enabledSceneObjects = [glow.SceneObject];
         glow.SceneObject.SetActive(false);
         RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0.5f, 0.58f), new Vector2(130f, 130f));
@@ -96,7 +97,7 @@ internal static class MetaPaidScreens
         RectTransform panel = MetaUi.PopupPanel(screen.SceneObject, new Vector2(920f, 1300f));
         MetaUi.Title(panel, "Meta/IdleCards");
         screen.closeButton = MetaUi.Button("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f),
-            UI.Settings.SettingsContent.CloseTerm, MetaUi.Grey);
+            UI.Settings.SettingsContent.CloseTerm, UiPalette.Grey);
         RectTransform list = UI.UiBuild.Rect("Cards", panel, Vector2.Zero, Vector2.One, new Vector2(-80f, -420f), new Vector2(0f, 40f));
         VerticalLayoutGroup layout = list.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24f;
@@ -115,7 +116,7 @@ internal static class MetaPaidScreens
     {
         RectTransform rect = UI.UiBuild.At("Card" + index, parent, new Vector2(0.5f, 0.5f), new Vector2(840f, 210f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 210f;
-        UI.UiBuild.Image(rect, MetaUi.Rounded, MetaUi.Row);
+        UI.UiBuild.Image(rect, MetaUi.Rounded, UiPalette.Row);
         IdleCardUi card = rect.SceneObject.AddComponent<IdleCardUi>();
         RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(100f, 0f));
         Image iconImage = UI.UiBuild.Image(icon, null, Color.White);
@@ -131,18 +132,18 @@ internal static class MetaPaidScreens
         card._levelInfoText = UI.UiBuild.Universal(level, "");
 
         RectTransform buy = UI.UiBuild.At("Buy", rect, new Vector2(1f, 0.5f), new Vector2(230f, 120f), new Vector2(-140f, 0f));
-        Image buyImage = UI.UiBuild.Image(buy, MetaUi.Rounded, MetaUi.Accent, raycast: true);
+        Image buyImage = UI.UiBuild.Image(buy, MetaUi.Rounded, UiPalette.Accent, raycast: true);
         card._button = buy.SceneObject.AddComponent<Button>();
         // Affordable: the accent colour; locked: grey.
         SwitchableUiImageElement buyLook = buy.SceneObject.AddComponent<SwitchableUiImageElement>();
         buyLook._image = buyImage;
         buyLook._type = SwitchableUiImageElement.SwitchType.Color;
-        buyLook._enableColor = MetaUi.Accent;
-        buyLook._disableColor = MetaUi.Grey;
+        buyLook._enableColor = UiPalette.Accent;
+        buyLook._disableColor = UiPalette.Grey;
         SwitchableUiGroupElement locked = buy.SceneObject.AddComponent<SwitchableUiGroupElement>();
         locked._switchableUiElements.Add(buyLook);
         card._lockedSwitcher = locked;
-        Text price = MetaUi.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(200f, 70f), new Vector2(24f, 0f), 44f, MetaUi.Dark, FontStyles.Bold);
+        Text price = MetaUi.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(200f, 70f), new Vector2(24f, 0f), 44f, UiPalette.Ink, FontStyles.Bold);
         card._priceTexts = [UI.UiBuild.Universal(price, "")];
         RectTransform coin = UI.UiBuild.At("Coin", buy, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(40f, 0f));
         UI.UiBuild.Image(coin, UI.Currency.CurrencyPictures.Coin, Color.White);
@@ -159,8 +160,8 @@ internal static class MetaPaidScreens
         UI.UiBuild.Image(coin, UI.Currency.CurrencyPictures.Coin, Color.White);
         popup.currencySpawnPoint = coin;
         popup.incomeText = MetaUi.Label(panel, "Income", new Vector2(0.5f, 0.45f), new Vector2(600f, 100f), Vector2.Zero, 80f, Color.White, FontStyles.Bold);
-        popup.collectIncreaseButton = MetaUi.Button("CollectTriple", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f), "Meta/CollectTriple", MetaUi.Green, 42f);
-        Button plain = MetaUi.Button("Collect", panel, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 100f), "Meta/Claim", MetaUi.Grey, 38f);
+        popup.collectIncreaseButton = MetaUi.Button("CollectTriple", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f), "Meta/CollectTriple", UiPalette.Green, 42f);
+        Button plain = MetaUi.Button("Collect", panel, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 100f), "Meta/Claim", UiPalette.Grey, 38f);
         popup.collectButton = plain;
         popup.noThanksButtonCanvasGroup = plain.SceneObject.AddComponent<CanvasGroup>();
         MetaUi.PopIn(popup, panel);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DailyMission;
+using Content.UI;
 using Engine.Core;
 using Engine.Render.Text;
 using Engine.UI;
@@ -33,11 +34,11 @@ internal static class MetaScreens
             int column = i % 2, row = i / 2;
             var offset = new Vector2(column == 0 ? -200f : 200f, -250f - row * 190f);
             Button button = MetaUi.Button("Button" + buttons[i].Term.Replace("Meta/", ""), panel, new Vector2(0.5f, 1f), new Vector2(370f, 150f), offset,
-                buttons[i].Term, i % 2 == 0 ? MetaUi.Accent : MetaUi.Green, 40f);
+                buttons[i].Term, i % 2 == 0 ? UiPalette.Accent : UiPalette.Green, 40f);
             buttons[i].Set(button);
         }
         screen.closeButton = MetaUi.Button("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 100f),
-            UI.Settings.SettingsContent.CloseTerm, MetaUi.Grey);
+            UI.Settings.SettingsContent.CloseTerm, UiPalette.Grey);
         MetaUi.PopIn(screen, panel);
         return root;
     }
@@ -63,8 +64,8 @@ internal static class MetaScreens
         popup._resultMissionUiElement = Engine.Assets.Resources.BuildTemplate(BuildResultRow).GetComponent<ResultDailyMissionUiElement>();
 
         RectTransform close = UI.UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f));
-        UI.UiBuild.Image(close, MetaUi.Rounded, MetaUi.Accent, raycast: true);
-        UI.UiBuild.Universal(UI.UiBuild.Text(UI.UiBuild.Stretch("Label", close), "", 50f, MetaUi.Dark, FontStyles.Bold), UI.Settings.SettingsContent.CloseTerm);
+        UI.UiBuild.Image(close, MetaUi.Rounded, UiPalette.Accent, raycast: true);
+        UI.UiBuild.Universal(UI.UiBuild.Text(UI.UiBuild.Stretch("Label", close), "", 50f, UiPalette.Ink, FontStyles.Bold), UI.Settings.SettingsContent.CloseTerm);
         popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
         MetaUi.PopIn(popup, panel);
         return root;
@@ -74,20 +75,20 @@ internal static class MetaScreens
     {
         Text target = MetaUi.Label(rect, "Target", new Vector2(0f, 0.72f), new Vector2(textWidth, 60f), new Vector2(40f + textWidth / 2f, 0f), 38f, Color.White);
         row._missionTargetText = UI.UiBuild.Universal(target, "");
-        row._missionProgressBar = MetaUi.Bar("Progress", rect, new Vector2(0f, 0.32f), new Vector2(textWidth - 110f, 40f), new Vector2(40f + (textWidth - 110f) / 2f, 0f), MetaUi.Green);
+        row._missionProgressBar = MetaUi.Bar("Progress", rect, new Vector2(0f, 0.32f), new Vector2(textWidth - 110f, 40f), new Vector2(40f + (textWidth - 110f) / 2f, 0f), UiPalette.Green);
         Text progress = MetaUi.Label(rect, "ProgressText", new Vector2(0f, 0.32f), new Vector2(110f, 44f), new Vector2(40f + textWidth - 45f, 0f), 32f, Color.White, FontStyles.Bold);
         row._missionProgressText = UI.UiBuild.Universal(progress, "");
 
         // The skip (for a video) sits under the claim button, which covers it once the mission is complete.
-        Button skip = MetaUi.Button("Skip", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f), "Meta/Skip", MetaUi.Green, 36f);
+        Button skip = MetaUi.Button("Skip", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f), "Meta/Skip", UiPalette.Green, 36f);
         row._skipButton = skip;
         // The Result mission counts the others: it is not skipped.
         skip.SceneObject.SetActive(withSkip);
-        Button claim = MetaUi.Button("Claim", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f), "Meta/Claim", MetaUi.Accent, 38f);
+        Button claim = MetaUi.Button("Claim", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f), "Meta/Claim", UiPalette.Accent, 38f);
         row._claimButton = claim;
         row._claimElementsSwitcher = MetaUi.Shown(claim.SceneObject, rect.SceneObject);
         RectTransform done = UI.UiBuild.At("Done", rect, new Vector2(1f, 0.5f), new Vector2(90f, 90f), new Vector2(-130f, 0f));
-        UI.UiBuild.Image(done, ProceduralSprites.CheckMark(96), MetaUi.Green);
+        UI.UiBuild.Image(done, ProceduralSprites.CheckMark(96), UiPalette.Green);
         SwitchableUiGoElement doneSwitch = rect.SceneObject.AddComponent<SwitchableUiGoElement>();
         doneSwitch.sceneObjectsSwitcher.enabledSceneObjects = [done.SceneObject];
         doneSwitch.sceneObjectsSwitcher.disabledSceneObjects = withSkip ? [skip.SceneObject] : [];
@@ -101,7 +102,7 @@ internal static class MetaScreens
     {
         RectTransform rect = UI.UiBuild.At("MissionRow", null, new Vector2(0.5f, 0.5f), new Vector2(840f, 170f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 170f;
-        UI.UiBuild.Image(rect, MetaUi.Rounded, MetaUi.Row);
+        UI.UiBuild.Image(rect, MetaUi.Rounded, UiPalette.Row);
         CommonDailyMissionUiElement row = rect.SceneObject.AddComponent<CommonDailyMissionUiElement>();
         RowParts(row, rect, 470f, withSkip: true);
         RectTransform coin = UI.UiBuild.At("Coin", rect, new Vector2(1f, 0.5f), new Vector2(70f, 70f), new Vector2(-290f, 0f));
@@ -135,7 +136,7 @@ internal static class MetaScreens
         layout.ChildAlignment = TextAnchor.UpperCenter;
         popup.rewardElementsRoot = grid;
         popup.rewardElementTemplate = Engine.Assets.Resources.BuildTemplate(BuildDayCell).GetComponent<DailyRewardScreenElement>();
-        popup.claimButton = MetaUi.Button("Claim", panel, new Vector2(0.5f, 0f), new Vector2(380f, 120f), new Vector2(0f, 110f), "Meta/Claim", MetaUi.Accent, 50f);
+        popup.claimButton = MetaUi.Button("Claim", panel, new Vector2(0.5f, 0f), new Vector2(380f, 120f), new Vector2(0f, 110f), "Meta/Claim", UiPalette.Accent, 50f);
         MetaUi.PopIn(popup, panel);
         return root;
     }

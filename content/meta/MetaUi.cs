@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.UI;
 using Engine.Core;
 using Engine.Render;
 using Engine.Render.Text;
@@ -10,14 +11,6 @@ namespace Content.Meta;
 /// <summary>The common pieces of the meta-game screens: panels, titles, buttons, bars, in the look of the settings popup.</summary>
 internal static class MetaUi
 {
-    public static readonly Color Panel = new(0.10f, 0.10f, 0.18f, 0.96f);
-    public static readonly Color Row = new(0.16f, 0.16f, 0.27f, 1f);
-    public static readonly Color Accent = new(1f, 0.72f, 0.26f);
-    public static readonly Color Green = new(0.26f, 0.74f, 0.44f);
-    public static readonly Color Grey = new(0.36f, 0.36f, 0.44f);
-    public static readonly Color Blue = new(0.30f, 0.52f, 0.90f);
-    public static readonly Color Dark = new(0.12f, 0.10f, 0.16f);
-    public static readonly Color Track = new(0.06f, 0.06f, 0.10f, 1f);
 
     private static Sprite? _circle;
 
@@ -30,10 +23,10 @@ internal static class MetaUi
     {
         if (dim)
         {
-            UI.UiBuild.Image(UI.UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.6f), raycast: true);
+            UI.UiBuild.Image(UI.UiBuild.Stretch("Dim", root.Transform), null, UiPalette.Dim, raycast: true);
         }
         RectTransform panel = UI.UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), size);
-        UI.UiBuild.Image(panel, Rounded, Panel, raycast: true);
+        UI.UiBuild.Image(panel, Rounded, UiPalette.Panel, raycast: true);
         return panel;
     }
 
@@ -48,7 +41,7 @@ internal static class MetaUi
     public static TextUniversal Title(RectTransform parent, string term, float y = -80f, float size = 68f)
     {
         RectTransform title = UI.UiBuild.At("Title", parent, new Vector2(0.5f, 1f), new Vector2(parent.SizeDelta.X - 80f, 110f), new Vector2(0f, y));
-        return UI.UiBuild.Universal(UI.UiBuild.Text(title, "", size, Accent, FontStyles.Bold), term);
+        return UI.UiBuild.Universal(UI.UiBuild.Text(title, "", size, UiPalette.Accent, FontStyles.Bold), term);
     }
 
     /// <summary>A rounded button with a translated label.</summary>
@@ -56,7 +49,7 @@ internal static class MetaUi
     {
         RectTransform rect = UI.UiBuild.At(name, parent, anchor, size, offset);
         UI.UiBuild.Image(rect, Rounded, color, raycast: true);
-        Text text = UI.UiBuild.Text(UI.UiBuild.Stretch("Label", rect), "", fontSize, Dark, FontStyles.Bold);
+        Text text = UI.UiBuild.Text(UI.UiBuild.Stretch("Label", rect), "", fontSize, UiPalette.Ink, FontStyles.Bold);
         UI.UiBuild.Universal(text, term);
         return rect.SceneObject.AddComponent<Button>();
     }
@@ -65,7 +58,7 @@ internal static class MetaUi
     public static Image Bar(string name, RectTransform parent, Vector2 anchor, Vector2 size, Vector2 offset, Color fill)
     {
         RectTransform track = UI.UiBuild.At(name, parent, anchor, size, offset);
-        UI.UiBuild.Image(track, Rounded, Track);
+        UI.UiBuild.Image(track, Rounded, UiPalette.Track);
         RectTransform inner = UI.UiBuild.Rect("Fill", track, Vector2.Zero, Vector2.One, new Vector2(-12f, -12f));
         Image image = UI.UiBuild.Image(inner, null, fill);
         image.Type = ImageType.Filled;

@@ -41,14 +41,6 @@ public static class ShopContent
     /// <summary>The lower band of the game's shop screen, under the mannequin.</summary>
     private static readonly Layout Band = new(new Vector2(240f, 240f), 4, 130f, new Vector2(720f, 104f), 58f);
 
-    private static readonly Color Back = new(0.09f, 0.08f, 0.15f, 0.97f);
-    private static readonly Color Card = new(0.17f, 0.16f, 0.27f);
-    private static readonly Color CardSelected = new(0.30f, 0.26f, 0.44f);
-    private static readonly Color Gold = new(1f, 0.72f, 0.26f);
-    private static readonly Color Ink = new(0.12f, 0.10f, 0.16f);
-    private static readonly Color Tab = new(0.22f, 0.20f, 0.34f);
-    private static readonly Color Green = new(0.26f, 0.74f, 0.44f);
-    private static readonly Color Red = new(0.90f, 0.26f, 0.26f);
 
     public static void Register()
     {
@@ -69,7 +61,7 @@ public static class ShopContent
     {
         var camera = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag }.AddComponent<Engine.Render.Camera>();
         camera.ClearFlags = Engine.Render.CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.16f, 0.12f, 0.26f);
+        camera.BackgroundColor = UiPalette.DemoBackdrop;
         GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         registry._gameConfigs.AddRange(SkinCatalogue.Configs);
         registry._gameConfigs.AddRange(CurrencyContent.Configs);
@@ -102,12 +94,12 @@ public static class ShopContent
     {
         HorizontalShopScreen screen = UiBuild.Screen<HorizontalShopScreen>(null);
         SceneObject root = screen.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Back", root.Transform), null, Back, raycast: true);
+        UiBuild.Image(UiBuild.Stretch("Back", root.Transform), null, UiPalette.ShopBack, raycast: true);
 
         RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(420f, 110f), new Vector2(60f, -120f));
-        UiBuild.Universal(UiBuild.Text(title, "", 72f, Gold, FontStyles.Bold), TitleTerm);
+        UiBuild.Universal(UiBuild.Text(title, "", 72f, UiPalette.Accent, FontStyles.Bold), TitleTerm);
         RectTransform close = UiBuild.At("Close", root.Transform, new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-90f, -120f));
-        UiBuild.Image(close, StartupScreens.PanelSprite, Card, raycast: true);
+        UiBuild.Image(close, StartupScreens.PanelSprite, UiPalette.ShopCard, raycast: true);
         UiBuild.Text(UiBuild.Stretch("X", close), "X", 56f, Color.White, FontStyles.Bold);
         Button closeButton = close.SceneObject.AddComponent<Button>();
         screen._closeButton = closeButton;
@@ -116,7 +108,7 @@ public static class ShopContent
         toMenu._switchState = GameState.Menu;
 
         RectTransform coins = UiBuild.At("Coins", root.Transform, new Vector2(0f, 1f), new Vector2(260f, 90f), new Vector2(170f, -120f));
-        UiBuild.Image(coins, StartupScreens.PanelSprite, Card);
+        UiBuild.Image(coins, StartupScreens.PanelSprite, UiPalette.ShopCard);
         UiBuild.Image(UiBuild.At("Icon", coins, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(50f, 0f)), CurrencyPictures.Coin, Color.White);
         Text coinText = UiBuild.Text(UiBuild.Rect("Amount", coins, new Vector2(0.3f, 0f), Vector2.One), "0", 48f, Color.White, FontStyles.Bold);
         CurrencyTextualUiController balance = coins.SceneObject.AddComponent<CurrencyTextualUiController>();
@@ -138,14 +130,14 @@ public static class ShopContent
         AddSections(screen, sections, Full, outfitsTab, premiumTab, outfits, premium);
 
         RectTransform money = UiBuild.At("GetMoney", root.Transform, new Vector2(0.5f, 0f), new Vector2(700f, 130f), new Vector2(0f, 130f));
-        Image moneyImage = UiBuild.Image(money, StartupScreens.PanelSprite, Green, raycast: true);
+        Image moneyImage = UiBuild.Image(money, StartupScreens.PanelSprite, UiPalette.Green, raycast: true);
         UiBuild.Image(UiBuild.At("Video", money, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(70f, 0f)), ShopPictures.Video, Color.White);
         Text moneyText = UiBuild.Text(UiBuild.Rect("Label", money, new Vector2(0.15f, 0f), Vector2.One), "", 44f, Color.White, FontStyles.Bold);
         ButtonGetAdMoney getMoney = money.SceneObject.AddComponent<ButtonGetAdMoney>();
         getMoney._button = money.SceneObject.AddComponent<Button>();
         getMoney._adReward = new MainCurrencyRewardSO { Name = "ShopVideoCoins", amountToAdd = VideoCoins, _sprite = CurrencyPictures.Coin };
         getMoney._adMoneyText = UiBuild.Universal(moneyText, "");
-        getMoney._switchable = Dimmed(money.SceneObject, moneyImage, Green);
+        getMoney._switchable = Dimmed(money.SceneObject, moneyImage, UiPalette.Green);
         return root;
     }
 
@@ -195,17 +187,17 @@ public static class ShopContent
     private static SelectShopSectionButton BuildTab(Transform parent, string term, Vector2 position, Vector2 size)
     {
         RectTransform tab = UiBuild.At("Tab" + term, parent, new Vector2(0.5f, 1f), size, position);
-        Image image = UiBuild.Image(tab, StartupScreens.PanelSprite, Tab, raycast: true);
+        Image image = UiBuild.Image(tab, StartupScreens.PanelSprite, UiPalette.ShopTab, raycast: true);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", tab), "", 48f, Color.White, FontStyles.Bold), term);
         RectTransform dot = UiBuild.At("Attention", tab, new Vector2(1f, 1f), new Vector2(36f, 36f), new Vector2(-14f, -14f));
-        UiBuild.Image(dot, Engine.UI.ProceduralSprites.Circle(32), Red);
+        UiBuild.Image(dot, Engine.UI.ProceduralSprites.Circle(32), UiPalette.Red);
         SelectShopSectionButton select = tab.SceneObject.AddComponent<SelectShopSectionButton>();
         select._selectSectionButton = tab.SceneObject.AddComponent<Button>();
         SwitchableUiImageElement look = tab.SceneObject.AddComponent<SwitchableUiImageElement>();
         look._image = image;
         look._type = SwitchableUiImageElement.SwitchType.Color;
-        look._enableColor = Gold;
-        look._disableColor = Tab;
+        look._enableColor = UiPalette.Accent;
+        look._disableColor = UiPalette.ShopTab;
         select._switchable = look;
         SwitchableUiGoElement marker = tab.SceneObject.AddComponent<SwitchableUiGoElement>();
         marker.sceneObjectsSwitcher = new SceneObjectsSwitcher { enabledSceneObjects = [dot.SceneObject] };
@@ -216,7 +208,7 @@ public static class ShopContent
     private static Button Arrow(Transform parent, string name, Engine.Render.Sprite sprite, Vector2 position, float size)
     {
         RectTransform arrow = UiBuild.At("Arrow" + name, parent, new Vector2(0.5f, 1f), new Vector2(size, size), position);
-        UiBuild.Image(arrow, StartupScreens.PanelSprite, Card, raycast: true);
+        UiBuild.Image(arrow, StartupScreens.PanelSprite, UiPalette.ShopCard, raycast: true);
         UiBuild.Image(UiBuild.At("Icon", arrow, new Vector2(0.5f, 0.5f), new Vector2(size * 0.64f, size * 0.64f)), sprite, Color.White);
         return arrow.SceneObject.AddComponent<Button>();
     }
@@ -240,10 +232,10 @@ public static class ShopContent
         section._bottomButtonsRoot = bottom.SceneObject;
         section._disableButtonsAtSkinsUnlocked = true;
         RectTransform random = UiBuild.At("UnlockRandom", bottom, new Vector2(0.5f, 0.5f), layout.RandomSize);
-        Image randomImage = UiBuild.Image(random, StartupScreens.PanelSprite, Gold, raycast: true);
+        Image randomImage = UiBuild.Image(random, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
         float iconSize = layout.RandomSize.Y * 0.56f;
         UiBuild.Image(UiBuild.At("Coin", random, new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(iconSize, 0f)), CurrencyPictures.Coin, Color.White);
-        Text randomText = UiBuild.Text(UiBuild.Rect("Label", random, new Vector2(0.13f, 0f), Vector2.One), "", layout.RandomSize.Y * 0.36f, Ink, FontStyles.Bold);
+        Text randomText = UiBuild.Text(UiBuild.Rect("Label", random, new Vector2(0.13f, 0f), Vector2.One), "", layout.RandomSize.Y * 0.36f, UiPalette.Ink, FontStyles.Bold);
         UnlockRandomElementButton unlock = random.SceneObject.AddComponent<UnlockRandomElementButton>();
         unlock._button = random.SceneObject.AddComponent<Button>();
         unlock._unlockRandomText = UiBuild.Universal(randomText, "");
@@ -253,7 +245,7 @@ public static class ShopContent
             _mainCurrencyValue = RandomPrice,
             _increaseDeltaValue = RandomPriceStep,
         };
-        unlock._switchable = Dimmed(random.SceneObject, randomImage, Gold);
+        unlock._switchable = Dimmed(random.SceneObject, randomImage, UiPalette.Accent);
         section._unlockRandomButtons.Add(unlock);
         return section;
     }
@@ -281,18 +273,18 @@ public static class ShopContent
         // Laid out for a cell of 310 × 300 and scaled to the given one.
         float k = cell.X / 310f;
         RectTransform root = UiBuild.At("SkinButton", null, new Vector2(0.5f, 0.5f), cell);
-        Image back = UiBuild.Image(root, StartupScreens.PanelSprite, Card, raycast: true);
+        Image back = UiBuild.Image(root, StartupScreens.PanelSprite, UiPalette.ShopCard, raycast: true);
         SetsSkinShopButton button = root.SceneObject.AddComponent<SetsSkinShopButton>();
         button._selectButton = root.SceneObject.AddComponent<Button>();
         SwitchableUiImageElement backLook = root.SceneObject.AddComponent<SwitchableUiImageElement>();
         backLook._image = back;
         backLook._type = SwitchableUiImageElement.SwitchType.Color;
-        backLook._enableColor = CardSelected;
-        backLook._disableColor = Card;
+        backLook._enableColor = UiPalette.ShopCardSelected;
+        backLook._disableColor = UiPalette.ShopCard;
         button._switchableUiBackground = backLook;
 
         RectTransform frame = UiBuild.Stretch("WornFrame", root);
-        UiBuild.Image(frame, Engine.UI.ProceduralSprites.RoundedPanel(64, 14, "Frame"), new Color(Gold.R, Gold.G, Gold.B, 0.35f));
+        UiBuild.Image(frame, Engine.UI.ProceduralSprites.RoundedPanel(64, 14, "Frame"), UiPalette.Accent.WithAlpha(0.35f));
         button._selectionSwither = new SceneObjectsSwitcher { enabledSceneObjects = [frame.SceneObject] };
 
         RectTransform content = UiBuild.Stretch("Content", root);
@@ -310,21 +302,21 @@ public static class ShopContent
         ShopButtonInfoSwitchable info = panel.SceneObject.AddComponent<ShopButtonInfoSwitchable>();
         info._rectTransform = panel;
         RectTransform plate = UiBuild.Stretch("Plate", panel);
-        UiBuild.Image(plate, StartupScreens.PanelSprite, Gold, raycast: true);
+        UiBuild.Image(plate, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
         info._actionButton = plate.SceneObject.AddComponent<Button>();
         button._actionButton = info._actionButton;
         info._elements.Add(PanelLook(panel, TextPanelTypes.Info, null, Color.White, false, "", k));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.Action, null, Ink, true, "", k));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.PriceMainCurrency, CurrencyPictures.Coin, Ink, true, "", k));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.PricePremiumCurrency, CurrencyPictures.Gem, Ink, true, "", k));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.PriceAds, ShopPictures.Video, Ink, true, "", k));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.FacebookFollow, ShopPictures.Follow, Ink, true, FollowTerm, k));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.InstagramFollow, ShopPictures.Follow, Ink, true, FollowTerm, k));
-        info._elements.Add(PanelLook(panel, TextPanelTypes.TwitterFollow, ShopPictures.Follow, Ink, true, FollowTerm, k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.Action, null, UiPalette.Ink, true, "", k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.PriceMainCurrency, CurrencyPictures.Coin, UiPalette.Ink, true, "", k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.PricePremiumCurrency, CurrencyPictures.Gem, UiPalette.Ink, true, "", k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.PriceAds, ShopPictures.Video, UiPalette.Ink, true, "", k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.FacebookFollow, ShopPictures.Follow, UiPalette.Ink, true, FollowTerm, k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.InstagramFollow, ShopPictures.Follow, UiPalette.Ink, true, FollowTerm, k));
+        info._elements.Add(PanelLook(panel, TextPanelTypes.TwitterFollow, ShopPictures.Follow, UiPalette.Ink, true, FollowTerm, k));
         button._infoPanel = info;
 
         RectTransform isNew = UiBuild.At("New", root, new Vector2(0f, 1f), new Vector2(54f, 54f) * k, new Vector2(30f, -30f) * k);
-        UiBuild.Image(isNew, Engine.UI.ProceduralSprites.Circle(48), Red);
+        UiBuild.Image(isNew, Engine.UI.ProceduralSprites.Circle(48), UiPalette.Red);
         UiBuild.Text(UiBuild.Stretch("Mark", isNew), "!", 40f * k, Color.White, FontStyles.Bold);
         button._newSwitcher = new SceneObjectsSwitcher { enabledSceneObjects = [isNew.SceneObject] };
 

@@ -13,8 +13,6 @@ namespace Content.Skins;
 /// </summary>
 public static class SkinsDemoHud
 {
-    private static readonly Color Plate = new(0.08f, 0.08f, 0.14f, 0.85f);
-    private static readonly Color Worn = new(1f, 0.72f, 0.26f);
 
     /// <summary>The configuration registry with the skin catalogue, and the save manager (for the worn skin).</summary>
     public static void StartServices()
@@ -39,7 +37,7 @@ public static class SkinsDemoHud
         listener._upKey = EventKeys.CommonGameUp;
 
         RectTransform hint = UiBuild.At("Hint", canvas.Transform, new Vector2(0.5f, 0.92f), new Vector2(980f, 110f));
-        UiBuild.Image(hint, StartupScreens.PanelSprite, Plate);
+        UiBuild.Image(hint, StartupScreens.PanelSprite, UiPalette.Plate);
         UiBuild.Text(UiBuild.Stretch("Label", hint), "Drag right or left to push, up to stand", 40f, Color.White);
 
         float width = 1080f / Math.Max(1, skins.Length);
@@ -49,7 +47,7 @@ public static class SkinsDemoHud
             ISkinReward skin = skins[i];
             RectTransform button = UiBuild.At("Skin" + skin.Text, canvas.Transform, new Vector2(0f, 0f), new Vector2(width - 60f, 300f),
                 new Vector2(width * (i + 0.5f), 190f));
-            frames[i] = UiBuild.Image(button, StartupScreens.PanelSprite, Plate, raycast: true);
+            frames[i] = UiBuild.Image(button, StartupScreens.PanelSprite, UiPalette.Plate, raycast: true);
             UiBuild.Image(UiBuild.At("Picture", button, new Vector2(0.5f, 0.58f), new Vector2(200f, 200f)), skin.Sprite, Color.White);
             UiBuild.Text(UiBuild.At("Name", button, new Vector2(0.5f, 0.12f), new Vector2(width - 80f, 60f)), skin.Text, 44f, Color.White, FontStyles.Bold);
             button.SceneObject.AddComponent<Button>().OnClick.AddListener(skin.Use);
@@ -58,7 +56,7 @@ public static class SkinsDemoHud
         {
             for (int i = 0; i < skins.Length; i++)
             {
-                frames[i].Color = ReferenceEquals(skins[i], worn) ? Worn : Plate;
+                frames[i].Color = ReferenceEquals(skins[i], worn) ? UiPalette.Accent : UiPalette.Plate;
             }
         }
         if (skins.Length > 0)

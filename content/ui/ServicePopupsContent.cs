@@ -28,8 +28,6 @@ public static class ServicePopupsContent
         (SocialUrlType.Twitter, "https://voxelduel.example/twitter"),
     ];
 
-    private static readonly Color Panel = new(0.10f, 0.10f, 0.18f, 0.96f);
-    private static readonly Color Accent = new(1f, 0.72f, 0.26f);
 
     private static SocialConfig? _socialConfig;
 
@@ -71,11 +69,11 @@ public static class ServicePopupsContent
     {
         CommonNoNetworkPopup popup = UiBuild.Screen<CommonNoNetworkPopup>(null);
         SceneObject root = popup.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
+        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, UiPalette.Dim.WithAlpha(0.55f), raycast: true);
         RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(860f, 560f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, Panel, raycast: true);
+        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Panel, raycast: true);
         RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 130f), new Vector2(0f, -100f));
-        Text titleText = UiBuild.Text(title, "", 62f, Accent, FontStyles.Bold);
+        Text titleText = UiBuild.Text(title, "", 62f, UiPalette.Accent, FontStyles.Bold);
         titleText.BestFit = true;
         UiBuild.Universal(titleText, NoNetworkTitleTerm);
         RectTransform body = UiBuild.At("Text", panel, new Vector2(0.5f, 0.5f), new Vector2(760f, 150f), new Vector2(0f, 10f));
@@ -83,8 +81,8 @@ public static class ServicePopupsContent
         bodyText.BestFit = true;
         UiBuild.Universal(bodyText, NoNetworkTextTerm);
         RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f));
-        UiBuild.Image(close, StartupScreens.PanelSprite, Accent, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", close), "", 50f, new Color(0.12f, 0.10f, 0.16f), FontStyles.Bold), CloseTerm);
+        UiBuild.Image(close, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", close), "", 50f, UiPalette.Ink, FontStyles.Bold), CloseTerm);
         popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
         DynamicUiElement pop = UiBuild.Element(panel.SceneObject, UiBuild.Fade(panel.SceneObject, 0.2f),
             new ScaleUiTweenSettings { StartValue = 0.85f, EndValue = 1f, Duration = 0.25f, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.15f });
@@ -100,7 +98,7 @@ public static class ServicePopupsContent
         canvas.OverrideSorting = true;
         canvas.SortingOrder = 30000;
         RectTransform plate = UiBuild.At("Counter", screen.Transform, Vector2.Zero, new Vector2(200f, 80f), new Vector2(120f, 60f));
-        UiBuild.Image(plate, StartupScreens.PanelSprite, new Color(0f, 0f, 0f, 0.6f));
+        UiBuild.Image(plate, StartupScreens.PanelSprite, UiPalette.Dim);
         Text text = UiBuild.Text(UiBuild.Stretch("Fps", plate), "", 48f, new Color(0.55f, 1f, 0.55f), FontStyles.Bold);
         FpsCounterText reading = plate.SceneObject.AddComponent<FpsCounterText>();
         reading._text = UiBuild.Universal(text, "");

@@ -27,8 +27,6 @@ public static class StartupScreens
     public const float WideAspect = 16f / 9f;
     public const float TallAspect = 19.5f / 9f;
 
-    private static readonly Color Accent = new(1f, 0.72f, 0.26f);
-    private static readonly Color Panel = new(0.08f, 0.08f, 0.14f, 0.85f);
 
     private static Sprite? _panel;
 
@@ -92,7 +90,7 @@ public static class StartupScreens
         RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 0.55f), new Vector2(1000f, 240f));
         UiBuild.Text(title, GameName, 150f, Color.White, FontStyles.Bold);
         RectTransform tagline = UiBuild.At("Tagline", title, new Vector2(0.5f, 0f), new Vector2(1000f, 80f), new Vector2(0f, -40f));
-        UiBuild.Text(tagline, "block by block", 48f, Accent);
+        UiBuild.Text(tagline, "block by block", 48f, UiPalette.Accent);
         DynamicUiElement titleIn = UiBuild.Element(title.SceneObject,
             UiBuild.Fade(title.SceneObject, 0.45f),
             new ScaleUiTweenSettings { StartValue = 0.7f, EndValue = 1f, Duration = 0.5f, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.3f });
@@ -127,9 +125,9 @@ public static class StartupScreens
         UiBuild.Text(title, GameName, 110f, Color.White, FontStyles.Bold);
 
         RectTransform bar = UiBuild.At("Bar", root.Transform, new Vector2(0.5f, 0.12f), new Vector2(820f, 56f));
-        UiBuild.Image(bar, PanelSprite, Panel);
+        UiBuild.Image(bar, PanelSprite, UiPalette.Plate);
         RectTransform fill = UiBuild.Rect("Fill", bar, Vector2.Zero, Vector2.One, new Vector2(-16f, -16f));
-        Image fillImage = UiBuild.Image(fill, null, Accent);
+        Image fillImage = UiBuild.Image(fill, null, UiPalette.Accent);
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
@@ -141,7 +139,7 @@ public static class StartupScreens
         UiBuild.Universal(UiBuild.Text(label, "", 44f, new Color(1f, 1f, 1f, 0.85f)), LoadingTerm);
         RectTransform percent = UiBuild.At("Percent", root.Transform, new Vector2(0.5f, 0.12f), new Vector2(820f, 60f), new Vector2(0f, -62f));
         TextProgressUiElement percentView = percent.SceneObject.AddComponent<TextProgressUiElement>();
-        percentView._progressText = UiBuild.Universal(UiBuild.Text(percent, "", 38f, Accent), "");
+        percentView._progressText = UiBuild.Universal(UiBuild.Text(percent, "", 38f, UiPalette.Accent), "");
         percentView._textFormat = PercentTerm;
         screen._progressElements.Add(percentView);
 
@@ -201,7 +199,7 @@ public static class StartupScreens
     {
         CommonUniversalScreen universal = UiBuild.Screen<CommonUniversalScreen>(null, "UniversalScreen");
         RectTransform bar = UiBuild.Rect("TopBar", universal.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, 120f), new Vector2(0f, -80f));
-        UiBuild.Image(bar, PanelSprite, Panel);
+        UiBuild.Image(bar, PanelSprite, UiPalette.Plate);
         Currency.CurrencyContent.AddPanels(universal, bar);
         DynamicUiElement slide = UiBuild.Element(bar.SceneObject, new AnchoredMoveUiTweenSettings
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.UI;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Render;
@@ -18,7 +19,7 @@ public static class CoinFlyScene
     {
         Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.16f, 0.12f, 0.26f);
+        camera.BackgroundColor = UiPalette.DemoBackdrop;
 
         GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         registry._gameConfigs.AddRange(CurrencyContent.Configs);
@@ -37,7 +38,7 @@ public static class CoinFlyScene
         Canvas canvas = UiBuild.RootCanvas("CardCanvas", -1);
         RectTransform card = UiBuild.At("RewardCard", canvas.Transform, new Vector2(0.5f, 0.42f), new Vector2(560f, 560f));
         UiBuild.Image(card, StartupScreens.PanelSprite, new Color(0.10f, 0.09f, 0.18f, 0.92f));
-        UiBuild.Text(UiBuild.At("Title", card, new Vector2(0.5f, 0.84f), new Vector2(520f, 130f)), "Victory!", 78f, new Color(1f, 0.72f, 0.26f), FontStyles.Bold);
+        UiBuild.Text(UiBuild.At("Title", card, new Vector2(0.5f, 0.84f), new Vector2(520f, 130f)), "Victory!", 78f, UiPalette.Accent, FontStyles.Bold);
         RectTransform icon = UiBuild.At("Icon", card, new Vector2(0.5f, 0.5f), new Vector2(220f, 220f));
         UiBuild.Image(icon, CurrencyPictures.Coin, Color.White);
         UiBuild.Text(UiBuild.At("Amount", card, new Vector2(0.5f, 0.16f), new Vector2(520f, 130f)), "+" + CurrencyContent.CoinReward.Text, 72f, Color.White, FontStyles.Bold);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.UI;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Render;
@@ -22,8 +23,6 @@ public static class CurrencyContent
     public const float StartingKeys = 1f;
     public const int KeyIcons = 3;
 
-    private static readonly Color Panel = new(0.08f, 0.08f, 0.14f, 0.85f);
-    private static readonly Color Number = new(1f, 0.95f, 0.85f);
 
     private static List<DataAsset>? _configs;
     private static MainCurrencyRewardSO? _coinReward;
@@ -84,7 +83,7 @@ public static class CurrencyContent
         RectTransform iconRect = UiBuild.At("Icon", root, new Vector2(0f, 0.5f), new Vector2(88f, 88f), new Vector2(48f, 0f));
         UiBuild.Image(iconRect, icon, Color.White);
         RectTransform textRect = UiBuild.Rect("Amount", root, Vector2.Zero, Vector2.One, new Vector2(-110f, 0f), new Vector2(50f, 0f));
-        Text text = UiBuild.Text(textRect, "0", 58f, Number, FontStyles.Bold);
+        Text text = UiBuild.Text(textRect, "0", 58f, UiPalette.Number, FontStyles.Bold);
         text.Alignment = TextAnchor.MiddleLeft;
         TextUniversal universal = UiBuild.Universal(text, "");
 
@@ -127,7 +126,7 @@ public static class CurrencyContent
     private static CurrencyKeysUiController KeysPanel(RectTransform bar, Transform flyRoot)
     {
         RectTransform strip = UiBuild.At("KeysPanel", bar, new Vector2(0.5f, 0.5f), new Vector2(300f, 90f));
-        UiBuild.Image(strip, StartupScreens.PanelSprite, Panel);
+        UiBuild.Image(strip, StartupScreens.PanelSprite, UiPalette.Plate);
         RectTransform row = UiBuild.Stretch("Keys", strip);
         HorizontalLayoutGroup layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.UI;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Render;
@@ -21,9 +22,6 @@ public static class RateContent
     public const string NotRateTerm = "Rate/NotRate";
     public const string NotRatedTerm = "Rate/NotRated";
 
-    private static readonly Color Panel = new(0.10f, 0.10f, 0.18f, 0.96f);
-    private static readonly Color Accent = new(1f, 0.72f, 0.26f);
-    private static readonly Color Muted = new(0.36f, 0.36f, 0.44f);
 
     private static List<DataAsset>? _configs;
     private static Sprite? _starOn;
@@ -38,9 +36,9 @@ public static class RateContent
 
     public static IReadOnlyList<DataAsset> Configs => _configs ?? Once.Publish(ref _configs, [Config]);
 
-    public static Sprite StarOn => _starOn ?? Once.Publish(ref _starOn, Star("RateStarOn", Accent));
+    public static Sprite StarOn => _starOn ?? Once.Publish(ref _starOn, Star("RateStarOn", UiPalette.Accent));
 
-    public static Sprite StarOff => _starOff ?? Once.Publish(ref _starOff, Star("RateStarOff", Muted));
+    public static Sprite StarOff => _starOff ?? Once.Publish(ref _starOff, Star("RateStarOff", UiPalette.Grey));
 
     public static void Register()
     {
@@ -57,7 +55,7 @@ public static class RateContent
     {
         Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.16f, 0.12f, 0.26f);
+        camera.BackgroundColor = UiPalette.DemoBackdrop;
         GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         registry._gameConfigs.AddRange(Configs);
         registry.CreateInitializeEntity();
@@ -68,11 +66,11 @@ public static class RateContent
     {
         RatePopup popup = UiBuild.Screen<RatePopup>(null);
         SceneObject root = popup.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
+        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, UiPalette.Dim.WithAlpha(0.55f), raycast: true);
 
         RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(860f, 900f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, Panel, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(760f, 120f), new Vector2(0f, -100f)), "", 66f, Accent, FontStyles.Bold), TitleTerm);
+        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Panel, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(760f, 120f), new Vector2(0f, -100f)), "", 66f, UiPalette.Accent, FontStyles.Bold), TitleTerm);
         UiBuild.Universal(UiBuild.Text(UiBuild.At("Question", panel, new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -210f)), "", 44f, Color.White), QuestionTerm);
 
         RectTransform stars = UiBuild.At("Stars", panel, new Vector2(0.5f, 0.58f), new Vector2(760f, 150f));
@@ -89,14 +87,14 @@ public static class RateContent
         popup._notRatedCanvasGroup = message.SceneObject.AddComponent<CanvasGroup>();
         popup._timeToShowNotRated = 0.35f;
 
-        (RectTransform rate, Button rateButton) = Button(panel, "Rate", RateTerm, new Vector2(0f, 230f), Accent, new Color(0.12f, 0.10f, 0.16f));
+        (RectTransform rate, Button rateButton) = Button(panel, "Rate", RateTerm, new Vector2(0f, 230f), UiPalette.Accent, UiPalette.Ink);
         popup._rateButton = rateButton;
         popup._rateSwitcher.enabledSceneObjects = [rate.SceneObject];
-        (_, Button notRate) = Button(panel, "NotRate", NotRateTerm, new Vector2(0f, 100f), Muted, Color.White);
+        (_, Button notRate) = Button(panel, "NotRate", NotRateTerm, new Vector2(0f, 100f), UiPalette.Grey, Color.White);
         popup._notRateButton = notRate;
 
         RectTransform close = UiBuild.At("Close", panel, new Vector2(1f, 1f), new Vector2(90f, 90f), new Vector2(-60f, -60f));
-        UiBuild.Image(close, StartupScreens.PanelSprite, Muted, raycast: true);
+        UiBuild.Image(close, StartupScreens.PanelSprite, UiPalette.Grey, raycast: true);
         UiBuild.Text(UiBuild.Stretch("X", close), "X", 48f, Color.White, FontStyles.Bold);
         popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.UI.Currency;
+using Content.UI;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Render.Text;
@@ -20,10 +21,6 @@ public static class SettingsContent
     public const string PrivacyTerm = "Settings/Privacy";
     public const string PrivacyOptionsTerm = "Settings/PrivacyOptions";
 
-    private static readonly Color Panel = new(0.10f, 0.10f, 0.18f, 0.96f);
-    private static readonly Color On = new(0.26f, 0.74f, 0.44f);
-    private static readonly Color Off = new(0.36f, 0.36f, 0.44f);
-    private static readonly Color Accent = new(1f, 0.72f, 0.26f);
 
     private static CommonSettingsContainer? _container;
 
@@ -62,7 +59,7 @@ public static class SettingsContent
             .SceneObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
 
         RectTransform track = UiBuild.At("Switch", row, new Vector2(1f, 0.5f), new Vector2(180f, 84f), new Vector2(-100f, 0f));
-        Image trackImage = UiBuild.Image(track, StartupScreens.PanelSprite, On, raycast: true);
+        Image trackImage = UiBuild.Image(track, StartupScreens.PanelSprite, UiPalette.Green, raycast: true);
         RectTransform knob = UiBuild.At("Knob", track, new Vector2(0.5f, 0.5f), new Vector2(68f, 68f), new Vector2(46f, 0f));
         UiBuild.Image(knob, Engine.UI.ProceduralSprites.Circle(64), Color.White);
 
@@ -71,8 +68,8 @@ public static class SettingsContent
         SwitchableUiImageElement look = track.SceneObject.AddComponent<SwitchableUiImageElement>();
         look._image = trackImage;
         look._type = SwitchableUiImageElement.SwitchType.Color;
-        look._enableColor = On;
-        look._disableColor = Off;
+        look._enableColor = UiPalette.Green;
+        look._disableColor = UiPalette.Grey;
         element._switchable = look;
 
         // The knob's slide: to the right is on.
@@ -96,12 +93,12 @@ public static class SettingsContent
         CommonSettingsPopup popup = UiBuild.Screen<CommonSettingsPopup>(null);
         SceneObject root = popup.SceneObject;
         RectTransform dim = UiBuild.Stretch("Dim", root.Transform);
-        UiBuild.Image(dim, null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
+        UiBuild.Image(dim, null, UiPalette.Dim.WithAlpha(0.55f), raycast: true);
 
         RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(820f, 900f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, Panel, raycast: true);
+        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Panel, raycast: true);
         RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -90f));
-        UiBuild.Universal(UiBuild.Text(title, "", 70f, Accent, FontStyles.Bold), TitleTerm);
+        UiBuild.Universal(UiBuild.Text(title, "", 70f, UiPalette.Accent, FontStyles.Bold), TitleTerm);
         RectTransform icon = UiBuild.At("Gear", panel, new Vector2(0f, 1f), new Vector2(80f, 80f), new Vector2(80f, -90f));
         UiBuild.Image(icon, CurrencyPictures.Gear, new Color(1f, 1f, 1f, 0.7f));
 
@@ -116,11 +113,11 @@ public static class SettingsContent
 
         // The consent window and the consent platform's privacy options, reopened from here.
         RectTransform privacy = UiBuild.At("Privacy", panel, new Vector2(0.5f, 0f), new Vector2(340f, 80f), new Vector2(-180f, 205f));
-        UiBuild.Image(privacy, StartupScreens.PanelSprite, Off, raycast: true);
+        UiBuild.Image(privacy, StartupScreens.PanelSprite, UiPalette.Grey, raycast: true);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", privacy), "", 34f, Color.White), PrivacyTerm);
         privacy.SceneObject.AddComponent<CorvaneGdprSettingsButton>()._button = privacy.SceneObject.AddComponent<Button>();
         RectTransform options = UiBuild.At("PrivacyOptions", panel, new Vector2(0.5f, 0f), new Vector2(340f, 80f), new Vector2(180f, 205f));
-        UiBuild.Image(options, StartupScreens.PanelSprite, Off, raycast: true);
+        UiBuild.Image(options, StartupScreens.PanelSprite, UiPalette.Grey, raycast: true);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", options), "", 34f, Color.White), PrivacyOptionsTerm);
         SwitchableUiCanvasGroupElement offered = options.SceneObject.AddComponent<SwitchableUiCanvasGroupElement>();
         offered._canvasGroup = options.SceneObject.AddComponent<CanvasGroup>();
@@ -130,8 +127,8 @@ public static class SettingsContent
         optionsButton.availableShowSwitcher = offered;
 
         RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 80f));
-        UiBuild.Image(close, StartupScreens.PanelSprite, Accent, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", close), "", 50f, new Color(0.12f, 0.10f, 0.16f), FontStyles.Bold), CloseTerm);
+        UiBuild.Image(close, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", close), "", 50f, UiPalette.Ink, FontStyles.Bold), CloseTerm);
         popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
 
         DynamicUiElement pop = UiBuild.Element(panel.SceneObject, UiBuild.Fade(panel.SceneObject, 0.2f),
@@ -168,7 +165,7 @@ public static class SettingsContent
     {
         Engine.Render.Camera camera = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag }.AddComponent<Engine.Render.Camera>();
         camera.ClearFlags = Engine.Render.CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.16f, 0.12f, 0.26f);
+        camera.BackgroundColor = UiPalette.DemoBackdrop;
         GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         registry._gameConfigs.AddRange(Audio.AudioContent.Configs);
         registry.CreateInitializeEntity();
