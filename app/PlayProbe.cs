@@ -9,11 +9,11 @@ namespace App;
 
 /// <summary>
 /// The developer's window into a running game for a test that plays it from outside (--probe FILE): a few times a
-/// second the file is rewritten with what the player sees, read from the UI tree and the fight: the current screen
-/// and the popups, whether the first-touch hint is up, where both fighters' roots stand in the frame (now and at
-/// their farthest in the running fight), the coin counter's text, and whether a world-attached canvas (a health
-/// bar) would draw over an open screen or popup. It only reads services that exist already: touching one would
-/// create it before the game's start-up does.
+/// second the file is rewritten with the frame number and what the player sees, read from the UI tree and the
+/// fight: the current screen and the popups, whether the first-touch hint is up, where both fighters' roots stand in the frame (now and at
+/// their farthest in the running fight), the coin counter's text, whether a world-attached canvas (a health bar)
+/// would draw over an open screen or popup, and whether the ad stand-in covers the game. It only reads services
+/// that exist already: touching one would create it before the game's start-up does.
 /// </summary>
 internal sealed class PlayProbe
 {
@@ -77,15 +77,19 @@ internal sealed class PlayProbe
 
     private void Write(int frame)
     {
-        if (!ScreensManager.HasInstance)
-        {
-            return;
-        }
-        ScreensManager screens = ScreensManager.Instance;
         _text.Clear();
         _text.Append("{\"frame\":").Append(frame)
             .Append(",\"size\":[").Append(Screen.Width).Append(',').Append(Screen.Height).Append(']')
-            .Append(",\"screen\":\"").Append(screens.CurrentScreen?.SceneObject.Name ?? "").Append('"')
+            .Append(",\"ad\":").Append(PlatformOverlays.Current?.Ad.IsShowing == true ? "true" : "false");
+        // Before the screens are up (the start-up, the consent window) only the frame, the size and the ad.
+        if (!ScreensManager.HasInstance)
+        {
+            _text.Append('}');
+            AtomicFile.TryWriteAllText(_path, _text.ToString());
+            return;
+        }
+        ScreensManager screens = ScreensManager.Instance;
+        _text.Append(",\"screen\":\"").Append(screens.CurrentScreen?.SceneObject.Name ?? "").Append('"')
             .Append(",\"popups\":[");
         for (int i = 0; i < screens.ShowedPopups.Count; i++)
         {

@@ -27,6 +27,10 @@ public static class FatalityContent
     /// <summary>The puppets' start on the fight axis, facing each other as the fighters do.</summary>
     public const float PuppetDistance = 0.7f;
 
+    /// <summary>The point the stage's camera frames (stage space) and where the camera stands from it.</summary>
+    public static readonly Vector3 StageFramePoint = new(0f, 0.9f, 0.8f);
+    public static readonly Vector3 StageCameraOffset = new(7.2f, 0.6f, 0f);
+
     private const string RightArm = "Pelvis/Waist/Chest/RightUpperArm";
     private const string LeftArm = "Pelvis/Waist/Chest/LeftUpperArm";
     private const string RightThigh = "Pelvis/RightThigh";
@@ -259,14 +263,38 @@ public static class FatalityContent
         light.Intensity = 1f;
         sun.Transform.Rotation = EngineMath.Euler(45f, -60f, 0f);
 
-        var cameraObject = new SceneObject("Camera", stage.Transform);
+        // The camera rig follows the frame's point from the side; the aspect fitter backs it off on a screen
+        // narrower than a phone's 9:16, so both puppets and their moves keep the width of the picture.
+        var framePoint = new SceneObject("FramePoint", stage.Transform);
+        framePoint.Transform.LocalPosition = StageFramePoint;
+        var rig = new SceneObject("CameraRig", stage.Transform);
+        var cameraObject = new SceneObject("Camera", rig.Transform);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.Depth = 5f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.10f, 0.06f, 0.10f);
-        cameraObject.Transform.LocalPosition = new Vector3(7.2f, 1.5f, 0.8f);
-        cameraObject.Transform.LookAt(StagePosition + new Vector3(0f, 0.9f, 0.8f));
+        CameraController cameraController = rig.AddComponent<CameraController>();
+        cameraController.currentCamera = camera;
+        cameraController.defaultTarget = framePoint.Transform;
+        cameraController.cameraInfos =
+        [
+            new CameraInfo
+            {
+                Type = CameraTypes.ShopFatality, PositionOffset = StageCameraOffset, FollowSpeed = 6f, LookSpeed = 6f,
+                Angle = EngineMath.ToEuler(EngineMath.LookRotation(-StageCameraOffset, Vector3.UnitY)),
+            },
+        ];
+        CameraAspectFitter fitter = rig.AddComponent<CameraAspectFitter>();
+        fitter._cameraController = cameraController;
+        fitter._referenceAspect = FightTunables.GameCameraReferenceAspect;
+        entity._gameStateEntityInfo = new GameStateEntityInfo
+        {
+            ApplyInfo = GameStateEntityApplyInfo.HasCamera | GameStateEntityApplyInfo.CameraController | GameStateEntityApplyInfo.CameraType | GameStateEntityApplyInfo.CameraTargetPoint,
+            CameraController = cameraController,
+            CameraType = CameraTypes.ShopFatality,
+            CameraPoint = framePoint.Transform,
+        };
 
         var director = new SceneObject("Fatality", stage.Transform);
         director.AddComponent<FatalitySoundTarget>();

@@ -1,4 +1,4 @@
-// Each test runs its own loop, and what a run holds lives in that loop, so the classes could run side by side;
-// xunit.runner.json keeps them to one thread for now: the three-level play test drives the game in its window
-// with fixed waits, and beside other tests its clicks fell between the game's frames.
+// Each test runs its own loop, and what a run holds lives in that loop: tests run side by side, but for those
+// in the collection of persisted statics, which run one at a time. The tests that drive the game in its window
+// each start a virtual display of their own and wait for what the game reports, never for fixed times.
 [assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]

@@ -12,13 +12,3 @@ public sealed class PersistedStaticsCollection
 {
     public const string Name = "Persisted statics";
 }
-
-/// <summary>
-/// The tests that drive a game window on the display with the pointer: one window at a time, and none while the
-/// engine's window tests hold the display (<see cref="DisplayLock"/>).
-/// </summary>
-[CollectionDefinition(Name)]
-public sealed class DrivenWindowCollection : ICollectionFixture<DisplayLock>
-{
-    public const string Name = "Driven window";
-}

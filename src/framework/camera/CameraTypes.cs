@@ -8,6 +8,7 @@ public static class CameraTypes
     public const string Finish = "Finish";
     public const string ShopSets = "ShopSets";
     public const string ShopHairs = "ShopHairs";
+    public const string ShopFatality = "ShopFatality";
     public const string ShopGloves = "ShopGloves";
     public const string ShopPremiumSets = "ShopPremiumSets";
 }

@@ -11,10 +11,10 @@ internal static class GameProcess
         .First(a => a.Key == "GameOutput").Value!;
 
     /// <summary>
-    /// Starts VoxelDuel.dll of a folder (the build output by default) headless-capable, without a display unless asked
-    /// to keep it; with SIGINT ignored if asked, as a shell starts the jobs it runs in the background.
+    /// Starts VoxelDuel.dll of a folder (the build output by default) headless-capable, without a display; with SIGINT
+    /// ignored if asked, as a shell starts the jobs it runs in the background.
     /// </summary>
-    public static Process Start(IEnumerable<string> args, string? folder = null, bool keepDisplay = false, bool sigintIgnored = false)
+    public static Process Start(IEnumerable<string> args, string? folder = null, bool sigintIgnored = false)
     {
         var info = new ProcessStartInfo(sigintIgnored ? "/bin/sh" : "dotnet")
         {
@@ -35,11 +35,8 @@ internal static class GameProcess
         {
             info.ArgumentList.Add(a);
         }
-        if (!keepDisplay)
-        {
-            info.Environment.Remove("DISPLAY");
-            info.Environment.Remove("WAYLAND_DISPLAY");
-        }
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("VOXELDUEL_DATA_DIR");
         return Process.Start(info)!;
     }

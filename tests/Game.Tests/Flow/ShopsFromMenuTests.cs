@@ -1,7 +1,9 @@
+using System.Numerics;
 using Content.Fight;
 using Content.Skins;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Render;
 using Engine.UI;
 using Halvern.ResourcesFramework;
 using Xunit;
@@ -100,5 +102,31 @@ public class ShopsFromMenuTests : FightFixture
 
         HairCatalogue.Hair("Plain")!.Use();
         Assert.Empty(slot.CreatedObjects);
+    }
+
+    [Theory]
+    [InlineData(360, 640, 1f)]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(360, 960, 1.5f)]
+    [InlineData(1080, 1440, 1f)]
+    public void TheFinisherStagesCameraStandsBackOnAWindowNarrowerThanAPhone(int width, int height, float scale)
+    {
+        var window = (Engine.Backend.NullWindow)Loop.Backend.Window;
+        window.Width = width;
+        window.Height = height;
+        StartWithShops();
+        States.ShowTransition(GameState.Menu);
+        Frames(3);
+        Current!.Transform.Find("FinishersDoor")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        // The camera glides to its place when the shop opens.
+        Frames(240);
+
+        // At 9:16 and wider the stage is framed as made; narrower, the camera backs off by the ratio, so the
+        // outer puppet is not cut at the window's edge.
+        GameStateEntityInfo info = FatalityGameStateEntity.Instance._gameStateEntityInfo;
+        Camera camera = info.CameraController!.CurrentCamera!;
+        float distance = Vector3.Distance(camera.Transform.Position, info.CameraPoint!.Position);
+        Assert.Equal(FatalityContent.StageCameraOffset.Length() * scale, distance, 0.01f);
     }
 }

@@ -8,6 +8,7 @@ using Xunit;
 namespace Game.Tests.Session;
 
 /// <summary>A long session: fight after fight in the arena, each ended by a kill, each followed by the next level.</summary>
+[Collection(PersistedStaticsCollection.Name)]
 public class LongSessionTests : FightFixture
 {
     private const int Fights = 50;
