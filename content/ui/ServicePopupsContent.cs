@@ -75,10 +75,12 @@ public static class ServicePopupsContent
         RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 130f), new Vector2(0f, -100f));
         Text titleText = UiBuild.Text(title, "", 62f, UiPalette.Accent, FontStyles.Bold);
         titleText.BestFit = true;
+        titleText.MaxSize = 62;
         UiBuild.Universal(titleText, NoNetworkTitleTerm);
         RectTransform body = UiBuild.At("Text", panel, new Vector2(0.5f, 0.5f), new Vector2(760f, 150f), new Vector2(0f, 10f));
         Text bodyText = UiBuild.Text(body, "", 44f, Color.White);
         bodyText.BestFit = true;
+        bodyText.MaxSize = 44;
         UiBuild.Universal(bodyText, NoNetworkTextTerm);
         RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f));
         UiBuild.Image(close, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);

@@ -70,8 +70,15 @@ public static class RateContent
 
         RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(860f, 900f));
         UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Panel, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(760f, 120f), new Vector2(0f, -100f)), "", 66f, UiPalette.Accent, FontStyles.Bold), TitleTerm);
-        UiBuild.Universal(UiBuild.Text(UiBuild.At("Question", panel, new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -210f)), "", 44f, Color.White), QuestionTerm);
+        // The title keeps clear of the close button in the corner on both sides, so it stays centred; a long one shrinks.
+        Text title = UiBuild.Text(UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(620f, 120f), new Vector2(0f, -100f)), "", 66f, UiPalette.Accent, FontStyles.Bold);
+        title.BestFit = true;
+        title.MaxSize = 66;
+        UiBuild.Universal(title, TitleTerm);
+        Text question = UiBuild.Text(UiBuild.At("Question", panel, new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -210f)), "", 44f, Color.White);
+        question.BestFit = true;
+        question.MaxSize = 44;
+        UiBuild.Universal(question, QuestionTerm);
 
         RectTransform stars = UiBuild.At("Stars", panel, new Vector2(0.5f, 0.58f), new Vector2(760f, 150f));
         HorizontalLayoutGroup row = stars.SceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -83,7 +90,10 @@ public static class RateContent
         popup._starTemplate = Resources.BuildTemplate(BuildStar).GetComponent<RateStarUiElement>();
 
         RectTransform message = UiBuild.At("NotRated", panel, new Vector2(0.5f, 0.38f), new Vector2(760f, 100f));
-        UiBuild.Universal(UiBuild.Text(message, "", 38f, new Color(0.8f, 0.8f, 0.9f)), NotRatedTerm);
+        Text notRated = UiBuild.Text(message, "", 38f, new Color(0.8f, 0.8f, 0.9f));
+        notRated.BestFit = true;
+        notRated.MaxSize = 38;
+        UiBuild.Universal(notRated, NotRatedTerm);
         popup._notRatedCanvasGroup = message.SceneObject.AddComponent<CanvasGroup>();
         popup._timeToShowNotRated = 0.35f;
 
