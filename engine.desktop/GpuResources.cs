@@ -28,11 +28,22 @@ internal sealed class GpuResources : IDisposable
         public int LastUsedFrame;
     }
 
+    private sealed class GpuTarget
+    {
+        public RenderTexture2D Target;
+        public int LastUsedFrame;
+    }
+
     private const int EvictAfterFrames = 600;
+
+    /// <summary>What a render target that no camera has drawn yet shows.</summary>
+    private static readonly EngineTexture Transparent = new(1, 1, "Transparent");
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _evictMeshes = new();
     private readonly List<EngineTexture> _evictTextures = new();
+    private readonly Dictionary<EngineTexture, GpuTarget> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _evictTargets = new();
     private int _frame;
 
     /// <summary>Number of mesh uploads so far (tests and diagnostics).</summary>
@@ -40,10 +51,29 @@ internal sealed class GpuResources : IDisposable
 
     public int TextureUploads { get; private set; }
 
-    /// <summary>Called once per frame: counts frames and releases what has long been unused.</summary>
+    /// <summary>Render targets on the GPU now (tests and diagnostics).</summary>
+    public int RenderTargetCount => _targets.Count;
+
+    /// <summary>
+    /// Called once per frame: counts frames, releases the render targets that nothing drew or showed in the last
+    /// frame (their camera or picture is gone; one made again costs little) and what else has long been unused.
+    /// </summary>
     public void BeginFrame()
     {
         _frame++;
+        foreach (KeyValuePair<EngineTexture, GpuTarget> kv in _targets)
+        {
+            if (_frame - kv.Value.LastUsedFrame > 1)
+            {
+                _evictTargets.Add(kv.Key);
+            }
+        }
+        for (int i = 0; i < _evictTargets.Count; i++)
+        {
+            Raylib.UnloadRenderTexture(_targets[_evictTargets[i]].Target);
+            _targets.Remove(_evictTargets[i]);
+        }
+        _evictTargets.Clear();
         if (_frame % 300 != 0)
         {
             return;
@@ -96,9 +126,14 @@ internal sealed class GpuResources : IDisposable
         return gpu.Chunks;
     }
 
-    /// <summary>The GPU texture of an engine texture (uploading or updating it when new or changed).</summary>
+    /// <summary>The GPU texture of an engine texture (uploading or updating it when new or changed; a render target's colour).</summary>
     public unsafe RlTexture Texture(EngineTexture texture)
     {
+        if (texture.IsRenderTarget)
+        {
+            // Shown before its camera drew it (the camera is off): nothing to show yet.
+            return _targets.TryGetValue(texture, out GpuTarget? target) ? target.Target.Texture : Texture(Transparent);
+        }
         if (!_textures.TryGetValue(texture, out GpuTexture? gpu))
         {
             gpu = new GpuTexture();
@@ -130,6 +165,24 @@ internal sealed class GpuResources : IDisposable
             gpu.Smooth = texture.Smooth;
         }
         return gpu.Texture;
+    }
+
+    /// <summary>The frame buffer of a render target, made (cleared to transparent) on first use; not while a frame buffer is bound.</summary>
+    public RenderTexture2D RenderTarget(EngineTexture texture)
+    {
+        if (!_targets.TryGetValue(texture, out GpuTarget? gpu))
+        {
+            RenderTexture2D made = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+            Raylib.SetTextureFilter(made.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(made.Texture, TextureWrap.Clamp);
+            Raylib.BeginTextureMode(made);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+            gpu = new GpuTarget { Target = made };
+            _targets.Add(texture, gpu);
+        }
+        gpu.LastUsedFrame = _frame;
+        return gpu.Target;
     }
 
     /// <summary>
@@ -237,7 +290,12 @@ internal sealed class GpuResources : IDisposable
         {
             Raylib.UnloadTexture(t.Texture);
         }
+        foreach (GpuTarget t in _targets.Values)
+        {
+            Raylib.UnloadRenderTexture(t.Target);
+        }
         _meshes.Clear();
         _textures.Clear();
+        _targets.Clear();
     }
 }

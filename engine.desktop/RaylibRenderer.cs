@@ -66,7 +66,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.ClearColor));
         for (int i = 0; i < frame.Views.Count; i++)
         {
-            DrawView(frame, frame.Views[i]);
+            RenderView v = frame.Views[i];
+            if (v.Target is not { IsRenderTarget: true } target)
+            {
+                DrawView(frame, v, intoTarget: false);
+                continue;
+            }
+            // Into its render target, which the overlay below shows in this frame.
+            Raylib.BeginTextureMode(_gpu.RenderTarget(target));
+            DrawView(frame, v, intoTarget: true);
+            Raylib.EndTextureMode();
         }
         DrawOverlay(frame.Overlay);
     }
@@ -95,7 +104,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     #region Views
 
-    private void DrawView(RenderFrame frame, in RenderView v)
+    /// <summary>
+    /// Draws one view into the bound frame buffer. Into a render target the picture is drawn upside down (and so
+    /// wound the other way), as frame buffers keep their rows from the bottom while the UI samples textures with
+    /// rows from the top.
+    /// </summary>
+    private void DrawView(RenderFrame frame, in RenderView v, bool intoTarget)
     {
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         int x = v.X, y = v.Y, w = v.Width, h = v.Height;
@@ -105,6 +119,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         Matrix4x4 view = v.View;
         Matrix4x4 projection = v.Projection;
+        if (intoTarget)
+        {
+            projection *= Matrix4x4.CreateScale(1f, -1f, 1f);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
@@ -134,8 +152,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
-        // Engine front faces wind clockwise on screen, which OpenGL calls back faces: cull its "front" ones.
-        Rlgl.SetCullFace(0);
+        // Engine front faces wind clockwise on screen, which OpenGL calls back faces: cull its "front" ones
+        // (its back ones in a flipped render target).
+        Rlgl.SetCullFace(intoTarget ? 1 : 0);
         Rlgl.EnableBackfaceCulling();
 
         _shaders.SetFrameUniforms(frame.Environment, v.Position);

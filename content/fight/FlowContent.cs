@@ -157,14 +157,16 @@ public static class FlowContent
         RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 130f), new Vector2(0f, -100f));
         popup._newSkinText = UiBuild.Universal(UiBuild.Text(title, "", 76f, UiPalette.Accent, FontStyles.Bold), NewOutfitReadyTerm);
 
-        // The preview: the fighter in the new outfit on a lit plate.
+        // The preview: the fighter in the new outfit on a plate, drawn by its own camera into the picture.
         RectTransform stage = UiBuild.At("Preview", panel, new Vector2(0.5f, 1f), new Vector2(460f, 460f), new Vector2(0f, -420f));
         UiBuild.Image(stage, StartupScreens.PanelSprite, new Color(0.20f, 0.22f, 0.36f));
         RectTransform figure = UiBuild.Stretch("Figure", stage);
         figure.OffsetMin = new Vector2(20f, 20f);
         figure.OffsetMax = new Vector2(-20f, -20f);
-        Content.Skins.SkinPreviewPicture preview = figure.SceneObject.AddComponent<Content.Skins.SkinPreviewPicture>();
-        preview._image = UiBuild.Image(figure, null, Color.White);
+        RawImage picture = figure.SceneObject.AddComponent<RawImage>();
+        picture.RaycastTarget = false;
+        Content.Skins.SkinPreviewFigure preview = figure.SceneObject.AddComponent<Content.Skins.SkinPreviewFigure>();
+        preview._image = picture;
         popup._characterSkinControllers = [preview];
 
         RectTransform get = UiBuild.At("Get", panel, new Vector2(0.5f, 0f), new Vector2(700f, 140f), new Vector2(0f, 300f));

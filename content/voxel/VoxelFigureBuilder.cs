@@ -60,10 +60,11 @@ public static class VoxelFigureBuilder
 
     /// <summary>
     /// Makes <paramref name="partObject"/> a breakable voxel part: a <see cref="DestructibleObstaclePart"/> on it (beside
-    /// its rigid body, if it has one) and a "Voxel" child with the renderer, the combined mesh, the fitted box collider, the
-    /// <see cref="VoxelPart"/> and its block owner (layered, flying new layouts in, for a shop mannequin; else immediate).
+    /// its rigid body, if it has one) and a "Voxel" child with the renderer, the combined mesh, the fitted box collider
+    /// (none for a figure that is only shown), the <see cref="VoxelPart"/> and its block owner (layered, flying new layouts
+    /// in, for a shop mannequin; else immediate).
     /// </summary>
-    public static DestructibleObstaclePart AddVoxelPart(SceneObject partObject, int id, bool layered = false)
+    public static DestructibleObstaclePart AddVoxelPart(SceneObject partObject, int id, bool layered = false, bool physical = true)
     {
         var voxelObject = new SceneObject(VoxelChildName, partObject.Transform);
         voxelObject.Layer = partObject.Layer;
@@ -71,7 +72,7 @@ public static class VoxelFigureBuilder
         MeshRenderer renderer = voxelObject.AddComponent<MeshRenderer>();
         // A box fitted to the live blocks after every rebuild: the parts are boxes of blocks, so the box is their
         // shape until whole slabs are gone, and it costs a fraction of the mesh's convex hull (see the voxel bench).
-        BoxCollider collider = voxelObject.AddComponent<BoxCollider>();
+        BoxCollider? collider = physical ? voxelObject.AddComponent<BoxCollider>() : null;
         ChangePartInfoBase owner = layered ? voxelObject.AddComponent<ChangePartInfoLayers>() : voxelObject.AddComponent<ChangePartInfoImmediate>();
         VoxelPart voxel = voxelObject.AddComponent<VoxelPart>();
         voxel.Id = id;
@@ -88,9 +89,10 @@ public static class VoxelFigureBuilder
     /// <summary>
     /// The fighter figure without its ragdoll: one object per body part, nested joint under joint at the
     /// proportions' offsets, each with a rigid body of the part's mass (kinematic when asked) and its voxel part;
-    /// every part hangs on its parent. The root carries the <see cref="DestructibleObstacle"/>.
+    /// every part hangs on its parent. The root carries the <see cref="DestructibleObstacle"/>. A figure that is only
+    /// shown (<paramref name="physical"/> false) has neither bodies nor colliders: nothing of it enters the physics world.
     /// </summary>
-    public static DestructibleObstacle BuildFighterFigure(string name, DestructibleBlockVisual blockTemplate, bool kinematic, bool layered = false)
+    public static DestructibleObstacle BuildFighterFigure(string name, DestructibleBlockVisual blockTemplate, bool kinematic, bool layered = false, bool physical = true)
     {
         var root = new SceneObject(name);
         DestructibleObstacle figure = root.AddComponent<DestructibleObstacle>();
@@ -111,11 +113,14 @@ public static class VoxelFigureBuilder
                 Transform parent = p.ParentId < 0 ? root.Transform : objects[p.ParentId].Transform;
                 var partObject = new SceneObject(p.Name, parent);
                 partObject.Transform.LocalPosition = p.JointOffset;
-                Rigidbody body = partObject.AddComponent<Rigidbody>();
-                body.Mass = p.Mass;
-                body.IsKinematic = kinematic;
+                if (physical)
+                {
+                    Rigidbody body = partObject.AddComponent<Rigidbody>();
+                    body.Mass = p.Mass;
+                    body.IsKinematic = kinematic;
+                }
                 objects[i] = partObject;
-                parts[i] = AddVoxelPart(partObject, p.Id, layered);
+                parts[i] = AddVoxelPart(partObject, p.Id, layered, physical);
                 placed++;
             }
         }

@@ -59,6 +59,12 @@ public sealed class Camera : Component
     /// <summary>The part of the screen drawn into, in 0..1 with the origin bottom-left. Default: all of it.</summary>
     public Rect Rect = new(0f, 0f, 1f, 1f);
 
+    /// <summary>
+    /// A render target (<see cref="Texture2D.CreateRenderTarget"/>) to draw into instead of the screen, all of it (the
+    /// rect is not used); it is drawn before the cameras of the screen. Default: none, the screen.
+    /// </summary>
+    public Texture2D? TargetTexture;
+
     /// <summary>The camera tag that <see cref="Main"/> looks for.</summary>
     public const string MainCameraTag = "MainCamera";
 
@@ -72,7 +78,7 @@ public sealed class Camera : Component
 
     #region Cameras of the scene
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera of the screen, else null.</summary>
     public static Camera? Main
     {
         get
@@ -86,7 +92,10 @@ public sealed class Camera : Component
                 {
                     return c;
                 }
-                first ??= c;
+                if (c.TargetTexture == null)
+                {
+                    first ??= c;
+                }
             }
             return first;
         }
@@ -117,11 +126,15 @@ public sealed class Camera : Component
 
     #region Size
 
-    /// <summary>The camera's viewport in screen pixels (origin bottom-left).</summary>
+    /// <summary>The camera's viewport in screen pixels (origin bottom-left); the whole target with a target texture.</summary>
     public Rect PixelRect
     {
         get
         {
+            if (TargetTexture is { } target)
+            {
+                return new Rect(0f, 0f, target.Width, target.Height);
+            }
             float w = Screen.Width, h = Screen.Height;
             float x0 = Math.Clamp(Rect.XMin, 0f, 1f), y0 = Math.Clamp(Rect.YMin, 0f, 1f);
             float x1 = Math.Clamp(Rect.XMax, 0f, 1f), y1 = Math.Clamp(Rect.YMax, 0f, 1f);

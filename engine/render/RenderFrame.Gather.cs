@@ -39,7 +39,14 @@ public sealed partial class RenderFrame
         Overlay = OverlayDraw.Overlay;
         GatherEnvironment();
         Camera.GetAllCameras(_cameras);
-        ClearColor = _cameras.Count > 0 ? _cameras[0].BackgroundColor : Color.Black;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            if (_cameras[i].TargetTexture == null)
+            {
+                ClearColor = _cameras[i].BackgroundColor;
+                break;
+            }
+        }
         IReadOnlyList<Renderer> renderers = RenderRegistry.Renderers;
         if (_meshOf.Length < renderers.Count)
         {
@@ -96,6 +103,7 @@ public sealed partial class RenderFrame
             Position = position,
             ClearFlags = camera.ClearFlags,
             BackgroundColor = camera.BackgroundColor,
+            Target = camera.TargetTexture,
         });
         int mask = camera.CullingMask;
 

@@ -17,7 +17,7 @@ public sealed partial class RenderFrame
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[256];
     private Color[] _instanceColors = new Color[256];
 
-    /// <summary>The colour the whole screen is cleared to before the first view: the first camera's background, else black.</summary>
+    /// <summary>The colour the whole screen is cleared to before the first view: the first screen camera's background, else black.</summary>
     public Color ClearColor = Color.Black;
 
     /// <summary>The cameras' views, in drawing order.</summary>
@@ -167,6 +167,9 @@ public struct RenderView
     public CameraClearFlags ClearFlags;
 
     public Color BackgroundColor;
+
+    /// <summary>The render target the view is drawn into (the viewport is all of it), or none: the screen.</summary>
+    public Texture2D? Target;
 
     /// <summary>The opaque meshes: <see cref="RenderFrame.Draws"/> from here.</summary>
     public int OpaqueStart, OpaqueCount;

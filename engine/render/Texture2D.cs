@@ -2,11 +2,18 @@ namespace Engine.Render;
 
 /// <summary>
 /// An RGBA picture in memory (8 bits a channel, rows from the top). Drawing backends upload it on first use
-/// and again whenever <see cref="Version"/> changes.
+/// and again whenever <see cref="Version"/> changes. A render target (<see cref="CreateRenderTarget"/>) has no
+/// pixels in memory: a camera whose <see cref="Camera.TargetTexture"/> it is draws into it on the GPU, and the UI
+/// shows it like any other texture.
 /// </summary>
 public sealed class Texture2D
 {
     public Texture2D(int width, int height, string name = "")
+        : this(width, height, name, renderTarget: false)
+    {
+    }
+
+    private Texture2D(int width, int height, string name, bool renderTarget)
     {
         if (width <= 0 || height <= 0)
         {
@@ -15,8 +22,15 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
+        IsRenderTarget = renderTarget;
+        Pixels = renderTarget ? Array.Empty<byte>() : new byte[width * height * 4];
     }
+
+    /// <summary>A texture that a camera draws into (its pixels live only on the GPU), rows from the top like any other.</summary>
+    public static Texture2D CreateRenderTarget(int width, int height, string name = "") => new(width, height, name, renderTarget: true);
+
+    /// <summary>Whether a camera draws this texture (it has no pixels in memory).</summary>
+    public bool IsRenderTarget { get; }
 
     public string Name { get; set; }
     public int Width { get; }
@@ -33,6 +47,10 @@ public sealed class Texture2D
 
     public void SetPixel(int x, int y, byte r, byte g, byte b, byte a = 255)
     {
+        if (IsRenderTarget)
+        {
+            throw new InvalidOperationException($"{Name}: a render target's pixels are drawn by its camera.");
+        }
         int i = (y * Width + x) * 4;
         Pixels[i] = r;
         Pixels[i + 1] = g;

@@ -85,6 +85,9 @@ public abstract class Graphic : Component, IRectSizeListener
     {
         Interlocked.Increment(ref UiSystem.HierarchyStamp);
         _tintTween?.Kill();
+        // Rebuilt at the next enabling anyway: a hidden graphic keeps no texture it showed alive.
+        _mesh.Clear();
+        _meshDirty = true;
     }
 
     /// <summary>Marks the mesh for rebuilding before the next draw.</summary>

@@ -465,6 +465,51 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void ACameraDrawsIntoItsRenderTargetUprightWithFrontFacesOnlyAndTheTargetGoesWithIt()
+    {
+        _window.Run(host =>
+        {
+            using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
+            AddCamera(new Vector3(0, 0, -6), Vector3.Zero, Color.Black);
+            // The target's scene, far above what the screen's camera sees: blue above, red on the right, and in the
+            // middle a cube whose far faces are magenta (wrong culling in the flipped target would show them).
+            Camera into = AddCamera(new Vector3(0, 100, -6), new Vector3(0, 100, 0), new Color(0.5f, 0.5f, 0.5f));
+            var target = Texture2D.CreateRenderTarget(200, 100, "Target");
+            into.TargetTexture = target;
+            Mesh faces = PrimitiveMeshes.CreateCube(Vector3.One, Color.White);
+            for (int i = 16; i < 20; i++)
+            {
+                faces.Colors[i] = new Color(1, 0, 1);
+            }
+            faces.MarkModified();
+            AddMesh(faces, new Vector3(0, 100, 0), Unlit(Color.White));
+            AddMesh(PrimitiveMeshes.CreateCube(Vector3.One, Color.White), new Vector3(0, 101.8f, 0), Unlit(Color.Blue));
+            AddMesh(PrimitiveMeshes.CreateCube(Vector3.One, Color.White), new Vector3(3, 100, 0), Unlit(Color.Red));
+            var shown = new OverlaySystem(target);
+            loop.AddSystem(shown);
+            host.Renderer.RequestCapture();
+            loop.Step(1.0 / 60.0);
+
+            // The quad shows the target over x 100..300, y 100..200 (the test's clip ends at x 250: red is inside it).
+            FrameCapture f = host.Renderer.Capture!;
+            AssertColor(f, 200, 150, 1, 1, 1);
+            AssertColor(f, 200, 124, 0, 0, 1);
+            AssertColor(f, 243, 150, 1, 0, 0);
+            AssertColor(f, 130, 180, 0.5f, 0.5f, 0.5f);
+            // The screen's camera is not drawn over: outside the quad only its black background.
+            AssertColor(f, 400, 400, 0, 0, 0);
+            Assert.Equal(1, host.Renderer.Gpu.RenderTargetCount);
+
+            // The camera gone and the picture no longer shown, the target leaves the GPU by the next frame.
+            SceneObject.Destroy(into.SceneObject);
+            shown.Showing = false;
+            loop.Step(1.0 / 60.0);
+            loop.Step(1.0 / 60.0);
+            Assert.Equal(0, host.Renderer.Gpu.RenderTargetCount);
+        });
+    }
+
+    [WindowFact]
     public void OverlayBatchesDrawInOrderAlsoPastSixteenBitIndices()
     {
         var tex = new Texture2D(1, 1, "Blue") { Smooth = false };
@@ -514,8 +559,16 @@ public sealed class WindowTests
 
         public OverlaySystem(Texture2D texture) => _texture = texture;
 
-        protected internal override void OnPreDraw() =>
-            OverlayDraw.Overlay.AddRect(_texture, new Rect(0, 0, 250, 960), new Rect(100, 100, 200, 100), Vector2.Zero, Vector2.One, Color.White);
+        /// <summary>Whether the quad is drawn this frame.</summary>
+        public bool Showing = true;
+
+        protected internal override void OnPreDraw()
+        {
+            if (Showing)
+            {
+                OverlayDraw.Overlay.AddRect(_texture, new Rect(0, 0, 250, 960), new Rect(100, 100, 200, 100), Vector2.Zero, Vector2.One, Color.White);
+            }
+        }
     }
 
     [WindowFact]

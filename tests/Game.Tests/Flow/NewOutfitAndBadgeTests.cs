@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Content.Fight;
 using Content.Skins;
 using Engine.Assets;
@@ -25,24 +27,111 @@ public class NewOutfitAndBadgeTests : FightFixture
     private static ScreenBase? Current => ScreensManager.Instance.CurrentScreen;
 
     [Theory]
-    [InlineData("Sunset")]
-    [InlineData("Mint")]
-    public void TheNewOutfitPopupShowsTheFigureWearingTheOutfitItOffers(string outfit)
+    [InlineData("Sunset", "Mint", "Mohawk")]
+    [InlineData("Mint", "Sunset", "Plain")]
+    public void TheNewOutfitPopupShowsAFigureInTheOfferedOutfitAndWornHairInsideItsFrameAndClosingItLeavesNothing(string outfit, string next, string hair)
     {
         StartGame([.. SkinCatalogue.Configs]);
-        var reward = (SetsSkinReward)SkinCatalogue.Sets.AvailableSkins.Single(s => s.Name == "Sets" + outfit);
+        HairsSkinReward worn = HairCatalogue.Hair(hair)!;
+        worn.Collect();
+        worn.Use();
         ProgressSkinScreen popup = ScreensManager.Instance.GetScreen<ProgressSkinScreen>()!;
-        SkinPreviewPicture preview = Assert.IsType<SkinPreviewPicture>(Assert.Single(popup._characterSkinControllers));
+        SkinPreviewFigure preview = Assert.IsType<SkinPreviewFigure>(Assert.Single(popup._characterSkinControllers));
+        int cameras = Engine.Render.Camera.AllCamerasCount;
+        Assert.Null(preview.Figure);
 
+        var left = new List<WeakReference>();
+        OpenAndCheck(popup, preview, outfit, hair, left);
+        Assert.Equal(cameras + 1, Engine.Render.Camera.AllCamerasCount);
+        popup.ClosePopup();
+        Frames(2);
+        AssertGone(preview, cameras, left);
+
+        // Opened again, for another outfit: a new stage in that outfit, gone again on closing.
+        OpenAndCheck(popup, preview, next, hair, left);
+        popup.ClosePopup();
+        Frames(2);
+        AssertGone(preview, cameras, left);
+    }
+
+    /// <summary>
+    /// Opens the popup for the outfit and checks the figure: every part in the outfit's layout (not the worn one's), the
+    /// worn hair on the head, the camera drawing into the picture, and every block of the figure in the camera's view.
+    /// Not inlined, so that nothing of the stage stays on the test's stack.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void OpenAndCheck(ProgressSkinScreen popup, SkinPreviewFigure preview, string outfit, string hair, List<WeakReference> left)
+    {
+        var reward = (SetsSkinReward)SkinCatalogue.Sets.AvailableSkins.Single(s => s.Name == "Sets" + outfit);
+        DestructibleObstacleInfoStorage layout = reward.TypedSkinInfo.VoxelCharacterInfoStorage!;
         ScreensManager.Instance.ShowPopup(popup, new CommonProgressSkinScreenInfo { Reward = reward });
         Frames(2);
 
-        Assert.Same(reward.TypedSkinInfo.VoxelCharacterInfoStorage, preview.Shown);
-        Image picture = preview.Image!;
-        Assert.True(picture.Enabled);
-        Assert.NotNull(picture.Sprite);
-        // Not the outfit the player wears.
-        Assert.NotSame(((BlockSkinInfo)SetsSkinResourceHandler.Instance.UsedSkinReward!.SkinInfo!).VoxelCharacterInfoStorage, preview.Shown);
+        CharacterComboSkinController figure = Assert.IsType<CharacterComboSkinController>(preview.Figure);
+        Assert.Same(layout, preview.Shown);
+        Assert.NotSame(((BlockSkinInfo)SetsSkinResourceHandler.Instance.UsedSkinReward!.SkinInfo!).VoxelCharacterInfoStorage, layout);
+        IReadOnlyList<DestructibleObstaclePart> parts = figure.DestructibleObstacle!.Parts;
+        Assert.NotEmpty(parts);
+        foreach (DestructibleObstaclePart part in parts)
+        {
+            Assert.True(layout.PartInfos.Contains(part.VoxelPart!.ChangePartInfo!.PartInfo!), part.Name + " is not in the offered outfit");
+            Assert.True(part.VoxelPart!.BlocksCount > 0, part.Name + " has no blocks");
+        }
+        ObjectSkinContainerInfo slot = figure.ObjectsSkinController!.SkinElementForType(HairCatalogue.Slot)!;
+        if (hair == "Plain")
+        {
+            Assert.Empty(slot.CreatedObjects);
+        }
+        else
+        {
+            Assert.StartsWith("Hair" + hair, Assert.Single(slot.CreatedObjects).Name);
+        }
+
+        Engine.Render.Camera camera = preview.Camera!;
+        Assert.True(camera.IsActiveAndEnabled);
+        Assert.NotNull(preview.Target);
+        Assert.True(preview.Target.IsRenderTarget);
+        Assert.Same(camera.TargetTexture, preview.Target);
+        Assert.Same(preview.Target, preview.Image!.Texture);
+        Assert.True(preview.Image.IsActiveAndEnabled);
+        // The figure, hair included, wholly inside the picture, at every sway of the turntable.
+        for (int frame = 0; frame < 8; frame++)
+        {
+            foreach (Engine.Render.MeshRenderer renderer in figure.SceneObject.GetComponentsInChildren<Engine.Render.MeshRenderer>())
+            {
+                Bounds b = renderer.Bounds;
+                for (int corner = 0; corner < 8; corner++)
+                {
+                    var point = new Vector3((corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z);
+                    Vector3 v = camera.WorldToViewportPoint(point);
+                    Assert.True(v.X is > 0.02f and < 0.98f && v.Y is > 0.02f and < 0.98f && v.Z > camera.NearClipPlane,
+                        $"{renderer.SceneObject.Name} reaches {v} of the picture");
+                }
+            }
+            RealSeconds(0.5);
+        }
+        // The turning figure and its picture cost a steady frame nothing.
+        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Step()));
+        left.Add(new WeakReference(figure.SceneObject));
+        left.Add(new WeakReference(camera));
+        left.Add(new WeakReference(preview.Target));
+    }
+
+    private static void AssertGone(SkinPreviewFigure preview, int cameras, List<WeakReference> left)
+    {
+        Assert.Null(preview.Figure);
+        Assert.Null(preview.Camera);
+        Assert.Null(preview.Target);
+        Assert.Null(preview.Image!.Texture);
+        Assert.Equal(cameras, Engine.Render.Camera.AllCamerasCount);
+        for (int i = 0; i < 3; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+            GC.WaitForPendingFinalizers();
+        }
+        var reachable = left.Select(w => w.Target).OfType<object>().ToList();
+        Assert.True(reachable.Count == 0, $"{reachable.Count} of the closed preview's figure, camera and picture are reachable:\n"
+            + (reachable.Count > 0 ? Game.Tests.Session.HeapPaths.Find(reachable, 3) : ""));
     }
 
     [Theory]
