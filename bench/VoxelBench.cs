@@ -14,8 +14,9 @@ namespace Bench;
 /// <summary>
 /// Voxel parts: the rebuild of a 1,000-block part's mesh and collider after a hit (hull collider and fitted box),
 /// a hit on a 3,000-block figure from contact to rebuilt collider, a fighter's layout applied with its blocks from
-/// the pool (budget <see cref="LayoutBudgetMs"/> ms median; exits 1 when over), and the allocation of a steady
-/// frame of two idle fighter figures.
+/// the pool (budget <see cref="LayoutBudgetMs"/> ms median; exits 1 when over) and, for comparison, on a fresh
+/// figure with the caches cold as a level change applies it, and the allocation of a steady frame of two idle
+/// fighter figures.
 /// </summary>
 public static class VoxelBench
 {
@@ -63,7 +64,46 @@ public static class VoxelBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"layout budget: median {median:F3} ms of {LayoutBudgetMs} ms {(held ? "held" : "MISSED")} (the first apply, making the block objects: {created:F1} ms)"));
         figure.Dispose();
+        FreshFigureLayout(block, first, second);
         return held;
+    }
+
+    /// <summary>
+    /// A fighter's layout as a level change applies it: on a figure made afresh (its parts' block maps and meshes
+    /// come back from the figure before it), with the caches cold (64 MB walked first, as a fight leaves them) and
+    /// the blocks taken from the pool; then the figure is destroyed, giving everything back. Printed beside the
+    /// budgeted figure above, which applies layouts again and again on one figure with everything in the caches.
+    /// </summary>
+    private static void FreshFigureLayout(DestructibleBlockVisual block, DestructibleObstacleInfoStorage first, DestructibleObstacleInfoStorage second)
+    {
+        const int warmup = 5, runs = 60;
+        byte[] walk = new byte[64 << 20];
+        var samples = new double[runs];
+        long bytes = 0;
+        for (int i = 0; i < warmup + runs; i++)
+        {
+            DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Fresh", block, kinematic: true);
+            figure.Initialize();
+            for (int j = 0; j < walk.Length; j += 64)
+            {
+                walk[j]++;
+            }
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            figure.ApplyStorageInfo(i % 2 == 0 ? second : first);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (i >= warmup)
+            {
+                samples[i - warmup] = ms;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            }
+            figure.Dispose();
+            SceneObject.Destroy(figure.SceneObject);
+            EngineLoop.Current!.Step(1.0 / 60.0);
+        }
+        double[] sorted = samples.OrderBy(x => x).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"apply a fighter layout on a fresh figure, caches cold (as a level change does): median {BenchRunner.Percentile(sorted, 0.5):F4} ms, p95 {BenchRunner.Percentile(sorted, 0.95):F4} ms, {bytes / (double)runs:F0} bytes allocated per run ({runs} runs)"));
     }
 
     /// <summary>A 10x10x10 part on a rigid body; each run knocks a dent out of a fresh copy and times the rebuild.</summary>

@@ -127,7 +127,8 @@ public class CommonLevelsManager : SingletonComponent<CommonLevelsManager>, ICon
             CommonStatisticsManagerData.IsFirstLocationStarted = true;
             location.LocationStart();
         }
-        HalvernSave.Instance.SaveAll();
+        // Written behind the frame: the texts are taken here, the disk's flushes would stall the level's first frame.
+        HalvernSave.Instance.SaveAllInBackground();
 
         CommonLevel? template;
         if (request.ShouldLoadAsync)

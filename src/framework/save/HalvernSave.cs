@@ -20,6 +20,10 @@ public class HalvernSave : Singleton<HalvernSave>
     private readonly List<SaveInfo> _infos = new();
     private AppVersion _currentVersion = new("");
     private readonly List<(SaveInfo Info, string Temp, string Json)> _staged = new();
+    private readonly List<(SaveInfo Info, string Json)> _changed = new();
+    private Task? _writing;
+    private Action? _writeInBackground;
+    private bool _takenDiskFull;
     private readonly List<string> _failures = new();
     private string? _lastReport;
     private bool _saving;
@@ -113,6 +117,34 @@ public class HalvernSave : Singleton<HalvernSave>
     }
 
     public void Save<T>() => Save(typeof(T));
+
+    /// <summary>
+    /// <see cref="SaveAll"/> for a frame that must not wait for the disk (a level change): the texts of the classes
+    /// are taken now, as they are, and their files are written as one set on a worker, with every guarantee of a
+    /// pass (temporary file flushed, journal, moves, synced folder). The next pass of any kind, the pause's save and
+    /// the quit wait for it first, so nothing that was taken is lost and passes never overlap.
+    /// </summary>
+    public void SaveAllInBackground()
+    {
+        OnAllPreSavingEvent?.Invoke();
+        SavePass(0, _infos.Count, inBackground: true);
+    }
+
+    /// <summary>Whether a pass started by <see cref="SaveAllInBackground"/> is still writing its files.</summary>
+    public bool IsWriting => _writing is { IsCompleted: false };
+
+    /// <summary>Blocks until the files of a pass written in the background are in place (at once when there is none).</summary>
+    public void WaitForWrites()
+    {
+        Task? writing = _writing;
+        if (writing == null)
+        {
+            return;
+        }
+        _writing = null;
+        // The task catches everything it could throw; the wait only orders the worker's bookkeeping before ours.
+        writing.Wait();
+    }
 
     /// <summary>Raises <see cref="OnExitSavingEvent"/>, then <see cref="SaveAll"/>.</summary>
     public void SaveExit()
@@ -261,9 +293,10 @@ public class HalvernSave : Singleton<HalvernSave>
     /// are moved into place and the folder is synced. A kill during the writes leaves the old set whole; a set of
     /// two or more is journalled before its first move, so a kill during the moves is rolled forward at the next
     /// start (<see cref="AtomicFile.CompleteInterruptedSet"/>) and leaves the new set whole. Failures are gathered
-    /// and reported in one line for the pass.
+    /// and reported in one line for the pass. The texts are always taken here, on the calling thread; with
+    /// <paramref name="inBackground"/> the files are then written on a worker (see <see cref="SaveAllInBackground"/>).
     /// </summary>
-    private void SavePass(int first, int count)
+    private void SavePass(int first, int count, bool inBackground = false)
     {
         // A save asked for while a pass runs (by a subscriber of its events) is not started: this pass is already
         // writing the changed classes, and a nested pass would drop the temporary files this one has staged.
@@ -274,7 +307,24 @@ public class HalvernSave : Singleton<HalvernSave>
         _saving = true;
         try
         {
-            RunPass(first, count);
+            // One pass at a time: the texts of this one are compared with what the last one wrote.
+            WaitForWrites();
+            _changed.Clear();
+            _failures.Clear();
+            bool diskFull = false;
+            if (_journalLeft && !RemoveJournal())
+            {
+                Report(diskFull);
+                return;
+            }
+            TakeTexts(first, count, ref diskFull);
+            if (inBackground && _changed.Count > 0)
+            {
+                _takenDiskFull = diskFull;
+                _writing = Task.Run(_writeInBackground ??= WriteInBackground);
+                return;
+            }
+            WriteChanged(diskFull);
         }
         finally
         {
@@ -282,16 +332,12 @@ public class HalvernSave : Singleton<HalvernSave>
         }
     }
 
-    private void RunPass(int first, int count)
+    /// <summary>
+    /// Raises each class's pre-saving event and takes its text; a class whose text is what its file holds is left
+    /// out, the rest go to <see cref="_changed"/> as they are now (nothing of the live classes is read after this).
+    /// </summary>
+    private void TakeTexts(int first, int count, ref bool diskFull)
     {
-        _staged.Clear();
-        _failures.Clear();
-        bool diskFull = false;
-        if (_journalLeft && !RemoveJournal())
-        {
-            Report(diskFull);
-            return;
-        }
         for (int i = first; i < first + count; i++)
         {
             SaveInfo info = _infos[i];
@@ -309,6 +355,42 @@ public class HalvernSave : Singleton<HalvernSave>
                     continue;
                 }
                 info.Blocked = false;
+                _changed.Add((info, json));
+            }
+            catch (Exception e)
+            {
+                diskFull |= Fail(info, e);
+            }
+        }
+    }
+
+    /// <summary>The worker's half of a pass: the files of the texts taken, written as one set and reported.</summary>
+    private void WriteInBackground()
+    {
+        try
+        {
+            WriteChanged(_takenDiskFull);
+        }
+        catch (Exception e)
+        {
+            // Nothing waits for this task's result: a failure is logged, and the next pass writes what is still due.
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>
+    /// The file half of a pass: the temporary file of every changed class, the unreadable files kept aside, the
+    /// journal, the moves and the folder syncs, then the report. Reads only <see cref="_changed"/> and the
+    /// registry's bookkeeping, never the live classes, so that it may run on a worker.
+    /// </summary>
+    private void WriteChanged(bool diskFull)
+    {
+        _staged.Clear();
+        for (int i = 0; i < _changed.Count; i++)
+        {
+            (SaveInfo info, string json) = _changed[i];
+            try
+            {
                 _staged.Add((info, _fileProxy.WriteTemp(json, info.FilePath), json));
             }
             catch (Exception e)
@@ -316,6 +398,7 @@ public class HalvernSave : Singleton<HalvernSave>
                 diskFull |= Fail(info, e);
             }
         }
+        _changed.Clear();
         // Unreadable files go aside before anything of the set is moved; one that cannot keeps its class out of the set.
         for (int i = _staged.Count - 1; i >= 0; i--)
         {
@@ -524,6 +607,7 @@ public class HalvernSave : Singleton<HalvernSave>
 
     private void OnApplicationQuit()
     {
-        // Nothing is saved on quit: the pause before the end is the last save.
+        // Nothing new is saved on quit (the pause before the end is the last save), but what was taken is written.
+        WaitForWrites();
     }
 }

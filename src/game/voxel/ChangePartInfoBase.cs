@@ -55,7 +55,7 @@ public abstract class ChangePartInfoBase : Component, IFullInititable
     {
         ClearCurrentBlocks();
         List<DestructibleBlockSpawnInfo>? infos = PartInfo?.BlockInfos;
-        _blocks ??= new Dictionary<int, DestructibleBlockVisual>(infos?.Count ?? 0);
+        _blocks ??= VoxelBlockPool.Instance.TakeBlockMap();
         if (infos == null || infos.Count == 0)
         {
             return;
@@ -103,8 +103,16 @@ public abstract class ChangePartInfoBase : Component, IFullInititable
         }
     }
 
-    /// <summary>A destroyed owner gives its blocks back: they live in the pool, not under the owner.</summary>
-    protected override void OnDestroy() => ClearCurrentBlocks();
+    /// <summary>A destroyed owner gives its blocks back (they live in the pool, not under the owner), and its map of them.</summary>
+    protected override void OnDestroy()
+    {
+        ClearCurrentBlocks();
+        if (_blocks != null && VoxelBlockPool.HasInstance)
+        {
+            VoxelBlockPool.Instance.ReturnBlockMap(_blocks);
+        }
+        _blocks = null;
+    }
 
     /// <summary>Returns every block to the pool, in stored order.</summary>
     public void ClearCurrentBlocks()

@@ -11,6 +11,7 @@ public sealed class VoxelBlockPool : SingletonComponentAutoCreate<VoxelBlockPool
 {
     private readonly Dictionary<string, Stack<DestructibleBlockVisual>> _idle = new(StringComparer.Ordinal);
     private readonly List<Mesh> _meshes = new();
+    private readonly Stack<Dictionary<int, DestructibleBlockVisual>> _blockMaps = new();
 
     /// <summary>Blocks made per idle stack: each stack has room for all its blocks, so giving one back never grows it.</summary>
     private readonly Dictionary<Stack<DestructibleBlockVisual>, int> _made = new(ReferenceEqualityComparer.Instance);
@@ -48,6 +49,19 @@ public sealed class VoxelBlockPool : SingletonComponentAutoCreate<VoxelBlockPool
 
     /// <summary>Takes back the mesh of a part that is destroyed (nothing draws it any more).</summary>
     public void ReturnMesh(Mesh mesh) => _meshes.Add(mesh);
+
+    /// <summary>
+    /// An empty map of block ids for a part's block owner, with the capacity of an owner that is gone when there is
+    /// one: a new fighter's parts fill maps that are already grown instead of allocating their own.
+    /// </summary>
+    public Dictionary<int, DestructibleBlockVisual> TakeBlockMap() => _blockMaps.Count > 0 ? _blockMaps.Pop() : new Dictionary<int, DestructibleBlockVisual>();
+
+    /// <summary>Takes back the emptied block map of an owner that is destroyed.</summary>
+    public void ReturnBlockMap(Dictionary<int, DestructibleBlockVisual> blocks)
+    {
+        blocks.Clear();
+        _blockMaps.Push(blocks);
+    }
 
     /// <summary>The idle blocks of the template's name (made on first use).</summary>
     public Stack<DestructibleBlockVisual> IdleOf(DestructibleBlockVisual template)

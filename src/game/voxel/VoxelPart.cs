@@ -47,7 +47,12 @@ public partial class VoxelPart : Component, IFullInititable
     internal BreakInfo? _breakInfo;
     internal readonly List<VoxelParticleInfo> _destroyBlockInfos = new();
     internal bool _shouldRefreshMesh;
-    private readonly List<CombineInstance> _combines = new();
+    /// <summary>
+    /// The working list of a rebuild, one per thread and shared by every part: a fresh part's first rebuild then
+    /// grows no list of its own (a level change builds two fighters' worth of parts in one frame).
+    /// </summary>
+    [ThreadStatic]
+    private static List<CombineInstance>? t_combines;
     private Mesh? _mesh;
 
     /// <summary>The vertices and indices of all the layout's blocks: the most the mesh can ever need.</summary>
@@ -225,19 +230,20 @@ public partial class VoxelPart : Component, IFullInititable
         }
         _shouldRefreshMesh = false;
         Dictionary<int, DestructibleBlockVisual>? blocks = Blocks;
+        List<CombineInstance> combines = t_combines ??= new List<CombineInstance>();
         if (blocks != null)
         {
             foreach (DestructibleBlockVisual block in blocks.Values)
             {
                 if (block.IsActive)
                 {
-                    _combines.Add(block.CombineEntry);
+                    combines.Add(block.CombineEntry);
                 }
             }
         }
         _mesh ??= VoxelBlockPool.Instance.TakeMesh(_reserveVertices);
-        _mesh.CombineMeshes(_combines, _reserveVertices, _reserveIndices);
-        _combines.Clear();
+        _mesh.CombineMeshes(combines, _reserveVertices, _reserveIndices);
+        combines.Clear();
         MeshFilter? filter = MeshFilter;
         if (filter != null)
         {

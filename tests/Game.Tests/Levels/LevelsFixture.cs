@@ -72,6 +72,11 @@ public class LevelsFixture : TempFolderFixture
     /// </summary>
     protected void NextRun()
     {
+        // The process ends after the frame: a save written behind it is on disk by then.
+        if (Halvern.Save.HalvernSave.HasInstance)
+        {
+            Halvern.Save.HalvernSave.Instance.WaitForWrites();
+        }
         _laterRuns.Add(new EngineLoop(new EngineOptions { Clock = new ManualClock() }));
         Platform.Settings = new PlatformSettings();
     }

@@ -241,6 +241,8 @@ public class LevelsManagerTests : LevelsFixture
         Create(levels);
 
         Assert.Same(levels.CurrentLevel, seen);
+        // The creation's save is written behind the frame; its texts were taken before the level existed.
+        HalvernSave.Instance.WaitForWrites();
         Assert.True(File.Exists(statsFile));
         Assert.Equal(location.FogConfiguration, RendererUtils.CurrentFogConfiguration);
         Assert.Equal(location.EnvironmentColor, RenderSettings.AmbientLight);

@@ -6,7 +6,8 @@ namespace Game.Tests.Save;
 /// <summary>
 /// The disk, except that writes to files whose name contains <see cref="FailOn"/> write half their bytes and
 /// then throw <see cref="Failure"/>, and that moves onto files whose name contains <see cref="FailMoveOn"/>
-/// throw it; every write and every move into place is counted.
+/// throw it; every write and every move into place is counted. While <see cref="WriteGate"/> is closed, writes wait
+/// for it (a disk that is slow to answer).
 /// </summary>
 internal sealed class FailingFileSystem : ISaveFileSystem
 {
@@ -20,6 +21,9 @@ internal sealed class FailingFileSystem : ISaveFileSystem
 
     public List<string> Written { get; } = new();
 
+    /// <summary>A gate every write waits at (for at most ten seconds) before it starts; none by default.</summary>
+    public ManualResetEventSlim? WriteGate { get; set; }
+
     public List<string> Moved { get; } = new();
 
     /// <summary>Writes and moves in the order they happened: "write NAME" and "move NAME".</summary>
@@ -32,6 +36,7 @@ internal sealed class FailingFileSystem : ISaveFileSystem
 
     public void WriteAllBytes(string path, byte[] bytes)
     {
+        WriteGate?.Wait(TimeSpan.FromSeconds(10));
         Written.Add(Path.GetFileName(path));
         Operations.Add("write " + Path.GetFileName(path));
         if (Path.GetFileName(path).Contains(FailOn, StringComparison.Ordinal))

@@ -226,9 +226,11 @@ public class SaveManagerTests : TempFolderFixture
     private sealed class Killed : Exception;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void AKillBetweenTheMovesOfASetLeavesTheNewSetForTheNextStart(int killedAfterMove)
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    public void AKillBetweenTheMovesOfASetLeavesTheNewSetForTheNextStart(int killedAfterMove, bool inBackground)
     {
         Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
         Store(ProbeFile, "{\"Count\":1}");
@@ -244,7 +246,17 @@ public class SaveManagerTests : TempFolderFixture
             }
         };
 
-        Assert.Throws<Killed>(save.SaveAll);
+        if (inBackground)
+        {
+            // The worker's pass dies where the caller's would have; what it did is on disk, the rest is the journal's.
+            save.SaveAllInBackground();
+            save.WaitForWrites();
+            Assert.Single(Logs.Entries, e => e.Exception is Killed);
+        }
+        else
+        {
+            Assert.Throws<Killed>(save.SaveAll);
+        }
         Assert.Contains("\"Count\":2", Stored(ProbeFile));
         if (killedAfterMove == 0)
         {
@@ -370,6 +382,71 @@ public class SaveManagerTests : TempFolderFixture
         Directory.Delete(path, recursive: true);
         save.SaveAll();
         Assert.Contains("\"Count\":4", Stored(ProbeFile));
+    }
+
+    [Fact]
+    public void ABackgroundSaveTakesTheTextsAtOnceAndWritesThemAsOneSetBehindTheCaller()
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        Store(ProbeFile, "{\"Count\":7,\"Ratio\":0.25,\"Mood\":0,\"Name\":\"player\",\"_coins\":10}");
+        Store(OtherFile, "{\"Tags\":[\"a\"]}");
+        HalvernSave save = Start("1.0");
+        using var disk = new ManualResetEventSlim(false);
+        _fs.WriteGate = disk;
+        ProbeSaveData.Count = 8;
+        OtherSaveData.Tags.Add("b");
+
+        save.SaveAllInBackground();
+        // The caller goes on while the disk holds the writes; a change made now belongs to the next pass.
+        Assert.True(save.IsWriting);
+        Assert.Contains("\"Count\":7", Stored(ProbeFile));
+        ProbeSaveData.Count = 9;
+        disk.Set();
+        save.WaitForWrites();
+
+        Assert.False(save.IsWriting);
+        Assert.Contains("\"Count\":8", Stored(ProbeFile));
+        Assert.Equal("{\"Tags\":[\"a\",\"b\"]}", Stored(OtherFile));
+        Assert.Equal(["write " + ProbeFile + ".tmp", "write " + OtherFile + ".tmp", "write " + JournalFile + ".tmp", "move " + JournalFile,
+            "move " + ProbeFile, "move " + OtherFile], _fs.Operations);
+        Assert.False(File.Exists(Path.Combine(DataDir, JournalFile)));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+
+        // What the worker wrote counts as unchanged: the next pass writes the later change alone.
+        _fs.Operations.Clear();
+        save.SaveAll();
+        Assert.Equal(["write " + ProbeFile + ".tmp", "move " + ProbeFile], _fs.Operations);
+        Assert.Contains("\"Count\":9", Stored(ProbeFile));
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PauseAndQuitWaitForABackgroundSave(bool pause)
+    {
+        Store(OwnFile, "{\"SaveVersion\":\"1.0\"}");
+        Application.Version = "1.0";
+        HalvernSave save = HalvernSave.Instance;
+        using var disk = new ManualResetEventSlim(false);
+        _fs.WriteGate = disk;
+        ProbeSaveData.Count = 31;
+        save.SaveAllInBackground();
+
+        // The disk answers a moment after the application is told to stop; the stop must not leave before it.
+        _ = Task.Delay(50).ContinueWith(_ => disk.Set(), TaskScheduler.Default);
+        if (pause)
+        {
+            Loop.SendPause(true);
+        }
+        else
+        {
+            Loop.SendQuit();
+        }
+
+        Assert.False(save.IsWriting);
+        Assert.Contains("\"Count\":31", Stored(ProbeFile));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
     }
 
     [Fact]

@@ -86,6 +86,32 @@ public class VoxelFrameTests : VoxelFixture
     }
 
     [Fact]
+    public void A_fighter_built_after_one_is_gone_fills_the_block_maps_it_gave_back_with_its_own_blocks_only()
+    {
+        DestructibleObstacleInfoStorage first = VoxelLayoutGenerator.BuildFighterLayout(FighterProportions.Palettes[0]);
+        DestructibleObstacleInfoStorage second = VoxelLayoutGenerator.BuildFighterLayout(FighterProportions.Palettes[1]);
+        DestructibleObstacle gone = VoxelFigureBuilder.BuildFighterFigure("Gone", BlockTemplate, kinematic: true);
+        gone.Initialize();
+        gone.ApplyStorageInfo(first);
+        var maps = new HashSet<object>(gone.GetComponentsInChildren<ChangePartInfoBase>().Select(o => (object)o.Blocks!), ReferenceEqualityComparer.Instance);
+        SceneObject.Destroy(gone.SceneObject);
+        Step();
+
+        DestructibleObstacle next = VoxelFigureBuilder.BuildFighterFigure("Next", BlockTemplate, kinematic: true);
+        next.Initialize();
+        next.ApplyStorageInfo(second);
+
+        // Every part of the new figure took a map of the old one, holding exactly its own part's blocks.
+        foreach (VoxelPart part in next.GetComponentsInChildren<VoxelPart>())
+        {
+            Dictionary<int, DestructibleBlockVisual> blocks = part.ChangePartInfo!.Blocks!;
+            Assert.Contains(blocks, maps);
+            Assert.Equal(second.InfoForId(part.Id)!.BlockInfos.Count, blocks.Count);
+            Assert.All(blocks, b => Assert.Equal(b.Key, b.Value.Id));
+        }
+    }
+
+    [Fact]
     public void A_burst_becomes_one_particle_per_block_where_it_was_in_its_colour_flying_outward()
     {
         var effectObject = new SceneObject("Bursts");
