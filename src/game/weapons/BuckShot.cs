@@ -14,6 +14,9 @@ public class BuckShot : BulletBase
 
     [Serialized] internal BulletBase? _buckEntityTemplate;
 
+    /// <summary>The shot's own pool and its pellets'.</summary>
+    public override int PreloadPool() => base.PreloadPool() + (_buckEntityTemplate?.PreloadPool() ?? 0);
+
     public override void Initialize()
     {
         base.Initialize();

@@ -19,8 +19,21 @@ public class SelectionWeaponController : Component, IFullInititable
     private Routine? _spawnRoutine;
     private Action? _spawn;
 
+    /// <summary>
+    /// Fills the bullet pools of the weapons on offer (topping up what earlier levels left) and the simulation
+    /// bodies their bullets fly on, so that firing in the fight makes nothing.
+    /// </summary>
     public void Initialize()
     {
+        int bodies = 0;
+        for (int i = 0; i < _weapons.Count; i++)
+        {
+            bodies += _weapons[i]?.WeaponTemplate?.PreloadPools() ?? 0;
+        }
+        if (bodies > 0)
+        {
+            Engine.Physics.Physics.ReserveBodies(bodies);
+        }
     }
 
     /// <summary>Schedules the pick-ups, once.</summary>
