@@ -55,12 +55,6 @@ public static class Physics
         set => World.MultiThreaded = value;
     }
 
-    /// <summary>
-    /// Makes sure at least <paramref name="count"/> rigid bodies can be enabled without the simulation allocating a body
-    /// (pools of objects with bodies, filled while a level is set up, call this with their sizes).
-    /// </summary>
-    public static void ReserveBodies(int count) => World.ReserveBodies(count);
-
     /// <summary>Whether resting bodies may sleep. Default: true.</summary>
     public static bool SleepingEnabled
     {

@@ -33,42 +33,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly uint[] _layerMatrix = new uint[Layers.Count];
     private readonly HashSet<ulong> _ignoredColliders = new();
     private readonly Dictionary<ulong, int> _jointPairs = new();
-    private readonly List<Collider> _colliderScratch = new();
-
-    /// <summary>
-    /// Simulation bodies of disabled rigid bodies, kept out of the step (static, without shapes, asleep) for the
-    /// next rigid body enabled: a pooled object (a bullet) enabled again allocates no body.
-    /// </summary>
-    private readonly Stack<RigidBody> _parkedBodies = new();
-    private BodyDefaults _bodyDefaults;
-    private bool _hasBodyDefaults;
-
-    /// <summary>What a new simulation body starts with, of what the rigid body's settings and the rebuild leave alone.</summary>
-    private struct BodyDefaults
-    {
-        public float Friction, Restitution;
-        public (float Linear, float Angular) Damping;
-        public bool GyroscopicForces;
-        public TimeSpan DeactivationTime;
-
-        public static BodyDefaults Of(RigidBody b) => new()
-        {
-            Friction = b.Friction,
-            Restitution = b.Restitution,
-            Damping = b.Damping,
-            GyroscopicForces = b.EnableGyroscopicForces,
-            DeactivationTime = b.DeactivationTime,
-        };
-
-        public readonly void ApplyTo(RigidBody b)
-        {
-            b.Friction = Friction;
-            b.Restitution = Restitution;
-            b.Damping = Damping;
-            b.EnableGyroscopicForces = GyroscopicForces;
-            b.DeactivationTime = DeactivationTime;
-        }
-    }
     private int _nextId;
     private int _substeps = 1;
     private bool _multiThreaded;
@@ -362,7 +326,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             rb.Id = ++_nextId;
         }
-        RigidBody body = TakeBody();
+        RigidBody body = Sim.CreateRigidBody();
         body.Tag = rb;
         rb.Body = body;
         Quaternion rot = rb.Transform.Rotation;
@@ -375,16 +339,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         _bodies.Add(rb);
         _nestingDirty = true;
         // Colliders below may now belong to this body instead of a parent body or the static world.
-        _colliderScratch.Clear();
-        rb.SceneObject.GetComponentsInChildren(_colliderScratch);
-        for (int i = 0; i < _colliderScratch.Count; i++)
+        Collider[] below = rb.GetComponentsInChildren<Collider>();
+        for (int i = 0; i < below.Length; i++)
         {
-            if (_colliderScratch[i].World == this)
+            if (below[i].World == this)
             {
-                MarkColliderDirty(_colliderScratch[i]);
+                MarkColliderDirty(below[i]);
             }
         }
-        _colliderScratch.Clear();
         MarkBodyDirty(rb);
         for (int i = 0; i < _joints.Count; i++)
         {
@@ -424,73 +386,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
         }
         rb.Colliders.Clear();
-        ParkBody(rb.Body);
+        Sim.Remove(rb.Body);
         rb.Body = null;
         rb.World = null;
         _bodies.Remove(rb);
         _nestingDirty = true;
-    }
-
-    /// <summary>A parked body set back to what a new one starts with (the caller applies the rigid body's settings), else a new one.</summary>
-    private RigidBody TakeBody()
-    {
-        if (_parkedBodies.Count == 0)
-        {
-            return NewBody();
-        }
-        RigidBody body = _parkedBodies.Pop();
-        _bodyDefaults.ApplyTo(body);
-        body.MotionType = MotionType.Dynamic;
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
-        body.Force = JVector.Zero;
-        body.Torque = JVector.Zero;
-        body.SetActivationState(true);
-        return body;
-    }
-
-    /// <summary>
-    /// Takes every shape off a body, one by one: the library's clearing call makes a set of the shapes' ids each
-    /// time, which a rebuild after every hit cannot afford.
-    /// </summary>
-    private static void RemoveAllShapes(RigidBody body)
-    {
-        for (int i = body.Shapes.Count - 1; i >= 0; i--)
-        {
-            body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
-        }
-    }
-
-    /// <summary>Makes sure at least <paramref name="count"/> simulation bodies wait for rigid bodies to be enabled.</summary>
-    internal void ReserveBodies(int count)
-    {
-        while (_parkedBodies.Count < count)
-        {
-            ParkBody(NewBody());
-        }
-    }
-
-    private RigidBody NewBody()
-    {
-        RigidBody created = Sim.CreateRigidBody();
-        if (!_hasBodyDefaults)
-        {
-            _bodyDefaults = BodyDefaults.Of(created);
-            _hasBodyDefaults = true;
-        }
-        return created;
-    }
-
-    /// <summary>Takes a disabled rigid body's simulation body out of the step and keeps it for the next one.</summary>
-    private void ParkBody(RigidBody body)
-    {
-        RemoveAllShapes(body);
-        RemoveArbitersOf(body, null);
-        body.Tag = null;
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
-        body.MotionType = MotionType.Static;
-        _parkedBodies.Push(body);
     }
 
     internal void AddCollider(Collider c)
@@ -699,7 +599,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else
         {
-            RemoveAllShapes(body);
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
         }
         body.Position = t.Position;
         body.Orientation = t.Rotation;
@@ -760,7 +660,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             UnregisterShapes(rb.Colliders[i]);
         }
-        RemoveAllShapes(body);
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         Transform rt = rb.Transform;
         Quaternion rot = rt.Rotation;
@@ -869,7 +769,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         RigidBodyShape shape = _shapeScratch[index];
         Collider owner = ((IColliderProxy)shape).Owner;
-        ColliderShape placed = owner.Place(shape, translation, Quaternion.Identity);
+        var placed = new ColliderShape(owner, shape, translation, Quaternion.Identity);
         _shapeScratch[index] = placed;
         int at = owner.Shapes.IndexOf(shape);
         if (at >= 0)
@@ -994,7 +894,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         _staticColliders.Clear();
         _joints.Clear();
         _shapeOwners.Clear();
-        _parkedBodies.Clear();
         Sim.ThreadModel = World.ThreadModelType.Regular;
         Sim.Dispose();
         ParkWorkers();

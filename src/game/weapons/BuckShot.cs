@@ -15,7 +15,11 @@ public class BuckShot : BulletBase
     [Serialized] internal BulletBase? _buckEntityTemplate;
 
     /// <summary>The shot's own pool and its pellets'.</summary>
-    public override int PreloadPool() => base.PreloadPool() + (_buckEntityTemplate?.PreloadPool() ?? 0);
+    public override void PreloadPool()
+    {
+        base.PreloadPool();
+        _buckEntityTemplate?.PreloadPool();
+    }
 
     public override void Initialize()
     {

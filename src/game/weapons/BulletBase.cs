@@ -46,17 +46,14 @@ public partial class BulletBase : Component, IFullInititable, ITriggerEnterHandl
 
     /// <summary>
     /// Called on the template when a level with its weapons is set up: tops its pool up to <see cref="_poolSize"/>
-    /// idle copies, as many as can fly at once, so that no shot of the fight makes a bullet. Returns how many of
-    /// them fly on a rigid body.
+    /// idle copies, as many as can fly at once, so that no shot of the fight makes a bullet.
     /// </summary>
-    public virtual int PreloadPool()
+    public virtual void PreloadPool()
     {
-        if (_poolSize <= 0)
+        if (_poolSize > 0)
         {
-            return 0;
+            PoolUtils.Initialize(new PoolPreloadInfo<BulletBase> { PoolObject = this, Config = new PoolPreloadConfig(PoolPreloadType.CountCheck, _poolSize) });
         }
-        PoolUtils.Initialize(new PoolPreloadInfo<BulletBase> { PoolObject = this, Config = new PoolPreloadConfig(PoolPreloadType.CountCheck, _poolSize) });
-        return GetComponent<Rigidbody>() != null ? _poolSize : 0;
     }
 
     /// <summary>Starts the flight (also of a bullet taken again from the pool).</summary>

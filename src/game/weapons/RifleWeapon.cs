@@ -34,7 +34,7 @@ public class RifleWeapon : WeaponBase
     /// <summary>The last bullet fired.</summary>
     public BulletBase? CurrentBullet => _currentBullet;
 
-    public override int PreloadPools() => _bulletTemplate?.PreloadPool() ?? 0;
+    public override void PreloadPools() => _bulletTemplate?.PreloadPool();
 
     public override void Initialize()
     {

@@ -19,20 +19,12 @@ public class SelectionWeaponController : Component, IFullInititable
     private Routine? _spawnRoutine;
     private Action? _spawn;
 
-    /// <summary>
-    /// Fills the bullet pools of the weapons on offer (topping up what earlier levels left) and the simulation
-    /// bodies their bullets fly on, so that firing in the fight makes nothing.
-    /// </summary>
+    /// <summary>Fills the bullet pools of the weapons on offer (topping up what earlier levels left), so that no shot in the fight makes a bullet.</summary>
     public void Initialize()
     {
-        int bodies = 0;
         for (int i = 0; i < _weapons.Count; i++)
         {
-            bodies += _weapons[i]?.WeaponTemplate?.PreloadPools() ?? 0;
-        }
-        if (bodies > 0)
-        {
-            Engine.Physics.Physics.ReserveBodies(bodies);
+            _weapons[i]?.WeaponTemplate?.PreloadPools();
         }
     }
 

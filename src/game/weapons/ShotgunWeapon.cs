@@ -19,7 +19,7 @@ public class ShotgunWeapon : WeaponBase
 
     public BulletBase? CurrentBullet => _currentBullet;
 
-    public override int PreloadPools() => _bulletTemplate?.PreloadPool() ?? 0;
+    public override void PreloadPools() => _bulletTemplate?.PreloadPool();
 
     public override void Initialize()
     {
