@@ -239,6 +239,16 @@ internal sealed class DrivenGame : IDisposable
         Until(() => Frame >= from + frames, $"{frames} frames after frame {from}");
     }
 
+    /// <summary>The game clock (scaled, as the fight runs on it) at the probe's latest report.</summary>
+    public double GameTime => Probe() is { } p ? p.GetProperty("gameTime").GetDouble() : 0;
+
+    /// <summary>Waits until the fight has run some seconds of the game's clock, however many frames that takes.</summary>
+    public void WaitGameSeconds(double seconds)
+    {
+        double from = GameTime;
+        Until(() => GameTime >= from + seconds, $"{seconds} s of the game's clock after {from} s");
+    }
+
     #endregion
 
     #region Pointer and keys
