@@ -9,8 +9,8 @@ namespace Game.Tests.App;
 /// <summary>
 /// The built game in its window on a virtual display of its own (no other window or pointer meets it there), driven
 /// by xdotool and watched through its probe file. Every step waits for what the game reports, never for a fixed
-/// time: a press is held until the game has run frames with it, a pause is counted in the game's frames, and a
-/// step that shows no effect after a while is given again by the caller's retry.
+/// time: a press is held until the game has run frames with it, a pause is counted in the game's frames (or, in a
+/// fight, on the game's clock), and a step that shows no effect after a while is given again by the caller's retry.
 /// </summary>
 internal sealed class DrivenGame : IDisposable
 {
