@@ -23,8 +23,9 @@ namespace Bench;
 /// floor (it must not manage it in under <see cref="MinRetreatSeconds"/>).</item>
 /// </list>
 /// The random source is seeded with the seed at the start tap. Per fight: the result, the fight's length in game
-/// seconds (the level's play time at the kill) and, for a win, the reward tier it pays; then wins, losses, the
-/// median and range of the lengths per player. A fight still going after <see cref="MaxFightSeconds"/> is a draw.
+/// seconds (the level's play time at the kill), its standoff (the longest stretch in which neither fighter lost
+/// health) and, for a win, the reward tier it pays; then wins, losses, the median and range of the lengths and the
+/// median and longest standoff per player. A fight still going after <see cref="MaxFightSeconds"/> is a draw.
 /// `-- duel` plays 40 seeds of each of push and idle and 10 of retreat; `-- duel 20` 20 seeds of each;
 /// `--players push,idle` chooses the players, `--first N` the first seed. Exits 1 when the pushing player wins
 /// under 70 %, the idle player over 50 %, the pushing player's median length lies outside 15 to 45 s, or a
@@ -53,8 +54,12 @@ public static class DuelBench
         Retreat,
     }
 
-    /// <summary>One fight: how it ended (the loser's last hit: "blows" for a blow or a bullet, "part" for a main part lost, "drop" for the fall off the floor).</summary>
-    private readonly record struct Fight(int Seed, CharacterTeam Winner, float Seconds, int Coins, float LeftFloorAt, string Cause = "-");
+    /// <summary>
+    /// One fight: how it ended (the loser's last hit: "blows" for a blow or a bullet, "part" for a main part lost,
+    /// "drop" for the fall off the floor) and its standoff, the longest stretch in game seconds in which neither
+    /// fighter lost health (from the match's start to its end).
+    /// </summary>
+    private readonly record struct Fight(int Seed, CharacterTeam Winner, float Seconds, int Coins, float LeftFloorAt, float Standoff, string Cause = "-");
 
     public static int Run(string[] args)
     {
@@ -127,7 +132,7 @@ public static class DuelBench
         }
         string[] f = line.Split(' ');
         return new Fight(seed, Enum.Parse<CharacterTeam>(f[1]), float.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture),
-            float.Parse(f[4], CultureInfo.InvariantCulture), f[5]);
+            float.Parse(f[4], CultureInfo.InvariantCulture), float.Parse(f[5], CultureInfo.InvariantCulture), f[6]);
     }
 
     /// <summary>The child's side: boots the game in an empty data folder, plays the fight and prints its result line.</summary>
@@ -144,7 +149,7 @@ public static class DuelBench
             Directory.CreateDirectory(Application.PersistentDataPath);
             Engine.Assets.Resources.WriteGuidMap(Application.PackagedDataPath);
             Fight f = Play(player, seed);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"result {f.Winner} {f.Seconds:R} {f.Coins} {f.LeftFloorAt:R} {f.Cause}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"result {f.Winner} {f.Seconds:R} {f.Coins} {f.LeftFloorAt:R} {f.Standoff:R} {f.Cause}"));
             return 0;
         }
         finally
@@ -167,6 +172,7 @@ public static class DuelBench
         float leftFloorAt = -1f, endedAt = -1f;
         string cause = "-";
         int frames = 0, fightFrames = 0;
+        var standoff = new Standoff();
         const int maxFrames = 60 * 60 * 10;
         while (frames++ < maxFrames)
         {
@@ -207,6 +213,7 @@ public static class DuelBench
                 if (endedAt < 0f)
                 {
                     endedAt = level.PlayTime;
+                    standoff.End(endedAt);
                     CharacterBase loser = self.HealthComponent.IsAlive ? bot : self;
                     Transform? loserRoot = loser.CharacterRagdoll?.Root;
                     cause = loser.HealthComponent!.LastDamageInfo.DamagedRigidbody != null ? "blows"
@@ -221,6 +228,7 @@ public static class DuelBench
                 continue;
             }
             fightFrames++;
+            standoff.Watch(level.PlayTime, self.HealthComponent.CurrentHealth + bot.HealthComponent.CurrentHealth);
             Transform? selfRoot = self.CharacterRagdoll?.Root, botRoot = bot.CharacterRagdoll?.Root;
             if (leftFloorAt < 0f && selfRoot != null && MathF.Abs(selfRoot.Position.Z) > FightTunables.FloorBlocksX / 2f)
             {
@@ -228,7 +236,8 @@ public static class DuelBench
             }
             if (fightFrames > MaxFightSeconds * 60f)
             {
-                return new Fight(seed, CharacterTeam.None, level.PlayTime, 0, leftFloorAt);
+                standoff.End(level.PlayTime);
+                return new Fight(seed, CharacterTeam.None, level.PlayTime, 0, leftFloorAt, standoff.Longest);
             }
             if (player == Player.Idle || selfRoot == null || botRoot == null)
             {
@@ -247,7 +256,7 @@ public static class DuelBench
         bool won = level.GetCharacter(CharacterTeam.Enemy)?.HealthComponent?.IsAlive == false
             && level.GetCharacter(CharacterTeam.Player)?.HealthComponent?.IsAlive == true;
         int coins = won ? GameManager.Instance.GetConfig<WinRewardSettings>(GameManager.EmptyKey)?.Reward?.RewardValue ?? 0 : 0;
-        return new Fight(seed, won ? CharacterTeam.Player : CharacterTeam.Enemy, endedAt >= 0f ? endedAt : level.PlayTime, coins, leftFloorAt, cause);
+        return new Fight(seed, won ? CharacterTeam.Player : CharacterTeam.Enemy, endedAt >= 0f ? endedAt : level.PlayTime, coins, leftFloorAt, standoff.Longest, cause);
     }
 
     /// <summary>The name of the first main part the fighter has lost.</summary>
@@ -269,7 +278,7 @@ public static class DuelBench
         string result = f.Winner switch { CharacterTeam.Player => "won", CharacterTeam.Enemy => "lost", _ => "draw" };
         string paid = f.Winner == CharacterTeam.Player ? $", paid {f.Coins}" : "";
         string left = f.LeftFloorAt >= 0f ? string.Create(CultureInfo.InvariantCulture, $", left the floor at {f.LeftFloorAt:F1} s") : "";
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{player.ToString().ToLowerInvariant(),-7} seed {f.Seed,2}: {result,-4} {f.Seconds,5:F1} s by {f.Cause}{paid}{left}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{player.ToString().ToLowerInvariant(),-7} seed {f.Seed,2}: {result,-4} {f.Seconds,5:F1} s by {f.Cause}, standoff {f.Standoff:F1} s{paid}{left}"));
     }
 
     /// <summary>Prints the player's figures; false when they miss its bounds.</summary>
@@ -277,7 +286,8 @@ public static class DuelBench
     {
         int wins = fights.Count(static f => f.Winner == CharacterTeam.Player), losses = fights.Count(static f => f.Winner == CharacterTeam.Enemy);
         double[] lengths = fights.Select(static f => (double)f.Seconds).OrderBy(static s => s).ToArray();
-        double median = lengths.Length == 0 ? 0 : lengths.Length % 2 == 1 ? lengths[lengths.Length / 2] : (lengths[lengths.Length / 2 - 1] + lengths[lengths.Length / 2]) / 2;
+        double median = Median(lengths);
+        double[] standoffs = fights.Select(static f => (double)f.Standoff).OrderBy(static s => s).ToArray();
         string tiers = string.Join(", ", fights.Where(static f => f.Winner == CharacterTeam.Player).GroupBy(static f => f.Coins).OrderBy(static g => g.Key)
             .Select(static g => $"{g.Count()} x {g.Key}"));
         double share = fights.Count == 0 ? 0 : wins / (double)fights.Count;
@@ -298,11 +308,40 @@ public static class DuelBench
                 double earliest = fights.Where(static f => f.LeftFloorAt >= 0f).Select(static f => (double)f.LeftFloorAt).DefaultIfEmpty(double.PositiveInfinity).Min();
                 ok = earliest >= MinRetreatSeconds;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"retreat: {fights.Count(static f => f.LeftFloorAt >= 0f)} of {fights.Count} left the floor, the earliest at {(double.IsPositiveInfinity(earliest) ? "-" : earliest.ToString("F1", CultureInfo.InvariantCulture) + " s")} (bound >= {MinRetreatSeconds} s): {(ok ? "held" : "MISSED")}"));
+                    $"retreat: {fights.Count(static f => f.LeftFloorAt >= 0f)} of {fights.Count} left the floor, the earliest at {(double.IsPositiveInfinity(earliest) ? "-" : earliest.ToString("F1", CultureInfo.InvariantCulture) + " s")} (bound >= {MinRetreatSeconds} s); standoff median {Median(standoffs):F1} s, max {standoffs.LastOrDefault():F1} s: {(ok ? "held" : "MISSED")}"));
                 return ok;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{player.ToString().ToLowerInvariant()}: {wins} won, {losses} lost, {fights.Count - wins - losses} drawn of {fights.Count} ({share:P0}); length median {median:F1} s, range {lengths.FirstOrDefault():F1}-{lengths.LastOrDefault():F1} s; ended {causes}; tiers paid: {(tiers.Length == 0 ? "none" : tiers)} (bound {bound}): {(ok ? "held" : "MISSED")}"));
+            $"{player.ToString().ToLowerInvariant()}: {wins} won, {losses} lost, {fights.Count - wins - losses} drawn of {fights.Count} ({share:P0}); length median {median:F1} s, range {lengths.FirstOrDefault():F1}-{lengths.LastOrDefault():F1} s; standoff median {Median(standoffs):F1} s, max {standoffs.LastOrDefault():F1} s; ended {causes}; tiers paid: {(tiers.Length == 0 ? "none" : tiers)} (bound {bound}): {(ok ? "held" : "MISSED")}"));
         return ok;
+    }
+
+    private static double Median(double[] sorted) =>
+        sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+
+    /// <summary>The longest stretch of game seconds in which the fighters' summed health did not change.</summary>
+    private sealed class Standoff
+    {
+        private float _since = -1f, _health;
+
+        public float Longest { get; private set; }
+
+        public void Watch(float now, float health)
+        {
+            if (_since < 0f || health != _health)
+            {
+                End(now);
+                _since = now;
+                _health = health;
+            }
+        }
+
+        public void End(float now)
+        {
+            if (_since >= 0f)
+            {
+                Longest = Math.Max(Longest, now - _since);
+            }
+        }
     }
 }

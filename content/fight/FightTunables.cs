@@ -109,8 +109,10 @@ public static class FightTunables
     public const float PelletDamage = 0.4f;
 
     /// <summary>
-    /// The bot's start health in the arena's levels (the player's fighter starts with 14): with the player's
-    /// blows, a fight that is pushed lasts some 20 s (the win tiers pay from 20, 40 and 60 s).
+    /// The bot's start health in the arena's levels (the player's fighter starts with 25): with the player's
+    /// blows, a fight that is pushed lasts some 15 to 25 s (the win tiers pay from 20, 40 and 60 s). At 20 (and
+    /// 14 for the player), once the bot faced its opponent and the push walked the fighter in, such fights took
+    /// 8 to 13 s.
     /// </summary>
-    public const float BotStartHealth = 20f;
+    public const float BotStartHealth = 36f;
 }

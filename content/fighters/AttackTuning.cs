@@ -3,8 +3,8 @@ namespace Content.Fighters;
 /// <summary>
 /// The fight's tunables in one place: the bot's settings and every attack's reach, speed and hit. A hit's push is
 /// force × multiplier (an impulse, N·s, on the part that was hit); from the level's minimum force on, it also
-/// makes the victim limp. Tuned with the "duel" benchmark: a player who pushes at the bot wins about 85 % of its
-/// fights in some 20 s, an idle one about 40 % (the bot's blows shove an idle fighter off the floor).
+/// makes the victim limp. Tuned with the "duel" benchmark: a player who pushes at the bot wins about 90 % of its
+/// fights in some 15 to 25 s, an idle one under 10 % (the bot's blows shove an idle fighter off the floor).
 /// </summary>
 public static class AttackTuning
 {
@@ -48,12 +48,12 @@ public static class AttackTuning
     public const float PunchSpeed = 1.2f;
     public const float KickSpeed = 1f;
 
-    /// <summary>Health points a punch and a kick of the bot take (the player's fighter starts with 14).</summary>
+    /// <summary>Health points a punch and a kick of the bot take (the player's fighter starts with 25).</summary>
     public const float PunchDamage = 0.7f;
     public const float KickDamage = 1.05f;
 
     /// <summary>
-    /// The player's blows take this many times the bot's damage (the bot starts with 20 health: some 11 of the
+    /// The player's blows take this many times the bot's damage (the bot starts with 36 health: some 20 of the
     /// player's blows). Exchanges of blows go the player's way, so a player who keeps pushing in wins; one who
     /// does nothing is shoved off the floor by the bot's blows more often than it wins an exchange.
     /// </summary>

@@ -50,8 +50,11 @@ public static class FighterArena
         wall.AddComponent<BoxCollider>().Size = size;
     }
 
-    /// <summary>A fighter of the team from its template at a point on the floor, initialised.</summary>
-    public static CharacterBase Spawn(SparringLevel level, CharacterTeam team, Vector3 position, bool addBot = false)
+    /// <summary>
+    /// A fighter of the team from its template at a point on the floor, initialised, facing +Z or, turned about
+    /// (as the fight level places the bot), -Z.
+    /// </summary>
+    public static CharacterBase Spawn(SparringLevel level, CharacterTeam team, Vector3 position, bool addBot = false, bool turnedAbout = false)
     {
         string path = team == CharacterTeam.Player ? FighterTemplate.PlayerPath : FighterTemplate.EnemyPath;
         SceneObject? template = Resources.Load<SceneObject>(path);
@@ -61,7 +64,8 @@ public static class FighterArena
             FighterTemplate.Register();
             template = Resources.Load<SceneObject>(path)!;
         }
-        SceneObject copy = SceneObject.Instantiate(template, position, Quaternion.Identity);
+        Quaternion heading = turnedAbout ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
+        SceneObject copy = SceneObject.Instantiate(template, position, heading);
         CharacterBase character = copy.GetComponent<CharacterBase>()!;
         if (addBot && character.CharacterImplementation is not EnemyImplementation)
         {

@@ -89,6 +89,7 @@ public static class FighterTemplate
         ragdoll._fallFactor = FallFactor;
         ragdoll._speedOfRotateToNormal = SpeedOfRotateToNormal;
         ragdoll._idleForce = IdleForce;
+        ragdoll._idleBackForce = IdleBackForce;
         ragdoll._standUpForce = StandUpForce;
         ragdoll._fallDuration = FallDuration;
         ragdoll._presets = Presets;

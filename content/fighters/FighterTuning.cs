@@ -35,13 +35,20 @@ public static class FighterTuning
     public const float SpeedOfRotateToNormal = 6f;
 
     /// <summary>
-    /// Push of the player's drag, N (an impulse of this × the physics step every step). Just under what walks the
-    /// figure backward on its own (about 130 N): a held pull-back leans it away and only the bot's blows carry it
-    /// towards an edge, so no pull-back walks off the floor in under 5 s (at 135 N one did in 4.3 s, at 300 N in
-    /// 1.9 s). Pushed in, it holds the fighter against the bot's blows and shoves, which an idle fighter does not
-    /// resist (see the "duel" benchmark).
+    /// Push of the player's drag towards the opponent (the side the fighter faces), N (an impulse of this × the
+    /// physics step every step). Stronger than the pull-back, so that the push walks the fighter in: from a
+    /// standstill 200 N walks it about 1 m in its first 4 s and faster after, so it meets the bot within some
+    /// 5 s; at 180 N it leaned in and stood, and at 220 N most fights ended with the bot shoved off the floor's far
+    /// end within 13 s (see the "duel" benchmark).
     /// </summary>
-    public const float IdleForce = 125f;
+    public const float IdleForce = 200f;
+
+    /// <summary>
+    /// Push of the player's drag away from the opponent, N. Just under what walks the figure backward on its own
+    /// (about 130 N): a held pull-back leans it away and only the bot's blows carry it towards an edge, so no
+    /// pull-back walks off the floor in under 5 s (at 135 N one did in 4.3 s, at 300 N in 1.9 s).
+    /// </summary>
+    public const float IdleBackForce = 125f;
 
     /// <summary>
     /// Upward push while fallen, N·s per push. The bot pushes once a frame (480 N at 60 frames per second), the drag
@@ -53,9 +60,9 @@ public static class FighterTuning
 
     /// <summary>
     /// The fighter's start health (the bot's comes from its level's record): with the blows of
-    /// <see cref="AttackTuning"/>, some 8 of the bot's punches and kicks.
+    /// <see cref="AttackTuning"/>, some 28 of the bot's punches and kicks, or 50 bullets.
     /// </summary>
-    public const float StartHealth = 14f;
+    public const float StartHealth = 25f;
 
     /// <summary>Seconds limp after a hard hit.</summary>
     public const float FallDuration = 1f;

@@ -92,7 +92,9 @@ public partial class CharacterRagdollController
         bool offBalance = (comZ > rightZ + _fallFactor && comZ > leftZ + _fallFactor) || (comZ < rightZ - backMargin && comZ < leftZ - backMargin);
         if (offBalance)
         {
-            body?.SetJointDrive(_spring0, _spring0);
+            // The chest lets go of its bend, so the figure tips into its catching step, but keeps its turn towards
+            // the opponent: slack about every axis it was left facing wherever a shove had turned it.
+            body?.SetJointDrive(_spring0, _spring300);
             _legsHeight = _presets.OffBalanceLegsHeight;
         }
         else
@@ -179,12 +181,17 @@ public partial class CharacterRagdollController
         }
         Vector3 toTarget = LookTarget.Position - Root.Position;
         toTarget.Y = 0f;
+        // Pushes and blows follow the world axis towards the opponent.
         IsLookForward = Vector3.Dot(toTarget, Vector3.UnitZ) > 0f;
         CharacterPartEntity? body = Part(BodyIndex);
         if (body != null && !body.IsBroken)
         {
+            // The chest turns on the hips, and the root is held at the figure's own heading (the spawn point's),
+            // so whether the opponent stands ahead is read in the figure's frame: a figure placed turned about
+            // (the bot) has the world axis the other way round.
+            bool ahead = Vector3.Dot(toTarget, Transform.Forward) > 0f;
             Quaternion q = body.TargetRotation;
-            q.Y = _isLookForward ? _forwardYRotation : _backwardYRotation;
+            q.Y = ahead ? _forwardYRotation : _backwardYRotation;
             body.SetJointTargetRotation(q);
         }
     }

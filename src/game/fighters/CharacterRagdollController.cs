@@ -40,6 +40,7 @@ public partial class CharacterRagdollController : Component
     [Serialized] internal float _fallFactor;
     [Serialized] internal float _speedOfRotateToNormal = 6f;
     [Serialized] internal float _idleForce;
+    [Serialized] internal float _idleBackForce;
     [Serialized] internal float _standUpForce;
     [Serialized] internal float _fallDuration = 1f;
     [Serialized] internal Rigidbody? _mainBody;
@@ -123,8 +124,11 @@ public partial class CharacterRagdollController : Component
     /// <summary>The voxel parts whose loss kills the fighter.</summary>
     public IReadOnlyList<DestructibleObstaclePart> MainParts => _mainParts;
 
-    /// <summary>Push factor of the player's drag.</summary>
+    /// <summary>Push factor of the player's drag towards where the fighter faces (its opponent).</summary>
     public float IdleForce => _idleForce;
+
+    /// <summary>Push factor of the player's drag away from where the fighter faces (a pull-back).</summary>
+    public float IdleBackForce => _idleBackForce;
 
     /// <summary>
     /// The hit strength (<see cref="DamageInfo.TotalForce"/>) from which a hit makes the figure limp. The fight

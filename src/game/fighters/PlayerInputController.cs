@@ -4,7 +4,8 @@ using Engine.Core;
 /// <summary>
 /// The player's finger on the fighter: held right of where it touched down it pushes the fighter forward, left
 /// of it back, and above it helps a fallen fighter up. The push follows the world's forward axis and is scaled by
-/// the physics step, so it acts as a steady force whatever the frame rate.
+/// the physics step, so it acts as a steady force whatever the frame rate; it is stronger towards the side the
+/// fighter faces than away from it.
 /// </summary>
 public class PlayerInputController : Component, IFullInititable
 {
@@ -56,8 +57,10 @@ public class PlayerInputController : Component, IFullInititable
         {
             return;
         }
-        Vector3 push = Vector3.UnitZ * Time.FixedDeltaTime * ragdoll.IdleForce;
-        ragdoll.AddForce(position.X < _startDragPosition.X ? -push : push);
+        Vector3 along = position.X < _startDragPosition.X ? -Vector3.UnitZ : Vector3.UnitZ;
+        // Towards the opponent the push walks the fighter in; away from it, the weaker pull-back only leans it.
+        float force = Vector3.Dot(along, ragdoll.ForwardDirection) > 0f ? ragdoll.IdleForce : ragdoll.IdleBackForce;
+        ragdoll.AddForce(along * (Time.FixedDeltaTime * force));
         if (position.Y > _startDragPosition.Y)
         {
             ragdoll.StandUpForce(Vector3.UnitY);

@@ -74,9 +74,15 @@ public class PlayTests(ITestOutputHelper output) : TempFolderFixture
         }
         game.Up();
         game.Until(() => game.Count("level_start") == 1, "level_start after the click");
-        // The bot walks in and strikes; blocks fly (the player's fighter stands: it outlives these frames).
+        // The finger goes down again and pushes the fighter in: the bot walks in and strikes; blocks fly. The
+        // player's fighter outlives these frames as it fights back (left idle on a busy machine, whose frames carry
+        // up to a third of a second each, the bot could shoot or shove it off the floor within them).
+        game.MoveTo(270, 600);
+        game.Down();
+        game.MoveTo(420, 600);
         game.WaitFrames(190);
         game.Shot(ShotsFolder, "fight");
+        game.Up();
 
         // The developer key kills the bot: the finish runs in slow motion, then the level reports a win.
         game.Key("v");
