@@ -18,7 +18,8 @@ namespace Content.Skins;
 public class SkinPreviewFigure : CharacterSkinControllerBase
 {
     /// <summary>The picture the figure is drawn into.</summary>
-    [Serialized] internal RawImage? _image;
+    [Serialized]
+    [Required] internal RawImage? _image;
 
     /// <summary>Where the stage stands: far below the arena and the shops' stages, out of every other camera's view.</summary>
     [Serialized] internal Vector3 _stagePosition = new(0f, -1000f, 0f);
