@@ -124,13 +124,14 @@ internal static class UiBuild
     }
 
     /// <summary>
-    /// The scaler of every root canvas: the 1080 x 1920 portrait layout matched to the screen's width, so that a
-    /// narrower screen (360 x 960) gets a taller canvas instead of a layout cut at its sides.
+    /// The scaler of every root canvas: the 1080 x 1920 portrait layout fitted inside the screen, so that a
+    /// narrower screen (360 x 960) gets a taller canvas instead of a layout cut at its sides, and a wider one
+    /// (1080 x 1200) a wider canvas instead of a layout squeezed into its height.
     /// </summary>
     public static CanvasScaler ScaleWithScreen(SceneObject canvas)
     {
         CanvasScaler scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.MatchWidthOrHeight = 0f;
+        scaler.ScaleMode = CanvasScaleMode.FitInside;
         return scaler;
     }
 

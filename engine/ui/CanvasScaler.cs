@@ -8,6 +8,12 @@ public enum CanvasScaleMode
 
     /// <summary>Scales the reference resolution to the screen (<see cref="CanvasScaler.MatchWidthOrHeight"/>).</summary>
     ScaleWithScreenSize = 1,
+
+    /// <summary>
+    /// Scales the reference resolution to fit inside the screen: the smaller of the width and height ratios, so a
+    /// screen narrower than the reference gets a taller canvas and a wider one a wider canvas, never a cut layout.
+    /// </summary>
+    FitInside = 2,
 }
 
 /// <summary>
@@ -38,6 +44,10 @@ public sealed class CanvasScaler : Engine.Core.Component
         if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screenWidth <= 0 || screenHeight <= 0)
         {
             return 1f;
+        }
+        if (ScaleMode == CanvasScaleMode.FitInside)
+        {
+            return MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
         }
         float logW = MathF.Log2(screenWidth / ReferenceResolution.X);
         float logH = MathF.Log2(screenHeight / ReferenceResolution.Y);

@@ -91,6 +91,23 @@ public class RectTransformTests : UiTestBase
         Assert.False(RectUtility.RectangleContainsScreenPoint(button, new Vector2(270 + 50 + 51, 480)));
     }
 
+    // Fitted inside, the portrait reference never leaves the screen: a narrow screen gets a taller canvas, a wide
+    // one a wider canvas (matching the width alone would squeeze 1920 units into a 640-pixel-high window).
+    [Theory]
+    [InlineData(540, 960, 0.5f, 1080f, 1920f)]
+    [InlineData(360, 960, 1f / 3f, 1080f, 2880f)]
+    [InlineData(1080, 1200, 0.625f, 1728f, 1920f)]
+    [InlineData(1080, 640, 1f / 3f, 3240f, 1920f)]
+    public void AScalerFittingInsideKeepsTheWholeReferenceOnScreen(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    {
+        CanvasScaler scaler = Canvas.SceneObject.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.FitInside;
+        float factor = scaler.ComputeScaleFactor(width, height);
+        Assert.Equal(scale, factor, 5);
+        Assert.Equal(canvasWidth, width / factor, 1);
+        Assert.Equal(canvasHeight, height / factor, 1);
+    }
+
     [Fact]
     public void InstantiatedRectTransformKeepsAnchorsAndAnchoredPositionUnderItsNewParent()
     {
