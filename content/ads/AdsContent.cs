@@ -75,8 +75,6 @@ public static class AdsContent
     private static Button MenuButton(Transform parent, string name, string label, float y)
     {
         RectTransform rect = UiBuild.At(name, parent, new Vector2(0.5f, y), new Vector2(420f, 100f));
-        UiBuild.Image(rect, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
-        UiBuild.Text(UiBuild.Stretch("Label", rect), label, 36f, UiPalette.Ink, FontStyles.Bold);
-        return rect.SceneObject.AddComponent<Button>();
+        return UiBuild.TextButton(rect, UiPalette.Accent, label, 36f, UiPalette.Ink, out _);
     }
 }

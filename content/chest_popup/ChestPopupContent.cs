@@ -145,22 +145,11 @@ public static class ChestPopupContent
         return root.SceneObject;
     }
 
-    private static Button Button(RectTransform rect, string term, Color color)
-    {
-        Image back = UiBuild.Image(rect, StartupScreens.PanelSprite, color, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", rect), "", 46f, Color.White, FontStyles.Bold), term);
-        Button button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = back;
-        return button;
-    }
-
     private static SceneObject BuildPopup()
     {
         ChestPopupCommon popup = UiBuild.Screen<ChestPopupCommon>(null);
         SceneObject root = popup.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, UiPalette.Dim.WithAlpha(0.65f), raycast: true);
-        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(960f, 1300f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Sheet, raycast: true);
+        RectTransform panel = UiBuild.PopupPanel(root, new Vector2(960f, 1300f), UiPalette.Sheet, dim: 0.65f);
         UiBuild.Universal(UiBuild.Text(UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -80f)), "", 72f, UiPalette.RewardGold, FontStyles.Bold), "Chest/Title");
 
         RectTransform modelRoot = UiBuild.At("ModelRoot", panel, new Vector2(0.5f, 0.62f), new Vector2(10f, 10f));
@@ -189,9 +178,9 @@ public static class ChestPopupContent
         RectTransform closed = UiBuild.Rect("ClosedControls", panel, Vector2.Zero, new Vector2(1f, 0.32f));
         ChestPopupElementCommon closedElement = closed.SceneObject.AddComponent<ChestPopupElementCommon>();
         closedElement._activeState = ChestPopupState.Closed | ChestPopupState.ClosedRepeat;
-        popup._openButton = Button(UiBuild.At("Open", closed, new Vector2(0.5f, 0.78f), new Vector2(520f, 120f)), "Chest/Open", UiPalette.Green);
-        popup._openForAdButton = Button(UiBuild.At("OpenForAd", closed, new Vector2(0.5f, 0.46f), new Vector2(520f, 110f)), "Chest/OpenForAd", UiPalette.DevBlue);
-        popup._skipButton = Button(UiBuild.At("Skip", closed, new Vector2(0.5f, 0.16f), new Vector2(320f, 90f)), "Chest/Skip", UiPalette.Grey);
+        popup._openButton = UiBuild.Button(UiBuild.At("Open", closed, new Vector2(0.5f, 0.78f), new Vector2(520f, 120f)), UiPalette.Green, "Chest/Open", ink: Color.White);
+        popup._openForAdButton = UiBuild.Button(UiBuild.At("OpenForAd", closed, new Vector2(0.5f, 0.46f), new Vector2(520f, 110f)), UiPalette.DevBlue, "Chest/OpenForAd", ink: Color.White);
+        popup._skipButton = UiBuild.Button(UiBuild.At("Skip", closed, new Vector2(0.5f, 0.16f), new Vector2(320f, 90f)), UiPalette.Grey, "Chest/Skip", ink: Color.White);
         popup._chestPopupElements.Add(closedElement);
 
         // What the other phases say.
@@ -210,9 +199,7 @@ public static class ChestPopupContent
         popup._delayToCreateNewChest = 0.8f;
         popup._closeDelay = 1.2f;
 
-        DynamicUiElement pop = UiBuild.Element(panel.SceneObject, UiBuild.Fade(panel.SceneObject, 0.2f),
-            new ScaleUiTweenSettings { StartValue = 0.85f, EndValue = 1f, Duration = 0.25f, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.15f });
-        popup._showHideAnimation._showAnimation = UiBuild.Sequence(root, (pop, TweenSequenceType.Parallel, 0f));
+        UiBuild.PopIn(popup, panel);
         return root;
     }
 }

@@ -116,10 +116,8 @@ public static class ConsentContent
 
     private static (Button, Text) Button(RectTransform panel, string name, Vector2 offset, Vector2 size, Color color, Color label, float fontSize)
     {
-        RectTransform rect = UiBuild.At(name, panel, new Vector2(0.5f, 0f), size, offset);
-        UiBuild.Image(rect, StartupScreens.PanelSprite, color, raycast: true);
-        Text text = UiBuild.Text(UiBuild.Stretch("Label", rect), "", fontSize, label, FontStyles.Bold);
-        return (rect.SceneObject.AddComponent<Button>(), text);
+        Button button = UiBuild.TextButton(UiBuild.At(name, panel, UiAnchor.Bottom, size, offset), color, "", fontSize, label, out Text text);
+        return (button, text);
     }
 
     /// <summary>The company emblem: a voxel cube seen from a corner, three shaded faces.</summary>

@@ -58,13 +58,11 @@ public static class HapticsDemoContent
         return rect;
     }
 
-    private static Button TextButton(RectTransform rect, string text, Color color, float size = 36f)
+    /// <summary>The screen's buttons: a white label that shrinks to fit.</summary>
+    private static Button TextButton(RectTransform rect, string text, Color color)
     {
-        Image back = UiBuild.Image(rect, StartupScreens.PanelSprite, color, raycast: true);
-        Text label = UiBuild.Text(UiBuild.Stretch("Label", rect), text, size, Color.White, FontStyles.Bold);
+        Button button = UiBuild.TextButton(rect, color, text, 36f, Color.White, out Text label);
         label.BestFit = true;
-        Button button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = back;
         return button;
     }
 
@@ -93,9 +91,7 @@ public static class HapticsDemoContent
     {
         DemoTapticScreen popup = UiBuild.Screen<DemoTapticScreen>(null);
         SceneObject root = popup.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, UiPalette.Dim, raycast: true);
-        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 1720f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Sheet.WithAlpha(0.97f), raycast: true);
+        RectTransform panel = UiBuild.PopupPanel(root, new Vector2(1000f, 1720f), UiPalette.Sheet.WithAlpha(0.97f));
         Text title = UiBuild.Text(Box("Title", panel, new Vector2(700f, 100f), new Vector2(40f, -20f)), "Haptics", 60f, UiPalette.Accent, FontStyles.Bold);
         title.Alignment = TextAnchor.MiddleLeft;
 
@@ -149,14 +145,9 @@ public static class HapticsDemoContent
         editor._playButton = TextButton(Box("Play", panel, new Vector2(440f, 110f), new Vector2(40f, -1250f)), "Play pattern", UiPalette.Green);
         editor._shareButton = TextButton(Box("Share", panel, new Vector2(440f, 110f), new Vector2(520f, -1250f)), "Share", UiPalette.DevBlue);
 
-        RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f));
-        UiBuild.Image(close, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
-        UiBuild.Text(UiBuild.Stretch("Label", close), "Close", 50f, UiPalette.CoolInk, FontStyles.Bold);
-        popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
-
-        DynamicUiElement pop = UiBuild.Element(panel.SceneObject, UiBuild.Fade(panel.SceneObject, 0.2f),
-            new ScaleUiTweenSettings { StartValue = 0.9f, EndValue = 1f, Duration = 0.2f, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.15f });
-        popup._showHideAnimation._showAnimation = UiBuild.Sequence(root, (pop, TweenSequenceType.Parallel, 0f));
+        RectTransform close = UiBuild.At("Close", panel, UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(0f, 90f));
+        popup.closeButtons = [UiBuild.TextButton(close, UiPalette.Accent, "Close", 50f, UiPalette.CoolInk, out _)];
+        UiBuild.PopIn(popup, panel, startScale: 0.9f, duration: 0.2f);
         return root;
     }
 

@@ -19,10 +19,9 @@ internal static class MetaIdleScreens
     public static SceneObject BuildUpgradeScreen()
     {
         IdleProgressionExampleScreen screen = UI.UiBuild.Screen<IdleProgressionExampleScreen>(null);
-        RectTransform panel = MetaUi.PopupPanel(screen.SceneObject, new Vector2(920f, 1300f));
-        MetaUi.Title(panel, "Meta/UpgradeCards");
-        screen.closeButton = MetaUi.Button("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f),
-            UI.Settings.SettingsContent.CloseTerm, UiPalette.Grey);
+        RectTransform panel = UI.UiBuild.PopupPanel(screen.SceneObject, new Vector2(920f, 1300f));
+        UI.UiBuild.Title(panel, "Meta/UpgradeCards");
+        screen.closeButton = UI.UiBuild.Button(UI.UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f)), UiPalette.Grey, UI.Settings.SettingsContent.CloseTerm);
         RectTransform list = UI.UiBuild.Rect("Cards", panel, Vector2.Zero, Vector2.One, new Vector2(-80f, -420f), new Vector2(0f, 40f));
         VerticalLayoutGroup layout = list.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24f;
@@ -30,7 +29,7 @@ internal static class MetaIdleScreens
         layout.ChildAlignment = TextAnchor.UpperCenter;
         IdleProgressionUiController controller = list.SceneObject.AddComponent<IdleProgressionUiController>();
         controller._elementsSpawnRoot = list;
-        MetaUi.PopIn(screen, panel);
+        UI.UiBuild.PopIn(screen, panel);
         return screen.SceneObject;
     }
 
@@ -38,7 +37,7 @@ internal static class MetaIdleScreens
     {
         RectTransform rect = UI.UiBuild.At("UpgradeCard", null, new Vector2(0.5f, 0.5f), new Vector2(840f, 210f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 210f;
-        Image background = UI.UiBuild.Image(rect, MetaUi.Rounded, UiPalette.Row);
+        Image background = UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row);
         IdleProgressionUiElement card = rect.SceneObject.AddComponent<IdleProgressionUiElement>();
         RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(100f, 0f));
         Image iconImage = UI.UiBuild.Image(icon, null, Color.White);
@@ -47,18 +46,18 @@ internal static class MetaIdleScreens
         iconSwitch._type = SwitchableUiImageElement.SwitchType.Sprite;
         card._iconSwitcher = iconSwitch;
         _ = background;
-        Text header = MetaUi.Label(rect, "Header", new Vector2(0f, 0.75f), new Vector2(380f, 56f), new Vector2(390f, 0f), 42f, Color.White, FontStyles.Bold);
+        Text header = UI.UiBuild.Label(rect, "Header", new Vector2(0f, 0.75f), new Vector2(380f, 56f), new Vector2(390f, 0f), 42f, Color.White, FontStyles.Bold);
         header.Alignment = TextAnchor.MiddleLeft;
         card._headerText = UI.UiBuild.Universal(header, "");
-        Text level = MetaUi.Label(rect, "Level", new Vector2(0f, 0.45f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, new Color(1f, 1f, 1f, 0.75f));
+        Text level = UI.UiBuild.Label(rect, "Level", new Vector2(0f, 0.45f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, new Color(1f, 1f, 1f, 0.75f));
         level.Alignment = TextAnchor.MiddleLeft;
         card._levelInfoText = UI.UiBuild.Universal(level, "");
-        Text value = MetaUi.Label(rect, "Value", new Vector2(0f, 0.18f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, UiPalette.Accent);
+        Text value = UI.UiBuild.Label(rect, "Value", new Vector2(0f, 0.18f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, UiPalette.Accent);
         value.Alignment = TextAnchor.MiddleLeft;
         card._valueText = UI.UiBuild.Universal(value, "");
 
         RectTransform buy = UI.UiBuild.At("Buy", rect, new Vector2(1f, 0.5f), new Vector2(230f, 120f), new Vector2(-140f, 0f));
-        Image buyImage = UI.UiBuild.Image(buy, MetaUi.Rounded, UiPalette.Accent, raycast: true);
+        Image buyImage = UI.UiBuild.Image(buy, UI.StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
         card._button = buy.SceneObject.AddComponent<Button>();
         SwitchableUiImageElement look = buy.SceneObject.AddComponent<SwitchableUiImageElement>();
         look._image = buyImage;
@@ -66,29 +65,29 @@ internal static class MetaIdleScreens
         look._enableColor = UiPalette.Accent;
         look._disableColor = UiPalette.Grey;
         card._lockedSwitcher = look;
-        Text price = MetaUi.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(210f, 70f), Vector2.Zero, 42f, UiPalette.Ink, FontStyles.Bold);
+        Text price = UI.UiBuild.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(210f, 70f), Vector2.Zero, 42f, UiPalette.Ink, FontStyles.Bold);
         card._priceTexts = [UI.UiBuild.Universal(price, "")];
         RectTransform ad = UI.UiBuild.At("Video", buy, new Vector2(0f, 1f), new Vector2(60f, 60f), new Vector2(10f, -10f));
-        UI.UiBuild.Image(ad, MetaUi.Circle, UiPalette.Green);
-        card._adSwitcher = MetaUi.Shown(ad.SceneObject, rect.SceneObject);
+        UI.UiBuild.Image(ad, MetaPictures.Circle, UiPalette.Green);
+        card._adSwitcher = UI.UiBuild.Shown(ad.SceneObject, rect.SceneObject);
         return rect.SceneObject;
     }
 
     public static SceneObject BuildOfflinePopup()
     {
         OfflineRewardPopup popup = UI.UiBuild.Screen<OfflineRewardPopup>(null);
-        RectTransform panel = MetaUi.PopupPanel(popup.SceneObject, new Vector2(860f, 1000f));
-        MetaUi.Title(panel, "Meta/PassiveIncome");
+        RectTransform panel = UI.UiBuild.PopupPanel(popup.SceneObject, new Vector2(860f, 1000f));
+        UI.UiBuild.Title(panel, "Meta/PassiveIncome");
         RectTransform coin = UI.UiBuild.At("Coin", panel, new Vector2(0.5f, 0.66f), new Vector2(170f, 170f));
         UI.UiBuild.Image(coin, UI.Currency.CurrencyPictures.Coin, Color.White);
         popup._collectSpawnPoint = coin;
-        Text amount = MetaUi.Label(panel, "Amount", new Vector2(0.5f, 0.5f), new Vector2(600f, 100f), Vector2.Zero, 80f, Color.White, FontStyles.Bold);
+        Text amount = UI.UiBuild.Label(panel, "Amount", new Vector2(0.5f, 0.5f), new Vector2(600f, 100f), Vector2.Zero, 80f, Color.White, FontStyles.Bold);
         popup._rewardText = UI.UiBuild.Universal(amount, "");
         popup._rewardTextFormat = "Meta/PlusFormat";
         popup._collectType = OfflineRewardPopup.OfflineRewardCollectType.FlyCurrency;
 
-        Image bar = MetaUi.Bar("Time", panel, new Vector2(0.5f, 0.38f), new Vector2(640f, 40f), Vector2.Zero, UiPalette.Blue);
-        Text time = MetaUi.Label(panel, "TimeText", new Vector2(0.5f, 0.38f), new Vector2(640f, 50f), new Vector2(0f, -50f), 34f, new Color(1f, 1f, 1f, 0.8f));
+        Image bar = UI.UiBuild.Bar("Time", panel, new Vector2(0.5f, 0.38f), new Vector2(640f, 40f), Vector2.Zero, UiPalette.Blue);
+        Text time = UI.UiBuild.Label(panel, "TimeText", new Vector2(0.5f, 0.38f), new Vector2(640f, 50f), new Vector2(0f, -50f), 34f, new Color(1f, 1f, 1f, 0.8f));
         popup._exts.Add(new TimeProgressOfflineRewardPopupExt
         {
             _progressImage = bar,
@@ -98,10 +97,10 @@ internal static class MetaIdleScreens
             _maxTimeText = new TimeVisualizeInfo { Format = TimeSpanType.Hours | TimeSpanType.Minutes },
         });
 
-        Button byAd = MetaUi.Button("CollectByVideo", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f), "Meta/CollectDouble", UiPalette.Green, 42f);
+        Button byAd = UI.UiBuild.Button(UI.UiBuild.At("CollectByVideo", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f)), UiPalette.Green, "Meta/CollectDouble", 42f);
         popup._collectByAdButton = byAd;
-        popup._collectButton = MetaUi.Button("Collect", panel, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 100f), "Meta/Claim", UiPalette.Grey, 38f);
-        MetaUi.PopIn(popup, panel);
+        popup._collectButton = UI.UiBuild.Button(UI.UiBuild.At("Collect", panel, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 100f)), UiPalette.Grey, "Meta/Claim", 38f);
+        UI.UiBuild.PopIn(popup, panel);
         return popup.SceneObject;
     }
 }

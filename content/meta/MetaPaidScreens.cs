@@ -14,10 +14,10 @@ internal static class MetaPaidScreens
     {
         ExampleChestRoomScreen popup = UI.UiBuild.Screen<ExampleChestRoomScreen>(null);
         SceneObject root = popup.SceneObject;
-        RectTransform panel = MetaUi.PopupPanel(root, new Vector2(940f, 1500f));
-        MetaUi.Title(panel, "Meta/ChestRoom");
+        RectTransform panel = UI.UiBuild.PopupPanel(root, new Vector2(940f, 1500f));
+        UI.UiBuild.Title(panel, "Meta/ChestRoom");
         RectTransform best = UI.UiBuild.At("Best", panel, new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -260f));
-        UI.UiBuild.Image(best, MetaUi.Circle, new Color(1f, 0.85f, 0.4f, 0.25f));
+        UI.UiBuild.Image(best, MetaPictures.Circle, new Color(1f, 0.85f, 0.4f, 0.25f));
         popup._bestRewardImage = UI.UiBuild.Image(UI.UiBuild.At("Icon", best, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f)), null, Color.White);
 
         RectTransform grid = UI.UiBuild.At("Chests", panel, new Vector2(0.5f, 0.5f), new Vector2(780f, 700f), new Vector2(0f, -20f));
@@ -42,37 +42,37 @@ internal static class MetaPaidScreens
         row._elementTemplate = Engine.Assets.Resources.BuildTemplate(BuildKeyIcon).GetComponent<SwitchableUiElementBase>();
         popup._keys = row;
 
-        Button video = MetaUi.Button("MoreKeys", panel, new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 210f), "Meta/MoreKeys", UiPalette.Green, 40f);
+        Button video = UI.UiBuild.Button(UI.UiBuild.At("MoreKeys", panel, new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 210f)), UiPalette.Green, "Meta/MoreKeys", 40f);
         popup._rewardedKeysButton = video;
-        popup._addKeysText = MetaUi.Label((RectTransform)video.Transform, "Count", new Vector2(1f, 0.5f), new Vector2(100f, 60f), new Vector2(-50f, 0f), 36f, UiPalette.Ink, FontStyles.Bold);
+        popup._addKeysText = UI.UiBuild.Label((RectTransform)video.Transform, "Count", new Vector2(1f, 0.5f), new Vector2(100f, 60f), new Vector2(-50f, 0f), 36f, UiPalette.Ink, FontStyles.Bold);
         popup._hasRewardContinueElementsSwitcher.enabledSceneObjects = [video.SceneObject];
-        Button noThanks = MetaUi.Button("NoThanks", panel, new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 90f), "Meta/NoThanks", UiPalette.Grey, 36f);
+        Button noThanks = UI.UiBuild.Button(UI.UiBuild.At("NoThanks", panel, new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 90f)), UiPalette.Grey, "Meta/NoThanks", 36f);
         popup._noThanksButton = noThanks;
         popup._hasRewardContinueElementsSwitcher.enabledSceneObjects = [video.SceneObject, noThanks.SceneObject];
-        Button done = MetaUi.Button("Continue", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 140f), "Common/Continue", UiPalette.Accent, 46f);
+        Button done = UI.UiBuild.Button(UI.UiBuild.At("Continue", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 140f)), UiPalette.Accent, "Common/Continue", 46f);
         popup._continueButton = done;
         popup._noRewardContinueElementsSwitcher.enabledSceneObjects = [done.SceneObject];
         video.SceneObject.SetActive(false);
         noThanks.SceneObject.SetActive(false);
         done.SceneObject.SetActive(false);
-        MetaUi.PopIn(popup, panel);
+        UI.UiBuild.PopIn(popup, panel);
         return root;
     }
 
     private static ChestRoomElementBase BuildChest(RectTransform grid, int index)
     {
         RectTransform rect = UI.UiBuild.At("Chest" + index, grid, new Vector2(0.5f, 0.5f), new Vector2(230f, 210f));
-        UI.UiBuild.Image(rect, MetaUi.Rounded, UiPalette.Row, raycast: true);
+        UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row, raycast: true);
         ChestRoomElementBase chest = rect.SceneObject.AddComponent<ChestRoomElementBase>();
         chest._button = rect.SceneObject.AddComponent<Button>();
         // The opened chest glows behind its reward.
         RectTransform glow = UI.UiBuild.Rect("Opened", rect, Vector2.Zero, Vector2.One, new Vector2(-8f, -8f));
-        UI.UiBuild.Image(glow, MetaUi.Rounded, UiPalette.Accent.WithAlpha(0.35f));
+        UI.UiBuild.Image(glow, UI.StartupScreens.PanelSprite, UiPalette.Accent.WithAlpha(0.35f));
         chest._openedElementsSwitcher.enabledSceneObjects = [glow.SceneObject];
         glow.SceneObject.SetActive(false);
         RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0.5f, 0.58f), new Vector2(130f, 130f));
         chest._images = [UI.UiBuild.Image(icon, null, Color.White)];
-        Text amount = MetaUi.Label(rect, "Amount", new Vector2(0.5f, 0f), new Vector2(220f, 56f), new Vector2(0f, 34f), 40f, Color.White, FontStyles.Bold);
+        Text amount = UI.UiBuild.Label(rect, "Amount", new Vector2(0.5f, 0f), new Vector2(220f, 56f), new Vector2(0f, 34f), 40f, Color.White, FontStyles.Bold);
         chest._text = amount;
         chest._currencyRewardSwitcher.enabledSceneObjects = [amount.SceneObject];
         return chest;
@@ -94,10 +94,9 @@ internal static class MetaPaidScreens
     public static SceneObject BuildIdleScreen()
     {
         IdleMainExampleUi screen = UI.UiBuild.Screen<IdleMainExampleUi>(null);
-        RectTransform panel = MetaUi.PopupPanel(screen.SceneObject, new Vector2(920f, 1300f));
-        MetaUi.Title(panel, "Meta/IdleCards");
-        screen.closeButton = MetaUi.Button("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f),
-            UI.Settings.SettingsContent.CloseTerm, UiPalette.Grey);
+        RectTransform panel = UI.UiBuild.PopupPanel(screen.SceneObject, new Vector2(920f, 1300f));
+        UI.UiBuild.Title(panel, "Meta/IdleCards");
+        screen.closeButton = UI.UiBuild.Button(UI.UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f)), UiPalette.Grey, UI.Settings.SettingsContent.CloseTerm);
         RectTransform list = UI.UiBuild.Rect("Cards", panel, Vector2.Zero, Vector2.One, new Vector2(-80f, -420f), new Vector2(0f, 40f));
         VerticalLayoutGroup layout = list.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24f;
@@ -108,7 +107,7 @@ internal static class MetaPaidScreens
         {
             ui.idleCards.Add(BuildIdleCard(list, i));
         }
-        MetaUi.PopIn(screen, panel);
+        UI.UiBuild.PopIn(screen, panel);
         return screen.SceneObject;
     }
 
@@ -116,7 +115,7 @@ internal static class MetaPaidScreens
     {
         RectTransform rect = UI.UiBuild.At("Card" + index, parent, new Vector2(0.5f, 0.5f), new Vector2(840f, 210f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 210f;
-        UI.UiBuild.Image(rect, MetaUi.Rounded, UiPalette.Row);
+        UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row);
         IdleCardUi card = rect.SceneObject.AddComponent<IdleCardUi>();
         RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(100f, 0f));
         Image iconImage = UI.UiBuild.Image(icon, null, Color.White);
@@ -124,15 +123,15 @@ internal static class MetaPaidScreens
         iconSwitch._image = iconImage;
         iconSwitch._type = SwitchableUiImageElement.SwitchType.Sprite;
         card._iconSwitcher = iconSwitch;
-        Text header = MetaUi.Label(rect, "Header", new Vector2(0f, 0.7f), new Vector2(380f, 60f), new Vector2(390f, 0f), 44f, Color.White, FontStyles.Bold);
+        Text header = UI.UiBuild.Label(rect, "Header", new Vector2(0f, 0.7f), new Vector2(380f, 60f), new Vector2(390f, 0f), 44f, Color.White, FontStyles.Bold);
         header.Alignment = TextAnchor.MiddleLeft;
         card._headerText = UI.UiBuild.Universal(header, "");
-        Text level = MetaUi.Label(rect, "Level", new Vector2(0f, 0.32f), new Vector2(380f, 50f), new Vector2(390f, 0f), 36f, new Color(1f, 1f, 1f, 0.75f));
+        Text level = UI.UiBuild.Label(rect, "Level", new Vector2(0f, 0.32f), new Vector2(380f, 50f), new Vector2(390f, 0f), 36f, new Color(1f, 1f, 1f, 0.75f));
         level.Alignment = TextAnchor.MiddleLeft;
         card._levelInfoText = UI.UiBuild.Universal(level, "");
 
         RectTransform buy = UI.UiBuild.At("Buy", rect, new Vector2(1f, 0.5f), new Vector2(230f, 120f), new Vector2(-140f, 0f));
-        Image buyImage = UI.UiBuild.Image(buy, MetaUi.Rounded, UiPalette.Accent, raycast: true);
+        Image buyImage = UI.UiBuild.Image(buy, UI.StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
         card._button = buy.SceneObject.AddComponent<Button>();
         // Affordable: the accent colour; locked: grey.
         SwitchableUiImageElement buyLook = buy.SceneObject.AddComponent<SwitchableUiImageElement>();
@@ -143,7 +142,7 @@ internal static class MetaPaidScreens
         SwitchableUiGroupElement locked = buy.SceneObject.AddComponent<SwitchableUiGroupElement>();
         locked._switchableUiElements.Add(buyLook);
         card._lockedSwitcher = locked;
-        Text price = MetaUi.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(200f, 70f), new Vector2(24f, 0f), 44f, UiPalette.Ink, FontStyles.Bold);
+        Text price = UI.UiBuild.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(200f, 70f), new Vector2(24f, 0f), 44f, UiPalette.Ink, FontStyles.Bold);
         card._priceTexts = [UI.UiBuild.Universal(price, "")];
         RectTransform coin = UI.UiBuild.At("Coin", buy, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(40f, 0f));
         UI.UiBuild.Image(coin, UI.Currency.CurrencyPictures.Coin, Color.White);
@@ -154,17 +153,17 @@ internal static class MetaPaidScreens
     public static SceneObject BuildIdlePopup()
     {
         IdlePopUp popup = UI.UiBuild.Screen<IdlePopUp>(null);
-        RectTransform panel = MetaUi.PopupPanel(popup.SceneObject, new Vector2(860f, 900f));
-        MetaUi.Title(panel, "Meta/PassiveIncome");
+        RectTransform panel = UI.UiBuild.PopupPanel(popup.SceneObject, new Vector2(860f, 900f));
+        UI.UiBuild.Title(panel, "Meta/PassiveIncome");
         RectTransform coin = UI.UiBuild.At("Coin", panel, new Vector2(0.5f, 0.62f), new Vector2(180f, 180f));
         UI.UiBuild.Image(coin, UI.Currency.CurrencyPictures.Coin, Color.White);
         popup.currencySpawnPoint = coin;
-        popup.incomeText = MetaUi.Label(panel, "Income", new Vector2(0.5f, 0.45f), new Vector2(600f, 100f), Vector2.Zero, 80f, Color.White, FontStyles.Bold);
-        popup.collectIncreaseButton = MetaUi.Button("CollectTriple", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f), "Meta/CollectTriple", UiPalette.Green, 42f);
-        Button plain = MetaUi.Button("Collect", panel, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 100f), "Meta/Claim", UiPalette.Grey, 38f);
+        popup.incomeText = UI.UiBuild.Label(panel, "Income", new Vector2(0.5f, 0.45f), new Vector2(600f, 100f), Vector2.Zero, 80f, Color.White, FontStyles.Bold);
+        popup.collectIncreaseButton = UI.UiBuild.Button(UI.UiBuild.At("CollectTriple", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f)), UiPalette.Green, "Meta/CollectTriple", 42f);
+        Button plain = UI.UiBuild.Button(UI.UiBuild.At("Collect", panel, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 100f)), UiPalette.Grey, "Meta/Claim", 38f);
         popup.collectButton = plain;
         popup.noThanksButtonCanvasGroup = plain.SceneObject.AddComponent<CanvasGroup>();
-        MetaUi.PopIn(popup, panel);
+        UI.UiBuild.PopIn(popup, panel);
         return popup.SceneObject;
     }
 }

@@ -7,6 +7,10 @@ namespace Content.Meta;
 internal static class MetaPictures
 {
     private static readonly Dictionary<string, Sprite> Cells = new();
+    private static Sprite? _circle;
+
+    /// <summary>A white disc to be tinted: an icon's back, the wheel's rim, hub and wedges.</summary>
+    public static Sprite Circle => _circle ?? Once.Publish(ref _circle, Engine.UI.ProceduralSprites.Circle(256, "MetaCircle"));
 
     /// <summary>A rounded cell of one colour with a lighter rim (nine-sliced).</summary>
     public static Sprite Cell(Color color, string name)

@@ -15,8 +15,8 @@ internal static class MetaScreens
     {
         MonetizationUiScreen screen = UI.UiBuild.Screen<MonetizationUiScreen>(null);
         SceneObject root = screen.SceneObject;
-        RectTransform panel = MetaUi.PopupPanel(root, new Vector2(900f, 1380f), dim: true);
-        MetaUi.Title(panel, MetaContent.MenuTitleTerm);
+        RectTransform panel = UI.UiBuild.PopupPanel(root, new Vector2(900f, 1380f));
+        UI.UiBuild.Title(panel, MetaContent.MenuTitleTerm);
         (string Term, Action<Button> Set)[] buttons =
         [
             ("Meta/DailyMissions", b => screen.dailyMissionsButton = b),
@@ -33,13 +33,11 @@ internal static class MetaScreens
         {
             int column = i % 2, row = i / 2;
             var offset = new Vector2(column == 0 ? -200f : 200f, -250f - row * 190f);
-            Button button = MetaUi.Button("Button" + buttons[i].Term.Replace("Meta/", ""), panel, new Vector2(0.5f, 1f), new Vector2(370f, 150f), offset,
-                buttons[i].Term, i % 2 == 0 ? UiPalette.Accent : UiPalette.Green, 40f);
+            Button button = UI.UiBuild.Button(UI.UiBuild.At("Button" + buttons[i].Term.Replace("Meta/", ""), panel, new Vector2(0.5f, 1f), new Vector2(370f, 150f), offset), i % 2 == 0 ? UiPalette.Accent : UiPalette.Green, buttons[i].Term, 40f);
             buttons[i].Set(button);
         }
-        screen.closeButton = MetaUi.Button("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 100f),
-            UI.Settings.SettingsContent.CloseTerm, UiPalette.Grey);
-        MetaUi.PopIn(screen, panel);
+        screen.closeButton = UI.UiBuild.Button(UI.UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 100f)), UiPalette.Grey, UI.Settings.SettingsContent.CloseTerm);
+        UI.UiBuild.PopIn(screen, panel);
         return root;
     }
 
@@ -47,9 +45,9 @@ internal static class MetaScreens
     {
         CommonDailyMissionsPopup popup = UI.UiBuild.Screen<CommonDailyMissionsPopup>(null);
         SceneObject root = popup.SceneObject;
-        RectTransform panel = MetaUi.PopupPanel(root, new Vector2(920f, 1400f));
-        MetaUi.Title(panel, "Meta/DailyMissions");
-        Text timer = MetaUi.Label(panel, "Timer", new Vector2(0.5f, 1f), new Vector2(700f, 70f), new Vector2(0f, -165f), 44f, Color.White);
+        RectTransform panel = UI.UiBuild.PopupPanel(root, new Vector2(920f, 1400f));
+        UI.UiBuild.Title(panel, "Meta/DailyMissions");
+        Text timer = UI.UiBuild.Label(panel, "Timer", new Vector2(0.5f, 1f), new Vector2(700f, 70f), new Vector2(0f, -165f), 44f, Color.White);
         popup._timerText = UI.UiBuild.Universal(timer, "");
 
         RectTransform result = UI.UiBuild.At("ResultRoot", panel, new Vector2(0.5f, 1f), new Vector2(840f, 250f), new Vector2(0f, -340f));
@@ -63,30 +61,28 @@ internal static class MetaScreens
         popup._defaultMissionUiElement = Engine.Assets.Resources.BuildTemplate(BuildMissionRow).GetComponent<CommonDailyMissionUiElement>();
         popup._resultMissionUiElement = Engine.Assets.Resources.BuildTemplate(BuildResultRow).GetComponent<ResultDailyMissionUiElement>();
 
-        RectTransform close = UI.UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f));
-        UI.UiBuild.Image(close, MetaUi.Rounded, UiPalette.Accent, raycast: true);
-        UI.UiBuild.Universal(UI.UiBuild.Text(UI.UiBuild.Stretch("Label", close), "", 50f, UiPalette.Ink, FontStyles.Bold), UI.Settings.SettingsContent.CloseTerm);
-        popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
-        MetaUi.PopIn(popup, panel);
+        RectTransform close = UI.UiBuild.At("Close", panel, UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(0f, 90f));
+        popup.closeButtons = [UI.UiBuild.Button(close, UiPalette.Accent, UI.Settings.SettingsContent.CloseTerm, 50f)];
+        UI.UiBuild.PopIn(popup, panel);
         return root;
     }
 
     private static void RowParts(CommonDailyMissionUiElement row, RectTransform rect, float textWidth, bool withSkip)
     {
-        Text target = MetaUi.Label(rect, "Target", new Vector2(0f, 0.72f), new Vector2(textWidth, 60f), new Vector2(40f + textWidth / 2f, 0f), 38f, Color.White);
+        Text target = UI.UiBuild.Label(rect, "Target", new Vector2(0f, 0.72f), new Vector2(textWidth, 60f), new Vector2(40f + textWidth / 2f, 0f), 38f, Color.White);
         row._missionTargetText = UI.UiBuild.Universal(target, "");
-        row._missionProgressBar = MetaUi.Bar("Progress", rect, new Vector2(0f, 0.32f), new Vector2(textWidth - 110f, 40f), new Vector2(40f + (textWidth - 110f) / 2f, 0f), UiPalette.Green);
-        Text progress = MetaUi.Label(rect, "ProgressText", new Vector2(0f, 0.32f), new Vector2(110f, 44f), new Vector2(40f + textWidth - 45f, 0f), 32f, Color.White, FontStyles.Bold);
+        row._missionProgressBar = UI.UiBuild.Bar("Progress", rect, new Vector2(0f, 0.32f), new Vector2(textWidth - 110f, 40f), new Vector2(40f + (textWidth - 110f) / 2f, 0f), UiPalette.Green);
+        Text progress = UI.UiBuild.Label(rect, "ProgressText", new Vector2(0f, 0.32f), new Vector2(110f, 44f), new Vector2(40f + textWidth - 45f, 0f), 32f, Color.White, FontStyles.Bold);
         row._missionProgressText = UI.UiBuild.Universal(progress, "");
 
         // The skip (for a video) sits under the claim button, which covers it once the mission is complete.
-        Button skip = MetaUi.Button("Skip", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f), "Meta/Skip", UiPalette.Green, 36f);
+        Button skip = UI.UiBuild.Button(UI.UiBuild.At("Skip", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f)), UiPalette.Green, "Meta/Skip", 36f);
         row._skipButton = skip;
         // The Result mission counts the others: it is not skipped.
         skip.SceneObject.SetActive(withSkip);
-        Button claim = MetaUi.Button("Claim", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f), "Meta/Claim", UiPalette.Accent, 38f);
+        Button claim = UI.UiBuild.Button(UI.UiBuild.At("Claim", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f)), UiPalette.Accent, "Meta/Claim", 38f);
         row._claimButton = claim;
-        row._claimElementsSwitcher = MetaUi.Shown(claim.SceneObject, rect.SceneObject);
+        row._claimElementsSwitcher = UI.UiBuild.Shown(claim.SceneObject, rect.SceneObject);
         RectTransform done = UI.UiBuild.At("Done", rect, new Vector2(1f, 0.5f), new Vector2(90f, 90f), new Vector2(-130f, 0f));
         UI.UiBuild.Image(done, ProceduralSprites.CheckMark(96), UiPalette.Green);
         SwitchableUiGoElement doneSwitch = rect.SceneObject.AddComponent<SwitchableUiGoElement>();
@@ -102,7 +98,7 @@ internal static class MetaScreens
     {
         RectTransform rect = UI.UiBuild.At("MissionRow", null, new Vector2(0.5f, 0.5f), new Vector2(840f, 170f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 170f;
-        UI.UiBuild.Image(rect, MetaUi.Rounded, UiPalette.Row);
+        UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row);
         CommonDailyMissionUiElement row = rect.SceneObject.AddComponent<CommonDailyMissionUiElement>();
         RowParts(row, rect, 470f, withSkip: true);
         RectTransform coin = UI.UiBuild.At("Coin", rect, new Vector2(1f, 0.5f), new Vector2(70f, 70f), new Vector2(-290f, 0f));
@@ -113,7 +109,7 @@ internal static class MetaScreens
     private static SceneObject BuildResultRow()
     {
         RectTransform rect = UI.UiBuild.Stretch("ResultRow", null);
-        UI.UiBuild.Image(rect, MetaUi.Rounded, new Color(0.22f, 0.18f, 0.32f, 1f));
+        UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, new Color(0.22f, 0.18f, 0.32f, 1f));
         ResultDailyMissionUiElement row = rect.SceneObject.AddComponent<ResultDailyMissionUiElement>();
         RowParts(row, rect, 470f, withSkip: false);
         RectTransform chest = UI.UiBuild.At("Chest", rect, new Vector2(1f, 0.5f), new Vector2(120f, 120f), new Vector2(-290f, 0f));
@@ -125,8 +121,8 @@ internal static class MetaScreens
     {
         BaseDailyRewardScreen popup = UI.UiBuild.Screen<BaseDailyRewardScreen>(null);
         SceneObject root = popup.SceneObject;
-        RectTransform panel = MetaUi.PopupPanel(root, new Vector2(920f, 1300f));
-        MetaUi.Title(panel, "Meta/DailyReward");
+        RectTransform panel = UI.UiBuild.PopupPanel(root, new Vector2(920f, 1300f));
+        UI.UiBuild.Title(panel, "Meta/DailyReward");
         RectTransform grid = UI.UiBuild.At("Days", panel, new Vector2(0.5f, 0.5f), new Vector2(780f, 800f), new Vector2(0f, 40f));
         GridLayoutGroup layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(240f, 250f);
@@ -136,8 +132,8 @@ internal static class MetaScreens
         layout.ChildAlignment = TextAnchor.UpperCenter;
         popup.rewardElementsRoot = grid;
         popup.rewardElementTemplate = Engine.Assets.Resources.BuildTemplate(BuildDayCell).GetComponent<DailyRewardScreenElement>();
-        popup.claimButton = MetaUi.Button("Claim", panel, new Vector2(0.5f, 0f), new Vector2(380f, 120f), new Vector2(0f, 110f), "Meta/Claim", UiPalette.Accent, 50f);
-        MetaUi.PopIn(popup, panel);
+        popup.claimButton = UI.UiBuild.Button(UI.UiBuild.At("Claim", panel, new Vector2(0.5f, 0f), new Vector2(380f, 120f), new Vector2(0f, 110f)), UiPalette.Accent, "Meta/Claim", 50f);
+        UI.UiBuild.PopIn(popup, panel);
         return root;
     }
 
@@ -145,15 +141,15 @@ internal static class MetaScreens
     {
         RectTransform rect = UI.UiBuild.At("Day", null, new Vector2(0.5f, 0.5f), new Vector2(240f, 250f));
         DailyRewardScreenElement cell = rect.SceneObject.AddComponent<DailyRewardScreenElement>();
-        cell.backgroundImage = UI.UiBuild.Image(rect, MetaUi.Rounded, Color.White);
+        cell.backgroundImage = UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, Color.White);
         cell.receivedBackgroundSprite = MetaPictures.Cell(new Color(0.22f, 0.44f, 0.30f), "DayReceived");
         cell.currentReceiveBackgroundSprite = MetaPictures.Cell(new Color(0.86f, 0.58f, 0.18f), "DayCurrent");
         cell.notReceivedBackgroundSprite = MetaPictures.Cell(new Color(0.20f, 0.20f, 0.32f), "DayLater");
         cell.backgroundImage.Sprite = cell.notReceivedBackgroundSprite;
-        cell.topText = MetaUi.Label(rect, "Day", new Vector2(0.5f, 1f), new Vector2(220f, 60f), new Vector2(0f, -40f), 44f, Color.White, FontStyles.Bold);
+        cell.topText = UI.UiBuild.Label(rect, "Day", new Vector2(0.5f, 1f), new Vector2(220f, 60f), new Vector2(0f, -40f), 44f, Color.White, FontStyles.Bold);
         RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(0f, 0f));
         cell.rewardImage = UI.UiBuild.Image(icon, UI.Currency.CurrencyPictures.Coin, Color.White);
-        cell.bottomText = MetaUi.Label(rect, "Amount", new Vector2(0.5f, 0f), new Vector2(220f, 60f), new Vector2(0f, 40f), 40f, Color.White, FontStyles.Bold);
+        cell.bottomText = UI.UiBuild.Label(rect, "Amount", new Vector2(0.5f, 0f), new Vector2(220f, 60f), new Vector2(0f, 40f), 40f, Color.White, FontStyles.Bold);
         return rect.SceneObject;
     }
 }

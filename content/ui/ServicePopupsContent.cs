@@ -69,9 +69,7 @@ public static class ServicePopupsContent
     {
         CommonNoNetworkPopup popup = UiBuild.Screen<CommonNoNetworkPopup>(null);
         SceneObject root = popup.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, UiPalette.Dim.WithAlpha(0.55f), raycast: true);
-        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(860f, 560f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Panel, raycast: true);
+        RectTransform panel = UiBuild.PopupPanel(root, new Vector2(860f, 560f), dim: 0.55f);
         RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 130f), new Vector2(0f, -100f));
         Text titleText = UiBuild.Text(title, "", 62f, UiPalette.Accent, FontStyles.Bold);
         titleText.BestFit = true;
@@ -82,13 +80,9 @@ public static class ServicePopupsContent
         bodyText.BestFit = true;
         bodyText.MaxSize = 44;
         UiBuild.Universal(bodyText, NoNetworkTextTerm);
-        RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f));
-        UiBuild.Image(close, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", close), "", 50f, UiPalette.Ink, FontStyles.Bold), CloseTerm);
-        popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
-        DynamicUiElement pop = UiBuild.Element(panel.SceneObject, UiBuild.Fade(panel.SceneObject, 0.2f),
-            new ScaleUiTweenSettings { StartValue = 0.85f, EndValue = 1f, Duration = 0.25f, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.15f });
-        popup._showHideAnimation._showAnimation = UiBuild.Sequence(root, (pop, TweenSequenceType.Parallel, 0f));
+        RectTransform close = UiBuild.At("Close", panel, UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(0f, 90f));
+        popup.closeButtons = [UiBuild.Button(close, UiPalette.Accent, CloseTerm, 50f)];
+        UiBuild.PopIn(popup, panel);
         return root;
     }
 

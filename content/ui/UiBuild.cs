@@ -54,6 +54,91 @@ internal static class UiBuild
         return text;
     }
 
+    /// <summary>A text in a box of its own under parent, centred on a point of it; a line a little taller than its box still shows.</summary>
+    public static Text Label(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, float fontSize, Color color, FontStyles style = FontStyles.Normal)
+    {
+        Text text = Text(At(name, parent, anchor, size, offset), "", fontSize, color, style);
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        return text;
+    }
+
+    /// <summary>
+    /// A button on rect: the rounded panel in a colour (its target graphic) and a label stretched over it, bold
+    /// unless told, in ink (dark by default), showing the term's text in the current language.
+    /// </summary>
+    public static Button Button(RectTransform rect, Color color, string term, float fontSize = 46f, Color? ink = null, FontStyles style = FontStyles.Bold)
+    {
+        Button button = Plate(rect, color);
+        Universal(Text(Stretch("Label", rect), "", fontSize, ink ?? UiPalette.Ink, style), term);
+        return button;
+    }
+
+    /// <summary>A button like <see cref="Button"/> whose label shows text as it stands (developer screens); the label's text is given back.</summary>
+    public static Button TextButton(RectTransform rect, Color color, string text, float fontSize, Color ink, out Text label)
+    {
+        Button button = Plate(rect, color);
+        label = Text(Stretch("Label", rect), text, fontSize, ink, FontStyles.Bold);
+        return button;
+    }
+
+    /// <summary>The rounded panel of a button in a colour and the button over it.</summary>
+    private static Button Plate(RectTransform rect, Color color)
+    {
+        Image back = Image(rect, StartupScreens.PanelSprite, color, raycast: true);
+        Button button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        return button;
+    }
+
+    /// <summary>A popup's body under its root: a dimmed backdrop that takes the touches (unless dim is 0) and a centred rounded panel; returns the panel.</summary>
+    public static RectTransform PopupPanel(SceneObject root, Vector2 size, Color? color = null, float dim = 0.6f)
+    {
+        if (dim > 0f)
+        {
+            Image(Stretch("Dim", root.Transform), null, UiPalette.Dim.WithAlpha(dim), raycast: true);
+        }
+        RectTransform panel = At("Panel", root.Transform, UiAnchor.Centre, size);
+        Image(panel, StartupScreens.PanelSprite, color ?? UiPalette.Panel, raycast: true);
+        return panel;
+    }
+
+    /// <summary>A popup's title in the accent colour at the top of its panel, showing the term.</summary>
+    public static TextUniversal Title(RectTransform panel, string term, float y = -80f, float size = 68f)
+    {
+        RectTransform title = At("Title", panel, UiAnchor.Top, new Vector2(panel.SizeDelta.X - 80f, 110f), new Vector2(0f, y));
+        return Universal(Text(title, "", size, UiPalette.Accent, FontStyles.Bold), term);
+    }
+
+    /// <summary>The show animation of a popup: its panel fades in and grows from startScale with a little overshoot.</summary>
+    public static void PopIn(ScreenBase screen, RectTransform panel, float startScale = 0.85f, float duration = 0.25f)
+    {
+        DynamicUiElement pop = Element(panel.SceneObject, Fade(panel.SceneObject, 0.2f),
+            new ScaleUiTweenSettings { StartValue = startScale, EndValue = 1f, Duration = duration, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.15f });
+        screen._showHideAnimation._showAnimation = Sequence(screen.SceneObject, (pop, TweenSequenceType.Parallel, 0f));
+    }
+
+    /// <summary>A horizontal bar: the rounded track and its fill image (returned), empty.</summary>
+    public static Image Bar(string name, RectTransform parent, Vector2 anchor, Vector2 size, Vector2 offset, Color fill)
+    {
+        RectTransform track = At(name, parent, anchor, size, offset);
+        Image(track, StartupScreens.PanelSprite, UiPalette.Track);
+        RectTransform inner = Rect("Fill", track, Vector2.Zero, Vector2.One, new Vector2(-12f, -12f));
+        Image image = Image(inner, null, fill);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0f;
+        return image;
+    }
+
+    /// <summary>A switch on owner that shows target when on (target starts hidden).</summary>
+    public static SwitchableUiGoElement Shown(SceneObject target, SceneObject owner)
+    {
+        SwitchableUiGoElement element = owner.AddComponent<SwitchableUiGoElement>();
+        element.sceneObjectsSwitcher.enabledSceneObjects = [target];
+        target.SetActive(false);
+        return element;
+    }
+
     /// <summary>A wrapper over the text that follows the language, showing the term (when given) once it wakes.</summary>
     public static TextUniversal Universal(Text text, string defaultTerm)
     {

@@ -66,10 +66,7 @@ public static class RateContent
     {
         RatePopup popup = UiBuild.Screen<RatePopup>(null);
         SceneObject root = popup.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, UiPalette.Dim.WithAlpha(0.55f), raycast: true);
-
-        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(860f, 900f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Panel, raycast: true);
+        RectTransform panel = UiBuild.PopupPanel(root, new Vector2(860f, 900f), dim: 0.55f);
         // The title keeps clear of the close button in the corner on both sides, so it stays centred; a long one shrinks.
         Text title = UiBuild.Text(UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(620f, 120f), new Vector2(0f, -100f)), "", 66f, UiPalette.Accent, FontStyles.Bold);
         title.BestFit = true;
@@ -108,18 +105,14 @@ public static class RateContent
         UiBuild.Text(UiBuild.Stretch("X", close), "X", 48f, Color.White, FontStyles.Bold);
         popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
 
-        DynamicUiElement pop = UiBuild.Element(panel.SceneObject, UiBuild.Fade(panel.SceneObject, 0.2f),
-            new ScaleUiTweenSettings { StartValue = 0.85f, EndValue = 1f, Duration = 0.25f, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.15f });
-        popup._showHideAnimation._showAnimation = UiBuild.Sequence(root, (pop, TweenSequenceType.Parallel, 0f));
+        UiBuild.PopIn(popup, panel);
         return root;
     }
 
     private static (RectTransform, Button) Button(RectTransform panel, string name, string term, Vector2 offset, Color color, Color label)
     {
-        RectTransform rect = UiBuild.At(name, panel, new Vector2(0.5f, 0f), new Vector2(420f, 100f), offset);
-        UiBuild.Image(rect, StartupScreens.PanelSprite, color, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", rect), "", 46f, label, FontStyles.Bold), term);
-        return (rect, rect.SceneObject.AddComponent<Button>());
+        RectTransform rect = UiBuild.At(name, panel, UiAnchor.Bottom, new Vector2(420f, 100f), offset);
+        return (rect, UiBuild.Button(rect, color, term, 46f, label));
     }
 
     private static SceneObject BuildStar()

@@ -92,11 +92,7 @@ public static class SettingsContent
     {
         CommonSettingsPopup popup = UiBuild.Screen<CommonSettingsPopup>(null);
         SceneObject root = popup.SceneObject;
-        RectTransform dim = UiBuild.Stretch("Dim", root.Transform);
-        UiBuild.Image(dim, null, UiPalette.Dim.WithAlpha(0.55f), raycast: true);
-
-        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(820f, 900f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Panel, raycast: true);
+        RectTransform panel = UiBuild.PopupPanel(root, new Vector2(820f, 900f), dim: 0.55f);
         RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -90f));
         UiBuild.Universal(UiBuild.Text(title, "", 70f, UiPalette.Accent, FontStyles.Bold), TitleTerm);
         RectTransform icon = UiBuild.At("Gear", panel, new Vector2(0f, 1f), new Vector2(80f, 80f), new Vector2(80f, -90f));
@@ -112,28 +108,21 @@ public static class SettingsContent
         controller._delayBetweenElementsShow = 0.08f;
 
         // The consent window and the consent platform's privacy options, reopened from here.
-        RectTransform privacy = UiBuild.At("Privacy", panel, new Vector2(0.5f, 0f), new Vector2(340f, 80f), new Vector2(-180f, 205f));
-        UiBuild.Image(privacy, StartupScreens.PanelSprite, UiPalette.Grey, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", privacy), "", 34f, Color.White), PrivacyTerm);
-        privacy.SceneObject.AddComponent<CorvaneGdprSettingsButton>()._button = privacy.SceneObject.AddComponent<Button>();
-        RectTransform options = UiBuild.At("PrivacyOptions", panel, new Vector2(0.5f, 0f), new Vector2(340f, 80f), new Vector2(180f, 205f));
-        UiBuild.Image(options, StartupScreens.PanelSprite, UiPalette.Grey, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", options), "", 34f, Color.White), PrivacyOptionsTerm);
+        RectTransform privacy = UiBuild.At("Privacy", panel, UiAnchor.Bottom, new Vector2(340f, 80f), new Vector2(-180f, 205f));
+        Button privacyButton = UiBuild.Button(privacy, UiPalette.Grey, PrivacyTerm, 34f, Color.White, FontStyles.Normal);
+        privacy.SceneObject.AddComponent<CorvaneGdprSettingsButton>()._button = privacyButton;
+        RectTransform options = UiBuild.At("PrivacyOptions", panel, UiAnchor.Bottom, new Vector2(340f, 80f), new Vector2(180f, 205f));
+        Button optionsPress = UiBuild.Button(options, UiPalette.Grey, PrivacyOptionsTerm, 34f, Color.White, FontStyles.Normal);
         SwitchableUiCanvasGroupElement offered = options.SceneObject.AddComponent<SwitchableUiCanvasGroupElement>();
         offered._canvasGroup = options.SceneObject.AddComponent<CanvasGroup>();
         offered._disabledAlpha = 0.4f;
         CorvaneCMPSettingsButton optionsButton = options.SceneObject.AddComponent<CorvaneCMPSettingsButton>();
-        optionsButton._button = options.SceneObject.AddComponent<Button>();
+        optionsButton._button = optionsPress;
         optionsButton.availableShowSwitcher = offered;
 
-        RectTransform close = UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 80f));
-        UiBuild.Image(close, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", close), "", 50f, UiPalette.Ink, FontStyles.Bold), CloseTerm);
-        popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
-
-        DynamicUiElement pop = UiBuild.Element(panel.SceneObject, UiBuild.Fade(panel.SceneObject, 0.2f),
-            new ScaleUiTweenSettings { StartValue = 0.85f, EndValue = 1f, Duration = 0.25f, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.15f });
-        popup._showHideAnimation._showAnimation = UiBuild.Sequence(root, (pop, TweenSequenceType.Parallel, 0f));
+        RectTransform close = UiBuild.At("Close", panel, UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(0f, 80f));
+        popup.closeButtons = [UiBuild.Button(close, UiPalette.Accent, CloseTerm, 50f)];
+        UiBuild.PopIn(popup, panel);
         return root;
     }
 
