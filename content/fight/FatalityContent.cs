@@ -29,7 +29,7 @@ public static class FatalityContent
 
     /// <summary>The point the stage's camera frames (stage space) and where the camera stands from it.</summary>
     public static readonly Vector3 StageFramePoint = new(0f, 0.9f, 0.8f);
-    public static readonly Vector3 StageCameraOffset = new(7.2f, 0.6f, 0f);
+    public static readonly Vector3 StageCameraOffset = new(8.4f, 0.7f, 0f);
 
     private const string RightArm = "Pelvis/Waist/Chest/RightUpperArm";
     private const string LeftArm = "Pelvis/Waist/Chest/LeftUpperArm";
@@ -285,9 +285,7 @@ public static class FatalityContent
                 Angle = EngineMath.ToEuler(EngineMath.LookRotation(-StageCameraOffset, Vector3.UnitY)),
             },
         ];
-        CameraAspectFitter fitter = rig.AddComponent<CameraAspectFitter>();
-        fitter._cameraController = cameraController;
-        fitter._referenceAspect = FightTunables.GameCameraReferenceAspect;
+        CameraAspectFitter.AddTo(rig, cameraController);
         entity._gameStateEntityInfo = new GameStateEntityInfo
         {
             ApplyInfo = GameStateEntityApplyInfo.HasCamera | GameStateEntityApplyInfo.CameraController | GameStateEntityApplyInfo.CameraType | GameStateEntityApplyInfo.CameraTargetPoint,

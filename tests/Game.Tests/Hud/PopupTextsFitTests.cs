@@ -5,21 +5,34 @@ using Xunit;
 
 namespace Game.Tests.Hud;
 
-/// <summary>The prompts' texts fit their boxes in every language the game ships, on the narrowest window.</summary>
+/// <summary>The popups' texts fit their boxes in every language the game ships, on the narrowest window.</summary>
 [Collection(PersistedStaticsCollection.Name)]
 public class PopupTextsFitTests : BootedGameFixture
 {
+    public PopupTextsFitTests()
+    {
+        Content.ChestPopup.ChestPopupContent.Register();
+        Engine.Assets.Resources.WriteGuidMap(PackagedDir);
+    }
+
+    private static PopupBase? ShowChests()
+    {
+        Content.ChestPopup.ChestPopupContent.ShowDemo();
+        return ScreensManager.Instance.GetScreen<ChestPopupCommon>();
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("ar")]
     [InlineData("hi")]
     [InlineData("ru")]
-    public void EveryTextOfTheRateAndNoNetworkPromptsFitsItsBox(string language)
+    public void EveryTextOfTheGamesPopupsFitsItsBox(string language)
     {
         Boot(360, 640);
         Assert.True(LocalizationManager.SetLanguage(language, remember: false));
-        foreach (PopupBase? popup in new PopupBase?[] { ScreensManager.Instance.ShowPopup<RatePopup>(), ScreensManager.Instance.ShowPopup<CommonNoNetworkPopup>() })
+        foreach (Func<PopupBase?> show in new Func<PopupBase?>[] { () => ScreensManager.Instance.ShowPopup<RatePopup>(), () => ScreensManager.Instance.ShowPopup<CommonNoNetworkPopup>(), () => ScreensManager.Instance.ShowPopup<CommonSettingsPopup>(), () => ScreensManager.Instance.ShowPopup<ProgressSkinScreen>(), ShowChests })
         {
+            PopupBase? popup = show();
             Assert.NotNull(popup);
             Frames(30);
             // Rate and the fading message show only after a star or Not now: they must fit too.
