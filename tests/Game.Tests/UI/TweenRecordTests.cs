@@ -6,6 +6,9 @@ using Xunit;
 
 namespace Game.Tests.UI;
 
+// Playing an impact record starts the save manager (the haptic and sound switches are saved), which loads the
+// persisted statics of every save class.
+[Collection(PersistedStaticsCollection.Name)]
 public class TweenRecordTests : EngineFixture
 {
     private static SceneObject UiObject(string name, Transform? parent = null)
