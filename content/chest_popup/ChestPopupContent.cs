@@ -49,8 +49,7 @@ public static class ChestPopupContent
             Chest("wooden_2", model, coins, manyCoins, gems),
             Chest("wooden_3", model, coins, manyCoins, gems),
         ];
-        Resources.RegisterTemplate(PopupPath, BuildPopup);
-        StartupScreens.AddScreenAsset(PopupPath);
+        StartupScreens.RegisterScreen(PopupPath, BuildPopup);
         DeveloperCommands.Register(DeveloperCommandLabel, ShowDemo);
     }
 

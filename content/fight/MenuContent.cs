@@ -29,8 +29,7 @@ public static class MenuContent
         {
             return;
         }
-        Resources.RegisterTemplate(ScreenPath, BuildScreen);
-        StartupScreens.AddScreenAsset(ScreenPath);
+        StartupScreens.RegisterScreen(ScreenPath, BuildScreen);
     }
 
     private static SceneObject BuildScreen()

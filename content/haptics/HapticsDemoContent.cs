@@ -47,8 +47,7 @@ public static class HapticsDemoContent
         };
         Resources.Register(SequencePath, sequence);
         TapticCreateUiElementBase marker = Resources.BuildTemplate(BuildMarker).GetComponent<TapticCreateUiElementBase>()!;
-        Resources.RegisterTemplate(PopupPath, () => BuildPopup(sequence, marker));
-        StartupScreens.AddScreenAsset(PopupPath);
+        StartupScreens.RegisterScreen(PopupPath, () => BuildPopup(sequence, marker));
         DeveloperCommands.Register(DeveloperCommandLabel, static () => ScreensManager.Instance.ShowPopup<DemoTapticScreen>());
     }
 

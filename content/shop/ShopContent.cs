@@ -48,8 +48,7 @@ public static class ShopContent
         {
             return;
         }
-        Resources.RegisterTemplate(ScreenPath, BuildScreen);
-        StartupScreens.AddScreenAsset(ScreenPath);
+        StartupScreens.RegisterScreen(ScreenPath, BuildScreen);
         DeveloperCommands.Register(DeveloperCommandLabel, Open);
     }
 

@@ -52,6 +52,16 @@ public static class StartupScreens
     public static ResourceAssetLink Link(string path) => new(Resources.FindByPath(path)!.Guid);
 
     /// <summary>
+    /// Registers a screen or popup template registered after the start-up screens and lists it with the screens
+    /// manager's template: a screen of a later content area is this one call.
+    /// </summary>
+    public static void RegisterScreen(string path, Func<SceneObject> build)
+    {
+        Resources.RegisterTemplate(path, build);
+        AddScreenAsset(path);
+    }
+
+    /// <summary>
     /// Lists a screen or popup template with the screens manager's template, so the manager preloads it and finds it
     /// by type. For content registered after the start-up screens; a path listed twice is listed once.
     /// </summary>
@@ -168,15 +178,7 @@ public static class StartupScreens
         {
             manager.screensAssets.AddRange(Fight.FlowContent.ScreenLinks());
         }
-        if (Resources.FindByPath(Settings.SettingsContent.PopupPath) != null)
-        {
-            manager.screensAssets.Add(Link(Settings.SettingsContent.PopupPath));
-        }
-        if (Resources.FindByPath(Rate.RateContent.PopupPath) != null)
-        {
-            manager.screensAssets.Add(Link(Rate.RateContent.PopupPath));
-        }
-        foreach ((string path, _) in Meta.MetaContent.Screens)
+        foreach (string path in EarlierScreens())
         {
             if (Resources.FindByPath(path) != null)
             {
@@ -184,6 +186,17 @@ public static class StartupScreens
             }
         }
         return root;
+    }
+
+    /// <summary>The screens of the areas registered before the start-up screens (those registered are listed by the manager's template).</summary>
+    private static IEnumerable<string> EarlierScreens()
+    {
+        yield return Settings.SettingsContent.PopupPath;
+        yield return Rate.RateContent.PopupPath;
+        foreach ((string path, _) in Meta.MetaContent.Screens)
+        {
+            yield return path;
+        }
     }
 
     /// <summary>A full-screen, see-through popup that takes every pointer hit while the UI is blocked.</summary>
