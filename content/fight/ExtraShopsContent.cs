@@ -124,6 +124,7 @@ public static class ExtraShopsContent
         Vector3 look = new Vector3(0f, -0.35f, 0f) - HeadCameraOffset;
         controller.cameraInfos = [new CameraInfo { Type = CameraTypes.ShopHairs, PositionOffset = HeadCameraOffset, Angle = EngineMath.ToEuler(EngineMath.LookRotation(look, Vector3.UnitY)), FollowSpeed = 6f, LookSpeed = 6f }];
         entity._shopCameraController = controller;
+        CameraAspectFitter.AddTo(rig, controller);
         entity._infos = [new ShopEntitySectionInfo { Skin = SkinTypes.Hairs, CameraPoint = headPoint.Transform, CameraType = CameraTypes.ShopHairs }];
         entity._gameStateEntityInfo = new GameStateEntityInfo
         {

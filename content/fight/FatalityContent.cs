@@ -285,9 +285,7 @@ public static class FatalityContent
                 Angle = EngineMath.ToEuler(EngineMath.LookRotation(-StageCameraOffset, Vector3.UnitY)),
             },
         ];
-        CameraAspectFitter fitter = rig.AddComponent<CameraAspectFitter>();
-        fitter._cameraController = cameraController;
-        fitter._referenceAspect = FightTunables.GameCameraReferenceAspect;
+        CameraAspectFitter.AddTo(rig, cameraController);
         entity._gameStateEntityInfo = new GameStateEntityInfo
         {
             ApplyInfo = GameStateEntityApplyInfo.HasCamera | GameStateEntityApplyInfo.CameraController | GameStateEntityApplyInfo.CameraType | GameStateEntityApplyInfo.CameraTargetPoint,

@@ -143,6 +143,7 @@ public static class ShopStageContent
         Vector3 look = new Vector3(0f, 0.25f, 0f) - CameraOffset;
         controller.cameraInfos = [new CameraInfo { Type = CameraTypes.ShopSets, PositionOffset = CameraOffset, Angle = EngineMath.ToEuler(EngineMath.LookRotation(look, Vector3.UnitY)), FollowSpeed = 6f, LookSpeed = 6f }];
         entity._shopCameraController = controller;
+        CameraAspectFitter.AddTo(rig, controller);
         entity._gameStateEntityInfo = new GameStateEntityInfo
         {
             ApplyInfo = GameStateEntityApplyInfo.HasCamera | GameStateEntityApplyInfo.CameraController | GameStateEntityApplyInfo.CameraType | GameStateEntityApplyInfo.CameraTargetPoint,

@@ -13,6 +13,14 @@ public class CameraAspectFitter : Component
     /// <summary>Width over height of the screen the camera's presets are made for.</summary>
     [Serialized] internal float _referenceAspect = 9f / 16f;
 
+    /// <summary>Fits the controller's camera on the rig's object, for the 9:16 phone its presets are made for.</summary>
+    public static CameraAspectFitter AddTo(SceneObject rig, CameraController controller)
+    {
+        CameraAspectFitter fitter = rig.AddComponent<CameraAspectFitter>();
+        fitter._cameraController = controller;
+        return fitter;
+    }
+
     /// <summary>The scale for a camera of this aspect: the reference over the aspect, never below 1.</summary>
     public float ScaleFor(float aspect) => aspect > 0f && _referenceAspect > aspect ? _referenceAspect / aspect : 1f;
 

@@ -18,6 +18,7 @@ public class ShopsFromMenuTests : FightFixture
     {
         FatalityContent.Register();
         ExtraShopsContent.Register();
+        ShopStageContent.Register();
         MenuContent.Register();
         Resources.WriteGuidMap(PackagedDir);
     }
@@ -27,7 +28,7 @@ public class ShopsFromMenuTests : FightFixture
     private void StartWithShops()
     {
         StartGame([.. SkinCatalogue.Configs, .. FatalityContent.Configs]);
-        foreach (GameLoading.TemplateGameInitializeEntity step in ExtraShopsContent.StageSteps())
+        foreach (GameLoading.TemplateGameInitializeEntity step in ExtraShopsContent.StageSteps().Append(ShopStageContent.StageStep()))
         {
             Task stage = step.LoadTemplate(step._template!);
             Assert.True(stage.IsCompletedSuccessfully, stage.Exception?.ToString());
@@ -105,12 +106,16 @@ public class ShopsFromMenuTests : FightFixture
     }
 
     [Theory]
-    [InlineData(360, 640, 1f)]
-    [InlineData(540, 960, 1f)]
-    [InlineData(1080, 1920, 1f)]
-    [InlineData(360, 960, 1.5f)]
-    [InlineData(1080, 1440, 1f)]
-    public void TheFinisherStagesCameraStandsBackOnAWindowNarrowerThanAPhone(int width, int height, float scale)
+    [InlineData("FinishersDoor", 360, 640, 1f)]
+    [InlineData("FinishersDoor", 540, 960, 1f)]
+    [InlineData("FinishersDoor", 1080, 1920, 1f)]
+    [InlineData("FinishersDoor", 360, 960, 1.5f)]
+    [InlineData("FinishersDoor", 1080, 1440, 1f)]
+    [InlineData("HairsDoor", 540, 960, 1f)]
+    [InlineData("HairsDoor", 360, 960, 1.5f)]
+    [InlineData("OutfitsDoor", 540, 960, 1f)]
+    [InlineData("OutfitsDoor", 360, 960, 1.5f)]
+    public void AShopStagesCameraStandsBackOnAWindowNarrowerThanAPhone(string door, int width, int height, float scale)
     {
         var window = (Engine.Backend.NullWindow)Loop.Backend.Window;
         window.Width = width;
@@ -118,15 +123,20 @@ public class ShopsFromMenuTests : FightFixture
         StartWithShops();
         States.ShowTransition(GameState.Menu);
         Frames(3);
-        Current!.Transform.Find("FinishersDoor")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Current!.Transform.Find(door)!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
         // The camera glides to its place when the shop opens.
         Frames(240);
 
         // At 9:16 and wider the stage is framed as made; narrower, the camera backs off by the ratio, so the
-        // outer puppet is not cut at the window's edge.
-        GameStateEntityInfo info = FatalityGameStateEntity.Instance._gameStateEntityInfo;
+        // figures keep the width of the picture instead of being cut at the window's edges.
+        (GameStateEntityInfo info, Vector3 offset) = door switch
+        {
+            "FinishersDoor" => (FatalityGameStateEntity.Instance._gameStateEntityInfo, FatalityContent.StageCameraOffset),
+            "HairsDoor" => (HairsShopGameStateEntity.Instance._gameStateEntityInfo, ExtraShopsContent.HeadCameraOffset),
+            _ => (SkinsShopGameStateEntity.Instance._gameStateEntityInfo, ShopStageContent.CameraOffset),
+        };
         Camera camera = info.CameraController!.CurrentCamera!;
         float distance = Vector3.Distance(camera.Transform.Position, info.CameraPoint!.Position);
-        Assert.Equal(FatalityContent.StageCameraOffset.Length() * scale, distance, 0.01f);
+        Assert.Equal(offset.Length() * scale, distance, 0.01f);
     }
 }
