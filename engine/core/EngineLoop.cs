@@ -37,8 +37,8 @@ public sealed class EngineLoop : IDisposable
     private float _stepLength;
     private readonly Action<EngineSystem> _fixedStepHook;
 
-    /// <summary>What the renderer draws, gathered after the pre-draw phase; reused from frame to frame.</summary>
-    private readonly Engine.Render.RenderFrame _renderFrame = new();
+    /// <summary>What the renderer draws, gathered after the pre-draw phase; reused from frame to frame, made on the first frame drawn.</summary>
+    private Engine.Render.RenderFrame? _renderFrame;
 
     /// <summary>
     /// Raised when a new loop starts a run. Per-run state belongs in a <see cref="RunLocal{T}"/>, which needs no
@@ -190,18 +190,28 @@ public sealed class EngineLoop : IDisposable
         {
             SafeCall(_systems[i], static s => s.OnPreDraw());
         }
-        try
+        IRenderer renderer = Backend.Renderer;
+        if (renderer.NeedsFrame)
         {
-            IRenderer renderer = Backend.Renderer;
-            if (renderer.NeedsFrame)
+            _renderFrame ??= new Engine.Render.RenderFrame();
+            try
             {
                 _renderFrame.Gather();
+            }
+            catch (Exception e)
+            {
+                // What was gathered is still drawn: the renderer begins the frame that Present ends (and the
+                // window's events are read there), so a failing component must not stop the window.
+                Log.Exception(e);
+            }
+            try
+            {
                 renderer.Render(_renderFrame);
             }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
 
         Routines.RunEndOfFrame();

@@ -228,6 +228,23 @@ public sealed class RenderFrameTests : IDisposable
     }
 
     [Fact]
+    public void AComponentFailingWhileGatheredIsLoggedAndTheRestIsStillDrawn()
+    {
+        AddCamera("Camera", 0f, -1, new Vector3(0, 0, -10));
+        AddMesh("Good", Vector3.Zero);
+        new SceneObject("Broken").AddComponent<BrokenRenderer>();
+        using LogCapture logs = Log.Capture();
+
+        _loop.Step(1.0 / 60.0);
+
+        // The renderer begins the frame that Present ends: it is called whatever the gathering met.
+        RenderFrame? f = _renderer.Frame;
+        Assert.NotNull(f);
+        Assert.Equal(["Good"], Names(f, f.Views[0].OpaqueStart, f.Views[0].OpaqueCount));
+        Assert.Contains(logs.Entries, e => e.Level == LogLevel.Exception && e.Exception is InvalidOperationException);
+    }
+
+    [Fact]
     public void WarmFramesGatherWithoutAllocating()
     {
         AddCamera("Camera", 0f, -1, new Vector3(0, 2, -10));
@@ -270,6 +287,11 @@ public sealed class RenderFrameTests : IDisposable
         public void Present()
         {
         }
+    }
+
+    private sealed class BrokenRenderer : Renderer
+    {
+        public override Mesh? DrawnMesh => throw new InvalidOperationException("no mesh today");
     }
 
     private sealed class QuadSystem : EngineSystem
