@@ -90,6 +90,9 @@ public static class FighterTemplate
         ragdoll._speedOfRotateToNormal = SpeedOfRotateToNormal;
         ragdoll._idleForce = IdleForce;
         ragdoll._idleBackForce = IdleBackForce;
+        ragdoll._stepPushForce = StepPushForce;
+        ragdoll._pushSmoothing = PushSmoothing;
+        ragdoll._stepPushDelay = StepPushDelay;
         ragdoll._standUpForce = StandUpForce;
         ragdoll._fallDuration = FallDuration;
         ragdoll._presets = Presets;

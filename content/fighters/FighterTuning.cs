@@ -51,6 +51,25 @@ public static class FighterTuning
     public const float IdleBackForce = 125f;
 
     /// <summary>
+    /// A steady push on the main body from which a standing figure that it has leaned on for
+    /// <see cref="StepPushDelay"/> steps into it, N, either way: under the player's push and the bot's (200 and
+    /// 220 N), over the pull-back (125 N), which only leans the figure. Without it a figure that stood in a wide
+    /// stance on the arena's gripping floor leaned into a 200 or 220 N push and stood there: a bot stood 28 s
+    /// pushing at the player from 2 m away, a pushing player up to 8 s.
+    /// </summary>
+    public const float StepPushForce = 150f;
+
+    /// <summary>
+    /// Seconds a push must have leaned on a standing figure before it steps into it: a figure that walks does so
+    /// within this, so only one stuck in its stance is helped (stepping into every push at once made the bot walk
+    /// the player off the floor and the fights end in some 12 s).
+    /// </summary>
+    public const float StepPushDelay = 1f;
+
+    /// <summary>Seconds over which the ragdoll smooths the pushes it measures (they come once a frame or once a physics step).</summary>
+    public const float PushSmoothing = 0.1f;
+
+    /// <summary>
     /// Upward push while fallen, N·s per push. The bot pushes once a frame (480 N at 60 frames per second), the drag
     /// once a physics step (400 N): under the figure's weight (610 N plus its drives), so it helps a fallen figure
     /// up without lifting it (at 12 a limp figure was carried 4 m into the air), and a fighter that is helped up is

@@ -13,6 +13,7 @@ public partial class CharacterRagdollController
         }
         float dt = Time.DeltaTime;
         UpdateCenterOfMass();
+        MeasurePush(dt);
         if (_isRagdollActive)
         {
             return;
@@ -111,6 +112,35 @@ public partial class CharacterRagdollController
             body?.SetJointDrive(_spring0, _spring0);
             StandUp(dt);
         }
+        if (_fall || _walkF || _walkB || MathF.Abs(_pushForward) < _stepPushForce)
+        {
+            _leanedOnFor = 0f;
+        }
+        else if ((_leanedOnFor += dt) >= _stepPushDelay)
+        {
+            // A figure that a steady push has leaned on for a while steps into it even while its centre of mass is
+            // still over its feet: in a wide stance on a gripping floor the push alone would never carry it past
+            // the front foot, and it would stand leaning for good.
+            _walkF = _pushForward > 0f;
+            _walkB = !_walkF;
+            if (_walkB)
+            {
+                LeanRootTowards(_presets.BackwardLean, dt);
+            }
+        }
+    }
+
+    /// <summary>The pushes since the last frame, along the figure's forward axis, as a force smoothed over time.</summary>
+    private void MeasurePush(float dt)
+    {
+        if (dt <= 0f)
+        {
+            return;
+        }
+        float force = Vector3.Dot(_pushSinceUpdate, Transform.Forward) / dt;
+        _pushSinceUpdate = Vector3.Zero;
+        float k = _pushSmoothing > 0f ? 1f - MathF.Exp(-dt / _pushSmoothing) : 1f;
+        _pushForward += (force - _pushForward) * k;
     }
 
     /// <summary>Whether a part of either leg (upper leg, lower leg or foot) has broken off.</summary>

@@ -41,6 +41,9 @@ public partial class CharacterRagdollController : Component
     [Serialized] internal float _speedOfRotateToNormal = 6f;
     [Serialized] internal float _idleForce;
     [Serialized] internal float _idleBackForce;
+    [Serialized] internal float _stepPushForce = float.PositiveInfinity;
+    [Serialized] internal float _pushSmoothing = 0.1f;
+    [Serialized] internal float _stepPushDelay = 1f;
     [Serialized] internal float _standUpForce;
     [Serialized] internal float _fallDuration = 1f;
     [Serialized] internal Rigidbody? _mainBody;
@@ -59,6 +62,9 @@ public partial class CharacterRagdollController : Component
     private Quaternion _startLegR1, _startLegR2, _startLegL1, _startLegL2;
     private JointDrive _spring0, _spring100, _spring300, _spring320, _spring1000, _killedDrive;
     private Vector3 _com;
+    private Vector3 _pushSinceUpdate;
+    private float _pushForward;
+    private float _leanedOnFor;
     private AprPartSavedInfo[] _partSavedInfos = [];
     private AprPartSavedInfo[] _rifleSavedInfos = [];
     private Routine? _standUpRoutine;
@@ -227,8 +233,19 @@ public partial class CharacterRagdollController : Component
 
     #region Pushes
 
-    /// <summary>An impulse on the main body.</summary>
-    public void AddForce(Vector3 force) => _mainBody?.AddForce(force, ForceMode.Impulse);
+    /// <summary>An impulse on the main body (counted towards the push the figure steps into).</summary>
+    public void AddForce(Vector3 force)
+    {
+        _mainBody?.AddForce(force, ForceMode.Impulse);
+        _pushSinceUpdate += force;
+    }
+
+    /// <summary>
+    /// The pushes along the figure's own forward axis, N, smoothed over some tenths of a second (negative: pushed
+    /// back). A standing figure that a push of at least <c>_stepPushForce</c> has leaned on for <c>_stepPushDelay</c>
+    /// seconds without a step steps into it.
+    /// </summary>
+    public float PushForward => _pushForward;
 
     /// <summary>Only while fallen: an impulse of <paramref name="direction"/> × the stand-up force on the main body.</summary>
     public void StandUpForce(Vector3 direction)

@@ -47,31 +47,43 @@ public class WeaponHolderTests : FighterFixture
         Assert.False(f.SetWeapon(rifle));
     }
 
-    [Fact]
-    public void AHeldRifleAimsAtTheOpponentAndItsBulletsHitIt()
+    [Theory]
+    [InlineData(WeaponContent.RiflePath, false)]
+    // The bot, placed turned about as the fight level places it, with each of the guns.
+    [InlineData(WeaponContent.RiflePath, true)]
+    [InlineData(WeaponContent.MinigunPath, true)]
+    [InlineData(WeaponContent.ShotgunPath, true)]
+    public void AHeldGunAimsAtTheOpponentAndItsBulletsHitIt(string gun, bool botHolds)
     {
-        // Out of every blow's reach, so that only the rifle acts.
+        // Out of every blow's reach, so that only the gun acts.
         CharacterBase f = Spawn(CharacterTeam.Player, new Vector3(0f, 0f, -1.5f));
-        CharacterBase bot = Spawn(CharacterTeam.Enemy, new Vector3(0f, 0f, 1.5f));
+        CharacterBase bot = FighterArena.Spawn(Level, CharacterTeam.Enemy, new Vector3(0f, 0f, 1.5f), turnedAbout: true);
         FighterArena.Pair(f, bot);
+        (CharacterBase holder, CharacterBase target) = botHolds ? (bot, f) : (f, bot);
         Seconds(0.5f);
-        Assert.True(f.SetWeapon(Rifle()));
-        Transform muzzle = ((RifleWeapon)f.CharacterWeaponController!.CurrentWeapon!)._spawnBulletPoint!;
-        float health = bot.HealthComponent!.CurrentHealth;
+        Rifle();
+        Assert.True(holder.SetWeapon(Resources.Load<WeaponSettings>(gun)));
+        Transform muzzle = holder.CharacterWeaponController!.CurrentWeapon switch
+        {
+            RifleWeapon r => r._spawnBulletPoint!,
+            ShotgunWeapon s => s._spawnBulletPoint!,
+            var w => throw new InvalidOperationException($"{w} is no gun"),
+        };
+        float health = target.HealthComponent!.CurrentHealth;
         var angles = new List<float>();
         for (int i = 0; i < 240; i++)
         {
             Step();
-            Vector3 towards = bot.CharacterRagdoll!.Root!.Position - muzzle.Position;
+            Vector3 towards = target.CharacterRagdoll!.Root!.Position - muzzle.Position;
             towards.Y = 0f;
             float cos = Vector3.Dot(Vector3.Normalize(muzzle.Forward), Vector3.Normalize(towards));
             angles.Add(MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI);
         }
         angles.Sort();
         // Aimed: the barrel lies within a few degrees of the line to the opponent most of the time (the arm sways
-        // with each step), and the bursts land.
+        // with each step), and the shots land.
         Assert.True(angles[angles.Count / 2] < 15f, $"median aim off by {angles[angles.Count / 2]:F0} degrees (worst {angles[^1]:F0})");
-        Assert.True(bot.HealthComponent.CurrentHealth < health - 1f, $"the bot kept {bot.HealthComponent.CurrentHealth} of {health}; aim {angles[angles.Count / 4]:F0} {angles[angles.Count / 2]:F0} {angles[3 * angles.Count / 4]:F0}");
+        Assert.True(target.HealthComponent.CurrentHealth < health - 1f, $"the target kept {target.HealthComponent.CurrentHealth} of {health}; aim {angles[angles.Count / 4]:F0} {angles[angles.Count / 2]:F0} {angles[3 * angles.Count / 4]:F0}");
     }
 
     [Fact]

@@ -16,8 +16,10 @@ public class CameraFramingTests : BootedGameFixture
     [Theory]
     [InlineData(540, 960, 3)]
     [InlineData(360, 960, 3)]
-    [InlineData(540, 960, 8)]
-    [InlineData(360, 960, 8)]
+    // A fight that parts the fighters widely: in that of seed 8 the bot, which no longer stands leaning on a push
+    // in its stance, stays within 2.8 m of the player.
+    [InlineData(540, 960, 11)]
+    [InlineData(360, 960, 11)]
     public void BothFightersStayInTheFrameThroughPullBacksPushesAndFalls(int width, int height, int seed)
     {
         EngineRandom.InitState(seed);

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Content.Fighters;
+using Engine.Core;
+using Engine.Physics;
+using Xunit;
+
+namespace Game.Tests.Fighters;
+
+/// <summary>A figure pushed along walks, whatever stance the pushes before left it in.</summary>
+[Collection(PersistedStaticsCollection.Name)]
+public class PushWalkTests : FighterFixture
+{
+    /// <summary>
+    /// A wandering push on the arena's gripping floor, as the bot's: every 1.2 s forward (three draws in four), idle
+    /// or back, turned round near the walls. No forward push stands the figure still, leaning, for 3 s or more
+    /// (without the stepping into a leaning push, seed 3 at 200 N stood 8.4 s).
+    /// </summary>
+    [Theory]
+    [InlineData(200f, 1)]
+    [InlineData(200f, 2)]
+    [InlineData(200f, 3)]
+    [InlineData(220f, 1)]
+    public void NoForwardPushLeavesTheFigureStandingInItsStance(float force, int seed)
+    {
+        SceneObject.Find("Ground")!.GetComponent<BoxCollider>()!.Friction = 0.9f;
+        CharacterBase f = Spawn(CharacterTeam.Player, new Vector3(0f, 0f, -3f));
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(0f, 1f, 30f);
+        CharacterRagdollController ragdoll = f.CharacterRagdoll!;
+        ragdoll.LookTarget = target.Transform;
+        f.StartMatch();
+        Seconds(1f);
+        var random = new Random(seed);
+        int direction = 0;
+        float since = 0f, sinceZ = 0f, longest = 0f;
+        for (int i = 0; i < 40 * 60; i++)
+        {
+            float z = Part(f, CharacterRagdollController.RootIndex).Transform.Position.Z;
+            if (i % 72 == 0)
+            {
+                int r = random.Next(100);
+                int next = z > 4f ? -1 : z < -4f ? 1 : r < 5 ? -1 : r > 25 ? 1 : 0;
+                if (next != 1 || direction != 1)
+                {
+                    since = i / 60f;
+                    sinceZ = z;
+                }
+                direction = next;
+            }
+            if (direction == 1 && z - sinceZ > 0.15f)
+            {
+                since = i / 60f;
+                sinceZ = z;
+            }
+            if (direction == 1)
+            {
+                longest = Math.Max(longest, i / 60f - since);
+            }
+            ragdoll.AddForce(Vector3.UnitZ * (direction * force * Time.DeltaTime));
+            Step();
+        }
+
+        Assert.True(longest < 3f, $"a forward push stood {longest:F1} s without carrying the figure 0.15 m");
+    }
+}
