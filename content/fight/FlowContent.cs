@@ -87,7 +87,7 @@ public static class FlowContent
 
         // The bar towards the next outfit: the outfit's picture, the bar and its percentage; after the coins have
         // appeared it adds one step, and a full bar offers the outfit in its popup.
-        RectTransform progress = UiBuild.At("SkinProgress", panel, new Vector2(0.5f, 0.5f), new Vector2(760f, 96f), new Vector2(0f, -122f));
+        RectTransform progress = UiBuild.At("SkinProgress", panel, new Vector2(0.5f, 0.5f), new Vector2(760f, 96f), new Vector2(0f, -130f));
         RectTransform picture = UiBuild.At("Outfit", progress, new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(70f, 0f));
         Image outfit = UiBuild.Image(picture, null, Color.White);
         RectTransform caption = UiBuild.At("Caption", progress, new Vector2(0.5f, 1f), new Vector2(560f, 46f), new Vector2(60f, -23f));
@@ -195,7 +195,7 @@ public static class FlowContent
     }
 
     /// <summary>A dimmed screen with a centred panel, its title and the Next button wired to the screen.</summary>
-    private static RectTransform FinishPanel(FinishScreenBase screen, string titleTerm, Color titleColor, float height = 760f)
+    private static RectTransform FinishPanel(FinishScreenBase screen, string titleTerm, Color titleColor, float height = 820f)
     {
         SceneObject root = screen.SceneObject;
         UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.35f), raycast: true);

@@ -113,6 +113,13 @@ public static class SettingsContent
         privacy.SceneObject.AddComponent<CorvaneGdprSettingsButton>()._button = privacyButton;
         RectTransform options = UiBuild.At("PrivacyOptions", panel, UiAnchor.Bottom, new Vector2(340f, 80f), new Vector2(180f, 205f));
         Button optionsPress = UiBuild.Button(options, UiPalette.Grey, PrivacyOptionsTerm, 34f, Color.White, FontStyles.Normal);
+        // A long word ("Конфиденциальность") shrinks to the button's width instead of breaking out of it.
+        foreach (RectTransform small in new[] { privacy, options })
+        {
+            Text label = small.Find("Label")!.SceneObject.GetComponent<Text>()!;
+            label.BestFit = true;
+            label.MaxSize = 34;
+        }
         SwitchableUiCanvasGroupElement offered = options.SceneObject.AddComponent<SwitchableUiCanvasGroupElement>();
         offered._canvasGroup = options.SceneObject.AddComponent<CanvasGroup>();
         offered._disabledAlpha = 0.4f;

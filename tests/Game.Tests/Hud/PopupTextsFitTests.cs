@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Hud;
 
-/// <summary>The prompts' texts fit their boxes in every language the game ships, on the narrowest window.</summary>
+/// <summary>The popups' texts fit their boxes in every language the game ships, on the narrowest window.</summary>
 [Collection(PersistedStaticsCollection.Name)]
 public class PopupTextsFitTests : BootedGameFixture
 {
@@ -14,12 +14,13 @@ public class PopupTextsFitTests : BootedGameFixture
     [InlineData("ar")]
     [InlineData("hi")]
     [InlineData("ru")]
-    public void EveryTextOfTheRateAndNoNetworkPromptsFitsItsBox(string language)
+    public void EveryTextOfTheRateNoNetworkAndSettingsPopupsFitsItsBox(string language)
     {
         Boot(360, 640);
         Assert.True(LocalizationManager.SetLanguage(language, remember: false));
-        foreach (PopupBase? popup in new PopupBase?[] { ScreensManager.Instance.ShowPopup<RatePopup>(), ScreensManager.Instance.ShowPopup<CommonNoNetworkPopup>() })
+        foreach (Func<PopupBase?> show in new Func<PopupBase?>[] { () => ScreensManager.Instance.ShowPopup<RatePopup>(), () => ScreensManager.Instance.ShowPopup<CommonNoNetworkPopup>(), () => ScreensManager.Instance.ShowPopup<CommonSettingsPopup>() })
         {
+            PopupBase? popup = show();
             Assert.NotNull(popup);
             Frames(30);
             // Rate and the fading message show only after a star or Not now: they must fit too.
