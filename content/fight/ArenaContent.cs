@@ -57,12 +57,14 @@ public static class ArenaContent
     private static SceneObject BuildArena(Levels.BotLooks.Row bot, string tutorial)
     {
         var root = new SceneObject("Arena");
-        Level level = root.AddComponent<Level>();
-        level._tutorialType = tutorial;
-        level._timeScale = new TimeChangeInfo { TimeScale = HitTimeScale, SwitchDuration = HitTimeSwitch };
-        level._duration = HitTimeHold;
-        level._minForce = MinForce;
-        level._physicsSubsteps = Fighters.FighterTuning.PhysicsSubsteps;
+        Level level = root.AddComponent(new Level
+        {
+            _tutorialType = tutorial,
+            _timeScale = new TimeChangeInfo { TimeScale = HitTimeScale, SwitchDuration = HitTimeSwitch },
+            _duration = HitTimeHold,
+            _minForce = MinForce,
+            _physicsSubsteps = Fighters.FighterTuning.PhysicsSubsteps,
+        });
 
         // Camera: the rig follows the camera target with the "Game" preset.
         var cameraTarget = new SceneObject("CameraTarget", root.Transform);
@@ -121,10 +123,12 @@ public static class ArenaContent
         };
         level._levelFinishController = finish;
 
-        SelectionWeaponController weapons = root.AddComponent<SelectionWeaponController>();
-        weapons._spawnDelay = PickUpSpawnDelay;
-        weapons._spawnWeaponsCount = PickUpCount;
-        weapons._isRepeatWeapons = false;
+        SelectionWeaponController weapons = root.AddComponent(new SelectionWeaponController
+        {
+            _spawnDelay = PickUpSpawnDelay,
+            _spawnWeaponsCount = PickUpCount,
+            _isRepeatWeapons = false,
+        });
         for (int i = 0; i < PickUpPointsZ.Length; i++)
         {
             var point = new SceneObject("PickUpPoint" + i, root.Transform);
@@ -139,19 +143,23 @@ public static class ArenaContent
         particles._voxelBreakParticle = Resources.BuildTemplate(BuildVoxelBurst).GetComponent<ParticleSystem>();
         level._levelParticleController = particles;
 
-        CommonInputReader start = root.AddComponent<CommonInputReader>();
-        start._downEventKey = EventKeys.CommonGameDown;
-        start._upEventKey = EventKeys.CommonGameUp;
-        start._shouldCalculateDragging = false;
+        CommonInputReader start = root.AddComponent(new CommonInputReader
+        {
+            _downEventKey = EventKeys.CommonGameDown,
+            _upEventKey = EventKeys.CommonGameUp,
+            _shouldCalculateDragging = false,
+        });
         level._startLevelInput = start;
 
-        CameraTargetController target = cameraTarget.AddComponent<CameraTargetController>();
-        target._level = level;
-        target._minDistance = CameraMinDistance;
-        target._cameraPositionOffset = CameraPositionOffset;
-        target._cameraPositionSpeed = CameraPositionSpeed;
-        target._startMovementDuration = CameraStartMovementDuration;
-        target._forwardSpeed = CameraForwardSpeed;
+        CameraTargetController target = cameraTarget.AddComponent(new CameraTargetController
+        {
+            _level = level,
+            _minDistance = CameraMinDistance,
+            _cameraPositionOffset = CameraPositionOffset,
+            _cameraPositionSpeed = CameraPositionSpeed,
+            _startMovementDuration = CameraStartMovementDuration,
+            _forwardSpeed = CameraForwardSpeed,
+        });
         // The floor runs along the fight axis (world z), its width across it.
         target._floorBounds = new Bounds(Vector3.Zero, new Vector3(FloorBlocksZ, 0f, FloorBlocksX));
         level._cameraTargetController = target;

@@ -125,10 +125,12 @@ public static class StartupScreens
         // The picture keeps its shape: its width fills the screen, its height follows the sprite.
         RectTransform picture = UiBuild.At("Picture", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f));
         screen._loadingSprite = UiBuild.Image(picture, null, Color.White);
-        ImageScaler scaler = picture.SceneObject.AddComponent<ImageScaler>();
-        scaler._image = screen._loadingSprite;
-        scaler._rectTransform = picture;
-        scaler._scaleType = ImageScaler.ScaleType.Width;
+        ImageScaler scaler = picture.SceneObject.AddComponent(new ImageScaler
+        {
+            _image = screen._loadingSprite,
+            _rectTransform = picture,
+            _scaleType = ImageScaler.ScaleType.Width,
+        });
         screen._loadingSpriteScaler = scaler;
 
         RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 0.86f), new Vector2(1000f, 180f));
@@ -167,11 +169,13 @@ public static class StartupScreens
         var events = new SceneObject("EventSystem", root.Transform);
         events.AddComponent<EventSystem>();
 
-        ScreensManager manager = root.AddComponent<ScreensManager>();
-        manager.mainCanvas = canvas;
-        manager.mainCanvasGroup = group;
-        manager.screensTransform = screens;
-        manager.eventSystem = events;
+        ScreensManager manager = root.AddComponent(new ScreensManager
+        {
+            mainCanvas = canvas,
+            mainCanvasGroup = group,
+            screensTransform = screens,
+            eventSystem = events,
+        });
         manager.uiBlockerTemplate = Resources.BuildTemplate(BuildBlocker).GetComponent<UiBlocker>();
         manager.universalScreenTemplate = Resources.BuildTemplate(BuildUniversalScreen).GetComponent<ScreenBase>();
         if (Resources.FindByPath(Fight.FlowContent.GameScreenPath) != null)
