@@ -9,7 +9,7 @@ namespace App;
 
 /// <summary>
 /// The developer's window into a running game for a test that plays it from outside (--probe FILE): a few times a
-/// second the file is rewritten with the frame number and what the player sees, read from the UI tree and the
+/// second the file is rewritten with the frame number, the game clock and what the player sees, read from the UI tree and the
 /// fight: the current screen and the popups, whether the first-touch hint is up, where both fighters' roots stand in the frame (now and at
 /// their farthest in the running fight), the coin counter's text, whether a world-attached canvas (a health bar)
 /// would draw over an open screen or popup, and whether the ad stand-in covers the game. It only reads services
@@ -79,9 +79,10 @@ internal sealed class PlayProbe
     {
         _text.Clear();
         _text.Append("{\"frame\":").Append(frame)
+            .Append(",\"gameTime\":").Append(F(Time.GameTime))
             .Append(",\"size\":[").Append(Screen.Width).Append(',').Append(Screen.Height).Append(']')
             .Append(",\"ad\":").Append(PlatformOverlays.Current?.Ad.IsShowing == true ? "true" : "false");
-        // Before the screens are up (the start-up, the consent window) only the frame, the size and the ad.
+        // Before the screens are up (the start-up, the consent window) only the frame, the clock, the size and the ad.
         if (!ScreensManager.HasInstance)
         {
             _text.Append('}');

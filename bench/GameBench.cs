@@ -27,7 +27,9 @@ namespace Bench;
 /// <see cref="RawGameScene"/>, the same live scene drawn with plain raylib, and both are timed.
 /// Printed per phase (loading, menu, fight, finish): frame time median, p95, p99 and max of ours and of the
 /// twin with ours / twin, process CPU per frame, GC collections (gen0/1/2) and pause time, and managed bytes
-/// the main thread allocates per frame; per fight its length, frame figures, bytes and collections.
+/// the main thread allocates per frame; per fight its length, frame figures, bytes and collections; and the first menu:
+/// the cost of the frame that creates the first level and brings the menu up, how long after the process started
+/// it ended, and the frames of the loading up to it.
 /// `--headless` skips the window; `--shots DIR` saves the first measured fight's menu and a moment of its
 /// fight as DIR/menu.png and DIR/fight.png, and the twin's frame of that moment as DIR/fight-twin.png.
 /// Exits 1 when the run does not finish, or the fight misses its budget: in the window a p95 of 16.7 ms or
@@ -156,6 +158,9 @@ public static class GameBench
         Phase phase = Phase.Loading;
         int frame = 0;
         int total = WarmUpFights + fights;
+        // The frame that creates the first level and brings the menu up, and the menu's first frame after it.
+        double menuUpMs = 0, menuFirstMs = 0, menuUpAfterLaunchMs = 0, loadingMs = 0, worstLoadingMs = 0;
+        int menuUpFrame = -1;
         while (fightsDone < total)
         {
             Phase now = Current();
@@ -243,6 +248,21 @@ public static class GameBench
             clock.Advance(Dt);
             loop.Frame();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (menuUpFrame < 0 && Current() == Phase.Menu)
+            {
+                menuUpFrame = frame;
+                menuUpMs = ms;
+                menuUpAfterLaunchMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            }
+            else if (menuUpFrame >= 0 && frame == menuUpFrame + 1)
+            {
+                menuFirstMs = ms;
+            }
+            if (menuUpFrame < 0 || frame == menuUpFrame)
+            {
+                loadingMs += ms;
+                worstLoadingMs = Math.Max(worstLoadingMs, ms);
+            }
             double cpuMs = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             frame++;
@@ -302,6 +322,9 @@ public static class GameBench
                 : string.Create(CultureInfo.InvariantCulture,
                     $"| {name} | {t.Length} | {Pct(t, 0.5):F2} ms | {Pct(t, 0.95):F2} ms | {Pct(t, 0.99):F2} ms | {Max(t):F2} ms | {Pct(w, 0.5):F2} ms | {Pct(w, 0.95):F2} ms | {Pct(w, 0.99):F2} ms | {Max(w):F2} ms | {Ratio(Pct(t, 0.95), Pct(w, 0.95)):F2} | {Pct(c, 0.5):F2} ms | {gc}"));
         }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first menu: the frame that creates the first level and brings the menu up {menuUpMs:F1} ms (frame {menuUpFrame + 1}, {menuUpAfterLaunchMs:F0} ms after the process started), the menu's next frame {menuFirstMs:F1} ms; the {menuUpFrame + 1} frames up to it {loadingMs:F0} ms in all, the worst {worstLoadingMs:F1} ms"));
 
         Sample f = phases[Phase.Fight];
         double[] ours = Sorted(f.Ours), raw = Sorted(f.Twin);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scenes;
@@ -10,8 +11,8 @@ namespace Content;
 /// Registers everything the editor would have made: scenes, templates, configuration assets, into the
 /// process-wide table that every run reads (what a run or a test registers or clears stays in that run, and a run
 /// sees this content also when it registered content of its own first). Called once at start-up, before the first
-/// frame. The "guids" file of the packaged data folder is written from
-/// this registration by the build (the game's --write-guid-map step), never at run time.
+/// frame. The "guids" file of the packaged data folder is written from this registration by the build (the game's
+/// --write-guid-map step), never at run time.
 /// </summary>
 public static class ContentRegistry
 {
@@ -60,7 +61,17 @@ public static class ContentRegistry
     private static bool _registered;
 
     /// <summary>Registers the game's content into the process-wide table, once (later calls do nothing).</summary>
-    public static void RegisterAll() => Resources.RegisterShared(static () =>
+    public static void RegisterAll()
+    {
+        // The game's layer names register themselves as shared content from their static constructor, on first use.
+        // They are made before the registration below takes the shared lock: a run on another thread that met them
+        // first would wait for that lock inside the constructor while this registration, meeting them in a builder,
+        // waited for the constructor, and both would stop.
+        RuntimeHelpers.RunClassConstructor(typeof(LayersNames).TypeHandle);
+        Resources.RegisterShared(RegisterOnce);
+    }
+
+    private static void RegisterOnce()
     {
         if (_registered)
         {
@@ -71,5 +82,5 @@ public static class ContentRegistry
         {
             register();
         }
-    });
+    }
 }

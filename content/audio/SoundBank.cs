@@ -62,9 +62,10 @@ public static class SoundBank
                 arpeggio.Add(new Note(Note.Midi(note), start + s * 0.5f, 0.5f, s % 2 == 0 ? 0.8f : 0.55f));
             }
         }
-        return AudioSynth.Mix("MusicLoop",
-            AudioSynth.Melody("MusicLoop Pad", pad, MusicTempo, Waveform.Triangle, 0.09f, new Envelope(0.3f, 0.4f, 0.75f, 0.35f)),
-            AudioSynth.Melody("MusicLoop Bass", bass, MusicTempo, Waveform.Sine, 0.22f, new Envelope(0.02f, 0.3f, 0.6f, 0.1f)),
-            AudioSynth.Melody("MusicLoop Arpeggio", arpeggio, MusicTempo, Waveform.Sine, 0.1f, new Envelope(0.005f, 0.18f, 0.2f, 0.05f)));
+        // Rendered into one clip: fifteen seconds of a clip per layer beside the mix would be three more large buffers.
+        return AudioSynth.Melodies("MusicLoop", MusicTempo,
+            new MelodyLayer(pad, Waveform.Triangle, 0.09f, new Envelope(0.3f, 0.4f, 0.75f, 0.35f)),
+            new MelodyLayer(bass, Waveform.Sine, 0.22f, new Envelope(0.02f, 0.3f, 0.6f, 0.1f)),
+            new MelodyLayer(arpeggio, Waveform.Sine, 0.1f, new Envelope(0.005f, 0.18f, 0.2f, 0.05f)));
     }
 }

@@ -29,7 +29,7 @@ public static class FatalityContent
 
     /// <summary>The point the stage's camera frames (stage space) and where the camera stands from it.</summary>
     public static readonly Vector3 StageFramePoint = new(0f, 0.9f, 0.8f);
-    public static readonly Vector3 StageCameraOffset = new(7.2f, 0.6f, 0f);
+    public static readonly Vector3 StageCameraOffset = new(8.4f, 0.7f, 0f);
 
     private const string RightArm = "Pelvis/Waist/Chest/RightUpperArm";
     private const string LeftArm = "Pelvis/Waist/Chest/LeftUpperArm";

@@ -28,7 +28,7 @@ public static class FatalityPreviewScene
 
         FatalityGameStateEntity entity = SceneObject.Instantiate(Resources.Load<SceneObject>(FatalityContent.StagePath)!).GetComponent<FatalityGameStateEntity>()!;
         entity.CreateInitializeEntity();
-        GameStateManager.Instance!.GameState = GameState.Shop;
+        GameStateManager.Instance!.GameState = LocalGameStateManager.FatalityShopState;
         BuildButtons();
         return entity;
     }

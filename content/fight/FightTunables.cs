@@ -109,6 +109,14 @@ public static class FightTunables
     public const float PelletDamage = 0.4f;
 
     /// <summary>
+    /// Bullets kept ready per kind, about as many as can fly at once (a missing bullet flies its whole lifetime): a
+    /// minigun's and a rifle's bullets together, a shotgun's pellets, and its shots (gone at once).
+    /// </summary>
+    public const int BulletPoolSize = 70;
+    public const int PelletPoolSize = 48;
+    public const int BuckShotPoolSize = 2;
+
+    /// <summary>
     /// The bot's start health in the arena's levels (the player's fighter starts with 25): with the player's
     /// blows, a fight that is pushed lasts some 15 to 25 s (the win tiers pay from 20, 40 and 60 s). At 20 (and
     /// 14 for the player), once the bot faced its opponent and the push walked the fighter in, such fights took

@@ -34,8 +34,8 @@ public static class WeaponContent
 
     public static void Register()
     {
-        BulletBase bullet = Resources.BuildTemplate(() => BuildBullet("Bullet", BulletDamage)).GetComponent<BulletBase>()!;
-        BulletBase pellet = Resources.BuildTemplate(() => BuildBullet("Pellet", PelletDamage)).GetComponent<BulletBase>()!;
+        BulletBase bullet = Resources.BuildTemplate(() => BuildBullet("Bullet", BulletDamage, BulletPoolSize)).GetComponent<BulletBase>()!;
+        BulletBase pellet = Resources.BuildTemplate(() => BuildBullet("Pellet", PelletDamage, PelletPoolSize)).GetComponent<BulletBase>()!;
         BulletBase buckShot = Resources.BuildTemplate(() => BuildBuckShot(pellet)).GetComponent<BulletBase>()!;
 
         WeaponSettings knife = Settings("Knife", KnifePath, BuildKnife(false), Resources.BuildTemplate(BuildKnife(true)));
@@ -61,7 +61,7 @@ public static class WeaponContent
 
     #region Bullets
 
-    private static SceneObject BuildBullet(string name, float damage)
+    private static SceneObject BuildBullet(string name, float damage, int poolSize)
     {
         var root = new SceneObject(name);
         AddMesh(root.Transform, "Tracer", [(new Vector3(0.05f, 0.05f, 0.22f), Vector3.Zero, Brass)]);
@@ -76,6 +76,7 @@ public static class WeaponContent
             _speed = BulletSpeed,
             _raycastDistance = BulletRaycastDistance,
             _destroyDelay = BulletDestroyDelay,
+            _poolSize = poolSize,
         });
         // Everything solid but the arena's trigger zones.
         bullet._hitLayers = Physics.DefaultRaycastLayers & ~LayersNames.Trigger.Mask;
@@ -91,6 +92,7 @@ public static class WeaponContent
             _buckEntityCount = ShotgunPellets,
             _spreadRadius = ShotgunSpread,
             _buckEntityTemplate = pellet,
+            _poolSize = BuckShotPoolSize,
         });
         return root;
     }

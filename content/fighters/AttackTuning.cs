@@ -3,8 +3,8 @@ namespace Content.Fighters;
 /// <summary>
 /// The fight's tunables in one place: the bot's settings and every attack's reach, speed and hit. A hit's push is
 /// force × multiplier (an impulse, N·s, on the part that was hit); from the level's minimum force on, it also
-/// makes the victim limp. Tuned with the "duel" benchmark: a player who pushes at the bot wins about 90 % of its
-/// fights in some 15 to 25 s, an idle one under 10 % (the bot's blows shove an idle fighter off the floor).
+/// makes the victim limp. Tuned with the "duel" benchmark: a player who pushes at the bot wins about 80 % of its
+/// fights in some 15 to 25 s (median 17 s), an idle one under 20 % (the bot's blows shove an idle fighter off the floor).
 /// </summary>
 public static class AttackTuning
 {

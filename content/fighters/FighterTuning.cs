@@ -143,12 +143,14 @@ public static class FighterTuning
 
     /// <summary>
     /// Radius, m per N·s of a contact's impulse (up to 5 N·s), of the sphere of blocks a contact with the other
-    /// fighter knocks out, as a random range: the voxel figures' default at its low end, half of it at its high end.
+    /// fighter knocks out, as a random range.
     /// At the default (up to 0.15 m) one landed kick took most of the kicking foot's 48 blocks (the impulse is the
     /// same on both sides), the foot broke off and the kicker, which needs both legs, died: most fights ended so, in
-    /// under 10 s, whatever the player did. A bullet (8 N·s) still knocks out the blocks round where it lands.
+    /// under 10 s, whatever the player did. At 0.01 to 0.015 a third of the pushed fights still ended with the
+    /// loser's kicking foot broken off; at 0.007 to 0.011 one in twenty. A bullet (8 N·s) still knocks out the
+    /// blocks round where it lands.
     /// </summary>
-    public static readonly MinMaxFloat BlockDamageRadius = new(0.01f, 0.015f);
+    public static readonly MinMaxFloat BlockDamageRadius = new(0.007f, 0.011f);
 
     #endregion
 

@@ -55,6 +55,9 @@ public readonly record struct Note(float Frequency, float StartBeat, float Beats
     public static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 }
 
+/// <summary>One layer of <see cref="AudioSynth.Melodies"/>: its notes, waveform, volume and envelope.</summary>
+public readonly record struct MelodyLayer(IReadOnlyList<Note> Notes, Waveform Wave, float Volume, Envelope Envelope);
+
 /// <summary>
 /// Sounds made in code: tones, sweeps, noise and melodies as mono 44.1 kHz clips, plus a few ready-made ones.
 /// Deterministic: the same call gives the same samples.
@@ -107,14 +110,51 @@ public static class AudioSynth
     /// <summary>Notes at a tempo mixed into one clip as long as the last note's end.</summary>
     public static AudioClip Melody(string name, IReadOnlyList<Note> notes, float beatsPerMinute, Waveform wave = Waveform.Triangle, float volume = 0.3f, Envelope? envelope = null)
     {
-        Envelope env = envelope ?? Envelope.Pad;
         float beat = 60f / beatsPerMinute;
+        var data = new float[SamplesOf(notes, beat)];
+        AddNotes(data, notes, beat, wave, volume, envelope ?? Envelope.Pad);
+        return AudioClip.Create(name, data, 1, SampleRate);
+    }
+
+    /// <summary>
+    /// Melodies at one tempo played together, as <see cref="Mix"/> of their <see cref="Melody"/> clips would be,
+    /// rendered straight into the one clip: a long piece (the music) needs no clip per layer beside the mix.
+    /// </summary>
+    public static AudioClip Melodies(string name, float beatsPerMinute, params MelodyLayer[] layers)
+    {
+        float beat = 60f / beatsPerMinute;
+        int n = 1;
+        for (int i = 0; i < layers.Length; i++)
+        {
+            n = Math.Max(n, SamplesOf(layers[i].Notes, beat));
+        }
+        var data = new float[n];
+        for (int i = 0; i < layers.Length; i++)
+        {
+            MelodyLayer layer = layers[i];
+            AddNotes(data, layer.Notes, beat, layer.Wave, layer.Volume, layer.Envelope);
+        }
+        for (int s = 0; s < data.Length; s++)
+        {
+            data[s] = Math.Clamp(data[s], -1f, 1f);
+        }
+        return AudioClip.Create(name, data, 1, SampleRate);
+    }
+
+    /// <summary>The samples a melody lasts: to the end of its last note, at least one.</summary>
+    private static int SamplesOf(IReadOnlyList<Note> notes, float beat)
+    {
         float end = 0f;
         for (int i = 0; i < notes.Count; i++)
         {
             end = MathF.Max(end, (notes[i].StartBeat + notes[i].Beats) * beat);
         }
-        var data = new float[Math.Max(1, (int)(end * SampleRate))];
+        return Math.Max(1, (int)(end * SampleRate));
+    }
+
+    /// <summary>Adds the notes into the samples (a note running past the end is cut there).</summary>
+    private static void AddNotes(float[] data, IReadOnlyList<Note> notes, float beat, Waveform wave, float volume, Envelope env)
+    {
         for (int i = 0; i < notes.Count; i++)
         {
             Note note = notes[i];
@@ -131,7 +171,6 @@ public static class AudioSynth
                 data[start + s] += Oscillator(wave, note.Frequency * t) * volume * note.Volume * env.Level(t, length);
             }
         }
-        return AudioClip.Create(name, data, 1, SampleRate);
     }
 
     /// <summary>Adds clips sample by sample into a new clip as long as the longest (all mono at one rate).</summary>

@@ -158,6 +158,9 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => RoutineScheduler.Current.Start(this, routine);
 
+    /// <summary>Starts a routine in this component's ended handle <paramref name="reuse"/> (see <see cref="RoutineScheduler.Start(Component?, IEnumerator, Routine?)"/>).</summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse) => RoutineScheduler.Current.Start(this, routine, reuse);
+
     /// <summary>Stops one routine started on this component; a finished or empty handle is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -13,12 +13,17 @@ public sealed class Routine
     internal RoutineState State;
     internal Routine? AwaitedRoutine;
     internal Task? AwaitedTask;
-    internal bool InList;
+
+    /// <summary>Counts the routine's runs: a scheduler entry of an earlier run (stopped, then started again) is stale.</summary>
+    internal int Generation;
 
     internal Routine(Component? host) => Host = host;
 
     /// <summary>The component the routine runs on.</summary>
     public Component? Host { get; }
+
+    /// <summary>The iterator the routine was started with (kept after it ends, for its starter to run again).</summary>
+    public IEnumerator? Body { get; private set; }
 
     /// <summary>Ended normally or stopped.</summary>
     public bool IsDone { get; private set; }
@@ -40,6 +45,21 @@ public sealed class Routine
     }
 
     internal void Push(IEnumerator e) => _stack.Push(e);
+
+    /// <summary>Makes an ended routine a fresh one for a new run of <paramref name="body"/>.</summary>
+    internal void Begin(IEnumerator body)
+    {
+        Generation++;
+        IsDone = false;
+        WasStopped = false;
+        CurrentWait = null;
+        AwaitedRoutine = null;
+        AwaitedTask = null;
+        State = default;
+        _stack.Clear();
+        Body = body;
+        _stack.Push(body);
+    }
 
     /// <summary>Runs the routine until its next wait; returns the phase to wait in, or null when it ended.</summary>
     internal WaitPhase? Step()

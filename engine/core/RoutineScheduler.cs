@@ -9,12 +9,21 @@ namespace Engine.Core;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private List<Routine> _frame = new();
-    private List<Routine> _frameSwap = new();
-    private List<Routine> _fixed = new();
-    private List<Routine> _fixedSwap = new();
-    private List<Routine> _end = new();
-    private List<Routine> _endSwap = new();
+    /// <summary>A waiting routine and the run it waits in (an entry of an earlier run is dropped).</summary>
+    private readonly struct Entry(Routine routine, int generation)
+    {
+        public readonly Routine Routine = routine;
+        public readonly int Generation = generation;
+
+        public bool Stale => Routine.IsDone || Routine.Generation != Generation;
+    }
+
+    private List<Entry> _frame = new();
+    private List<Entry> _frameSwap = new();
+    private List<Entry> _fixed = new();
+    private List<Entry> _fixedSwap = new();
+    private List<Entry> _end = new();
+    private List<Entry> _endSwap = new();
 
     /// <summary>The scheduler of the running loop.</summary>
     public static RoutineScheduler Current =>
@@ -24,9 +33,25 @@ public sealed class RoutineScheduler
     public int WaitingCount => _frame.Count + _fixed.Count + _end.Count;
 
     /// <summary>Starts a routine on a host; the first step runs inside this call.</summary>
-    public Routine Start(Component? host, IEnumerator routine)
+    public Routine Start(Component? host, IEnumerator routine) => Start(host, routine, null);
+
+    /// <summary>
+    /// Starts a routine on a host, in the handle <paramref name="reuse"/> when that one has ended and ran on the same
+    /// host (else in a new one): a starter that keeps its handle and starts its routine again and again allocates
+    /// no handle after the first. Only the handle's owner may pass it, as the handle then names the new run.
+    /// </summary>
+    public Routine Start(Component? host, IEnumerator routine, Routine? reuse)
     {
-        var r = new Routine(host);
+        Routine r;
+        if (reuse != null && reuse.IsDone && reuse.Host == host)
+        {
+            r = reuse;
+        }
+        else
+        {
+            r = new Routine(host);
+        }
+        r.Begin(routine);
         if (host != null)
         {
             if (!host.IsAlive || !host.SceneObject.ActiveInHierarchy || host.SceneObject.IsTemplate)
@@ -37,7 +62,6 @@ public sealed class RoutineScheduler
             }
             (host.Routines ??= new List<Routine>(2)).Add(r);
         }
-        r.Push(routine);
         Place(r, r.Step());
         return r;
     }
@@ -47,13 +71,13 @@ public sealed class RoutineScheduler
         switch (phase)
         {
             case WaitPhase.Frame:
-                _frame.Add(r);
+                _frame.Add(new Entry(r, r.Generation));
                 break;
             case WaitPhase.Fixed:
-                _fixed.Add(r);
+                _fixed.Add(new Entry(r, r.Generation));
                 break;
             case WaitPhase.EndOfFrame:
-                _end.Add(r);
+                _end.Add(new Entry(r, r.Generation));
                 break;
         }
     }
@@ -64,23 +88,24 @@ public sealed class RoutineScheduler
 
     internal void RunEndOfFrame() => Run(ref _end, ref _endSwap);
 
-    private void Run(ref List<Routine> list, ref List<Routine> swap)
+    private void Run(ref List<Entry> list, ref List<Entry> swap)
     {
         if (list.Count == 0)
         {
             return;
         }
         // Routines re-waiting during this pass land in the fresh list, so none runs twice in one pass.
-        List<Routine> processing = list;
+        List<Entry> processing = list;
         list = swap;
         swap = processing;
         for (int i = 0; i < processing.Count; i++)
         {
-            Routine r = processing[i];
-            if (r.IsDone)
+            Entry entry = processing[i];
+            if (entry.Stale)
             {
                 continue;
             }
+            Routine r = entry.Routine;
             bool ready;
             try
             {
@@ -94,7 +119,7 @@ public sealed class RoutineScheduler
             }
             if (!ready)
             {
-                list.Add(r);
+                list.Add(entry);
                 continue;
             }
             Place(r, r.Step());
@@ -105,11 +130,14 @@ public sealed class RoutineScheduler
     /// <summary>Stops every routine (the loop is being torn down).</summary>
     internal void StopAll()
     {
-        foreach (List<Routine> l in new[] { _frame, _fixed, _end })
+        foreach (List<Entry> l in new[] { _frame, _fixed, _end })
         {
-            foreach (Routine r in l.ToArray())
+            foreach (Entry e in l.ToArray())
             {
-                r.Stop();
+                if (!e.Stale)
+                {
+                    e.Routine.Stop();
+                }
             }
             l.Clear();
         }

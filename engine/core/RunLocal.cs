@@ -87,6 +87,12 @@ internal sealed class RunValues
     internal readonly TimeState Time = new();
     internal readonly Engine.Input.InputState Input = new();
 
+    /// <summary>Counts additions and removals of components on this run's objects.</summary>
+    internal int ComponentsEpoch;
+
+    /// <summary>Counts switches of this run's canvases and graphics that change what a UI walk finds.</summary>
+    internal int HierarchyStamp;
+
     internal static int NewSlot(bool carried = false)
     {
         int slot = Interlocked.Increment(ref _slots) - 1;

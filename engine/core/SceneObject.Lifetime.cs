@@ -119,7 +119,7 @@ public sealed partial class SceneObject
         EngineLoop.Current?.ComponentDisabled(c);
         c.Owner._components.Remove(c);
         c.Owner.ComponentsVersion++;
-        ComponentsEpoch++;
+        ComponentsChanged();
     }
 
     /// <summary>Keeps a root object (its whole tree) alive across scene loads and unloads.</summary>

@@ -21,11 +21,11 @@ public sealed partial class SceneObject
     /// <summary>Counts additions and removals of components, so that systems can cache what an object holds.</summary>
     internal int ComponentsVersion;
 
-    /// <summary>Counts additions and removals of components on every object (main thread).</summary>
-    internal static int ComponentsEpoch;
+    /// <summary>Counts additions and removals of components on the objects of the current run (runs side by side count apart).</summary>
+    internal static int ComponentsEpoch => RunValues.Current.ComponentsEpoch;
 
-    /// <summary>Counts a change of components; atomic, as runs on other threads count too (a value seen once is never seen again).</summary>
-    internal static void ComponentsChanged() => Interlocked.Increment(ref ComponentsEpoch);
+    /// <summary>Counts a change of components in the current run.</summary>
+    internal static void ComponentsChanged() => Interlocked.Increment(ref RunValues.Current.ComponentsEpoch);
 
     /// <summary>Creates an object with a transform, at the root of the creation scene or under a parent.</summary>
     /// <summary>

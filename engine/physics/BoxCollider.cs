@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -39,6 +40,11 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
         Vector3 s = Abs(_size) * scale;
-        return new ColliderBoxShape(this, Positive(s.X), Positive(s.Y), Positive(s.Z));
+        if (CanReuse(MadeShape) && MadeShape is ColliderBoxShape box)
+        {
+            box.Size = new JVector(Positive(s.X), Positive(s.Y), Positive(s.Z));
+            return box;
+        }
+        return MadeShape = new ColliderBoxShape(this, Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 }

@@ -98,7 +98,13 @@ public sealed class CapsuleCollider : Collider
         };
         float r = Positive(MathF.Abs(_radius) * across);
         float length = MathF.Max(0f, MathF.Abs(_height) * along - 2f * r);
-        return new ColliderCapsuleShape(this, r, length);
+        if (CanReuse(MadeShape) && MadeShape is ColliderCapsuleShape capsule)
+        {
+            capsule.Radius = r;
+            capsule.Length = length;
+            return capsule;
+        }
+        return MadeShape = new ColliderCapsuleShape(this, r, length);
     }
 
     internal override void CreateShapes(List<RigidBodyShape> output, Vector3 translation, Quaternion rotation, Vector3 scale, bool isStatic) =>

@@ -37,6 +37,13 @@ public abstract class Collider : Component
     private int _bodyListenersVersion = -1;
     private SceneObject? _bodyListenersObject;
 
+    /// <summary>
+    /// The convex shape and the placing wrapper this collider made last. A rebuild (a box resized after a hit, a
+    /// pooled object enabled again) sets them up anew instead of making new ones while no body holds them.
+    /// </summary>
+    private protected RigidBodyShape? MadeShape;
+    private ColliderShape? _madeWrapper;
+
     /// <summary>Overlaps are reported (trigger callbacks) but never pushed apart. Default: false.</summary>
     public bool IsTrigger
     {
@@ -209,7 +216,39 @@ public abstract class Collider : Component
         // A shape at the body's centre, unrotated, is used as it is; otherwise it is placed by a wrapper.
         output.Add(shape is IColliderProxy && translation == Vector3.Zero && IsIdentity(rotation)
             ? shape
-            : new ColliderShape(this, shape, translation, rotation));
+            : Place(shape, translation, rotation));
+    }
+
+    /// <summary>
+    /// Whether the shape this collider made last is free to set up again (no body holds it, alone or wrapped); if so
+    /// it takes a new id, as a new shape would, so that the simulation meets it exactly as it would meet a new one
+    /// (contacts are ordered by shape ids).
+    /// </summary>
+    private protected bool CanReuse([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] RigidBodyShape? shape)
+    {
+        if (shape == null || shape.RigidBody != null
+            || (_madeWrapper != null && _madeWrapper.RigidBody != null && _madeWrapper.OriginalShape == shape))
+        {
+            return false;
+        }
+        Renumber(shape);
+        return true;
+    }
+
+    /// <summary>Gives a shape set up again the next id of the simulation, the one its constructor would take.</summary>
+    private static void Renumber(Shape shape) => System.Runtime.CompilerServices.Unsafe.AsRef(in shape.ShapeId) = Jitter2.World.RequestId();
+
+    /// <summary>The shape placed at a translation and rotation in the body's frame: the last wrapper of it when free, else a new one.</summary>
+    internal ColliderShape Place(RigidBodyShape shape, Vector3 translation, Quaternion rotation)
+    {
+        if (_madeWrapper != null && _madeWrapper.RigidBody == null && _madeWrapper.OriginalShape == shape)
+        {
+            Renumber(_madeWrapper);
+            _madeWrapper.Translation = translation;
+            _madeWrapper.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            return _madeWrapper;
+        }
+        return _madeWrapper = new ColliderShape(this, shape, translation, rotation);
     }
 
     internal static bool IsIdentity(Quaternion q) =>

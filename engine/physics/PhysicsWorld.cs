@@ -33,6 +33,42 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly uint[] _layerMatrix = new uint[Layers.Count];
     private readonly HashSet<ulong> _ignoredColliders = new();
     private readonly Dictionary<ulong, int> _jointPairs = new();
+    private readonly List<Collider> _colliderScratch = new();
+
+    /// <summary>
+    /// Simulation bodies of disabled rigid bodies, kept out of the step (static, without shapes) for the next rigid
+    /// body enabled: a pooled object (a bullet) enabled again allocates no body.
+    /// </summary>
+    private readonly Stack<RigidBody> _parkedBodies = new();
+    private BodyDefaults _bodyDefaults;
+    private bool _hasBodyDefaults;
+
+    /// <summary>What a new simulation body starts with, of what the rigid body's settings and the rebuild leave alone.</summary>
+    private struct BodyDefaults
+    {
+        public float Friction, Restitution;
+        public (float Linear, float Angular) Damping;
+        public bool GyroscopicForces;
+        public TimeSpan DeactivationTime;
+
+        public static BodyDefaults Of(RigidBody b) => new()
+        {
+            Friction = b.Friction,
+            Restitution = b.Restitution,
+            Damping = b.Damping,
+            GyroscopicForces = b.EnableGyroscopicForces,
+            DeactivationTime = b.DeactivationTime,
+        };
+
+        public readonly void ApplyTo(RigidBody b)
+        {
+            b.Friction = Friction;
+            b.Restitution = Restitution;
+            b.Damping = Damping;
+            b.EnableGyroscopicForces = GyroscopicForces;
+            b.DeactivationTime = DeactivationTime;
+        }
+    }
     private int _nextId;
     private int _substeps = 1;
     private bool _multiThreaded;
@@ -326,7 +362,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             rb.Id = ++_nextId;
         }
-        RigidBody body = Sim.CreateRigidBody();
+        RigidBody body = TakeBody();
         body.Tag = rb;
         rb.Body = body;
         Quaternion rot = rb.Transform.Rotation;
@@ -339,14 +375,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         _bodies.Add(rb);
         _nestingDirty = true;
         // Colliders below may now belong to this body instead of a parent body or the static world.
-        Collider[] below = rb.GetComponentsInChildren<Collider>();
-        for (int i = 0; i < below.Length; i++)
+        _colliderScratch.Clear();
+        rb.SceneObject.GetComponentsInChildren(_colliderScratch);
+        for (int i = 0; i < _colliderScratch.Count; i++)
         {
-            if (below[i].World == this)
+            if (_colliderScratch[i].World == this)
             {
-                MarkColliderDirty(below[i]);
+                MarkColliderDirty(_colliderScratch[i]);
             }
         }
+        _colliderScratch.Clear();
         MarkBodyDirty(rb);
         for (int i = 0; i < _joints.Count; i++)
         {
@@ -386,7 +424,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
         }
         rb.Colliders.Clear();
-        Sim.Remove(rb.Body);
+        ParkBody(rb.Body);
         rb.Body = null;
         rb.World = null;
         _bodies.Remove(rb);
@@ -599,7 +637,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else
         {
-            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            RemoveAllShapes(body);
         }
         body.Position = t.Position;
         body.Orientation = t.Rotation;
@@ -613,6 +651,63 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         _shapeScratch.Clear();
         ApplyMaterial(body, c);
+    }
+
+    /// <summary>
+    /// Takes every shape off a body as the library's clearing call does (its contacts first, in the same order, then
+    /// the shapes from the last), without the set of shape ids that call makes each time.
+    /// </summary>
+    private void RemoveAllShapes(RigidBody body)
+    {
+        RemoveArbitersOf(body, null);
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    /// <summary>
+    /// A parked body set back to what a new one starts with (the caller applies the rigid body's settings), with the
+    /// next id as a new body would take (the simulation orders by ids), else a new body.
+    /// </summary>
+    private RigidBody TakeBody()
+    {
+        if (_parkedBodies.Count == 0)
+        {
+            return NewBody();
+        }
+        RigidBody body = _parkedBodies.Pop();
+        System.Runtime.CompilerServices.Unsafe.AsRef(in body.RigidBodyId) = World.RequestId();
+        _bodyDefaults.ApplyTo(body);
+        body.MotionType = MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.Force = JVector.Zero;
+        body.Torque = JVector.Zero;
+        body.SetActivationState(true);
+        return body;
+    }
+
+    private RigidBody NewBody()
+    {
+        RigidBody created = Sim.CreateRigidBody();
+        if (!_hasBodyDefaults)
+        {
+            _bodyDefaults = BodyDefaults.Of(created);
+            _hasBodyDefaults = true;
+        }
+        return created;
+    }
+
+    /// <summary>Takes a disabled rigid body's simulation body out of the step and keeps it for the next one.</summary>
+    private void ParkBody(RigidBody body)
+    {
+        RemoveAllShapes(body);
+        body.Tag = null;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
+        _parkedBodies.Push(body);
     }
 
     private void ReleaseOwnBody(Collider c)
@@ -660,7 +755,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             UnregisterShapes(rb.Colliders[i]);
         }
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveAllShapes(body);
 
         Transform rt = rb.Transform;
         Quaternion rot = rt.Rotation;
@@ -769,7 +864,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         RigidBodyShape shape = _shapeScratch[index];
         Collider owner = ((IColliderProxy)shape).Owner;
-        var placed = new ColliderShape(owner, shape, translation, Quaternion.Identity);
+        ColliderShape placed = owner.Place(shape, translation, Quaternion.Identity);
         _shapeScratch[index] = placed;
         int at = owner.Shapes.IndexOf(shape);
         if (at >= 0)
@@ -894,6 +989,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _staticColliders.Clear();
         _joints.Clear();
         _shapeOwners.Clear();
+        _parkedBodies.Clear();
         Sim.ThreadModel = World.ThreadModelType.Regular;
         Sim.Dispose();
         ParkWorkers();

@@ -36,6 +36,14 @@ public sealed class SphereCollider : Collider
 
     protected override Bounds LocalBounds() => new(_center, new Vector3(MathF.Abs(_radius) * 2f));
 
-    internal override RigidBodyShape? CreateShape(Vector3 scale) =>
-        new ColliderSphereShape(this, Positive(MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
+    {
+        float radius = Positive(MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+        if (CanReuse(MadeShape) && MadeShape is ColliderSphereShape sphere)
+        {
+            sphere.Radius = radius;
+            return sphere;
+        }
+        return MadeShape = new ColliderSphereShape(this, radius);
+    }
 }

@@ -178,7 +178,15 @@ public sealed class Mesh : Physics.IPhysicsMesh
     /// The result is written into this mesh's arrays, which grow (with room to spare) only when too short: a
     /// mesh rebuilt again and again, smaller each time, allocates nothing after its first build.
     /// </summary>
-    public void CombineMeshes(IReadOnlyList<CombineInstance> parts, bool useMatrices = true)
+    public void CombineMeshes(IReadOnlyList<CombineInstance> parts, bool useMatrices = true) => CombineMeshes(parts, 0, 0, useMatrices);
+
+    /// <summary>
+    /// <see cref="CombineMeshes(IReadOnlyList{CombineInstance}, bool)"/> into arrays that hold at least
+    /// <paramref name="reserveVertices"/> vertices and <paramref name="reserveIndices"/> indices: a mesh that may
+    /// grow later (a voxel part whose hidden blocks show once their neighbours are knocked off) gets its largest
+    /// arrays in its first build, and its later rebuilds up to that size allocate nothing.
+    /// </summary>
+    public void CombineMeshes(IReadOnlyList<CombineInstance> parts, int reserveVertices, int reserveIndices, bool useMatrices = true)
     {
         int vertexCount = 0, indexCount = 0;
         bool anyNormals = false, anyColors = false, anyUv = false;
@@ -195,11 +203,11 @@ public sealed class Mesh : Physics.IPhysicsMesh
             anyColors |= m.HasColors;
             anyUv |= m.HasUv;
         }
-        Vector3[] vertices = Room(_vertices, vertexCount);
-        Vector3[] normals = anyNormals ? Room(_normals, vertexCount) : _normals;
-        Color[] colors = anyColors ? Room(_colors, vertexCount) : _colors;
-        Vector2[] uv = anyUv ? Room(_uv, vertexCount) : _uv;
-        int[] triangles = Room(_triangles, indexCount);
+        Vector3[] vertices = Room(_vertices, vertexCount, reserveVertices);
+        Vector3[] normals = anyNormals ? Room(_normals, vertexCount, reserveVertices) : _normals;
+        Color[] colors = anyColors ? Room(_colors, vertexCount, reserveVertices) : _colors;
+        Vector2[] uv = anyUv ? Room(_uv, vertexCount, reserveVertices) : _uv;
+        int[] triangles = Room(_triangles, indexCount, reserveIndices);
         int vBase = 0, iBase = 0;
         for (int p = 0; p < parts.Count; p++)
         {
@@ -280,10 +288,12 @@ public sealed class Mesh : Physics.IPhysicsMesh
             iBase += indices;
         }
         _vertices = vertices;
-        // Arrays a part set leaves uncovered are emptied: a mesh whose parts have no colours has none.
-        _normals = anyNormals ? normals : Array.Empty<Vector3>();
-        _colors = anyColors ? colors : Array.Empty<Color>();
-        _uv = anyUv ? uv : Array.Empty<Vector2>();
+        // Arrays a part set leaves uncovered are emptied: a mesh whose parts have no colours has none. An empty
+        // result keeps them (nothing reads past the counts), for the next build to fill without allocating.
+        bool empty = vertexCount == 0;
+        _normals = anyNormals || empty ? normals : Array.Empty<Vector3>();
+        _colors = anyColors || empty ? colors : Array.Empty<Color>();
+        _uv = anyUv || empty ? uv : Array.Empty<Vector2>();
         _triangles = triangles;
         _vertexCount = vertexCount;
         _indexCount = indexCount;
@@ -308,8 +318,21 @@ public sealed class Mesh : Physics.IPhysicsMesh
             && MathF.Abs(Vector3.Dot(y, z)) < Tolerance && MathF.Abs(Vector3.Dot(z, x)) < Tolerance;
     }
 
-    /// <summary>The array when it holds count entries, else a new one: of that size at first, with a quarter more room when it grows.</summary>
-    private static T[] Room<T>(T[] array, int count) => array.Length >= count ? array : new T[array.Length == 0 ? count : count + count / 4];
+    /// <summary>
+    /// The array when it holds count entries and the reserve, else a new one: of the larger of the two at first
+    /// or within the reserve, with a quarter more room when it grows past the reserve.
+    /// </summary>
+    private static T[] Room<T>(T[] array, int count, int reserve)
+    {
+        if (array.Length >= count && array.Length >= reserve)
+        {
+            return array;
+        }
+        return new T[array.Length == 0 || count <= reserve ? Math.Max(count, reserve) : count + count / 4];
+    }
+
+    /// <summary>How many vertices the mesh's position array holds (at least <see cref="VertexCount"/>).</summary>
+    public int VertexCapacity => _vertices.Length;
 
     /// <summary>A new mesh holding the given meshes combined with their matrices.</summary>
     public static Mesh Combine(IReadOnlyList<CombineInstance> parts, string name = "Combined")

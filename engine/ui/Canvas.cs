@@ -102,7 +102,7 @@ public sealed class Canvas : Component
     {
         EnableStamp = ++Run.Value.EnableCounter;
         ActiveCanvases.Add(this);
-        Interlocked.Increment(ref UiSystem.HierarchyStamp);
+        UiSystem.HierarchyChanged();
         UiSystem.Ensure();
         UpdateRootRect();
     }
@@ -110,7 +110,7 @@ public sealed class Canvas : Component
     protected override void OnDisable()
     {
         ActiveCanvases.Remove(this);
-        Interlocked.Increment(ref UiSystem.HierarchyStamp);
+        UiSystem.HierarchyChanged();
     }
 
     /// <summary>The nearest canvas above this one, or null for a root canvas.</summary>

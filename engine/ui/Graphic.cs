@@ -77,13 +77,13 @@ public abstract class Graphic : Component, IRectSizeListener
     protected override void OnEnable()
     {
         UiSystem.Ensure();
-        Interlocked.Increment(ref UiSystem.HierarchyStamp);
+        UiSystem.HierarchyChanged();
         SetAllDirty();
     }
 
     protected override void OnDisable()
     {
-        Interlocked.Increment(ref UiSystem.HierarchyStamp);
+        UiSystem.HierarchyChanged();
         _tintTween?.Kill();
         // Rebuilt at the next enabling anyway: a hidden graphic keeps no texture it showed alive.
         _mesh.Clear();

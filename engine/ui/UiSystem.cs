@@ -55,8 +55,11 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Walks made so far (one a steady frame; tests).</summary>
     internal int Walks { get; private set; }
 
-    /// <summary>Counts switches of canvases, graphics, groups and masks that change what a walk finds.</summary>
-    internal static int HierarchyStamp;
+    /// <summary>Counts switches of the current run's canvases and graphics that change what a walk finds.</summary>
+    internal static int HierarchyStamp => RunValues.Current.HierarchyStamp;
+
+    /// <summary>Counts a switch of a canvas or graphic in the current run (runs side by side count apart).</summary>
+    internal static void HierarchyChanged() => Interlocked.Increment(ref RunValues.Current.HierarchyStamp);
 
     private int _walkEpoch = -1;
     private int _walkStamp = -1;

@@ -9,6 +9,9 @@ using Engine.Render;
 public class SpawnedEffect
 {
     private Routine? _pendingDestroy;
+
+    /// <summary>The handle the destroy delay runs in, kept after it ends: the pooled effect's next spawn reuses it.</summary>
+    private Routine? _destroyHandle;
     private bool _isDestroyed;
     private Action? _finishDestroyRoutine;
 
@@ -71,9 +74,9 @@ public class SpawnedEffect
             return;
         }
         _finishDestroyRoutine ??= FinishDestroyRoutine;
-        _pendingDestroy = SpawnInfo.IsUnscaled
-            ? DelayManager.Instance.ExecuteInTimeUnscaled(delay, _finishDestroyRoutine)
-            : DelayManager.Instance.ExecuteInTime(delay, _finishDestroyRoutine);
+        _pendingDestroy = _destroyHandle = SpawnInfo.IsUnscaled
+            ? DelayManager.Instance.ExecuteInTimeUnscaled(delay, _finishDestroyRoutine, _destroyHandle)
+            : DelayManager.Instance.ExecuteInTime(delay, _finishDestroyRoutine, _destroyHandle);
     }
 
     public void CancelDestroy()

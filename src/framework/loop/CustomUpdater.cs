@@ -21,16 +21,65 @@ public sealed class CustomUpdater : Singleton<CustomUpdater>
     }
 
     /// <summary>Adds an object to the scaled list at the end of the current frame.</summary>
-    public void Register(ICustomUpdate obj) => DelayManager.Instance.ExecuteInEndOnFrame(() => _customUpdateObjects.Add(obj));
+    public void Register(ICustomUpdate obj) => Queue(obj, ListChange.AddScaled);
 
     /// <summary>Removes the first occurrence from the scaled list at the end of the current frame.</summary>
-    public void Unregister(ICustomUpdate obj) => DelayManager.Instance.ExecuteInEndOnFrame(() => _customUpdateObjects.Remove(obj));
+    public void Unregister(ICustomUpdate obj) => Queue(obj, ListChange.RemoveScaled);
 
     /// <summary>Adds an object to the real-time list at the end of the current frame.</summary>
-    public void RegisterUnscaled(ICustomUpdate obj) => DelayManager.Instance.ExecuteInEndOnFrame(() => _customUnscaledUpdateObjects.Add(obj));
+    public void RegisterUnscaled(ICustomUpdate obj) => Queue(obj, ListChange.AddUnscaled);
 
     /// <summary>Removes the first occurrence from the real-time list at the end of the current frame.</summary>
-    public void UnregisterUnscaled(ICustomUpdate obj) => DelayManager.Instance.ExecuteInEndOnFrame(() => _customUnscaledUpdateObjects.Remove(obj));
+    public void UnregisterUnscaled(ICustomUpdate obj) => Queue(obj, ListChange.RemoveUnscaled);
+
+    private enum ListChange
+    {
+        AddScaled,
+        RemoveScaled,
+        AddUnscaled,
+        RemoveUnscaled,
+    }
+
+    /// <summary>
+    /// The changes asked for this frame, in order, applied by one end-of-frame delay in a kept handle: a timer
+    /// started or stopped in a fight frame allocates nothing.
+    /// </summary>
+    private readonly List<(ICustomUpdate Obj, ListChange Change)> _pending = new();
+    private Routine? _applyHandle;
+    private Action? _apply;
+
+    private void Queue(ICustomUpdate obj, ListChange change)
+    {
+        _pending.Add((obj, change));
+        if (_pending.Count == 1)
+        {
+            _applyHandle = DelayManager.Instance.ExecuteInEndOnFrame(_apply ??= ApplyPending, _applyHandle);
+        }
+    }
+
+    private void ApplyPending()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            (ICustomUpdate obj, ListChange change) = _pending[i];
+            switch (change)
+            {
+                case ListChange.AddScaled:
+                    _customUpdateObjects.Add(obj);
+                    break;
+                case ListChange.RemoveScaled:
+                    _customUpdateObjects.Remove(obj);
+                    break;
+                case ListChange.AddUnscaled:
+                    _customUnscaledUpdateObjects.Add(obj);
+                    break;
+                default:
+                    _customUnscaledUpdateObjects.Remove(obj);
+                    break;
+            }
+        }
+        _pending.Clear();
+    }
 
     private void MainGameComponentOnUpdateEvent()
     {

@@ -24,23 +24,23 @@ public class DelayManager : SingletonComponentAutoCreate<DelayManager>
     #region Started delays
 
     /// <summary>Calls back in the next frame.</summary>
-    public Routine ExecuteInOneFrame(Action? callback) => StartRoutine(ExecuteInOneFrameRoutine(callback));
+    public Routine ExecuteInOneFrame(Action? callback, Routine? reuse = null) => StartDelay(DelayKind.Frames, 1, callback, reuse);
 
     /// <summary>Calls back at the end of the current frame, after it has been drawn.</summary>
-    public Routine ExecuteInEndOnFrame(Action? callback) => StartRoutine(ExecuteInEndOnFrameRoutine(callback));
+    public Routine ExecuteInEndOnFrame(Action? callback, Routine? reuse = null) => StartDelay(DelayKind.EndOfFrame, 0, callback, reuse);
 
     /// <summary>Calls back after framesCount frames; inside this call when framesCount is 0 or less.</summary>
-    public Routine ExecuteInNFrames(int framesCount, Action? callback) => StartRoutine(ExecuteInNFramesRoutine(framesCount, callback));
+    public Routine ExecuteInNFrames(int framesCount, Action? callback, Routine? reuse = null) => StartDelay(DelayKind.Frames, framesCount, callback, reuse);
 
     /// <summary>Calls back once timeDelay seconds of scaled game time have passed.</summary>
-    public Routine ExecuteInTime(float timeDelay, Action? callback) => StartRoutine(ExecuteInTimeRoutine(timeDelay, callback));
+    public Routine ExecuteInTime(float timeDelay, Action? callback, Routine? reuse = null) => StartDelay(DelayKind.ScaledTime, timeDelay, callback, reuse);
 
     /// <summary>Calls back once timeDelay seconds of real time have passed, whatever the time scale.</summary>
-    public Routine ExecuteInTimeUnscaled(float timeDelay, Action? callback) => StartRoutine(ExecuteInTimeUnscaledRoutine(timeDelay, callback));
+    public Routine ExecuteInTimeUnscaled(float timeDelay, Action? callback, Routine? reuse = null) => StartDelay(DelayKind.RealTime, timeDelay, callback, reuse);
 
     /// <summary>Real time for <see cref="TimeUpdateType.Unscaled"/>, scaled game time for every other value.</summary>
-    public Routine ExecuteInTime(TimeUpdateType updateType, float time, Action? callback) =>
-        updateType == TimeUpdateType.Unscaled ? ExecuteInTimeUnscaled(time, callback) : ExecuteInTime(time, callback);
+    public Routine ExecuteInTime(TimeUpdateType updateType, float time, Action? callback, Routine? reuse = null) =>
+        updateType == TimeUpdateType.Unscaled ? ExecuteInTimeUnscaled(time, callback, reuse) : ExecuteInTime(time, callback, reuse);
 
     /// <summary>Calls back in this service's next late pass (a callback queued from a queued callback waits for the pass after).</summary>
     public void ExecuteBeforeLateUpdate(Action? callback) => _beforeLateUpdateCallbacks.Add(callback);
@@ -59,6 +59,150 @@ public class DelayManager : SingletonComponentAutoCreate<DelayManager>
 
     /// <summary>Stops a delay so that its callback never runs; a finished or empty handle is ignored.</summary>
     public void StopExecuter(Routine? routine) => routine?.Stop();
+
+    #endregion
+
+    #region Delays in reused handles
+
+    private enum DelayKind
+    {
+        Frames,
+        EndOfFrame,
+        ScaledTime,
+        RealTime,
+    }
+
+    /// <summary>
+    /// Starts a delay. <paramref name="reuse"/> is the caller's own handle of an earlier delay of this service (or
+    /// null): once that delay has ended, the new one runs in the same handle and iterator, and from inside its own
+    /// callback the delay is armed again in place, so a caller that keeps its handle (a weapon's reload, a health
+    /// bar's pause) allocates nothing after its first delay. The handle then names the new delay: only its owner
+    /// may pass it. A handle of anything else, or one still waiting, is left alone and a new one is made.
+    /// </summary>
+    private Routine StartDelay(DelayKind kind, double amount, Action? callback, Routine? reuse)
+    {
+        if (reuse?.Body is DelayedCall call && reuse.Host == this)
+        {
+            // Frames of none are called back inside the call, which an armed-again iterator cannot do.
+            if (call.Firing && !reuse.IsDone && (kind != DelayKind.Frames || amount > 0))
+            {
+                call.Arm(kind, amount, callback, EndOfFrameYield);
+                call.Rearmed = true;
+                return reuse;
+            }
+            if (reuse.IsDone && !call.Firing)
+            {
+                call.Arm(kind, amount, callback, EndOfFrameYield);
+                return StartRoutine(call, reuse);
+            }
+        }
+        var fresh = new DelayedCall();
+        fresh.Arm(kind, amount, callback, EndOfFrameYield);
+        return StartRoutine(fresh, null);
+    }
+
+    /// <summary>
+    /// One delay as an iterator that can be armed again: it waits whole frames (polling the clock for the timed
+    /// kinds, which resumes in the same frame a seconds wait would), the end of the frame, or scaled or real seconds,
+    /// then calls back once.
+    /// </summary>
+    private sealed class DelayedCall : IEnumerator
+    {
+        private DelayKind _kind;
+        private double _amount;
+        private double _target;
+        private int _frames;
+        private bool _begun;
+        private Action? _callback;
+        private WaitEndOfFrame? _endOfFrame;
+        private object? _current;
+
+        /// <summary>Inside the callback (the iterator is running).</summary>
+        public bool Firing { get; private set; }
+
+        /// <summary>Armed again from inside its callback: it waits again instead of ending.</summary>
+        public bool Rearmed { get; set; }
+
+        public object? Current => _current;
+
+        public void Arm(DelayKind kind, double amount, Action? callback, WaitEndOfFrame endOfFrame)
+        {
+            _kind = kind;
+            _amount = amount;
+            _callback = callback;
+            _endOfFrame = endOfFrame;
+            _begun = false;
+            if (Firing)
+            {
+                // Armed from its own callback, which stands for the first step: the wait starts now.
+                Begin();
+            }
+        }
+
+        public bool MoveNext()
+        {
+            if (!_begun)
+            {
+                Begin();
+                if (_kind == DelayKind.Frames && _frames <= 0)
+                {
+                    return Fire();
+                }
+                return Wait();
+            }
+            bool due = _kind switch
+            {
+                DelayKind.Frames => --_frames <= 0,
+                DelayKind.ScaledTime => Time.GameTimeAsDouble >= _target,
+                DelayKind.RealTime => Time.RealtimeSinceStartupAsDouble >= _target,
+                _ => true,
+            };
+            return due ? Fire() : Wait();
+        }
+
+        private void Begin()
+        {
+            _begun = true;
+            _frames = (int)_amount;
+            _target = _kind switch
+            {
+                DelayKind.ScaledTime => Time.GameTimeAsDouble + (float)_amount,
+                DelayKind.RealTime => Time.RealtimeSinceStartupAsDouble + (float)_amount,
+                _ => 0,
+            };
+        }
+
+        private bool Wait()
+        {
+            _current = _kind == DelayKind.EndOfFrame ? _endOfFrame : null;
+            return true;
+        }
+
+        private bool Fire()
+        {
+            Action? callback = _callback;
+            Firing = true;
+            Rearmed = false;
+            try
+            {
+                callback?.Invoke();
+            }
+            finally
+            {
+                Firing = false;
+            }
+            if (Rearmed)
+            {
+                Rearmed = false;
+                return Wait();
+            }
+            _callback = null;
+            _current = null;
+            return false;
+        }
+
+        public void Reset() => _begun = false;
+    }
 
     #endregion
 

@@ -15,6 +15,9 @@ public class CharacterInfoHealth : Component
     [Serialized] internal float _changeFillDelay = 0.4f;
 
     private Routine? _delayRoutine;
+
+    /// <summary>The handle the pause before the fill runs in, kept after it ends: the next hit's pause reuses it.</summary>
+    private Routine? _delayHandle;
     private readonly List<Tween> _startedTweeners = new();
     private Action<float>? _onHealthChanged;
     private HealthComponent? _subscribed;
@@ -87,7 +90,7 @@ public class CharacterInfoHealth : Component
         _pendingFill = newFill;
         _pendingCallback = callback;
         _startTween ??= StartTween;
-        _delayRoutine = DelayManager.Instance.ExecuteInTimeUnscaled(_changeFillDelay, _startTween);
+        _delayRoutine = _delayHandle = DelayManager.Instance.ExecuteInTimeUnscaled(_changeFillDelay, _startTween, _delayHandle);
     }
 
     /// <summary>Cancels the pending start and kills the running fill tweens.</summary>

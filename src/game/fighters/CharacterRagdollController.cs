@@ -68,6 +68,9 @@ public partial class CharacterRagdollController : Component
     private AprPartSavedInfo[] _partSavedInfos = [];
     private AprPartSavedInfo[] _rifleSavedInfos = [];
     private Routine? _standUpRoutine;
+
+    /// <summary>The handles of the stand-up delay and of the kinematic release, kept after they end for the next ones.</summary>
+    private Routine? _standUpHandle, _releaseHandle;
     private bool _isRagdollActive;
     private bool _canMoving;
     private bool _isLookForward = true;
@@ -193,7 +196,7 @@ public partial class CharacterRagdollController : Component
         SwitchAvailability(false);
         _canMoving = false;
         SetKinematic(true);
-        DelayManager.Instance.ExecuteInOneFrame(_releaseKinematic);
+        _releaseHandle = DelayManager.Instance.ExecuteInOneFrame(_releaseKinematic, _releaseHandle);
         for (int i = 0; i < _jointParts.Length; i++)
         {
             _jointParts[i]?.Initialize();
@@ -279,7 +282,7 @@ public partial class CharacterRagdollController : Component
         if (isStandUp)
         {
             CancelRecovery();
-            _standUpRoutine = DelayManager.Instance.ExecuteInTime(_fallDuration, _recover);
+            _standUpRoutine = _standUpHandle = DelayManager.Instance.ExecuteInTime(_fallDuration, _recover, _standUpHandle);
         }
     }
 

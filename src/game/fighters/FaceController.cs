@@ -12,6 +12,9 @@ public class FaceController : Component
 
     private FaceType _currentFaceType;
     private Routine? _delayedRefreshFace;
+
+    /// <summary>The handle the face's revert waits in, kept after it ends: the next face change reuses it.</summary>
+    private Routine? _revertHandle;
     private FaceType _revertTo;
     private Action? _revert;
 
@@ -43,7 +46,7 @@ public class FaceController : Component
         RefreshFace(newFace);
         _revertTo = remembered;
         _revert ??= Revert;
-        _delayedRefreshFace = DelayManager.Instance.ExecuteInTime(time, _revert);
+        _delayedRefreshFace = _revertHandle = DelayManager.Instance.ExecuteInTime(time, _revert, _revertHandle);
     }
 
     private void Revert()

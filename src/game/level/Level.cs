@@ -30,6 +30,9 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
 
     private Transform? _currentSpawnRoot;
     private Routine? _damageTimeScaleRoutine;
+
+    /// <summary>The handle the slow motion's end waits in, kept after it ends: the next hard hit reuses it.</summary>
+    private Routine? _slowMotionHandle;
     private Action<Vector2>? _onStartInput;
     private Action? _endSlowMotion;
     private bool _isMatchStarted;
@@ -147,7 +150,7 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         }
         StopSlowMotionEnd();
         TimeManager.Instance.SetTimeScale(_timeScale);
-        _damageTimeScaleRoutine = DelayManager.Instance.ExecuteInTimeUnscaled(_duration, _endSlowMotion ??= EndSlowMotion);
+        _damageTimeScaleRoutine = _slowMotionHandle = DelayManager.Instance.ExecuteInTimeUnscaled(_duration, _endSlowMotion ??= EndSlowMotion, _slowMotionHandle);
     }
 
     /// <summary>A fighter fell: the first fall decides the result (a win unless it was the player's fighter).</summary>

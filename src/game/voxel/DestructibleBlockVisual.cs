@@ -27,9 +27,20 @@ public class DestructibleBlockVisual : Component, IFullInititable
     /// <summary>Raised with the block when it counts as damaged.</summary>
     public event Action<DestructibleBlockVisual>? OnDamagedEvent;
 
+    /// <summary>Whether the renderer was looked up: a pooled block has none, and each setup must not search for it again.</summary>
+    private bool _rendererLookedUp;
+
     public MeshRenderer? Renderer
     {
-        get => _renderer ??= GetComponent<MeshRenderer>();
+        get
+        {
+            if (_renderer == null && !_rendererLookedUp)
+            {
+                _rendererLookedUp = true;
+                _renderer = GetComponent<MeshRenderer>();
+            }
+            return _renderer;
+        }
         set => _renderer = value;
     }
 
@@ -89,13 +100,15 @@ public class DestructibleBlockVisual : Component, IFullInititable
         SceneObject.SetActive(false);
         Transform.SetLocalPositionAndRotation(spawnInfo.Position, spawnInfo.Rotation);
         Transform.LocalScale = Vector3.One;
-        if (MeshFilter != null)
+        MeshFilter? filter = MeshFilter;
+        if (filter != null)
         {
-            MeshFilter.SharedMesh = spawnInfo.Mesh;
+            filter.SharedMesh = spawnInfo.Mesh;
         }
-        if (Renderer != null)
+        MeshRenderer? renderer = Renderer;
+        if (renderer != null)
         {
-            Renderer.SharedMaterial = material;
+            renderer.SharedMaterial = material;
         }
         Id = spawnInfo.Id;
         Color = spawnInfo.Color;

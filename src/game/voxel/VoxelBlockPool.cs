@@ -10,20 +10,45 @@ using Engine.Render;
 public sealed class VoxelBlockPool : SingletonComponentAutoCreate<VoxelBlockPool>
 {
     private readonly Dictionary<string, Stack<DestructibleBlockVisual>> _idle = new(StringComparer.Ordinal);
-    private readonly Stack<Mesh> _meshes = new();
+    private readonly List<Mesh> _meshes = new();
     private readonly Stack<Dictionary<int, DestructibleBlockVisual>> _blockMaps = new();
+
+    /// <summary>Blocks made per idle stack: each stack has room for all its blocks, so giving one back never grows it.</summary>
+    private readonly Dictionary<Stack<DestructibleBlockVisual>, int> _made = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How many part meshes wait for a part.</summary>
     public int IdleMeshes => _meshes.Count;
 
     /// <summary>
     /// A combined mesh for a part, with the arrays of a part that is gone when there is one: a new fighter's parts
-    /// rebuild into buffers that are already the right size instead of allocating their own.
+    /// rebuild into buffers that are already the right size instead of allocating their own. Of the idle meshes it
+    /// is the smallest that holds <paramref name="vertices"/> vertices (else the largest), so that a small part does
+    /// not take the buffers a large one needs.
     /// </summary>
-    public Mesh TakeMesh() => _meshes.Count > 0 ? _meshes.Pop() : new Mesh();
+    public Mesh TakeMesh(int vertices = 0)
+    {
+        if (_meshes.Count == 0)
+        {
+            return new Mesh();
+        }
+        int best = 0;
+        for (int i = 1; i < _meshes.Count; i++)
+        {
+            int capacity = _meshes[i].VertexCapacity, bestCapacity = _meshes[best].VertexCapacity;
+            bool fits = capacity >= vertices, bestFits = bestCapacity >= vertices;
+            if (fits ? !bestFits || capacity < bestCapacity : !bestFits && capacity > bestCapacity)
+            {
+                best = i;
+            }
+        }
+        Mesh mesh = _meshes[best];
+        _meshes[best] = _meshes[^1];
+        _meshes.RemoveAt(_meshes.Count - 1);
+        return mesh;
+    }
 
     /// <summary>Takes back the mesh of a part that is destroyed (nothing draws it any more).</summary>
-    public void ReturnMesh(Mesh mesh) => _meshes.Push(mesh);
+    public void ReturnMesh(Mesh mesh) => _meshes.Add(mesh);
 
     /// <summary>
     /// An empty map of block ids for a part's block owner, with the capacity of an owner that is gone when there is
@@ -65,6 +90,9 @@ public sealed class VoxelBlockPool : SingletonComponentAutoCreate<VoxelBlockPool
                 return block;
             }
         }
+        _made.TryGetValue(idle, out int made);
+        _made[idle] = ++made;
+        idle.EnsureCapacity(made);
         DestructibleBlockVisual created = SceneObject.Instantiate(template, Transform);
         created.Name = template.Name;
         created.SceneObject.SetActive(false);

@@ -54,6 +54,9 @@ public partial class VoxelPart : Component, IFullInititable
     [ThreadStatic]
     private static List<CombineInstance>? t_combines;
     private Mesh? _mesh;
+
+    /// <summary>The vertices and indices of all the layout's blocks: the most the mesh can ever need.</summary>
+    private int _reserveVertices, _reserveIndices;
     private Action? _onApplied;
     private Material? _appliedMaterial;
 
@@ -203,6 +206,9 @@ public partial class VoxelPart : Component, IFullInititable
         }
         _aliveBlocksCount = _allBlocksCount = count;
         _currentCollisionsCount = 0;
+        // A burst lists the blocks it breaks out, at most all of them (a full break): room for that from the start.
+        _destroyBlockInfos.EnsureCapacity(count);
+        ReserveMesh();
         _shouldRefreshMesh = true;
         TryRefreshMesh();
     }
@@ -235,8 +241,8 @@ public partial class VoxelPart : Component, IFullInititable
                 }
             }
         }
-        _mesh ??= VoxelBlockPool.Instance.TakeMesh();
-        _mesh.CombineMeshes(combines);
+        _mesh ??= VoxelBlockPool.Instance.TakeMesh(_reserveVertices);
+        _mesh.CombineMeshes(combines, _reserveVertices, _reserveIndices);
         combines.Clear();
         MeshFilter? filter = MeshFilter;
         if (filter != null)
@@ -252,6 +258,30 @@ public partial class VoxelPart : Component, IFullInititable
         {
             FitBox(_boxCollider, blocks);
         }
+    }
+
+    /// <summary>
+    /// Sizes the mesh for every block of the layout: only the shell shows at first, and the hidden blocks show as
+    /// their neighbours are knocked off, so the mesh of a part under hits can grow past its first build. With
+    /// its arrays that large from the start, no rebuild in the fight allocates.
+    /// </summary>
+    private void ReserveMesh()
+    {
+        int vertices = 0, indices = 0;
+        if (Blocks != null)
+        {
+            foreach (DestructibleBlockVisual block in Blocks.Values)
+            {
+                Mesh? m = block.MeshFilter?.SharedMesh;
+                if (m != null)
+                {
+                    vertices += m.VertexCount;
+                    indices += m.IndexCount;
+                }
+            }
+        }
+        _reserveVertices = vertices;
+        _reserveIndices = indices;
     }
 
     /// <summary>A box around the live blocks (their meshes' bounds), or a tiny one when none is left.</summary>

@@ -14,6 +14,13 @@ public class BuckShot : BulletBase
 
     [Serialized] internal BulletBase? _buckEntityTemplate;
 
+    /// <summary>The shot's own pool and its pellets'.</summary>
+    public override void PreloadPool()
+    {
+        base.PreloadPool();
+        _buckEntityTemplate?.PreloadPool();
+    }
+
     public override void Initialize()
     {
         base.Initialize();

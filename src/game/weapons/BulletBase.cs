@@ -26,6 +26,9 @@ public partial class BulletBase : Component, IFullInititable, ITriggerEnterHandl
     /// <summary>What the bullet hits.</summary>
     [Serialized] internal int _hitLayers = Physics.DefaultRaycastLayers;
 
+    /// <summary>Idle copies of this bullet the level keeps ready (see <see cref="PreloadPool"/>); 0: none.</summary>
+    [Serialized] internal int _poolSize;
+
     [Serialized] internal EffectSpawner? _hitEffect;
     [Serialized] internal AudioSystemUnit? _hitSound;
 
@@ -40,6 +43,18 @@ public partial class BulletBase : Component, IFullInititable, ITriggerEnterHandl
 
     /// <summary>The last ray hit.</summary>
     public RaycastHit LastHit => _hit;
+
+    /// <summary>
+    /// Called on the template when a level with its weapons is set up: tops its pool up to <see cref="_poolSize"/>
+    /// idle copies, as many as can fly at once, so that no shot of the fight makes a bullet.
+    /// </summary>
+    public virtual void PreloadPool()
+    {
+        if (_poolSize > 0)
+        {
+            PoolUtils.Initialize(new PoolPreloadInfo<BulletBase> { PoolObject = this, Config = new PoolPreloadConfig(PoolPreloadType.CountCheck, _poolSize) });
+        }
+    }
 
     /// <summary>Starts the flight (also of a bullet taken again from the pool).</summary>
     public virtual void Initialize()

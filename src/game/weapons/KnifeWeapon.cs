@@ -14,6 +14,9 @@ public partial class KnifeWeapon : WeaponBase
 
     private bool _isActive;
     private Routine? _damageDelayRoutine;
+
+    /// <summary>The handle the pause after a cut runs in, kept after it ends: the next pause reuses it.</summary>
+    private Routine? _damageDelayHandle;
     private Action? _rearm;
 
     /// <summary>Whether the next touch can cut.</summary>
@@ -44,7 +47,7 @@ public partial class KnifeWeapon : WeaponBase
             return;
         }
         _isActive = false;
-        _damageDelayRoutine = DelayManager.Instance.ExecuteInTime(_damageDelay, _rearm ??= Rearm);
+        _damageDelayRoutine = _damageDelayHandle = DelayManager.Instance.ExecuteInTime(_damageDelay, _rearm ??= Rearm, _damageDelayHandle);
         PlaySound(_hitSound);
     }
 

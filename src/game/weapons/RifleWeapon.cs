@@ -23,6 +23,9 @@ public class RifleWeapon : WeaponBase
 
     private Routine? _reloadRoutine;
     private Routine? _reloadQueueRoutine;
+
+    /// <summary>The handles the two delays run in, kept after they end: firing again reuses them.</summary>
+    private Routine? _reloadHandle, _queueHandle;
     private BulletBase? _currentBullet;
     private int _currentCountBulletsInQueue;
     private Action? _startFire;
@@ -31,10 +34,12 @@ public class RifleWeapon : WeaponBase
     /// <summary>The last bullet fired.</summary>
     public BulletBase? CurrentBullet => _currentBullet;
 
+    public override void PreloadPools() => _bulletTemplate?.PreloadPool();
+
     public override void Initialize()
     {
         base.Initialize();
-        _reloadRoutine = DelayManager.Instance.ExecuteInTime(_reloadDelay, _startFire ??= StartFire);
+        _reloadRoutine = _reloadHandle = DelayManager.Instance.ExecuteInTime(_reloadDelay, _startFire ??= StartFire, _reloadHandle);
     }
 
     public override void Dispose()
@@ -55,7 +60,7 @@ public class RifleWeapon : WeaponBase
     protected virtual void BeforeShot()
     {
         StopFireInQueue();
-        _reloadQueueRoutine = DelayManager.Instance.ExecuteInTime(_reloadQueueDelay, _queueStep ??= QueueStep);
+        _reloadQueueRoutine = _queueHandle = DelayManager.Instance.ExecuteInTime(_reloadQueueDelay, _queueStep ??= QueueStep, _queueHandle);
     }
 
     protected virtual void Shot() => _currentBullet = SpawnBullet(_bulletTemplate, _spawnBulletPoint, _shotFeedBack, _shotSound);
@@ -92,6 +97,6 @@ public class RifleWeapon : WeaponBase
             return;
         }
         StopFire();
-        _reloadRoutine = DelayManager.Instance.ExecuteInTime(_reloadDelay, _startFire ??= StartFire);
+        _reloadRoutine = _reloadHandle = DelayManager.Instance.ExecuteInTime(_reloadDelay, _startFire ??= StartFire, _reloadHandle);
     }
 }

@@ -19,8 +19,13 @@ public class SelectionWeaponController : Component, IFullInititable
     private Routine? _spawnRoutine;
     private Action? _spawn;
 
+    /// <summary>Fills the bullet pools of the weapons on offer (topping up what earlier levels left), so that no shot in the fight makes a bullet.</summary>
     public void Initialize()
     {
+        for (int i = 0; i < _weapons.Count; i++)
+        {
+            _weapons[i]?.WeaponTemplate?.PreloadPools();
+        }
     }
 
     /// <summary>Schedules the pick-ups, once.</summary>

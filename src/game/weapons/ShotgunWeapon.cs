@@ -11,15 +11,20 @@ public class ShotgunWeapon : WeaponBase
     [Serialized] internal AudioSystemUnit? _shotSound;
 
     private Routine? _reloadRoutine;
+
+    /// <summary>The handle the reload runs in, kept after it ends: the next reload reuses it.</summary>
+    private Routine? _reloadHandle;
     private BulletBase? _currentBullet;
     private Action? _shot;
 
     public BulletBase? CurrentBullet => _currentBullet;
 
+    public override void PreloadPools() => _bulletTemplate?.PreloadPool();
+
     public override void Initialize()
     {
         base.Initialize();
-        _reloadRoutine = DelayManager.Instance.ExecuteInTime(_reloadDelay, _shot ??= Shot);
+        _reloadRoutine = _reloadHandle = DelayManager.Instance.ExecuteInTime(_reloadDelay, _shot ??= Shot, _reloadHandle);
     }
 
     public override void Dispose()
@@ -35,6 +40,6 @@ public class ShotgunWeapon : WeaponBase
     private void Shot()
     {
         _currentBullet = SpawnBullet(_bulletTemplate, _spawnBulletPoint, _shotFeedBack, _shotSound);
-        _reloadRoutine = DelayManager.Instance.ExecuteInTime(_reloadDelay, _shot ??= Shot);
+        _reloadRoutine = _reloadHandle = DelayManager.Instance.ExecuteInTime(_reloadDelay, _shot ??= Shot, _reloadHandle);
     }
 }

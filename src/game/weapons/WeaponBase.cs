@@ -24,6 +24,11 @@ public partial class WeaponBase : Component, IFullInititable, ITriggerEnterHandl
     /// <summary>Fixes the weapon to the holder's fore-arm.</summary>
     public virtual void Initialize() => AttachToHolder();
 
+    /// <summary>Called on the template when a level offering the weapon is set up: fills the pools its shots take from.</summary>
+    public virtual void PreloadPools()
+    {
+    }
+
     /// <summary>Tells the holder that it holds no weapon any more.</summary>
     public virtual void Dispose() => RemoveFromHolder();
 

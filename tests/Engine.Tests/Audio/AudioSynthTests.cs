@@ -42,6 +42,26 @@ public class AudioSynthTests
     }
 
     [Fact]
+    public void MelodiesRenderedTogetherAreTheClampedMixOfTheirLayers()
+    {
+        // Overlapping layers of different lengths, loud enough together to clip.
+        var low = new MelodyLayer(new[] { new Note(110f, 0f, 4f), new Note(0f, 4f, 1f) }, Waveform.Square, 0.7f, Envelope.Pad);
+        var high = new MelodyLayer(new[] { new Note(440f, 1f, 1f), new Note(660f, 1.5f, 2f, 0.5f) }, Waveform.Sine, 0.6f, new Envelope(0.01f, 0.1f, 0.8f, 0.1f));
+
+        AudioClip together = AudioSynth.Melodies("Together", 120f, low, high);
+        AudioClip mixed = AudioSynth.Mix("Mixed",
+            AudioSynth.Melody("Low", low.Notes, 120f, low.Wave, low.Volume, low.Envelope),
+            AudioSynth.Melody("High", high.Notes, 120f, high.Wave, high.Volume, high.Envelope));
+
+        Assert.Equal(mixed.Samples, together.Samples);
+        Assert.Equal(1f, together.Data.Max());
+        for (int i = 0; i < mixed.Samples; i++)
+        {
+            Assert.Equal(mixed.Data[i], together.Data[i], 1e-5);
+        }
+    }
+
+    [Fact]
     public void ReadyMadeSoundsAreAudibleAndNeverClip()
     {
         AudioClip[] all = { AudioSynth.Click(), AudioSynth.Coin(), AudioSynth.Hit(), AudioSynth.Whoosh(), AudioSynth.Victory(), AudioSynth.MusicLoop() };

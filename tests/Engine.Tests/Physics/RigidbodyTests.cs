@@ -254,4 +254,28 @@ public class RigidbodyTests : PhysicsFixture
         Assert.True(parent.Transform.Position.Y < 1f);
         Assert.True(Vector3.Distance(child.Transform.Position, new Vector3(3f, 5f, 0f)) < 0.02f, $"child at {child.Transform.Position}");
     }
+
+    [Fact]
+    public void ResizingABoxOnABodyAndEnablingABodyAgainAllocateNothingOnceWarm()
+    {
+        Floor();
+        Rigidbody part = DynamicBox("Part", new Vector3(0f, 0.2f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+        BoxCollider box = part.GetComponent<BoxCollider>()!;
+        Rigidbody bullet = DynamicSphere("Bullet", new Vector3(3f, 1f, 0f), 0.05f);
+        bullet.IsKinematic = true;
+        Seconds(0.2f);
+
+        long bytes = Allocations.Steady(i =>
+        {
+            // Blocks knocked off a part: its fitted box shrinks and its centre moves, so the body is made again.
+            box.Size = new Vector3(0.4f - 0.01f * (i % 4), 0.4f, 0.4f);
+            box.Center = new Vector3(0.005f * (i % 4), 0f, 0f);
+            // A pooled bullet goes back and comes out again.
+            bullet.SceneObject.SetActive(i % 2 == 0);
+            Step();
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.InRange(part.Transform.Position.Y, 0.15f, 0.25f);
+    }
 }

@@ -208,6 +208,45 @@ public class EventSystemTests : UiTestBase
     }
 
     [Fact]
+    public void ChangesInARunBesideThisOneLeaveThisRunsWalkStanding()
+    {
+        Image back = Box("Back", Canvas.Transform, new Vector2(200, 200), Vector2.Zero);
+        UiSystem ui = UiSystem.Instance!;
+        Pointer(270, 480, false);
+        int walks = ui.Walks;
+
+        // A run on another thread (a test side by side) adds components and switches canvases and graphics.
+        Exception? failure = null;
+        var beside = new Thread(() =>
+        {
+            try
+            {
+                using var run = new EngineLoop(new EngineOptions { Clock = new ManualClock() });
+                var canvas = new SceneObject("OtherCanvas").AddComponent<Canvas>();
+                Image image = With<Image>(Element("OtherBox", canvas.Transform, new Vector2(10, 10)));
+                image.SceneObject.SetActive(false);
+                canvas.SceneObject.SetActive(false);
+                run.Step(1.0 / 60.0);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        beside.UnsafeStart();
+        beside.Join();
+        Assert.Null(failure);
+
+        Pointer(275, 485, false);
+        Assert.Equal(walks + 1, ui.Walks);
+
+        // A switch in this run does get a walk of its own before the pointer meets it.
+        back.SceneObject.SetActive(false);
+        Pointer(275, 485, false);
+        Assert.Equal(walks + 3, ui.Walks);
+    }
+
+    [Fact]
     public void ScrollGoesToTheNearestHandlerAbove()
     {
         Image parent = Box("List", Canvas.Transform, new Vector2(300, 300), Vector2.Zero);

@@ -9,8 +9,8 @@ namespace Game.Tests.App;
 /// <summary>
 /// The built game in its window on a virtual display of its own (no other window or pointer meets it there), driven
 /// by xdotool and watched through its probe file. Every step waits for what the game reports, never for a fixed
-/// time: a press is held until the game has run frames with it, a pause is counted in the game's frames, and a
-/// step that shows no effect after a while is given again by the caller's retry.
+/// time: a press is held until the game has run frames with it, a pause is counted in the game's frames (or, in a
+/// fight, on the game's clock), and a step that shows no effect after a while is given again by the caller's retry.
 /// </summary>
 internal sealed class DrivenGame : IDisposable
 {
@@ -237,6 +237,16 @@ internal sealed class DrivenGame : IDisposable
     {
         int from = Frame;
         Until(() => Frame >= from + frames, $"{frames} frames after frame {from}");
+    }
+
+    /// <summary>The game clock (scaled, as the fight runs on it) at the probe's latest report.</summary>
+    public double GameTime => Probe() is { } p ? p.GetProperty("gameTime").GetDouble() : 0;
+
+    /// <summary>Waits until the fight has run some seconds of the game's clock, however many frames that takes.</summary>
+    public void WaitGameSeconds(double seconds)
+    {
+        double from = GameTime;
+        Until(() => GameTime >= from + seconds, $"{seconds} s of the game's clock after {from} s");
     }
 
     #endregion

@@ -13,18 +13,18 @@ public class HudPlayTests(ITestOutputHelper output) : TempFolderFixture
     /// <summary>Pixels of a screenshot's region in the health bars' green (a bar drawn there, uncovered).</summary>
     private static int BarGreenPixels(string shot, string region) => DrivenGame.PixelsOf(shot, region, "rgb(77,217,89)");
 
-    /// <summary>A fight driven back and forth by the finger: pulled back for 54 frames, then pushed in for 126.</summary>
+    /// <summary>A fight driven back and forth by the finger: pulled back for 0.9 s of the game's clock, then pushed in for 2.1 s.</summary>
     private static void DriveFight(DrivenGame game, int width, int height)
     {
         int y = height * 5 / 8, x = width / 2;
         game.MoveTo(x, y);
         game.Down();
         game.MoveTo(x - width / 4, y);
-        game.WaitFrames(54);
+        game.WaitGameSeconds(0.9);
         game.Up();
         game.Down();
         game.MoveTo(x + width / 4, y);
-        game.WaitFrames(126);
+        game.WaitGameSeconds(2.1);
         game.Up();
     }
 

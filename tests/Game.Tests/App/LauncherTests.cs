@@ -98,6 +98,21 @@ public class LauncherTests : TempFolderFixture
         Assert.DoesNotContain("   at ", errors);
     }
 
+    [Theory]
+    [InlineData("200x960")]
+    [InlineData("540x2000")]
+    [InlineData("540")]
+    [InlineData("540x960x2")]
+    [InlineData("-540x960")]
+    public void AWindowSizeOutsideThePhonesRangeGetsOneClearLineAndANonZeroExit(string size)
+    {
+        (int exit, string errors) = Launch("--headless", "--frames", "2", "--data-dir", DataDir, "--size", size);
+
+        Assert.Equal(Launcher.ExitBadInput, exit);
+        Assert.Contains("--size takes WIDTHxHEIGHT from 360x640 to 1080x1920", errors);
+        Assert.DoesNotContain("   at ", errors);
+    }
+
     [Fact]
     public void WithoutAHomeFolderTheDefaultDataFolderIsRefusedNotMadeBesideTheCurrentFolder()
     {

@@ -75,12 +75,12 @@ public class PlayTests(ITestOutputHelper output) : TempFolderFixture
         game.Up();
         game.Until(() => game.Count("level_start") == 1, "level_start after the click");
         // The finger goes down again and pushes the fighter in: the bot walks in and strikes; blocks fly. The
-        // player's fighter outlives these frames as it fights back (left idle on a busy machine, whose frames carry
-        // up to a third of a second each, the bot could shoot or shove it off the floor within them).
+        // player's fighter outlives these seconds of the game's clock as it fights back (counted on the clock, not
+        // in frames, which carry up to a third of a second each on a busy machine).
         game.MoveTo(270, 600);
         game.Down();
         game.MoveTo(420, 600);
-        game.WaitFrames(190);
+        game.WaitGameSeconds(3.2);
         game.Shot(ShotsFolder, "fight");
         game.Up();
 

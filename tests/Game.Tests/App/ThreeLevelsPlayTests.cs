@@ -122,7 +122,7 @@ public partial class ThreeLevelsPlayTests(ITestOutputHelper output) : TempFolder
                     game.Click(Arena);
                 }
             });
-            game.WaitFrames(36);
+            game.WaitGameSeconds(0.6);
             game.Shot(Folder, $"{level}-fight");
 
             // The developer key kills the bot: slow motion, then the win.

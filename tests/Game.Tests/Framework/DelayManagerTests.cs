@@ -122,6 +122,35 @@ public class DelayManagerTests : EngineFixture
     }
 
     [Fact]
+    public void ADelayStartedAgainInItsKeptHandleCallsBackOnceAtItsNewTimeAndAllocatesNothing()
+    {
+        Step();
+        var fired = new List<int>(64);
+        Routine? handle = null;
+        Action rearm = null!;
+        // A weapon's reload: the callback arms the next delay in the same handle.
+        rearm = () =>
+        {
+            fired.Add(Time.FrameCount);
+            handle = _delays.ExecuteInNFrames(3, rearm, handle);
+        };
+        handle = _delays.ExecuteInNFrames(3, rearm, handle);
+        Routine kept = handle;
+        Frames(7);
+        Assert.Equal(new[] { 4, 7 }, fired);
+
+        // Stopped and started again in one frame (a hit restarting a pause): the stopped wait is gone, the new one fires once.
+        _delays.StopExecuter(handle);
+        handle = _delays.ExecuteInNFrames(2, rearm, handle);
+        Frames(3);
+        Assert.Equal(new[] { 4, 7, 10 }, fired);
+        Assert.Same(kept, handle);
+
+        Assert.Equal(0, TestSupport.Allocations.Steady(_ => Step(), frames: 30));
+        Assert.Same(kept, handle);
+    }
+
+    [Fact]
     public void WaitAllCallsBackAfterTheLastRoutineEnded()
     {
         Routine shortDelay = _delays.ExecuteInNFrames(1, Mark("short"));

@@ -9,16 +9,28 @@ namespace Game.Tests.Hud;
 [Collection(PersistedStaticsCollection.Name)]
 public class PopupTextsFitTests : BootedGameFixture
 {
+    public PopupTextsFitTests()
+    {
+        Content.ChestPopup.ChestPopupContent.Register();
+        Engine.Assets.Resources.WriteGuidMap(PackagedDir);
+    }
+
+    private static PopupBase? ShowChests()
+    {
+        Content.ChestPopup.ChestPopupContent.ShowDemo();
+        return ScreensManager.Instance.GetScreen<ChestPopupCommon>();
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("ar")]
     [InlineData("hi")]
     [InlineData("ru")]
-    public void EveryTextOfTheRateNoNetworkAndSettingsPopupsFitsItsBox(string language)
+    public void EveryTextOfTheGamesPopupsFitsItsBox(string language)
     {
         Boot(360, 640);
         Assert.True(LocalizationManager.SetLanguage(language, remember: false));
-        foreach (Func<PopupBase?> show in new Func<PopupBase?>[] { () => ScreensManager.Instance.ShowPopup<RatePopup>(), () => ScreensManager.Instance.ShowPopup<CommonNoNetworkPopup>(), () => ScreensManager.Instance.ShowPopup<CommonSettingsPopup>() })
+        foreach (Func<PopupBase?> show in new Func<PopupBase?>[] { () => ScreensManager.Instance.ShowPopup<RatePopup>(), () => ScreensManager.Instance.ShowPopup<CommonNoNetworkPopup>(), () => ScreensManager.Instance.ShowPopup<CommonSettingsPopup>(), () => ScreensManager.Instance.ShowPopup<ProgressSkinScreen>(), ShowChests })
         {
             PopupBase? popup = show();
             Assert.NotNull(popup);

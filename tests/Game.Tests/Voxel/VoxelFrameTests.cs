@@ -30,6 +30,62 @@ public class VoxelFrameTests : VoxelFixture
     }
 
     [Fact]
+    public void Rebuilding_a_part_whose_hits_uncover_hidden_blocks_allocates_nothing_once_warm()
+    {
+        DestructibleObstacle figure = Figure([0, 1]);
+        figure.ApplyStorageInfo(Layout(Box(0, 5, 5, 5), Box(1, 5, 5, 5)));
+        foreach (DestructibleObstaclePart p in figure.Parts)
+        {
+            p.VoxelPart!._aliveRatioForFullBreak = 0f;
+        }
+        // The first part warms the paths up; the second, a fresh copy, is measured.
+        VoxelPart warm = figure.Parts[0].VoxelPart!, measured = figure.Parts[1].VoxelPart!;
+        DestructibleBlockVisual[] warmTunnel = Tunnel(warm), measuredTunnel = Tunnel(measured);
+        Dig(warm, warmTunnel);
+        Bursts.Clear();
+        BurstPositions.Clear();
+        int shell = DrawnBlocks(measured);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int most = Dig(measured, measuredTunnel);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(most > shell, $"the dig uncovers hidden blocks: at most {most} drawn, {shell} at first");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>The blocks of a 5-block cube on the line through its centre along z, front to back.</summary>
+    private static DestructibleBlockVisual[] Tunnel(VoxelPart voxel)
+    {
+        var line = new List<DestructibleBlockVisual>();
+        foreach (DestructibleBlockVisual block in voxel.Blocks!.Values)
+        {
+            Vector3 p = block.Transform.LocalPosition;
+            if (MathF.Abs(p.X) < Block * 0.5f && MathF.Abs(p.Y) < Block * 0.5f)
+            {
+                line.Add(block);
+            }
+        }
+        line.Sort((a, b) => a.Transform.LocalPosition.Z.CompareTo(b.Transform.LocalPosition.Z));
+        Assert.Equal(5, line.Count);
+        return line.ToArray();
+    }
+
+    /// <summary>Knocks the blocks out one by one, rebuilding the mesh after each; returns the most blocks drawn.</summary>
+    private static int Dig(VoxelPart voxel, DestructibleBlockVisual[] tunnel)
+    {
+        int most = 0;
+        for (int i = 0; i < tunnel.Length; i++)
+        {
+            voxel.TryCollideBlocks(Block * 0.3f, voxel.WorldPositionOf(tunnel[i]));
+            voxel.BreakCurrentInfo();
+            voxel.TryRefreshMesh();
+            most = Math.Max(most, DrawnBlocks(voxel));
+        }
+        return most;
+    }
+
+    [Fact]
     public void A_fighter_built_after_one_is_gone_fills_the_block_maps_it_gave_back_with_its_own_blocks_only()
     {
         DestructibleObstacleInfoStorage first = VoxelLayoutGenerator.BuildFighterLayout(FighterProportions.Palettes[0]);
