@@ -12,3 +12,13 @@ public sealed class PersistedStaticsCollection
 {
     public const string Name = "Persisted statics";
 }
+
+/// <summary>
+/// The tests whose log lines belong to no run (the finalizer's report of a failed task nobody awaited), which every
+/// log capture of the process hears: they run alone, after the tests that run side by side.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessWideLogCollection
+{
+    public const string Name = "Process-wide log";
+}

@@ -127,7 +127,15 @@ public class MainGameComponentTests : EngineFixture
 
         Assert.Equal(new[] { "pause True", "pause False", "quit" }, _events);
     }
+}
 
+/// <summary>
+/// The finalizer reports a failed task nobody awaited outside any run, so every log capture of the process hears
+/// it: this runs alone, not beside tests that expect a clean log.
+/// </summary>
+[Collection(ProcessWideLogCollection.Name)]
+public class UnobservedTaskTests : EngineFixture
+{
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void DropFaultedTask() => _ = Task.FromException(new InvalidOperationException("nobody awaited this"));
 

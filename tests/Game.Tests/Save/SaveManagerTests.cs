@@ -336,9 +336,10 @@ public class SaveManagerTests : TempFolderFixture
         }
 
         // Neither hangs nor grows the process: the class keeps its defaults and says why.
-        long before = GC.GetTotalAllocatedBytes();
+        // The save is read on this thread; counted on it, the figure holds nothing of the tests beside this one.
+        long before = GC.GetAllocatedBytesForCurrentThread();
         HalvernSave save = Start("1.0");
-        Assert.True(GC.GetTotalAllocatedBytes() - before < Engine.Platform.AtomicFile.DefaultReadLimit, kind);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < Engine.Platform.AtomicFile.DefaultReadLimit, kind);
         Assert.Equal(7, ProbeSaveData.Count);
         Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains(path, StringComparison.Ordinal));
 
