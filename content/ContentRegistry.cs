@@ -18,6 +18,46 @@ public static class ContentRegistry
 {
     public const string BootScene = Scenes.StartupScenes.BootScene;
 
+    /// <summary>
+    /// Every content area's registration, one row each, in the order they run: adding an area is adding its row.
+    /// The order matters where an area reads what another made: the audio first (screens take its sounds); the
+    /// skins before the fighters, the levels and the shops that wear them; the screens registered before the
+    /// start-up screens are listed by the screens manager's template when it is built, those after it list
+    /// themselves; the counters go on the game's screens once those exist; the scenes last, as their steps name
+    /// the templates above.
+    /// </summary>
+    private static readonly Action[] Areas =
+    [
+        Audio.AudioContent.Register,
+        ServiceTemplates.Register,
+        AppLinkTemplates.Register,
+        Skins.SkinCatalogue.Register,
+        Skins.HairCatalogue.Register,
+        static () => TestLevelContent.Register(),
+        Fighters.FighterAttacks.Register,
+        Fighters.FighterTemplate.Register,
+        UI.Currency.CurrencyContent.Register,
+        UI.Settings.SettingsContent.Register,
+        UI.Rate.RateContent.Register,
+        Consent.ConsentContent.Register,
+        Fight.FlowContent.Register,
+        Fight.ArenaContent.Register,
+        Fight.FatalityContent.Register,
+        Meta.MetaContent.Register,
+        UI.StartupScreens.Register,
+        UI.ServicePopupsContent.Register,
+        Voxel.VoxelContent.Register,
+        Fight.ShopStageContent.Register,
+        Fight.ExtraShopsContent.Register,
+        Fight.MenuContent.Register,
+        Marketing.MarketingContent.Register,
+        Haptics.HapticsDemoContent.Register,
+        ChestPopup.ChestPopupContent.Register,
+        Shop.ShopContent.Register,
+        UI.Currency.CurrencyContent.ShowCountersOnTheGamesScreens,
+        Scenes.StartupScenes.Register,
+    ];
+
     private static bool _registered;
 
     /// <summary>Registers the game's content into the process-wide table, once (later calls do nothing).</summary>
@@ -38,33 +78,9 @@ public static class ContentRegistry
             return;
         }
         _registered = true;
-        Audio.AudioContent.Register();
-        ServiceTemplates.Register();
-        AppLinkTemplates.Register();
-        Skins.SkinCatalogue.Register();
-        Skins.HairCatalogue.Register();
-        TestLevelContent.Register();
-        Fighters.FighterAttacks.Register();
-        Fighters.FighterTemplate.Register();
-        UI.Currency.CurrencyContent.Register();
-        UI.Settings.SettingsContent.Register();
-        UI.Rate.RateContent.Register();
-        Consent.ConsentContent.Register();
-        Fight.FlowContent.Register();
-        Fight.ArenaContent.Register();
-        Fight.FatalityContent.Register();
-        Meta.MetaContent.Register();
-        UI.StartupScreens.Register();
-        UI.ServicePopupsContent.Register();
-        Voxel.VoxelContent.Register();
-        Fight.ShopStageContent.Register();
-        Fight.ExtraShopsContent.Register();
-        Fight.MenuContent.Register();
-        Marketing.MarketingContent.Register();
-        Haptics.HapticsDemoContent.Register();
-        ChestPopup.ChestPopupContent.Register();
-        Shop.ShopContent.Register();
-        UI.Currency.CurrencyContent.ShowCountersOnTheGamesScreens();
-        Scenes.StartupScenes.Register();
+        foreach (Action register in Areas)
+        {
+            register();
+        }
     }
 }

@@ -49,8 +49,7 @@ public static class ChestPopupContent
             Chest("wooden_2", model, coins, manyCoins, gems),
             Chest("wooden_3", model, coins, manyCoins, gems),
         ];
-        Resources.RegisterTemplate(PopupPath, BuildPopup);
-        StartupScreens.AddScreenAsset(PopupPath);
+        StartupScreens.RegisterScreen(PopupPath, BuildPopup);
         DeveloperCommands.Register(DeveloperCommandLabel, ShowDemo);
     }
 
@@ -135,10 +134,12 @@ public static class ChestPopupContent
         Image image = UiBuild.Image(icon, null, Color.White);
         RectTransform amount = UiBuild.At("Amount", root, new Vector2(0.5f, 0.2f), new Vector2(210f, 84f));
         TextUniversal text = UiBuild.Universal(UiBuild.Text(amount, "", 44f, UiPalette.RewardGold, FontStyles.Bold), "");
-        CurrencyRewardUIElement view = root.SceneObject.AddComponent<CurrencyRewardUIElement>();
-        view._rewardText = text;
-        view._rewardTextFormat = "+{0}";
-        view._rewardImage = image;
+        CurrencyRewardUIElement view = root.SceneObject.AddComponent(new CurrencyRewardUIElement
+        {
+            _rewardText = text,
+            _rewardTextFormat = "+{0}",
+            _rewardImage = image,
+        });
         DynamicUiElement pop = UiBuild.Element(root.SceneObject, UiBuild.Fade(root.SceneObject, 0.2f),
             new ScaleUiTweenSettings { StartValue = 0.3f, EndValue = 1f, Duration = 0.35f, Ease = Ease.OutBack, HideEase = Ease.InQuad, HideDuration = 0.2f });
         view._sequence._showAnimation = UiBuild.Sequence(root.SceneObject, (pop, TweenSequenceType.Parallel, 0f));
@@ -161,17 +162,19 @@ public static class ChestPopupContent
 
         RectTransform startRow = UiBuild.At("StartRow", rewards, new Vector2(0.5f, 0.5f), new Vector2(760f, 10f), new Vector2(0f, -40f));
         RectTransform finalRow = UiBuild.At("FinalRow", rewards, new Vector2(0.5f, 0.5f), new Vector2(560f, 10f), new Vector2(0f, -230f));
-        ChestPopupRewardsAnimatorDefault animator = panel.SceneObject.AddComponent<ChestPopupRewardsAnimatorDefault>();
-        animator._delayBeforeStartMove = 0.2f;
-        animator._rewardsStartRoot = startRow;
-        animator._rewardsStartMoveDuration = 0.35f;
-        animator._rewardsStartMoveDelay = 0.1f;
-        animator._delayBeforeFinalMove = 0.5f;
-        animator._rewardsFinalRoot = finalRow;
-        animator._rewardsFinalMoveDuration = 0.3f;
-        animator._rewardFinalMoveDelay = 0.05f;
-        animator._collectDelay = 0.6f;
-        animator._hideRewardsDelay = 0.8f;
+        ChestPopupRewardsAnimatorDefault animator = panel.SceneObject.AddComponent(new ChestPopupRewardsAnimatorDefault
+        {
+            _delayBeforeStartMove = 0.2f,
+            _rewardsStartRoot = startRow,
+            _rewardsStartMoveDuration = 0.35f,
+            _rewardsStartMoveDelay = 0.1f,
+            _delayBeforeFinalMove = 0.5f,
+            _rewardsFinalRoot = finalRow,
+            _rewardsFinalMoveDuration = 0.3f,
+            _rewardFinalMoveDelay = 0.05f,
+            _collectDelay = 0.6f,
+            _hideRewardsDelay = 0.8f,
+        });
         popup._rewardsAnimator = animator;
 
         // The controls of the closed phases: open, open for a video, skip.

@@ -57,12 +57,14 @@ public static class ArenaContent
     private static SceneObject BuildArena(Levels.BotLooks.Row bot, string tutorial)
     {
         var root = new SceneObject("Arena");
-        Level level = root.AddComponent<Level>();
-        level._tutorialType = tutorial;
-        level._timeScale = new TimeChangeInfo { TimeScale = HitTimeScale, SwitchDuration = HitTimeSwitch };
-        level._duration = HitTimeHold;
-        level._minForce = MinForce;
-        level._physicsSubsteps = Fighters.FighterTuning.PhysicsSubsteps;
+        Level level = root.AddComponent(new Level
+        {
+            _tutorialType = tutorial,
+            _timeScale = new TimeChangeInfo { TimeScale = HitTimeScale, SwitchDuration = HitTimeSwitch },
+            _duration = HitTimeHold,
+            _minForce = MinForce,
+            _physicsSubsteps = Fighters.FighterTuning.PhysicsSubsteps,
+        });
 
         // Camera: the rig follows the camera target with the "Game" preset.
         var cameraTarget = new SceneObject("CameraTarget", root.Transform);
@@ -121,10 +123,12 @@ public static class ArenaContent
         };
         level._levelFinishController = finish;
 
-        SelectionWeaponController weapons = root.AddComponent<SelectionWeaponController>();
-        weapons._spawnDelay = PickUpSpawnDelay;
-        weapons._spawnWeaponsCount = PickUpCount;
-        weapons._isRepeatWeapons = false;
+        SelectionWeaponController weapons = root.AddComponent(new SelectionWeaponController
+        {
+            _spawnDelay = PickUpSpawnDelay,
+            _spawnWeaponsCount = PickUpCount,
+            _isRepeatWeapons = false,
+        });
         for (int i = 0; i < PickUpPointsZ.Length; i++)
         {
             var point = new SceneObject("PickUpPoint" + i, root.Transform);
@@ -139,19 +143,23 @@ public static class ArenaContent
         particles._voxelBreakParticle = Resources.BuildTemplate(BuildVoxelBurst).GetComponent<ParticleSystem>();
         level._levelParticleController = particles;
 
-        CommonInputReader start = root.AddComponent<CommonInputReader>();
-        start._downEventKey = EventKeys.CommonGameDown;
-        start._upEventKey = EventKeys.CommonGameUp;
-        start._shouldCalculateDragging = false;
+        CommonInputReader start = root.AddComponent(new CommonInputReader
+        {
+            _downEventKey = EventKeys.CommonGameDown,
+            _upEventKey = EventKeys.CommonGameUp,
+            _shouldCalculateDragging = false,
+        });
         level._startLevelInput = start;
 
-        CameraTargetController target = cameraTarget.AddComponent<CameraTargetController>();
-        target._level = level;
-        target._minDistance = CameraMinDistance;
-        target._cameraPositionOffset = CameraPositionOffset;
-        target._cameraPositionSpeed = CameraPositionSpeed;
-        target._startMovementDuration = CameraStartMovementDuration;
-        target._forwardSpeed = CameraForwardSpeed;
+        CameraTargetController target = cameraTarget.AddComponent(new CameraTargetController
+        {
+            _level = level,
+            _minDistance = CameraMinDistance,
+            _cameraPositionOffset = CameraPositionOffset,
+            _cameraPositionSpeed = CameraPositionSpeed,
+            _startMovementDuration = CameraStartMovementDuration,
+            _forwardSpeed = CameraForwardSpeed,
+        });
         // The floor runs along the fight axis (world z), its width across it.
         target._floorBounds = new Bounds(Vector3.Zero, new Vector3(FloorBlocksZ, 0f, FloorBlocksX));
         level._cameraTargetController = target;
@@ -249,15 +257,31 @@ public static class ArenaContent
         frontCollider.Center = new Vector3(0f, 1.5f, z0 - 0.5f);
     }
 
+    /// <summary>
+    /// One location of the arena: its name, its id (its levels are named id_1, id_2, …; a level's bot is its row
+    /// in <see cref="Levels.BotLooks"/>), how many levels it has, the tutorial its levels carry, its sky, horizon and
+    /// fog colours, and whether it is played first, before the others, as the training.
+    /// </summary>
+    private sealed record LocationRow(string Name, string Id, int Levels, string Tutorial, Color Sky, Color Horizon, Color Fog, bool Training = false);
+
+    /// <summary>The locations in the order they are played: adding a location or a level is editing a row.</summary>
+    private static readonly LocationRow[] LocationRows =
+    [
+        new("Training yard", "training", 1, LevelWidgetsContent.TrainingTutorial,
+            Sky: new Color(0.40f, 0.60f, 0.90f), Horizon: new Color(0.90f, 0.86f, 0.78f), Fog: new Color(0.90f, 0.86f, 0.78f), Training: true),
+        new("Dusk ring", "dusk", 3, LevelTutorialTypes.None,
+            Sky: new Color(0.36f, 0.30f, 0.62f), Horizon: new Color(0.95f, 0.62f, 0.45f), Fog: new Color(0.86f, 0.58f, 0.48f)),
+        new("Frost ring", "frost", 3, LevelTutorialTypes.None,
+            Sky: new Color(0.55f, 0.72f, 0.90f), Horizon: new Color(0.88f, 0.94f, 0.98f), Fog: new Color(0.82f, 0.90f, 0.96f)),
+    ];
+
     private static CommonLocationsSettings BuildLocations()
     {
         var settings = new CommonLocationsSettings { Name = "FightLocationsSettings" };
-        settings._tutorialLocationInfos.Add(Location("Training yard", "training", 1, LevelWidgetsContent.TrainingTutorial,
-            sky: new Color(0.40f, 0.60f, 0.90f), horizon: new Color(0.90f, 0.86f, 0.78f), fog: new Color(0.90f, 0.86f, 0.78f)));
-        settings._locationInfos.Add(Location("Dusk ring", "dusk", 3, LevelTutorialTypes.None,
-            sky: new Color(0.36f, 0.30f, 0.62f), horizon: new Color(0.95f, 0.62f, 0.45f), fog: new Color(0.86f, 0.58f, 0.48f)));
-        settings._locationInfos.Add(Location("Frost ring", "frost", 3, LevelTutorialTypes.None,
-            sky: new Color(0.55f, 0.72f, 0.90f), horizon: new Color(0.88f, 0.94f, 0.98f), fog: new Color(0.82f, 0.90f, 0.96f)));
+        foreach (LocationRow row in LocationRows)
+        {
+            (row.Training ? settings._tutorialLocationInfos : settings._locationInfos).Add(Location(row));
+        }
         settings.Refresh();
         return settings;
     }
@@ -266,8 +290,9 @@ public static class ArenaContent
     /// A location of the arena: its sky, light and fog, its picture, and its levels; the last level of a location of
     /// several is its boss level, and the levels of a training location carry the training tutorial.
     /// </summary>
-    private static CommonLocationInfo Location(string name, string id, int levels, string tutorial, Color sky, Color horizon, Color fog)
+    private static CommonLocationInfo Location(LocationRow row)
     {
+        (string name, string id, int levels, string tutorial, Color sky, Color horizon, Color fog, _) = row;
         var location = new CommonLocationInfo
         {
             LocationName = name,

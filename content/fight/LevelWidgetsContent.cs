@@ -69,12 +69,14 @@ public static class LevelWidgetsContent
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
-        CommonLocationProgressUiController controller = strip.SceneObject.AddComponent<CommonLocationProgressUiController>();
-        controller._progressElementsRoot = marks;
-        controller._background = background;
-        controller._maxNormalELementsCount = 5;
-        controller._downScalePerElement = 0.1f;
-        controller._additionalWidthBackground = 60f;
+        CommonLocationProgressUiController controller = strip.SceneObject.AddComponent(new CommonLocationProgressUiController
+        {
+            _progressElementsRoot = marks,
+            _background = background,
+            _maxNormalELementsCount = 5,
+            _downScalePerElement = 0.1f,
+            _additionalWidthBackground = 60f,
+        });
         controller._progressUiElementTemplate = Resources.BuildTemplate(BuildMark).GetComponent<CommonLocationProgressUiElementBase>();
         controller._currentLocationImageTemplate = Resources.BuildTemplate(() => BuildSide("CurrentLocation")).GetComponent<CommonLocationUiSideElement>();
         controller._nextLocationImageTemplate = Resources.BuildTemplate(() => BuildSide("NextLocation")).GetComponent<CommonLocationUiSideElement>();

@@ -29,8 +29,7 @@ public static class MenuContent
         {
             return;
         }
-        Resources.RegisterTemplate(ScreenPath, BuildScreen);
-        StartupScreens.AddScreenAsset(ScreenPath);
+        StartupScreens.RegisterScreen(ScreenPath, BuildScreen);
     }
 
     private static SceneObject BuildScreen()
@@ -83,10 +82,12 @@ public static class MenuContent
         UiBuild.Image(dot, StartupScreens.PanelSprite, new Color(0.92f, 0.22f, 0.20f));
         SwitchableUiGoElement badge = button.SceneObject.AddComponent<SwitchableUiGoElement>();
         badge.sceneObjectsSwitcher.enabledSceneObjects = [dot.SceneObject];
-        SkinShopButtonNotificationController notification = button.SceneObject.AddComponent<SkinShopButtonNotificationController>();
-        notification._button = press;
-        notification._type = shopScreen;
-        notification._notificationImage = badge;
+        SkinShopButtonNotificationController notification = button.SceneObject.AddComponent(new SkinShopButtonNotificationController
+        {
+            _button = press,
+            _type = shopScreen,
+            _notificationImage = badge,
+        });
         return notification;
     }
 }

@@ -33,9 +33,8 @@ public static class ShopStageContent
 
     public static void Register()
     {
-        Resources.RegisterTemplate(ScreenPath, BuildScreen);
+        StartupScreens.RegisterScreen(ScreenPath, BuildScreen);
         Resources.RegisterTemplate(StagePath, BuildStage);
-        StartupScreens.AddScreenAsset(ScreenPath);
     }
 
     /// <summary>The step of the main scene that places the stage and starts its state entity.</summary>

@@ -71,11 +71,13 @@ public static class WeaponContent
         SphereCollider trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 0.05f;
         trigger.IsTrigger = true;
-        BulletBase bullet = root.AddComponent<BulletBase>();
-        bullet._speed = BulletSpeed;
-        bullet._raycastDistance = BulletRaycastDistance;
-        bullet._destroyDelay = BulletDestroyDelay;
-        bullet._poolSize = poolSize;
+        BulletBase bullet = root.AddComponent(new BulletBase
+        {
+            _speed = BulletSpeed,
+            _raycastDistance = BulletRaycastDistance,
+            _destroyDelay = BulletDestroyDelay,
+            _poolSize = poolSize,
+        });
         // Everything solid but the arena's trigger zones.
         bullet._hitLayers = Physics.DefaultRaycastLayers & ~LayersNames.Trigger.Mask;
         bullet._damageInfo = new DamageInfo { Force = BulletForce, Damage = damage, ForceMultiplier = BulletForceMultiplier };
@@ -85,11 +87,13 @@ public static class WeaponContent
     private static SceneObject BuildBuckShot(BulletBase pellet)
     {
         var root = new SceneObject("BuckShot");
-        BuckShot shot = root.AddComponent<BuckShot>();
-        shot._buckEntityCount = ShotgunPellets;
-        shot._spreadRadius = ShotgunSpread;
-        shot._buckEntityTemplate = pellet;
-        shot._poolSize = BuckShotPoolSize;
+        BuckShot shot = root.AddComponent(new BuckShot
+        {
+            _buckEntityCount = ShotgunPellets,
+            _spreadRadius = ShotgunSpread,
+            _buckEntityTemplate = pellet,
+            _poolSize = BuckShotPoolSize,
+        });
         return root;
     }
 

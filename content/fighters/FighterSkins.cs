@@ -29,10 +29,12 @@ public static class FighterSkins
         PlayerInputController input = root.AddComponent<PlayerInputController>();
         input._character = character;
         input._inputReader = reader;
-        PlayerImplementation player = root.AddComponent<PlayerImplementation>();
-        player._character = character;
-        player._playerInputController = input;
-        player._cameraTarget = character.MoveTargetInfo.Target;
+        PlayerImplementation player = root.AddComponent(new PlayerImplementation
+        {
+            _character = character,
+            _playerInputController = input,
+            _cameraTarget = character.MoveTargetInfo.Target,
+        });
         character._characterImplementation ??= player;
     }
 }

@@ -144,10 +144,12 @@ public static class FighterTemplate
         CharacterAnimatorController animation = root.AddComponent<CharacterAnimatorController>();
         animation._animator = animator;
         animation._animationHandler = handler;
-        CharacterAttackController attacks = root.AddComponent<CharacterAttackController>();
-        attacks._character = character;
-        attacks._attacks = new List<AttackSettings>(FighterAttacks.Attacks);
-        attacks._rifleWeaponAttacks = new List<AttackSettings>(FighterAttacks.RifleAttacks);
+        CharacterAttackController attacks = root.AddComponent(new CharacterAttackController
+        {
+            _character = character,
+            _attacks = new List<AttackSettings>(FighterAttacks.Attacks),
+            _rifleWeaponAttacks = new List<AttackSettings>(FighterAttacks.RifleAttacks),
+        });
         AutoDamageController auto = root.AddComponent<AutoDamageController>();
         auto._character = character;
         CharacterWeaponController weapons = root.AddComponent<CharacterWeaponController>();
@@ -202,11 +204,13 @@ public static class FighterTemplate
         UiBuild.Image(bar, null, new Color(0.1f, 0.1f, 0.12f, 0.85f));
         Image falling = Bar(UiBuild.Stretch("Falling", bar.Transform), new Color(1f, 0.85f, 0.55f));
         Image current = Bar(UiBuild.Stretch("Current", bar.Transform), new Color(0.3f, 0.85f, 0.35f));
-        CharacterInfoHealth health = info.AddComponent<CharacterInfoHealth>();
-        health._currentHealthBar = current;
-        health._fallingHealthBar = falling;
-        health._changeFillTime = HealthBarFillTime;
-        health._changeFillDelay = HealthBarFillDelay;
+        CharacterInfoHealth health = info.AddComponent(new CharacterInfoHealth
+        {
+            _currentHealthBar = current,
+            _fallingHealthBar = falling,
+            _changeFillTime = HealthBarFillTime,
+            _changeFillDelay = HealthBarFillDelay,
+        });
         CharacterInfoController controller = root.AddComponent<CharacterInfoController>();
         controller._character = character;
         controller._characterInfoHealth = health;
@@ -326,11 +330,13 @@ public static class FighterTemplate
             // Until its layout is put on, the box is the part's box of blocks.
             box.Center = proportion.BoxCenter;
             box.Size = new Vector3(proportion.Blocks.X, proportion.Blocks.Y, proportion.Blocks.Z) * FighterProportions.BlockSize;
-            CharacterPartEntity part = obj.AddComponent<CharacterPartEntity>();
-            part._partType = TypeOf(proportion.Id);
-            part._rigidbody = body;
-            part._colliders = [box];
-            part._destructibleObstaclePart = voxel;
+            CharacterPartEntity part = obj.AddComponent(new CharacterPartEntity
+            {
+                _partType = TypeOf(proportion.Id),
+                _rigidbody = body,
+                _colliders = [box],
+                _destructibleObstaclePart = voxel,
+            });
             _parts[proportion.Id] = part;
             _voxels[proportion.Id] = voxel;
         }

@@ -47,8 +47,7 @@ public static class HapticsDemoContent
         };
         Resources.Register(SequencePath, sequence);
         TapticCreateUiElementBase marker = Resources.BuildTemplate(BuildMarker).GetComponent<TapticCreateUiElementBase>()!;
-        Resources.RegisterTemplate(PopupPath, () => BuildPopup(sequence, marker));
-        StartupScreens.AddScreenAsset(PopupPath);
+        StartupScreens.RegisterScreen(PopupPath, () => BuildPopup(sequence, marker));
         DeveloperCommands.Register(DeveloperCommandLabel, static () => ScreensManager.Instance.ShowPopup<DemoTapticScreen>());
     }
 
@@ -64,21 +63,6 @@ public static class HapticsDemoContent
         Button button = UiBuild.TextButton(rect, color, text, 36f, Color.White, out Text label);
         label.BestFit = true;
         return button;
-    }
-
-    private static InputField Field(RectTransform rect, string text, InputField.InputContentType type)
-    {
-        UiBuild.Image(rect, StartupScreens.PanelSprite, UiPalette.Field, raycast: true);
-        InputField field = rect.SceneObject.AddComponent<InputField>();
-        field.ContentType = type;
-        RectTransform textRect = UiBuild.Stretch("Text", rect);
-        textRect.OffsetMin = new Vector2(16f, 0f);
-        textRect.OffsetMax = new Vector2(-16f, 0f);
-        Text label = UiBuild.Text(textRect, "", 34f, UiPalette.CoolInk);
-        label.Alignment = TextAnchor.MiddleLeft;
-        field.TextComponent = label;
-        field.SetTextWithoutNotify(text);
-        return field;
     }
 
     private static void Caption(Transform parent, string text, Vector2 topLeft)
@@ -100,17 +84,19 @@ public static class HapticsDemoContent
         {
             RectTransform rect = Box("Impact " + Kinds[i], panel, new Vector2(290f, 96f), new Vector2(40f + (i % 3) * 310f, -196f - (i / 3) * 112f));
             Button button = TextButton(rect, "", UiPalette.DevBlue);
-            DemoTapticCallButton call = rect.SceneObject.AddComponent<DemoTapticCallButton>();
-            call._button = button;
-            call.impactFeedbackType = Kinds[i];
-            call._label = rect.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
+            DemoTapticCallButton call = rect.SceneObject.AddComponent(new DemoTapticCallButton
+            {
+                _button = button,
+                impactFeedbackType = Kinds[i],
+                _label = rect.Transform.Find("Label")!.SceneObject.GetComponent<Text>(),
+            });
         }
 
         Caption(panel, "Loops and custom pulse", new Vector2(40f, -540f));
         AddLoopButton(panel, new LoopImpactInfo(ImpactFeedback.Light, 0.2f), "Loop Light", new Vector2(40f, -606f));
         AddLoopButton(panel, new LoopImpactInfo(ImpactFeedback.Heavy, 0.5f), "Loop Heavy", new Vector2(350f, -606f));
-        InputField amplitude = Field(Box("Amplitude", panel, new Vector2(140f, 96f), new Vector2(660f, -606f)), "128", InputField.InputContentType.DecimalNumber);
-        InputField frequency = Field(Box("Frequency", panel, new Vector2(140f, 96f), new Vector2(810f, -606f)), "40", InputField.InputContentType.DecimalNumber);
+        InputField amplitude = UiBuild.Field(Box("Amplitude", panel, new Vector2(140f, 96f), new Vector2(660f, -606f)), InputField.InputContentType.DecimalNumber, "128");
+        InputField frequency = UiBuild.Field(Box("Frequency", panel, new Vector2(140f, 96f), new Vector2(810f, -606f)), InputField.InputContentType.DecimalNumber, "40");
         RectTransform pulseRect = Box("Pulse", panel, new Vector2(290f, 96f), new Vector2(660f, -718f));
         DemoTapticCustomVibration pulse = pulseRect.SceneObject.AddComponent<DemoTapticCustomVibration>();
         pulse._button = TextButton(pulseRect, "Custom pulse", UiPalette.DevBlue);
@@ -133,7 +119,7 @@ public static class HapticsDemoContent
         RectTransform selectorRect = Box("KindSelector", panel, new Vector2(600f, 96f), new Vector2(40f, -1090f));
         editor._typeSelector = KindSelector(selectorRect);
         RectTransform timeRect = Box("Length", panel, new Vector2(290f, 96f), new Vector2(660f, -1090f));
-        editor._timeInput = Field(timeRect, "", InputField.InputContentType.DecimalNumber);
+        editor._timeInput = UiBuild.Field(timeRect, InputField.InputContentType.DecimalNumber);
         RectTransform valid = UiBuild.At("Valid", timeRect, new Vector2(1f, 0.5f), new Vector2(44f, 44f), new Vector2(-36f, 0f));
         UiBuild.Image(valid, Engine.UI.ProceduralSprites.Circle(44), UiPalette.Green);
         SwitchableUiGoElement validSwitch = timeRect.SceneObject.AddComponent<SwitchableUiGoElement>();
@@ -158,11 +144,13 @@ public static class HapticsDemoContent
         DemoTapticLoopButton loop = rect.SceneObject.AddComponent<DemoTapticLoopButton>();
         loop._button = button;
         loop._loopImpact = info;
-        SwitchableUiImageElement look = rect.SceneObject.AddComponent<SwitchableUiImageElement>();
-        look._image = rect.SceneObject.GetComponent<Image>();
-        look._type = SwitchableUiImageElement.SwitchType.Color;
-        look._enableColor = UiPalette.Green;
-        look._disableColor = UiPalette.DevBlue;
+        SwitchableUiImageElement look = rect.SceneObject.AddComponent(new SwitchableUiImageElement
+        {
+            _image = rect.SceneObject.GetComponent<Image>(),
+            _type = SwitchableUiImageElement.SwitchType.Color,
+            _enableColor = UiPalette.Green,
+            _disableColor = UiPalette.DevBlue,
+        });
         loop._loopingSwitch = look;
     }
 

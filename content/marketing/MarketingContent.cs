@@ -128,9 +128,7 @@ public static class MarketingContent
     private static Button ApplyButton(RectTransform control, string text, float from)
     {
         RectTransform apply = UiBuild.Rect("Apply", control, new Vector2(from, 0f), Vector2.One);
-        UiBuild.Image(apply, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
-        UiBuild.Text(UiBuild.Stretch("Label", apply), text, 32f, UiPalette.CoolInk, FontStyles.Bold);
-        return apply.SceneObject.AddComponent<Button>();
+        return UiBuild.TextButton(apply, UiPalette.Accent, text, 32f, UiPalette.CoolInk, out _);
     }
 
     private static SceneObject ToggleWidget()
@@ -153,17 +151,7 @@ public static class MarketingContent
     private static SceneObject FieldWidget(InputField.InputContentType contentType)
     {
         (RectTransform row, RectTransform control) = Row("FieldWidget", out FieldUiElement widget);
-        RectTransform fieldRect = UiBuild.Rect("Field", control, Vector2.Zero, new Vector2(0.66f, 1f));
-        UiBuild.Image(fieldRect, StartupScreens.PanelSprite, UiPalette.Field, raycast: true);
-        InputField field = fieldRect.SceneObject.AddComponent<InputField>();
-        field.ContentType = contentType;
-        RectTransform textRect = UiBuild.Stretch("Text", fieldRect);
-        textRect.OffsetMin = new Vector2(16f, 0f);
-        textRect.OffsetMax = new Vector2(-16f, 0f);
-        Text text = UiBuild.Text(textRect, "", 34f, UiPalette.CoolInk);
-        text.Alignment = TextAnchor.MiddleLeft;
-        field.TextComponent = text;
-        widget._text = field;
+        widget._text = UiBuild.Field(UiBuild.Rect("Field", control, Vector2.Zero, new Vector2(0.66f, 1f)), contentType);
         widget._applyButton = ApplyButton(control, "Apply", 0.70f);
         return row.SceneObject;
     }

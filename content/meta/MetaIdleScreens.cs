@@ -59,11 +59,13 @@ internal static class MetaIdleScreens
         RectTransform buy = UI.UiBuild.At("Buy", rect, new Vector2(1f, 0.5f), new Vector2(230f, 120f), new Vector2(-140f, 0f));
         Image buyImage = UI.UiBuild.Image(buy, UI.StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
         card._button = buy.SceneObject.AddComponent<Button>();
-        SwitchableUiImageElement look = buy.SceneObject.AddComponent<SwitchableUiImageElement>();
-        look._image = buyImage;
-        look._type = SwitchableUiImageElement.SwitchType.Color;
-        look._enableColor = UiPalette.Accent;
-        look._disableColor = UiPalette.Grey;
+        SwitchableUiImageElement look = buy.SceneObject.AddComponent(new SwitchableUiImageElement
+        {
+            _image = buyImage,
+            _type = SwitchableUiImageElement.SwitchType.Color,
+            _enableColor = UiPalette.Accent,
+            _disableColor = UiPalette.Grey,
+        });
         card._lockedSwitcher = look;
         Text price = UI.UiBuild.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(210f, 70f), Vector2.Zero, 42f, UiPalette.Ink, FontStyles.Bold);
         card._priceTexts = [UI.UiBuild.Universal(price, "")];

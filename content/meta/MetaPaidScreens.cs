@@ -83,11 +83,13 @@ internal static class MetaPaidScreens
         RectTransform rect = UI.UiBuild.At("Key", null, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 80f;
         Image image = UI.UiBuild.Image(rect, UI.Currency.CurrencyPictures.Key, Color.White);
-        SwitchableUiImageElement look = rect.SceneObject.AddComponent<SwitchableUiImageElement>();
-        look._image = image;
-        look._type = SwitchableUiImageElement.SwitchType.Color;
-        look._enableColor = Color.White;
-        look._disableColor = new Color(1f, 1f, 1f, 0.25f);
+        SwitchableUiImageElement look = rect.SceneObject.AddComponent(new SwitchableUiImageElement
+        {
+            _image = image,
+            _type = SwitchableUiImageElement.SwitchType.Color,
+            _enableColor = Color.White,
+            _disableColor = new Color(1f, 1f, 1f, 0.25f),
+        });
         return rect.SceneObject;
     }
 
@@ -134,11 +136,13 @@ internal static class MetaPaidScreens
         Image buyImage = UI.UiBuild.Image(buy, UI.StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
         card._button = buy.SceneObject.AddComponent<Button>();
         // Affordable: the accent colour; locked: grey.
-        SwitchableUiImageElement buyLook = buy.SceneObject.AddComponent<SwitchableUiImageElement>();
-        buyLook._image = buyImage;
-        buyLook._type = SwitchableUiImageElement.SwitchType.Color;
-        buyLook._enableColor = UiPalette.Accent;
-        buyLook._disableColor = UiPalette.Grey;
+        SwitchableUiImageElement buyLook = buy.SceneObject.AddComponent(new SwitchableUiImageElement
+        {
+            _image = buyImage,
+            _type = SwitchableUiImageElement.SwitchType.Color,
+            _enableColor = UiPalette.Accent,
+            _disableColor = UiPalette.Grey,
+        });
         SwitchableUiGroupElement locked = buy.SceneObject.AddComponent<SwitchableUiGroupElement>();
         locked._switchableUiElements.Add(buyLook);
         card._lockedSwitcher = locked;

@@ -90,13 +90,15 @@ public static class StartupScenes
         CommonGameSplashScreen splash = StartupScreens.BuildSplash(canvas.Transform);
 
         var entryObject = new SceneObject(nameof(LoadingGameEntryPoint));
-        LoadingGameEntryPoint entry = entryObject.AddComponent<LoadingGameEntryPoint>();
-        entry._splashScreen = splash;
-        entry._canvas = canvas;
-        entry._currentAudioListener = listener;
-        entry._nextSceneIndex = SceneManager.IndexOf(MainScene);
-        entry._loadingScreenAsset = StartupScreens.Link(StartupScreens.LoadingScreenPath);
-        entry._loadingSpriteDatas = StartupScreens.LoadingPictures();
+        LoadingGameEntryPoint entry = entryObject.AddComponent(new LoadingGameEntryPoint
+        {
+            _splashScreen = splash,
+            _canvas = canvas,
+            _currentAudioListener = listener,
+            _nextSceneIndex = SceneManager.IndexOf(MainScene),
+            _loadingScreenAsset = StartupScreens.Link(StartupScreens.LoadingScreenPath),
+            _loadingSpriteDatas = StartupScreens.LoadingPictures(),
+        });
         entry._initializeSettings.Add(_bootSettings!);
         entry._isLogAvailable = true;
     }

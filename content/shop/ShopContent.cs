@@ -48,8 +48,7 @@ public static class ShopContent
         {
             return;
         }
-        Resources.RegisterTemplate(ScreenPath, BuildScreen);
-        StartupScreens.AddScreenAsset(ScreenPath);
+        StartupScreens.RegisterScreen(ScreenPath, BuildScreen);
         DeveloperCommands.Register(DeveloperCommandLabel, Open);
     }
 
@@ -193,11 +192,13 @@ public static class ShopContent
         UiBuild.Image(dot, Engine.UI.ProceduralSprites.Circle(32), UiPalette.Red);
         SelectShopSectionButton select = tab.SceneObject.AddComponent<SelectShopSectionButton>();
         select._selectSectionButton = tab.SceneObject.AddComponent<Button>();
-        SwitchableUiImageElement look = tab.SceneObject.AddComponent<SwitchableUiImageElement>();
-        look._image = image;
-        look._type = SwitchableUiImageElement.SwitchType.Color;
-        look._enableColor = UiPalette.Accent;
-        look._disableColor = UiPalette.ShopTab;
+        SwitchableUiImageElement look = tab.SceneObject.AddComponent(new SwitchableUiImageElement
+        {
+            _image = image,
+            _type = SwitchableUiImageElement.SwitchType.Color,
+            _enableColor = UiPalette.Accent,
+            _disableColor = UiPalette.ShopTab,
+        });
         select._switchable = look;
         SwitchableUiGoElement marker = tab.SceneObject.AddComponent<SwitchableUiGoElement>();
         marker.sceneObjectsSwitcher = new SceneObjectsSwitcher { enabledSceneObjects = [dot.SceneObject] };
@@ -259,11 +260,13 @@ public static class ShopContent
         grid.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
         grid.ConstraintCount = layout.Columns;
         grid.ChildAlignment = TextAnchor.UpperCenter;
-        ShopSubsectionBase subsection = rect.SceneObject.AddComponent<ShopSubsectionBase>();
-        subsection._gridLayout = grid;
-        subsection._shouldDisableGrid = false;
-        subsection._shopElementsRoot = rect;
-        subsection._rootRectTransform = rect;
+        ShopSubsectionBase subsection = rect.SceneObject.AddComponent(new ShopSubsectionBase
+        {
+            _gridLayout = grid,
+            _shouldDisableGrid = false,
+            _shopElementsRoot = rect,
+            _rootRectTransform = rect,
+        });
         return rect.SceneObject;
     }
 
@@ -276,11 +279,13 @@ public static class ShopContent
         Image back = UiBuild.Image(root, StartupScreens.PanelSprite, UiPalette.ShopCard, raycast: true);
         SetsSkinShopButton button = root.SceneObject.AddComponent<SetsSkinShopButton>();
         button._selectButton = root.SceneObject.AddComponent<Button>();
-        SwitchableUiImageElement backLook = root.SceneObject.AddComponent<SwitchableUiImageElement>();
-        backLook._image = back;
-        backLook._type = SwitchableUiImageElement.SwitchType.Color;
-        backLook._enableColor = UiPalette.ShopCardSelected;
-        backLook._disableColor = UiPalette.ShopCard;
+        SwitchableUiImageElement backLook = root.SceneObject.AddComponent(new SwitchableUiImageElement
+        {
+            _image = back,
+            _type = SwitchableUiImageElement.SwitchType.Color,
+            _enableColor = UiPalette.ShopCardSelected,
+            _disableColor = UiPalette.ShopCard,
+        });
         button._switchableUiBackground = backLook;
 
         RectTransform frame = UiBuild.Stretch("WornFrame", root);
@@ -353,11 +358,13 @@ public static class ShopContent
     /// <summary>A look that greys the image out while its button cannot be used.</summary>
     private static SwitchableUiImageElement Dimmed(SceneObject obj, Image image, Color on)
     {
-        SwitchableUiImageElement look = obj.AddComponent<SwitchableUiImageElement>();
-        look._image = image;
-        look._type = SwitchableUiImageElement.SwitchType.Color;
-        look._enableColor = on;
-        look._disableColor = new Color(0.40f, 0.40f, 0.46f);
+        SwitchableUiImageElement look = obj.AddComponent(new SwitchableUiImageElement
+        {
+            _image = image,
+            _type = SwitchableUiImageElement.SwitchType.Color,
+            _enableColor = on,
+            _disableColor = new Color(0.40f, 0.40f, 0.46f),
+        });
         return look;
     }
 }

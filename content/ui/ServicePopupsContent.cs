@@ -41,10 +41,9 @@ public static class ServicePopupsContent
         {
             return;
         }
-        Resources.RegisterTemplate(NoNetworkPopupPath, BuildNoNetworkPopup);
+        StartupScreens.RegisterScreen(NoNetworkPopupPath, BuildNoNetworkPopup);
         Resources.RegisterTemplate(FpsCounterPath, BuildFpsCounter);
         Resources.Register("Configs/SocialConfig", SocialConfig);
-        StartupScreens.AddScreenAsset(NoNetworkPopupPath);
         ScreensManager? manager = Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)?.GetComponent<ScreensManager>();
         if (manager != null)
         {

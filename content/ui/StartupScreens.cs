@@ -52,6 +52,16 @@ public static class StartupScreens
     public static ResourceAssetLink Link(string path) => new(Resources.FindByPath(path)!.Guid);
 
     /// <summary>
+    /// Registers a screen or popup template registered after the start-up screens and lists it with the screens
+    /// manager's template: a screen of a later content area is this one call.
+    /// </summary>
+    public static void RegisterScreen(string path, Func<SceneObject> build)
+    {
+        Resources.RegisterTemplate(path, build);
+        AddScreenAsset(path);
+    }
+
+    /// <summary>
     /// Lists a screen or popup template with the screens manager's template, so the manager preloads it and finds it
     /// by type. For content registered after the start-up screens; a path listed twice is listed once.
     /// </summary>
@@ -115,10 +125,12 @@ public static class StartupScreens
         // The picture keeps its shape: its width fills the screen, its height follows the sprite.
         RectTransform picture = UiBuild.At("Picture", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f));
         screen._loadingSprite = UiBuild.Image(picture, null, Color.White);
-        ImageScaler scaler = picture.SceneObject.AddComponent<ImageScaler>();
-        scaler._image = screen._loadingSprite;
-        scaler._rectTransform = picture;
-        scaler._scaleType = ImageScaler.ScaleType.Width;
+        ImageScaler scaler = picture.SceneObject.AddComponent(new ImageScaler
+        {
+            _image = screen._loadingSprite,
+            _rectTransform = picture,
+            _scaleType = ImageScaler.ScaleType.Width,
+        });
         screen._loadingSpriteScaler = scaler;
 
         RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 0.86f), new Vector2(1000f, 180f));
@@ -157,26 +169,20 @@ public static class StartupScreens
         var events = new SceneObject("EventSystem", root.Transform);
         events.AddComponent<EventSystem>();
 
-        ScreensManager manager = root.AddComponent<ScreensManager>();
-        manager.mainCanvas = canvas;
-        manager.mainCanvasGroup = group;
-        manager.screensTransform = screens;
-        manager.eventSystem = events;
+        ScreensManager manager = root.AddComponent(new ScreensManager
+        {
+            mainCanvas = canvas,
+            mainCanvasGroup = group,
+            screensTransform = screens,
+            eventSystem = events,
+        });
         manager.uiBlockerTemplate = Resources.BuildTemplate(BuildBlocker).GetComponent<UiBlocker>();
         manager.universalScreenTemplate = Resources.BuildTemplate(BuildUniversalScreen).GetComponent<ScreenBase>();
         if (Resources.FindByPath(Fight.FlowContent.GameScreenPath) != null)
         {
             manager.screensAssets.AddRange(Fight.FlowContent.ScreenLinks());
         }
-        if (Resources.FindByPath(Settings.SettingsContent.PopupPath) != null)
-        {
-            manager.screensAssets.Add(Link(Settings.SettingsContent.PopupPath));
-        }
-        if (Resources.FindByPath(Rate.RateContent.PopupPath) != null)
-        {
-            manager.screensAssets.Add(Link(Rate.RateContent.PopupPath));
-        }
-        foreach ((string path, _) in Meta.MetaContent.Screens)
+        foreach (string path in EarlierScreens())
         {
             if (Resources.FindByPath(path) != null)
             {
@@ -184,6 +190,17 @@ public static class StartupScreens
             }
         }
         return root;
+    }
+
+    /// <summary>The screens of the areas registered before the start-up screens (those registered are listed by the manager's template).</summary>
+    private static IEnumerable<string> EarlierScreens()
+    {
+        yield return Settings.SettingsContent.PopupPath;
+        yield return Rate.RateContent.PopupPath;
+        foreach ((string path, _) in Meta.MetaContent.Screens)
+        {
+            yield return path;
+        }
     }
 
     /// <summary>A full-screen, see-through popup that takes every pointer hit while the UI is blocked.</summary>

@@ -90,6 +90,25 @@ internal static class UiBuild
         return button;
     }
 
+    /// <summary>An input field filling rect: a light box and its dark text, inset from the sides; it starts with text.</summary>
+    public static InputField Field(RectTransform rect, InputField.InputContentType type, string text = "")
+    {
+        Image(rect, StartupScreens.PanelSprite, UiPalette.Field, raycast: true);
+        InputField field = rect.SceneObject.AddComponent<InputField>();
+        field.ContentType = type;
+        RectTransform textRect = Stretch("Text", rect);
+        textRect.OffsetMin = new Vector2(16f, 0f);
+        textRect.OffsetMax = new Vector2(-16f, 0f);
+        Text label = Text(textRect, "", 34f, UiPalette.CoolInk);
+        label.Alignment = TextAnchor.MiddleLeft;
+        field.TextComponent = label;
+        if (text.Length > 0)
+        {
+            field.SetTextWithoutNotify(text);
+        }
+        return field;
+    }
+
     /// <summary>A popup's body under its root: a dimmed backdrop that takes the touches (unless dim is 0) and a centred rounded panel; returns the panel.</summary>
     public static RectTransform PopupPanel(SceneObject root, Vector2 size, Color? color = null, float dim = 0.6f)
     {

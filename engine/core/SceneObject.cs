@@ -204,14 +204,28 @@ public sealed partial class SceneObject
     #region Components
 
     /// <summary>Adds a component; on an active live object its Awake and OnEnable run inside this call.</summary>
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T AddComponent<T>() where T : Component, new() => (T)AddInstance(new T());
+
+    /// <summary>
+    /// Adds a component the caller made with its authored fields set, so that a builder reads as the template's data
+    /// (<c>obj.AddComponent(new Level { _spawnObjectsRoot = root })</c>); on an active live object its Awake and
+    /// OnEnable run inside this call, after those fields are set. Throws when the component is on an object already.
+    /// </summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Owner != null)
+        {
+            throw new InvalidOperationException($"Can't add {component.GetType().Name} to {Name}: it is on {component.Owner.Name} already.");
+        }
+        return (T)AddInstance(component);
+    }
 
     /// <summary>Adds a component of a type with a parameterless constructor.</summary>
     public Component AddComponent(Type type) =>
-        AddComponent((Component)(Activator.CreateInstance(type, nonPublic: true)
+        AddInstance((Component)(Activator.CreateInstance(type, nonPublic: true)
             ?? throw new ArgumentException($"Can't create {type.Name}.", nameof(type))));
 
-    private Component AddComponent(Component c)
+    private Component AddInstance(Component c)
     {
         if (Destroyed)
         {

@@ -87,10 +87,12 @@ public static class CurrencyContent
         text.Alignment = TextAnchor.MiddleLeft;
         TextUniversal universal = UiBuild.Universal(text, "");
 
-        CurrencyTextualUiController counter = root.SceneObject.AddComponent<CurrencyTextualUiController>();
-        counter._infoReward = reward;
-        counter._root = root;
-        counter._currencyText = universal;
+        CurrencyTextualUiController counter = root.SceneObject.AddComponent(new CurrencyTextualUiController
+        {
+            _infoReward = reward,
+            _root = root,
+            _currencyText = universal,
+        });
         counter._animationController = Fly(root.SceneObject, iconRect, icon, flyRoot);
         return counter;
     }
@@ -137,20 +139,24 @@ public static class CurrencyContent
             RectTransform key = UiBuild.At("KeyIcon", null, new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
             key.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 72f;
             Image image = UiBuild.Image(key, CurrencyPictures.Key, Color.White);
-            SwitchableUiImageElement look = key.SceneObject.AddComponent<SwitchableUiImageElement>();
-            look._image = image;
-            look._type = SwitchableUiImageElement.SwitchType.Color;
-            look._enableColor = Color.White;
-            look._disableColor = new Color(1f, 1f, 1f, 0.22f);
+            SwitchableUiImageElement look = key.SceneObject.AddComponent(new SwitchableUiImageElement
+            {
+                _image = image,
+                _type = SwitchableUiImageElement.SwitchType.Color,
+                _enableColor = Color.White,
+                _disableColor = new Color(1f, 1f, 1f, 0.22f),
+            });
             return key.SceneObject;
         }).GetComponent<SwitchableUiElementBase>()!;
 
-        CurrencyKeysUiController counter = strip.SceneObject.AddComponent<CurrencyKeysUiController>();
-        counter._infoReward = KeyReward;
-        counter._root = strip;
-        counter._elementTemplate = template;
-        counter._createRoot = row;
-        counter._keysCount = KeyIcons;
+        CurrencyKeysUiController counter = strip.SceneObject.AddComponent(new CurrencyKeysUiController
+        {
+            _infoReward = KeyReward,
+            _root = strip,
+            _elementTemplate = template,
+            _createRoot = row,
+            _keysCount = KeyIcons,
+        });
         counter._animationController = Fly(strip.SceneObject, strip, CurrencyPictures.Key, flyRoot);
         return counter;
     }
@@ -189,10 +195,12 @@ public static class CurrencyContent
             TargetInteractDuration = 0.18f,
             TargetInteractCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.4f, 1f), new Keyframe(1f, 0f)),
         };
-        CurrencyCustomFlyAnimationController fly = owner.AddComponent<CurrencyCustomFlyAnimationController>();
-        fly._spawnCurrencyRoot = flyRoot;
-        fly._targetCurrencyPoint = target;
-        fly._animationInfo = settings;
+        CurrencyCustomFlyAnimationController fly = owner.AddComponent(new CurrencyCustomFlyAnimationController
+        {
+            _spawnCurrencyRoot = flyRoot,
+            _targetCurrencyPoint = target,
+            _animationInfo = settings,
+        });
         return fly;
     }
 }

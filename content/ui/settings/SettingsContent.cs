@@ -65,11 +65,13 @@ public static class SettingsContent
 
         CommonSettingsUiElement element = row.SceneObject.AddComponent<CommonSettingsUiElement>();
         element._button = track.SceneObject.AddComponent<Button>();
-        SwitchableUiImageElement look = track.SceneObject.AddComponent<SwitchableUiImageElement>();
-        look._image = trackImage;
-        look._type = SwitchableUiImageElement.SwitchType.Color;
-        look._enableColor = UiPalette.Green;
-        look._disableColor = UiPalette.Grey;
+        SwitchableUiImageElement look = track.SceneObject.AddComponent(new SwitchableUiImageElement
+        {
+            _image = trackImage,
+            _type = SwitchableUiImageElement.SwitchType.Color,
+            _enableColor = UiPalette.Green,
+            _disableColor = UiPalette.Grey,
+        });
         element._switchable = look;
 
         // The knob's slide: to the right is on.
@@ -102,10 +104,12 @@ public static class SettingsContent
         VerticalLayoutGroup layout = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.UpperCenter;
         layout.Spacing = 16f;
-        CommonSettingsUiController controller = rows.SceneObject.AddComponent<CommonSettingsUiController>();
-        controller._container = Container;
-        controller._root = rows;
-        controller._delayBetweenElementsShow = 0.08f;
+        CommonSettingsUiController controller = rows.SceneObject.AddComponent(new CommonSettingsUiController
+        {
+            _container = Container,
+            _root = rows,
+            _delayBetweenElementsShow = 0.08f,
+        });
 
         // The consent window and the consent platform's privacy options, reopened from here.
         RectTransform privacy = UiBuild.At("Privacy", panel, UiAnchor.Bottom, new Vector2(340f, 80f), new Vector2(-180f, 205f));

@@ -32,6 +32,19 @@ public class LifecycleTests : EngineFixture
     public LifecycleTests() => Recorder.Calls.Clear();
 
     [Fact]
+    public void AComponentAddedWithItsFieldsSetSeesThemInAwakeAndBelongsToOneObjectOnly()
+    {
+        var obj = new SceneObject("A");
+        Recorder added = obj.AddComponent(new Recorder { Id = "R" });
+
+        // The fields of the initialiser are set before Awake runs inside the call.
+        Assert.Equal(new[] { "R.Awake", "R.OnEnable" }, Recorder.Calls);
+        Assert.Same(obj, added.SceneObject);
+        // A component already on an object cannot be added to another.
+        Assert.Throws<InvalidOperationException>(() => new SceneObject("B").AddComponent(added));
+    }
+
+    [Fact]
     public void HooksRunInPhaseOrderAndStartPrecedesEveryUpdate()
     {
         var obj = new SceneObject("A");
