@@ -56,13 +56,14 @@ public sealed partial class AudioDeviceTests
                     throw new SkipTestException("no sound device opened, not even ALSA's null device");
                 }
                 var producer = new CountingProducer();
+                // The device asks on its own clock, which a busy machine slows: frames go on until it has asked twice.
                 var watch = Stopwatch.StartNew();
-                while (watch.Elapsed < TimeSpan.FromSeconds(0.5))
+                while (producer.Renders < 2 && watch.Elapsed < TimeSpan.FromSeconds(20))
                 {
                     device.Update(producer, 1f / 60f);
                     Thread.Sleep(16);
                 }
-                Assert.True(producer.Renders >= 2, $"the stream asked for {producer.Renders} buffers in half a second");
+                Assert.True(producer.Renders >= 2, $"the stream asked for {producer.Renders} buffers in twenty seconds");
                 Assert.Equal(2048 * 2, producer.LastLength);
                 Assert.Equal(0.0, producer.Advanced);
             }

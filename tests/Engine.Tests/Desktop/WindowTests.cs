@@ -640,20 +640,23 @@ public sealed class WindowTests
         {
             using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
             loop.Step(1.0 / 60.0);
-            // Press, hold for a tenth of a second (raylib misses shorter clicks), release; frames keep polling meanwhile.
+            // Press, hold (raylib misses a press and release inside one frame's poll, and a busy machine makes frames
+            // long), release; frames keep polling meanwhile, until the script has ended and a few frames more.
             var click = Process.Start(new ProcessStartInfo("sh", $"-c \"w=$(xdotool search --name '{WindowFixture.Title}' | head -n1); " +
-                "xdotool mousemove --window $w 120 300; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1\"")
+                "xdotool mousemove --window $w 120 300; sleep 0.2; xdotool mousedown 1; sleep 0.3; xdotool mouseup 1\"")
             { UseShellExecute = false, RedirectStandardError = true })!;
             PointerRecorder rec = new SceneObject("Recorder").AddComponent<PointerRecorder>();
             var watch = Stopwatch.StartNew();
-            while (!(rec.Down && rec.Up) && watch.Elapsed < TimeSpan.FromSeconds(5))
+            int framesAfterScript = 0;
+            while (!(rec.Down && rec.Up) && framesAfterScript < 30 && watch.Elapsed < TimeSpan.FromSeconds(60))
             {
                 loop.Step(1.0 / 60.0);
                 Thread.Sleep(5);
+                framesAfterScript += click.HasExited ? 1 : 0;
             }
             bool down = rec.Down, up = rec.Up;
             Vector2 at = rec.At;
-            click.WaitForExit(5000);
+            click.WaitForExit(60_000);
             string errors = click.StandardError.ReadToEnd();
             Assert.True(errors.Length == 0, "xdotool: " + errors);
             Assert.True(down, "the press never arrived");

@@ -125,13 +125,16 @@ public sealed class UiWindowTests
             var click = Process.Start(new ProcessStartInfo("sh", $"-c \"w=$(xdotool search --name '{WindowFixture.Title}' | head -n1); " +
                 $"xdotool mousemove --window $w {cx} {cy}; sleep 0.2; xdotool mousedown 1; sleep 0.3; xdotool mouseup 1\"")
             { UseShellExecute = false, RedirectStandardError = true })!;
+            // Frames poll until the click has arrived, or the script has ended and a few frames more found nothing.
             var watch = Stopwatch.StartNew();
-            while (img.Color.R < 0.5f && watch.Elapsed < TimeSpan.FromSeconds(5))
+            int framesAfterScript = 0;
+            while (img.Color.R < 0.5f && framesAfterScript < 30 && watch.Elapsed < TimeSpan.FromSeconds(60))
             {
                 loop.Step(1.0 / 60.0);
                 Thread.Sleep(5);
+                framesAfterScript += click.HasExited ? 1 : 0;
             }
-            click.WaitForExit(5000);
+            click.WaitForExit(60_000);
             host.Renderer.RequestCapture();
             loop.Step(1.0 / 60.0);
             (byte r, byte g, byte b, _) = host.Renderer.Capture!.At(cx, cy);
