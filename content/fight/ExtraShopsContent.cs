@@ -110,29 +110,10 @@ public static class ExtraShopsContent
         // The head's point: where the hair stands, the camera's target for the hairs section.
         var headPoint = new SceneObject("HeadPoint", stage.Transform);
         headPoint.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
-        var rig = new SceneObject("CameraRig", stage.Transform);
-        var cameraObject = new SceneObject("Camera", rig.Transform);
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        camera.Depth = 4f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.18f, 0.24f, 0.34f);
-        CameraController controller = rig.AddComponent<CameraController>();
-        controller.currentCamera = camera;
-        controller.defaultTarget = headPoint.Transform;
         // The head a little above the middle of the picture, clear of the section band below.
-        Vector3 look = new Vector3(0f, -0.35f, 0f) - HeadCameraOffset;
-        controller.cameraInfos = [new CameraInfo { Type = CameraTypes.ShopHairs, PositionOffset = HeadCameraOffset, Angle = EngineMath.ToEuler(EngineMath.LookRotation(look, Vector3.UnitY)), FollowSpeed = 6f, LookSpeed = 6f }];
-        entity._shopCameraController = controller;
-        CameraAspectFitter.AddTo(rig, controller);
+        entity._shopCameraController = ShopStageContent.AddStageCamera(stage.Transform, headPoint.Transform, CameraTypes.ShopHairs, HeadCameraOffset,
+            new Vector3(0f, -0.35f, 0f), 40f, 4f, new Color(0.18f, 0.24f, 0.34f), out entity._gameStateEntityInfo);
         entity._infos = [new ShopEntitySectionInfo { Skin = SkinTypes.Hairs, CameraPoint = headPoint.Transform, CameraType = CameraTypes.ShopHairs }];
-        entity._gameStateEntityInfo = new GameStateEntityInfo
-        {
-            ApplyInfo = GameStateEntityApplyInfo.HasCamera | GameStateEntityApplyInfo.CameraController | GameStateEntityApplyInfo.CameraType | GameStateEntityApplyInfo.CameraTargetPoint,
-            CameraController = controller,
-            CameraType = CameraTypes.ShopHairs,
-            CameraPoint = headPoint.Transform,
-        };
         return root;
     }
 }

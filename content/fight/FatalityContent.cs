@@ -267,32 +267,8 @@ public static class FatalityContent
         // narrower than a phone's 9:16, so both puppets and their moves keep the width of the picture.
         var framePoint = new SceneObject("FramePoint", stage.Transform);
         framePoint.Transform.LocalPosition = StageFramePoint;
-        var rig = new SceneObject("CameraRig", stage.Transform);
-        var cameraObject = new SceneObject("Camera", rig.Transform);
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.Depth = 5f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.10f, 0.06f, 0.10f);
-        CameraController cameraController = rig.AddComponent<CameraController>();
-        cameraController.currentCamera = camera;
-        cameraController.defaultTarget = framePoint.Transform;
-        cameraController.cameraInfos =
-        [
-            new CameraInfo
-            {
-                Type = CameraTypes.ShopFatality, PositionOffset = StageCameraOffset, FollowSpeed = 6f, LookSpeed = 6f,
-                Angle = EngineMath.ToEuler(EngineMath.LookRotation(-StageCameraOffset, Vector3.UnitY)),
-            },
-        ];
-        CameraAspectFitter.AddTo(rig, cameraController);
-        entity._gameStateEntityInfo = new GameStateEntityInfo
-        {
-            ApplyInfo = GameStateEntityApplyInfo.HasCamera | GameStateEntityApplyInfo.CameraController | GameStateEntityApplyInfo.CameraType | GameStateEntityApplyInfo.CameraTargetPoint,
-            CameraController = cameraController,
-            CameraType = CameraTypes.ShopFatality,
-            CameraPoint = framePoint.Transform,
-        };
+        ShopStageContent.AddStageCamera(stage.Transform, framePoint.Transform, CameraTypes.ShopFatality, StageCameraOffset, Vector3.Zero,
+            50f, 5f, new Color(0.10f, 0.06f, 0.10f), out entity._gameStateEntityInfo);
 
         var director = new SceneObject("Fatality", stage.Transform);
         director.AddComponent<FatalitySoundTarget>();

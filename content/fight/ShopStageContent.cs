@@ -108,6 +108,44 @@ public static class ShopStageContent
     }
 
     /// <summary>
+    /// The camera rig of a stage: a camera (field of view, depth, background) on a rig whose controller holds the one
+    /// preset <paramref name="type"/>, at <paramref name="offset"/> from <paramref name="target"/> and looking at
+    /// <paramref name="lookAt"/> (relative to the target), with the aspect fitter that backs it off on a screen
+    /// narrower than 9:16. <paramref name="info"/> is the state entity's camera entry for that preset and target.
+    /// </summary>
+    internal static CameraController AddStageCamera(Transform stage, Transform target, string type, Vector3 offset, Vector3 lookAt,
+        float fieldOfView, float depth, Color background, out GameStateEntityInfo info)
+    {
+        var rig = new SceneObject("CameraRig", stage);
+        var cameraObject = new SceneObject("Camera", rig.Transform);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.Depth = depth;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = background;
+        CameraController controller = rig.AddComponent<CameraController>();
+        controller.currentCamera = camera;
+        controller.defaultTarget = target;
+        controller.cameraInfos =
+        [
+            new CameraInfo
+            {
+                Type = type, PositionOffset = offset, FollowSpeed = 6f, LookSpeed = 6f,
+                Angle = EngineMath.ToEuler(EngineMath.LookRotation(lookAt - offset, Vector3.UnitY)),
+            },
+        ];
+        CameraAspectFitter.AddTo(rig, controller);
+        info = new GameStateEntityInfo
+        {
+            ApplyInfo = GameStateEntityApplyInfo.HasCamera | GameStateEntityApplyInfo.CameraController | GameStateEntityApplyInfo.CameraType | GameStateEntityApplyInfo.CameraTargetPoint,
+            CameraController = controller,
+            CameraType = type,
+            CameraPoint = target,
+        };
+        return controller;
+    }
+
+    /// <summary>
     /// The stage: the state entity of the Shop state (its state object is the stage), a podium, a light, the shop's
     /// camera rig with the outfit preset, the mannequin in the worn outfit (layered, so a new set builds itself) and
     /// the building controller that flies the layers in.
@@ -130,27 +168,8 @@ public static class ShopStageContent
         AddStageLight(stage.Transform);
 
         var cameraPoint = new SceneObject("CameraPoint", stage.Transform);
-        var rig = new SceneObject("CameraRig", stage.Transform);
-        var cameraObject = new SceneObject("Camera", rig.Transform);
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        camera.Depth = 4f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.16f, 0.18f, 0.30f);
-        CameraController controller = rig.AddComponent<CameraController>();
-        controller.currentCamera = camera;
-        controller.defaultTarget = cameraPoint.Transform;
-        Vector3 look = new Vector3(0f, 0.25f, 0f) - CameraOffset;
-        controller.cameraInfos = [new CameraInfo { Type = CameraTypes.ShopSets, PositionOffset = CameraOffset, Angle = EngineMath.ToEuler(EngineMath.LookRotation(look, Vector3.UnitY)), FollowSpeed = 6f, LookSpeed = 6f }];
-        entity._shopCameraController = controller;
-        CameraAspectFitter.AddTo(rig, controller);
-        entity._gameStateEntityInfo = new GameStateEntityInfo
-        {
-            ApplyInfo = GameStateEntityApplyInfo.HasCamera | GameStateEntityApplyInfo.CameraController | GameStateEntityApplyInfo.CameraType | GameStateEntityApplyInfo.CameraTargetPoint,
-            CameraController = controller,
-            CameraType = CameraTypes.ShopSets,
-            CameraPoint = cameraPoint.Transform,
-        };
+        entity._shopCameraController = AddStageCamera(stage.Transform, cameraPoint.Transform, CameraTypes.ShopSets, CameraOffset, new Vector3(0f, 0.25f, 0f),
+            40f, 4f, new Color(0.16f, 0.18f, 0.30f), out entity._gameStateEntityInfo);
 
         DestructibleBlockVisual? block = Resources.Load<SceneObject>(VoxelContent.BlockTemplatePath)?.GetComponent<DestructibleBlockVisual>();
         DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Mannequin", block!, kinematic: true, layered: true);
