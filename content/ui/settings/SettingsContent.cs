@@ -118,9 +118,9 @@ public static class SettingsContent
         RectTransform options = UiBuild.At("PrivacyOptions", panel, UiAnchor.Bottom, new Vector2(340f, 80f), new Vector2(180f, 205f));
         Button optionsPress = UiBuild.Button(options, UiPalette.Grey, PrivacyOptionsTerm, 34f, Color.White, FontStyles.Normal);
         // A long word ("Конфиденциальность") shrinks to the button's width instead of breaking out of it.
-        foreach (RectTransform small in new[] { privacy, options })
+        foreach (Button small in new[] { privacyButton, optionsPress })
         {
-            Text label = small.Find("Label")!.SceneObject.GetComponent<Text>()!;
+            Text label = UiBuild.LabelOf(small);
             label.BestFit = true;
             label.MaxSize = 34;
         }
@@ -149,7 +149,7 @@ public static class SettingsContent
         Canvas canvas = UiBuild.RootCanvas("MainHud", -1);
         canvas.SceneObject.AddComponent<CanvasRaycaster>();
         RectTransform button = UiBuild.At("SettingsButton", canvas.Transform, new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-90f, -250f));
-        UiBuild.Image(button, StartupScreens.PanelSprite, new Color(0.08f, 0.08f, 0.14f, 0.85f), raycast: true);
+        UiBuild.Image(button, StartupScreens.PanelSprite, UiPalette.Plate, raycast: true);
         UiBuild.Image(UiBuild.At("Gear", button, new Vector2(0.5f, 0.5f), new Vector2(84f, 84f)), CurrencyPictures.Gear, Color.White);
         CommonSettingsUiButton settings = button.SceneObject.AddComponent<CommonSettingsUiButton>();
         settings._button = button.SceneObject.AddComponent<Button>();
