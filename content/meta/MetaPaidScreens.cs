@@ -39,7 +39,7 @@ internal static class MetaPaidScreens
         keysLayout.ChildForceExpandWidth = false;
         KeysRow row = keys.SceneObject.AddComponent<KeysRow>();
         row._createRoot = keys;
-        row._elementTemplate = Engine.Assets.Resources.BuildTemplate(BuildKeyIcon).GetComponent<SwitchableUiElementBase>();
+        row._elementTemplate = Engine.Assets.Resources.BuildTemplate(BuildKeyIcon).GetComponent<SwitchableUiElementBase>()!;
         popup._keys = row;
 
         Button video = UI.UiBuild.Button(UI.UiBuild.At("MoreKeys", panel, new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 210f)), UiPalette.Green, "Meta/MoreKeys", 40f);

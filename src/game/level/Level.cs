@@ -61,7 +61,7 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
     /// <summary>Whether the first touch has started the match.</summary>
     public bool IsMatchStarted => _isMatchStarted;
 
-    public override Transform? SpawnObjectsRoot => _currentSpawnRoot ?? base.SpawnObjectsRoot;
+    public override Transform SpawnObjectsRoot => _currentSpawnRoot ?? base.SpawnObjectsRoot;
 
     public override bool IsLevelFinished => base.IsLevelFinished || (_levelFinishController != null && _levelFinishController.IsFatality);
 
