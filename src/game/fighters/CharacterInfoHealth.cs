@@ -129,7 +129,7 @@ public class CharacterInfoHealth : Component
         }
         else
         {
-            tween.Restart(_pendingFill);
+            tween.Restart(_pendingFill, _changeFillTime);
         }
     }
 

@@ -193,7 +193,7 @@ public class TweenTests : EngineFixture
         Assert.Equal(0, Tweens.ActiveCount);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        tween.Restart(20f);
+        tween.Restart(20f, 1f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(tween.IsAlive);
