@@ -14,7 +14,7 @@ public class SelectionWeaponController : Component, IFullInititable
     [Serialized] internal bool _isRepeatWeapons;
     [Serialized] internal List<Transform> _spawnPoints = new();
     [Serialized] internal List<WeaponSettings> _weapons = new();
-    [Serialized, Required] internal SelectionWeaponTrigger? _selectionWeaponTriggerTemplate;
+    [Serialized, Required] internal SelectionWeaponTrigger _selectionWeaponTriggerTemplate = null!;
 
     private Routine? _spawnRoutine;
     private Action? _spawn;
@@ -51,7 +51,7 @@ public class SelectionWeaponController : Component, IFullInititable
     internal void Spawn()
     {
         int count = SpawnableCount();
-        if (count <= 0 || _selectionWeaponTriggerTemplate == null)
+        if (count <= 0)
         {
             return;
         }
