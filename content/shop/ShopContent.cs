@@ -58,19 +58,10 @@ public static class ShopContent
     /// </summary>
     public static void BuildScene()
     {
-        var camera = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag }.AddComponent<Engine.Render.Camera>();
-        camera.ClearFlags = Engine.Render.CameraClearFlags.SolidColor;
-        camera.BackgroundColor = UiPalette.DemoBackdrop;
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry._gameConfigs.AddRange(SkinCatalogue.Configs);
-        registry._gameConfigs.AddRange(CurrencyContent.Configs);
-        registry._gameConfigs.AddRange(Content.Ads.AdsContent.Configs);
-        registry._gameConfigs.AddRange(Content.Audio.AudioContent.Configs);
-        registry._gameConfigs.Add(new StatisticsConfig());
-        registry._gameConfigs.Add(new AnalyticsConfig());
-        registry.CreateInitializeEntity();
+        Scenes.DemoScene.Begin(SkinCatalogue.Configs, CurrencyContent.Configs, Content.Ads.AdsContent.Configs, Content.Audio.AudioContent.Configs,
+            [new StatisticsConfig(), new AnalyticsConfig()]);
         Halvern.Save.HalvernSave.Instance.DummyCall();
-        SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!.CreateInitializeEntity();
+        Scenes.DemoScene.Screens();
         Open();
     }
 

@@ -163,13 +163,8 @@ public static class SettingsContent
     /// <summary>A small scene of the settings at work: the registry with the audio configurations, the screens and the main scene's gear button.</summary>
     public static void BuildScene()
     {
-        Engine.Render.Camera camera = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag }.AddComponent<Engine.Render.Camera>();
-        camera.ClearFlags = Engine.Render.CameraClearFlags.SolidColor;
-        camera.BackgroundColor = UiPalette.DemoBackdrop;
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry._gameConfigs.AddRange(Audio.AudioContent.Configs);
-        registry.CreateInitializeEntity();
-        SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!.CreateInitializeEntity();
+        Scenes.DemoScene.Begin(Audio.AudioContent.Configs);
+        Scenes.DemoScene.Screens();
         BuildHud();
     }
 }
