@@ -155,6 +155,16 @@ internal static class UiBuild
         return image;
     }
 
+    /// <summary>A column on rect: its children stacked from the top, centred, spacing apart, each at its own height.</summary>
+    public static VerticalLayoutGroup Column(RectTransform rect, float spacing)
+    {
+        VerticalLayoutGroup column = rect.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildForceExpandHeight = false;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        return column;
+    }
+
     /// <summary>A switch on owner that shows target when on (target starts hidden).</summary>
     public static SwitchableUiGoElement Shown(SceneObject target, SceneObject owner)
     {
