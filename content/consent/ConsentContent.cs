@@ -25,11 +25,7 @@ public static class ConsentContent
     /// <summary>A small scene for the window: a camera and the delay service; the caller starts the flow.</summary>
     public static void BuildScene()
     {
-        Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = UiPalette.DemoBackdrop;
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry.CreateInitializeEntity();
+        Scenes.DemoScene.Begin();
         if (EventSystem.Current == null)
         {
             new SceneObject("EventSystem").AddComponent<EventSystem>();

@@ -238,14 +238,9 @@ public static class FatalityContent
     /// </summary>
     private static SceneObject BuildStage()
     {
-        var root = new SceneObject(nameof(FatalityGameStateEntity));
-        FatalityGameStateEntity entity = root.AddComponent<FatalityGameStateEntity>();
-        entity._gameState = LocalGameStateManager.FatalityShopState;
-        var stage = new SceneObject("Stage", root.Transform);
-        stage.Transform.Position = StagePosition;
-        entity._stateObject = stage;
+        FatalityGameStateEntity entity = ShopStageContent.StageRoot<FatalityGameStateEntity>(LocalGameStateManager.FatalityShopState, StagePosition, out Transform stage);
 
-        var floor = new SceneObject("Floor", stage.Transform);
+        var floor = new SceneObject("Floor", stage);
         Mesh floorMesh = PrimitiveMeshes.CreatePlane(8f, 8f, 8, Color.White, "FatalityFloor");
         Color[] colors = floorMesh.Colors;
         for (int i = 0; i < colors.Length; i++)
@@ -257,20 +252,16 @@ public static class FatalityContent
         floor.AddComponent<MeshFilter>().SharedMesh = floorMesh;
         floor.AddComponent<MeshRenderer>().SharedMaterial = new Material("FatalityFloor");
 
-        var sun = new SceneObject("Light", stage.Transform);
-        Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.86f, 0.80f);
-        light.Intensity = 1f;
-        sun.Transform.Rotation = EngineMath.Euler(45f, -60f, 0f);
+        ShopStageContent.AddStageLight(stage, new Color(1f, 0.86f, 0.80f), 45f, -60f);
 
         // The camera rig follows the frame's point from the side; the aspect fitter backs it off on a screen
         // narrower than a phone's 9:16, so both puppets and their moves keep the width of the picture.
-        var framePoint = new SceneObject("FramePoint", stage.Transform);
+        var framePoint = new SceneObject("FramePoint", stage);
         framePoint.Transform.LocalPosition = StageFramePoint;
-        ShopStageContent.AddStageCamera(stage.Transform, framePoint.Transform, CameraTypes.ShopFatality, StageCameraOffset, Vector3.Zero,
+        ShopStageContent.AddStageCamera(stage, framePoint.Transform, CameraTypes.ShopFatality, StageCameraOffset, Vector3.Zero,
             50f, 5f, new Color(0.10f, 0.06f, 0.10f), out entity._gameStateEntityInfo);
 
-        var director = new SceneObject("Fatality", stage.Transform);
+        var director = new SceneObject("Fatality", stage);
         director.AddComponent<FatalitySoundTarget>();
         TimelinePlayer player = director.AddComponent<TimelinePlayer>();
         player.UpdateMode = AnimationUpdateMode.Unscaled;
@@ -285,7 +276,7 @@ public static class FatalityContent
         player.SetBinding(PlayerTrack, playerPuppet.SceneObject);
         player.SetBinding(EnemyTrack, enemyPuppet.SceneObject);
         entity._fatalityController = controller;
-        return root;
+        return entity.SceneObject;
     }
 
     /// <summary>A puppet: the fighter's voxel figure without physics that matters (kinematic parts), dressed by its side.</summary>

@@ -73,8 +73,10 @@ public static class FightTunables
     public static readonly float[] PickUpPointsZ = [-3.2f, -0.9f, 0.9f, 3.2f];
 
     // --- Win reward -------------------------------------------------------------------------------------
-    /// <summary>Coin tiers of a win: (from fight length in whole seconds, coins paid, where the label's count-up starts).</summary>
-    public static readonly (int PlayTime, int Coins, int StartUi)[] WinRewardTiers = [(0, 40, 10), (20, 60, 20), (40, 80, 30), (60, 100, 40)];
+    /// <summary>Coin tiers of a win: (from fight length in whole seconds, coins paid, where the label's count-up starts).
+    /// Spread over the lengths a pushing player's wins take (12-25 s, median 16 s), so every tier is within reach:
+    /// a quick win pays 40, a typical one 60, a long fight 80, and the top tier is for the rare 30 s fight.</summary>
+    public static readonly (int PlayTime, int Coins, int StartUi)[] WinRewardTiers = [(0, 40, 10), (16, 60, 20), (22, 80, 30), (30, 100, 40)];
 
     // --- Weapons -------------------------------------------------------------------------------------------
     /// <summary>Knife: force, damage, force multiplier of a cut, and how long it stays harmless after one.</summary>

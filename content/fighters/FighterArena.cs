@@ -36,9 +36,9 @@ public static class FighterArena
         SparringLevelsManager manager = managerObject.AddComponent<SparringLevelsManager>();
         manager.CreateInitializeEntity();
         var levelObject = new SceneObject("SparringLevel");
-        SparringLevel level = levelObject.AddComponent<SparringLevel>();
         // Broken-off parts and dropped weapons go here.
-        level._spawnObjectsRoot = new SceneObject("Spawned", levelObject.Transform).Transform;
+        var spawned = new SceneObject("Spawned", levelObject.Transform);
+        SparringLevel level = levelObject.AddComponent(new SparringLevel { _spawnObjectsRoot = spawned.Transform });
         manager.Use(level);
         return level;
     }

@@ -53,13 +53,8 @@ public static class RateContent
     /// <summary>A small scene for the prompt: the registry with its rules and the screens.</summary>
     public static void BuildScene()
     {
-        Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = UiPalette.DemoBackdrop;
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry._gameConfigs.AddRange(Configs);
-        registry.CreateInitializeEntity();
-        SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!.CreateInitializeEntity();
+        Scenes.DemoScene.Begin(Configs);
+        Scenes.DemoScene.Screens();
     }
 
     private static SceneObject BuildPopup()

@@ -61,12 +61,15 @@ public class CharacterWeaponController : Component
         {
             return false;
         }
-        WeaponBase weapon = SceneObject.Instantiate(settings.WeaponTemplate, _weaponRoot);
-        if (_spawnWeaponPoint != null)
-        {
-            weapon.Transform.LocalPosition = _spawnWeaponPoint.LocalPosition;
-            weapon.Transform.LocalRotation = _spawnWeaponPoint.LocalRotation;
-        }
+        // A copy the level's set-up made ready in the weapon's pool (else a new one), placed in the weapon root as
+        // the template would be.
+        WeaponBase template = settings.WeaponTemplate;
+        WeaponBase? weapon = _weaponRoot != null ? PoolUtils.GetFromPool(template, _weaponRoot) : null;
+        weapon ??= SceneObject.Instantiate(template, _weaponRoot);
+        Transform placed = weapon.Transform;
+        placed.LocalPosition = _spawnWeaponPoint != null ? _spawnWeaponPoint.LocalPosition : template.Transform.LocalPosition;
+        placed.LocalRotation = _spawnWeaponPoint != null ? _spawnWeaponPoint.LocalRotation : template.Transform.LocalRotation;
+        placed.LocalScale = template.Transform.LocalScale;
         weapon.WeaponSettings = settings;
         weapon.WeaponController = this;
         weapon.Character = _character;
