@@ -155,6 +155,25 @@ internal static class UiBuild
         return image;
     }
 
+    /// <summary>A column on rect: its children stacked from the top, centred, spacing apart, each at its own height.</summary>
+    public static VerticalLayoutGroup Column(RectTransform rect, float spacing)
+    {
+        VerticalLayoutGroup column = rect.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildForceExpandHeight = false;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        return column;
+    }
+
+    /// <summary>A switch on the image's object that colours it on while switched on and off otherwise.</summary>
+    public static SwitchableUiImageElement ColourSwitch(Image image, Color on, Color off) => image.SceneObject.AddComponent(new SwitchableUiImageElement
+    {
+        _image = image,
+        _type = SwitchableUiImageElement.SwitchType.Color,
+        _enableColor = on,
+        _disableColor = off,
+    });
+
     /// <summary>A switch on owner that shows target when on (target starts hidden).</summary>
     public static SwitchableUiGoElement Shown(SceneObject target, SceneObject owner)
     {

@@ -61,7 +61,7 @@ public partial class Level
         }
     }
 
-    private Transform? CameraTarget => _cameraTargetController != null ? _cameraTargetController.Transform : null;
+    private Transform CameraTarget => _cameraTargetController.Transform;
 
     private void InitializeCharacters()
     {

@@ -15,7 +15,7 @@ public class SelectionWeaponController : Component, IFullInititable
     [Serialized] internal bool _isRepeatWeapons;
     [Serialized] internal List<Transform> _spawnPoints = new();
     [Serialized] internal List<WeaponSettings> _weapons = new();
-    [Serialized, Required] internal SelectionWeaponTrigger? _selectionWeaponTriggerTemplate;
+    [Serialized, Required] internal SelectionWeaponTrigger _selectionWeaponTriggerTemplate = null!;
 
     private Routine? _spawnRoutine;
     private Action? _spawn;
@@ -51,7 +51,7 @@ public class SelectionWeaponController : Component, IFullInititable
 
     private void PreparePickUps(int count)
     {
-        if (count <= 0 || _selectionWeaponTriggerTemplate == null || _ready.Length > 0)
+        if (count <= 0 || _ready.Length > 0)
         {
             return;
         }
@@ -113,7 +113,7 @@ public class SelectionWeaponController : Component, IFullInititable
     internal void Spawn()
     {
         int count = _ready.Length > 0 ? _pointDraw.Length : SpawnableCount();
-        if (count <= 0 || _selectionWeaponTriggerTemplate == null)
+        if (count <= 0)
         {
             return;
         }
