@@ -57,13 +57,7 @@ internal static class MetaIdleScreens
         rect = UI.UiBuild.At("Buy", card, UiAnchor.Right, new Vector2(230f, 120f), new Vector2(-140f, 0f));
         Image back = UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
         button = rect.SceneObject.AddComponent<Button>();
-        return rect.SceneObject.AddComponent(new SwitchableUiImageElement
-        {
-            _image = back,
-            _type = SwitchableUiImageElement.SwitchType.Color,
-            _enableColor = UiPalette.Accent,
-            _disableColor = UiPalette.Grey,
-        });
+        return UI.UiBuild.ColourSwitch(back, UiPalette.Accent, UiPalette.Grey);
     }
 
     /// <summary>A passive-income popup's two ways to take it: the larger green one by a video (returned) and the plain claim under it.</summary>

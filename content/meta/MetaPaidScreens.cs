@@ -83,13 +83,7 @@ internal static class MetaPaidScreens
         RectTransform rect = UI.UiBuild.At("Key", null, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 80f;
         Image image = UI.UiBuild.Image(rect, UI.Currency.CurrencyPictures.Key, Color.White);
-        SwitchableUiImageElement look = rect.SceneObject.AddComponent(new SwitchableUiImageElement
-        {
-            _image = image,
-            _type = SwitchableUiImageElement.SwitchType.Color,
-            _enableColor = Color.White,
-            _disableColor = new Color(1f, 1f, 1f, 0.25f),
-        });
+        UI.UiBuild.ColourSwitch(image, Color.White, new Color(1f, 1f, 1f, 0.25f));
         return rect.SceneObject;
     }
 

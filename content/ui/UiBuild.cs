@@ -165,6 +165,15 @@ internal static class UiBuild
         return column;
     }
 
+    /// <summary>A switch on the image's object that colours it on while switched on and off otherwise.</summary>
+    public static SwitchableUiImageElement ColourSwitch(Image image, Color on, Color off) => image.SceneObject.AddComponent(new SwitchableUiImageElement
+    {
+        _image = image,
+        _type = SwitchableUiImageElement.SwitchType.Color,
+        _enableColor = on,
+        _disableColor = off,
+    });
+
     /// <summary>A switch on owner that shows target when on (target starts hidden).</summary>
     public static SwitchableUiGoElement Shown(SceneObject target, SceneObject owner)
     {

@@ -66,6 +66,9 @@ public static class UiPalette
     /// <summary>The coin counter's number.</summary>
     public static readonly Color Number = new(1f, 0.95f, 0.85f);
 
+    /// <summary>A button of the skins shop greyed out while it cannot be used.</summary>
+    public static readonly Color Unusable = new(0.40f, 0.40f, 0.46f);
+
     /// <summary>A mark of the location strip that lies ahead.</summary>
     public static readonly Color Ahead = new(0.40f, 0.40f, 0.48f);
 

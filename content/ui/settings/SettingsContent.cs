@@ -65,14 +65,7 @@ public static class SettingsContent
 
         CommonSettingsUiElement element = row.SceneObject.AddComponent<CommonSettingsUiElement>();
         element._button = track.SceneObject.AddComponent<Button>();
-        SwitchableUiImageElement look = track.SceneObject.AddComponent(new SwitchableUiImageElement
-        {
-            _image = trackImage,
-            _type = SwitchableUiImageElement.SwitchType.Color,
-            _enableColor = UiPalette.Green,
-            _disableColor = UiPalette.Grey,
-        });
-        element._switchable = look;
+        element._switchable = UiBuild.ColourSwitch(trackImage, UiPalette.Green, UiPalette.Grey);
 
         // The knob's slide: to the right is on.
         DynamicUiElement slide = UiBuild.Element(knob.SceneObject, new AnchoredMoveUiTweenSettings
