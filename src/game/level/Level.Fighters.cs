@@ -76,10 +76,7 @@ public partial class Level
             CharacterBase character = _characters[i];
             character.Initialize();
             character.OnKilled += _onKilled;
-            if (character.HealthComponent != null)
-            {
-                character.HealthComponent.OnDamage += _onDamage;
-            }
+            character.HealthComponent.OnDamage += _onDamage;
         }
     }
 
@@ -99,15 +96,9 @@ public partial class Level
 
     private void Face(CharacterBase self, CharacterBase other)
     {
-        if (self.CharacterRagdoll != null)
-        {
-            self.CharacterRagdoll.LookTarget = other.CharacterRagdoll?.Root;
-            self.CharacterRagdoll.MinForce = _minForce;
-        }
-        if (self.MoveController != null)
-        {
-            self.MoveController.Target = other.MoveTargetInfo;
-        }
+        self.CharacterRagdoll.LookTarget = other.CharacterRagdoll.Root;
+        self.CharacterRagdoll.MinForce = _minForce;
+        self.MoveController.Target = other.MoveTargetInfo;
     }
 
     /// <summary>A fighter from its template at its spawn point, under the spawn root; none without a template.</summary>
@@ -144,10 +135,7 @@ public partial class Level
             }
             character.Dispose();
             character.OnKilled -= _onKilled;
-            if (character.HealthComponent != null)
-            {
-                character.HealthComponent.OnDamage -= _onDamage;
-            }
+            character.HealthComponent.OnDamage -= _onDamage;
         }
     }
 

@@ -155,7 +155,7 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         _levelFinishController.TryFinishLevel(isWin, () => FinishLevel(isWin));
         for (int i = 0; i < _characters.Count; i++)
         {
-            if (_characters[i].HealthComponent is { IsAlive: true })
+            if (_characters[i].HealthComponent.IsAlive)
             {
                 _characters[i].StopMatch();
             }
