@@ -104,14 +104,12 @@ public static class FatalityContent
                     _ => r > 0.38f && r < 0.58f && !(u > 0.1f && MathF.Abs(v) < 0.16f),
                 };
                 Color c = r > 0.92f ? new Color(0f, 0f, 0f, 0f) : onMark ? mark : disc;
-                texture.SetPixel(x, y, B(c.R), B(c.G), B(c.B), B(c.A));
+                UI.UiPictures.SetPixel(texture, x, y, c);
             }
         }
         texture.Apply();
         return new Sprite(texture, texture.Name);
     }
-
-    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     #region Timelines
 

@@ -22,7 +22,6 @@ public static class RateContent
     public const string NotRateTerm = "Rate/NotRate";
     public const string NotRatedTerm = "Rate/NotRated";
 
-
     private static List<DataAsset>? _configs;
     private static Sprite? _starOn;
     private static Sprite? _starOff;
@@ -145,7 +144,7 @@ public static class RateContent
                 }
                 float d = new Vector2((x + 0.5f) / size - 0.5f, (y + 0.5f) / size - 0.45f).Length();
                 Color c = Color.Lerp(light, color, Math.Clamp(d * 3f, 0f, 1f));
-                texture.SetPixel(x, y, Byte(c.R), Byte(c.G), Byte(c.B), Byte(covered / (float)(samples * samples)));
+                UiPictures.SetPixel(texture, x, y, c.WithAlpha(covered / (float)(samples * samples)));
             }
         }
         texture.Apply();
@@ -177,5 +176,4 @@ public static class RateContent
         return r <= limit;
     }
 
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
