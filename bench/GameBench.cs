@@ -86,6 +86,7 @@ public static class GameBench
     {
         int fights = 4;
         bool headless = Array.IndexOf(args, "--headless") >= 0;
+        bool layers = Array.IndexOf(args, "--layers") >= 0;
         int shotsAt = Array.IndexOf(args, "--shots");
         string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? args[shotsAt + 1] : null;
         foreach (string a in args)
@@ -112,10 +113,10 @@ public static class GameBench
         {
             if (headless)
             {
-                return Play(null, fights, null);
+                return Play(null, fights, null, false);
             }
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions { Audio = false });
-            return Play(host, fights, shots);
+            return Play(host, fights, shots, layers);
         }
         finally
         {
@@ -123,7 +124,7 @@ public static class GameBench
         }
     }
 
-    private static int Play(RaylibHost? host, int fights, string? shots)
+    private static int Play(RaylibHost? host, int fights, string? shots, bool layers)
     {
         var finger = new ScriptedFinger();
         EngineBackend backend = host == null
@@ -144,7 +145,8 @@ public static class GameBench
         }
         Engine.Localization.LocalizationManager.Initialize("en");
         SceneManager.LoadScene(ContentRegistry.BootScene);
-        using RawGameScene? twin = host != null ? new RawGameScene(host.Renderer) : null;
+        using RawGameScene? twin = host != null ? new RawGameScene(host.Renderer) { FighterLayerMask = LayersNames.CharacterLayerMask } : null;
+        LayerCosts? costs = layers && twin != null ? new LayerCosts() : null;
 
         var phases = new Dictionary<Phase, Sample>();
         foreach (Phase p in Enum.GetValues<Phase>())
@@ -283,6 +285,10 @@ public static class GameBench
                 {
                     twinBytes += GC.GetAllocatedBytesForCurrentThread() - tb;
                 }
+                if (costs != null && fightsDone >= WarmUpFights && phase == Phase.Fight)
+                {
+                    costs.Measure(twin, ms, twinMs);
+                }
             }
             // Collections and pauses over the pair: the twin allocates nothing, so they are the game's.
             int d0 = GC.CollectionCount(0) - gen0, d1 = GC.CollectionCount(1) - gen1, d2 = GC.CollectionCount(2) - gen2;
@@ -338,7 +344,71 @@ public static class GameBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"fight budget: {budget} {(fast ? "held" : "MISSED")}; fight frames allocate {f.Bytes} bytes in all (most in one frame {f.MostInAFrame}) {(quiet ? "held" : "MISSED")}; " +
             $"gen1/gen2 collections in fights {f.Gen1}/{f.Gen2} {(noCollection ? "held" : "MISSED")}{(twin != null ? $"; the twin allocated {twinBytes} bytes" : "")}"));
+        costs?.Print();
         return fast && quiet && noCollection ? 0 : 1;
+    }
+
+    /// <summary>
+    /// `--layers`: after each fight frame of the twin, one more twin frame with one part of the scene left out,
+    /// the parts in turn; a part's cost is the full frame's time less that frame's, as a median over the fight.
+    /// Also what the slowest frames (over the game's p95) draw against the others.
+    /// </summary>
+    private sealed class LayerCosts
+    {
+        private static readonly (string Name, TwinLayers Leave)[] Parts =
+        [
+            ("nothing (the same frame again)", TwinLayers.None),
+            ("sky", TwinLayers.Sky),
+            ("arena meshes", TwinLayers.Arena),
+            ("fighters", TwinLayers.Fighters),
+            ("particles and instances", TwinLayers.Particles),
+            ("overlay", TwinLayers.Overlay),
+            ("fog", TwinLayers.Fog),
+            ("all cameras", TwinLayers.Cameras),
+            ("all cameras and the overlay", TwinLayers.Cameras | TwinLayers.Overlay),
+        ];
+
+        private readonly List<double>[] _saved = Parts.Select(_ => new List<double>(4096)).ToArray();
+        private readonly List<(double Ms, int Arena, int Fighters, int Particles, int Calls)> _frames = new(8192);
+        private int _next;
+
+        public void Measure(RawGameScene twin, double oursMs, double twinMs)
+        {
+            _frames.Add((oursMs, twin.ArenaTriangles, twin.FighterTriangles, twin.ParticleTriangles, twin.SceneDrawCalls));
+            int k = _next++ % Parts.Length;
+            twin.Leave = Parts[k].Leave;
+            long t0 = Stopwatch.GetTimestamp();
+            twin.Frame();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            twin.Leave = TwinLayers.None;
+            _saved[k].Add(twinMs - ms);
+        }
+
+        public void Print()
+        {
+            Console.WriteLine("| left out of the twin | frames | frame time saved, median | p95 |");
+            Console.WriteLine("|---|---|---|---|");
+            for (int k = 0; k < Parts.Length; k++)
+            {
+                double[] d = Sorted(_saved[k]);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {Parts[k].Name} | {d.Length} | {Pct(d, 0.5):F2} ms | {Pct(d, 0.95):F2} ms |"));
+            }
+            if (_frames.Count == 0)
+            {
+                return;
+            }
+            double p95 = Pct(Sorted(_frames.Select(f => f.Ms).ToList()), 0.95);
+            foreach (bool slow in new[] { false, true })
+            {
+                var set = _frames.Where(f => (f.Ms >= p95) == slow).ToList();
+                if (set.Count == 0)
+                {
+                    continue;
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{(slow ? "frames over the p95" : "the other frames")} ({set.Count}): game frame mean {set.Average(f => f.Ms):F2} ms; triangles arena {set.Average(f => f.Arena):F0}, fighters {set.Average(f => f.Fighters):F0}, particles {set.Average(f => f.Particles):F0}; scene draw calls {set.Average(f => f.Calls):F0}"));
+            }
+        }
     }
 
     private static void Add(Sample s, double ms, double twinMs, double cpuMs, long bytes, int gen0, int gen1, int gen2, double pauseMs, bool withTwin)

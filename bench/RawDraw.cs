@@ -28,8 +28,8 @@ internal static class RawDraw
 
     public static Shader LoadSky() => Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
 
-    /// <summary>The active light, the ambient colours, the fog and the camera position, as the engine sets them.</summary>
-    public static void SetSceneUniforms(Shader s, Vector3 cameraPosition)
+    /// <summary>The active light, the ambient colours, the fog (unless left out) and the camera position, as the engine sets them.</summary>
+    public static void SetSceneUniforms(Shader s, Vector3 cameraPosition, bool fog = true)
     {
         Light? light = Light.Active;
         Vector3 dir = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
@@ -41,7 +41,7 @@ internal static class RawDraw
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambientEquator"), Rgb(equator), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambientGround"), Rgb(ground), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "cameraPos"), cameraPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogMode"), RenderSettings.Fog ? (int)RenderSettings.FogMode : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogMode"), fog && RenderSettings.Fog ? (int)RenderSettings.FogMode : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogColor"), Rgb(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogParams"),
             new Vector3(RenderSettings.FogDensity, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec3);

@@ -11,6 +11,27 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Bench;
 
+/// <summary>What a twin frame can leave out, to time what each part of the scene costs.</summary>
+[Flags]
+public enum TwinLayers
+{
+    None = 0,
+    /// <summary>The sky quad.</summary>
+    Sky = 1,
+    /// <summary>Mesh renderers off the fighters' layers: floor, walls, props, weapons, tracers.</summary>
+    Arena = 2,
+    /// <summary>Mesh renderers on the fighters' layers (their voxel parts, attached or broken off).</summary>
+    Fighters = 4,
+    /// <summary>Particle systems and instanced cubes (the bursts of broken blocks, hit effects).</summary>
+    Particles = 8,
+    /// <summary>The overlay (the UI).</summary>
+    Overlay = 16,
+    /// <summary>The fog (every lit pixel skips it).</summary>
+    Fog = 32,
+    /// <summary>Every camera: only the clear, the overlay and the present are left.</summary>
+    Cameras = 64,
+}
+
 /// <summary>
 /// The game's live scene drawn again with plain raylib calls, as a hand-written raylib program would draw it:
 /// for each camera its clear, every mesh renderer its culling mask lets through (the very GPU meshes the
@@ -45,17 +66,37 @@ public sealed unsafe class RawGameScene : IDisposable
             : Vector3.DistanceSquared(b.Bounds.Center, _cameraPosition).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, _cameraPosition));
     }
 
+    /// <summary>What the next frames leave out (nothing by default).</summary>
+    public TwinLayers Leave { get; set; }
+
+    /// <summary>The layers whose mesh renderers count as the fighters (<see cref="TwinLayers.Fighters"/>).</summary>
+    public int FighterLayerMask { get; set; }
+
+    /// <summary>Triangles the last frame sent to the rasteriser, per part of the scene.</summary>
+    public int ArenaTriangles { get; private set; }
+
+    public int FighterTriangles { get; private set; }
+
+    public int ParticleTriangles { get; private set; }
+
+    /// <summary>Draw calls of the last frame's cameras (meshes, instanced, sky).</summary>
+    public int SceneDrawCalls { get; private set; }
+
     /// <summary>One frame of the scene as it stands: draw everything, present.</summary>
     public void Frame()
     {
         Raylib.BeginDrawing();
         Camera.GetAllCameras(_cameras);
         Raylib.ClearBackground(_cameras.Count > 0 ? Rl(_cameras[0].BackgroundColor) : RlColor.Black);
-        for (int i = 0; i < _cameras.Count; i++)
+        ArenaTriangles = FighterTriangles = ParticleTriangles = SceneDrawCalls = 0;
+        for (int i = 0; i < _cameras.Count && (Leave & TwinLayers.Cameras) == 0; i++)
         {
             DrawCamera(_cameras[i]);
         }
-        DrawOverlay(OverlayDraw.Overlay);
+        if ((Leave & TwinLayers.Overlay) == 0)
+        {
+            DrawOverlay(OverlayDraw.Overlay);
+        }
         if (ScreenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -103,8 +144,9 @@ public sealed unsafe class RawGameScene : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
         _cameraPosition = camera.Transform.Position;
-        RawDraw.SetSceneUniforms(_lit, _cameraPosition);
-        RawDraw.SetSceneUniforms(_instanced, _cameraPosition);
+        bool fog = (Leave & TwinLayers.Fog) == 0;
+        RawDraw.SetSceneUniforms(_lit, _cameraPosition, fog);
+        RawDraw.SetSceneUniforms(_instanced, _cameraPosition, fog);
 
         IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
         _transparent.Clear();
@@ -115,6 +157,10 @@ public sealed unsafe class RawGameScene : IDisposable
             {
                 continue;
             }
+            if ((Leave & (Fighter(r) ? TwinLayers.Fighters : TwinLayers.Arena)) != 0)
+            {
+                continue;
+            }
             if (r.SharedMaterial is { IsTransparent: true })
             {
                 _transparent.Add(r);
@@ -122,8 +168,11 @@ public sealed unsafe class RawGameScene : IDisposable
             }
             DrawMesh(r);
         }
-        DrawInstances(camera);
-        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        if ((Leave & TwinLayers.Particles) == 0)
+        {
+            DrawInstances(camera);
+        }
+        if (camera.ClearFlags == CameraClearFlags.Skybox && (Leave & TwinLayers.Sky) == 0)
         {
             DrawSky(view, projection);
         }
@@ -151,12 +200,22 @@ public sealed unsafe class RawGameScene : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    private bool Fighter(Renderer r) => (FighterLayerMask & (1 << r.SceneObject.Layer)) != 0;
+
     private void DrawMesh(Renderer r)
     {
         Engine.Render.Mesh? mesh = r.DrawnMesh;
         if (mesh == null || mesh.IndexCount == 0)
         {
             return;
+        }
+        if (Fighter(r))
+        {
+            FighterTriangles += mesh.IndexCount / 3;
+        }
+        else
+        {
+            ArenaTriangles += mesh.IndexCount / 3;
         }
         EngineMaterial? m = r.SharedMaterial;
         Raylib.SetShaderValue(_lit, _litFlag, m == null || m.Shader == MaterialShader.Lit ? 1 : 0, ShaderUniformDataType.Int);
@@ -167,6 +226,7 @@ public sealed unsafe class RawGameScene : IDisposable
         for (int c = 0; c < chunks.Length; c++)
         {
             Raylib.DrawMesh(chunks[c], _litMaterial, model);
+            SceneDrawCalls++;
         }
     }
 
@@ -224,11 +284,13 @@ public sealed unsafe class RawGameScene : IDisposable
         Raylib.SetShaderValue(_instanced, _instancedLitFlag, material == null || material.Shader == MaterialShader.Lit ? 1 : 0, ShaderUniformDataType.Int);
         _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(material);
         RlMesh[] chunks = _renderer.Gpu.Mesh(mesh);
+        ParticleTriangles += mesh.IndexCount / 3 * n;
         fixed (Matrix4x4* transforms = _matrices)
         {
             for (int c = 0; c < chunks.Length; c++)
             {
                 Raylib.DrawMeshInstanced(chunks[c], _instancedMaterial, transforms, n);
+                SceneDrawCalls++;
             }
         }
     }

@@ -149,9 +149,9 @@ public static class VoxelBench
             {
                 rebuild[i - 20] = ms;
             }
-            visible = voxel.MeshFilter!.SharedMesh!.VertexCount / 24;
+            visible = voxel.MeshFilter!.SharedMesh!.VertexCount / 4;
         }
-        Report($"rebuild mesh + {(boxCollider ? "fitted box" : "hull")} collider, 1,000-block part after a hit ({visible} blocks drawn)", rebuild);
+        Report($"rebuild mesh + {(boxCollider ? "fitted box" : "hull")} collider, 1,000-block part after a hit ({visible} block sides drawn)", rebuild);
     }
 
     /// <summary>Twelve 250-block parts; a contact-sized hit on one, then its break, rebuilt mesh and collider.</summary>

@@ -51,18 +51,9 @@ public static class AdsContent
     /// </summary>
     public static (Button Video, Button Interstitial, Text Status) BuildScene()
     {
-        Engine.Render.Camera camera = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag }.AddComponent<Engine.Render.Camera>();
-        camera.ClearFlags = Engine.Render.CameraClearFlags.SolidColor;
-        camera.BackgroundColor = UiPalette.DemoBackdrop;
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry._gameConfigs.AddRange(Configs);
-        registry._gameConfigs.AddRange(CurrencyContent.Configs);
-        registry._gameConfigs.AddRange(Audio.AudioContent.Configs);
-        registry._gameConfigs.Add(new AnalyticsConfig { Name = "AnalyticsConfig", _availableAnalytics = { new AppmetricaAnalyticsSettings { Name = "AppmetricaAnalyticsSettings" } } });
-        registry.CreateInitializeEntity();
-        ScreensManager screens = SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!;
-        screens.CreateInitializeEntity();
-        screens.GetUniversalScreen<CommonUniversalScreen>()?.Show();
+        Scenes.DemoScene.Begin(Configs, CurrencyContent.Configs, Audio.AudioContent.Configs,
+            [new AnalyticsConfig { Name = "AnalyticsConfig", _availableAnalytics = { new AppmetricaAnalyticsSettings { Name = "AppmetricaAnalyticsSettings" } } }]);
+        Scenes.DemoScene.Screens(showCounters: true);
 
         Canvas canvas = UiBuild.RootCanvas("AdsHud", -1);
         canvas.SceneObject.AddComponent<CanvasRaycaster>();

@@ -17,7 +17,6 @@ public static class ConsentContent
     public const string WindowPath = "Templates/GDPRWindow";
     public const string CompanyName = "Corvane Games";
 
-
     private static Sprite? _logo;
 
     public static Sprite Logo => _logo ?? Once.Publish(ref _logo, DrawLogo());
@@ -25,11 +24,7 @@ public static class ConsentContent
     /// <summary>A small scene for the window: a camera and the delay service; the caller starts the flow.</summary>
     public static void BuildScene()
     {
-        Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = UiPalette.DemoBackdrop;
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry.CreateInitializeEntity();
+        Scenes.DemoScene.Begin();
         if (EventSystem.Current == null)
         {
             new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -135,7 +130,7 @@ public static class ConsentContent
                 float u = (x + 0.5f) / size * 2f - 1f;
                 float v = (y + 0.5f) / size * 2f - 1f;
                 Color? c = CubePixel(u, v, top, left, right);
-                texture.SetPixel(x, y, Byte(c?.R ?? 0f), Byte(c?.G ?? 0f), Byte(c?.B ?? 0f), (byte)(c.HasValue ? 255 : 0));
+                UiPictures.SetPixel(texture, x, y, c.HasValue ? c.Value.WithAlpha(1f) : Color.Clear);
             }
         }
         texture.Apply();
@@ -158,5 +153,4 @@ public static class ConsentContent
         return u < 0f ? left : right;
     }
 
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -104,14 +104,12 @@ public static class FatalityContent
                     _ => r > 0.38f && r < 0.58f && !(u > 0.1f && MathF.Abs(v) < 0.16f),
                 };
                 Color c = r > 0.92f ? new Color(0f, 0f, 0f, 0f) : onMark ? mark : disc;
-                texture.SetPixel(x, y, B(c.R), B(c.G), B(c.B), B(c.A));
+                UI.UiPictures.SetPixel(texture, x, y, c);
             }
         }
         texture.Apply();
         return new Sprite(texture, texture.Name);
     }
-
-    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     #region Timelines
 
@@ -238,14 +236,9 @@ public static class FatalityContent
     /// </summary>
     private static SceneObject BuildStage()
     {
-        var root = new SceneObject(nameof(FatalityGameStateEntity));
-        FatalityGameStateEntity entity = root.AddComponent<FatalityGameStateEntity>();
-        entity._gameState = LocalGameStateManager.FatalityShopState;
-        var stage = new SceneObject("Stage", root.Transform);
-        stage.Transform.Position = StagePosition;
-        entity._stateObject = stage;
+        FatalityGameStateEntity entity = ShopStageContent.StageRoot<FatalityGameStateEntity>(LocalGameStateManager.FatalityShopState, StagePosition, out Transform stage);
 
-        var floor = new SceneObject("Floor", stage.Transform);
+        var floor = new SceneObject("Floor", stage);
         Mesh floorMesh = PrimitiveMeshes.CreatePlane(8f, 8f, 8, Color.White, "FatalityFloor");
         Color[] colors = floorMesh.Colors;
         for (int i = 0; i < colors.Length; i++)
@@ -257,20 +250,16 @@ public static class FatalityContent
         floor.AddComponent<MeshFilter>().SharedMesh = floorMesh;
         floor.AddComponent<MeshRenderer>().SharedMaterial = new Material("FatalityFloor");
 
-        var sun = new SceneObject("Light", stage.Transform);
-        Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.86f, 0.80f);
-        light.Intensity = 1f;
-        sun.Transform.Rotation = EngineMath.Euler(45f, -60f, 0f);
+        ShopStageContent.AddStageLight(stage, new Color(1f, 0.86f, 0.80f), 45f, -60f);
 
         // The camera rig follows the frame's point from the side; the aspect fitter backs it off on a screen
         // narrower than a phone's 9:16, so both puppets and their moves keep the width of the picture.
-        var framePoint = new SceneObject("FramePoint", stage.Transform);
+        var framePoint = new SceneObject("FramePoint", stage);
         framePoint.Transform.LocalPosition = StageFramePoint;
-        ShopStageContent.AddStageCamera(stage.Transform, framePoint.Transform, CameraTypes.ShopFatality, StageCameraOffset, Vector3.Zero,
+        ShopStageContent.AddStageCamera(stage, framePoint.Transform, CameraTypes.ShopFatality, StageCameraOffset, Vector3.Zero,
             50f, 5f, new Color(0.10f, 0.06f, 0.10f), out entity._gameStateEntityInfo);
 
-        var director = new SceneObject("Fatality", stage.Transform);
+        var director = new SceneObject("Fatality", stage);
         director.AddComponent<FatalitySoundTarget>();
         TimelinePlayer player = director.AddComponent<TimelinePlayer>();
         player.UpdateMode = AnimationUpdateMode.Unscaled;
@@ -285,7 +274,7 @@ public static class FatalityContent
         player.SetBinding(PlayerTrack, playerPuppet.SceneObject);
         player.SetBinding(EnemyTrack, enemyPuppet.SceneObject);
         entity._fatalityController = controller;
-        return root;
+        return entity.SceneObject;
     }
 
     /// <summary>A puppet: the fighter's voxel figure without physics that matters (kinematic parts), dressed by its side.</summary>

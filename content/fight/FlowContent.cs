@@ -61,12 +61,12 @@ public static class FlowContent
         FinishWinScreen screen = UiBuild.Screen<FinishWinScreen>(null);
         RectTransform panel = FinishPanel(screen, WinTerm, UiPalette.Accent);
 
-        RectTransform reward = UiBuild.At("Reward", panel, new Vector2(0.5f, 0.5f), new Vector2(620f, 150f), new Vector2(0f, 10f));
-        UiBuild.Image(reward, StartupScreens.PanelSprite, new Color(0f, 0f, 0f, 0.35f));
-        RectTransform coin = UiBuild.At("Coin", reward, new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), new Vector2(-150f, 0f));
+        RectTransform reward = UiBuild.At("Reward", panel, UiAnchor.Centre, new Vector2(620f, 150f), new Vector2(0f, 10f));
+        UiBuild.Image(reward, StartupScreens.PanelSprite, UiPalette.Dim.WithAlpha(0.35f));
+        RectTransform coin = UiBuild.At("Coin", reward, UiAnchor.Centre, new Vector2(110f, 110f), new Vector2(-150f, 0f));
         Image mark = UiBuild.Image(coin, Content.UI.Currency.CurrencyPictures.Coin, Color.White);
         // Tall enough for a whole line of the font size (a text taller than its rect is cut).
-        RectTransform amount = UiBuild.At("Amount", reward, new Vector2(0.5f, 0.5f), new Vector2(360f, 170f), new Vector2(70f, 0f));
+        RectTransform amount = UiBuild.At("Amount", reward, UiAnchor.Centre, new Vector2(360f, 170f), new Vector2(70f, 0f));
         TextUniversal amountText = UiBuild.Universal(UiBuild.Text(amount, "", 96f, UiPalette.Accent, FontStyles.Bold), "");
         TweenScaleScreenControlElement appear = reward.SceneObject.AddComponent<TweenScaleScreenControlElement>();
         appear._delay = 0.25f;
@@ -87,21 +87,14 @@ public static class FlowContent
 
         // The bar towards the next outfit: the outfit's picture, the bar and its percentage; after the coins have
         // appeared it adds one step, and a full bar offers the outfit in its popup.
-        RectTransform progress = UiBuild.At("SkinProgress", panel, new Vector2(0.5f, 0.5f), new Vector2(760f, 96f), new Vector2(0f, -130f));
-        RectTransform picture = UiBuild.At("Outfit", progress, new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(70f, 0f));
+        RectTransform progress = UiBuild.At("SkinProgress", panel, UiAnchor.Centre, new Vector2(760f, 96f), new Vector2(0f, -130f));
+        RectTransform picture = UiBuild.At("Outfit", progress, UiAnchor.Left, new Vector2(96f, 96f), new Vector2(70f, 0f));
         Image outfit = UiBuild.Image(picture, null, Color.White);
-        RectTransform caption = UiBuild.At("Caption", progress, new Vector2(0.5f, 1f), new Vector2(560f, 46f), new Vector2(60f, -23f));
-        UiBuild.Universal(UiBuild.Text(caption, "", 32f, Color.White), NewOutfitTerm).SceneObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
-        RectTransform track = UiBuild.At("Track", progress, new Vector2(0.5f, 0f), new Vector2(560f, 46f), new Vector2(60f, 23f));
-        UiBuild.Image(track, StartupScreens.PanelSprite, new Color(0f, 0f, 0f, 0.45f));
-        RectTransform fillRect = UiBuild.Stretch("Fill", track);
-        fillRect.OffsetMin = new Vector2(5f, 5f);
-        fillRect.OffsetMax = new Vector2(-5f, -5f);
-        Image fill = UiBuild.Image(fillRect, null, UiPalette.Green);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        RectTransform percent = UiBuild.Stretch("Percent", track);
+        Text caption = UiBuild.Text(UiBuild.At("Caption", progress, UiAnchor.Top, new Vector2(560f, 46f), new Vector2(60f, -23f)), "", 32f, Color.White);
+        caption.Alignment = TextAnchor.MiddleLeft;
+        UiBuild.Universal(caption, NewOutfitTerm);
+        Image fill = UiBuild.Bar("Track", progress, UiAnchor.Bottom, new Vector2(560f, 46f), new Vector2(60f, 23f), UiPalette.Green, UiPalette.Dim.WithAlpha(0.45f), inset: 5f);
+        RectTransform percent = UiBuild.Stretch("Percent", (RectTransform)fill.Transform.Parent!);
         TextUniversal percentText = UiBuild.Universal(UiBuild.Text(percent, "", 32f, Color.White, FontStyles.Bold), "");
         ProgressSkinUiController bar = progress.SceneObject.AddComponent<ProgressSkinUiController>();
         bar._progressImage = fill;
@@ -128,7 +121,7 @@ public static class FlowContent
     /// <summary>A floating amount of coins: "+N" that appears and rises from where it is spawned.</summary>
     private static SceneObject BuildFloatingCoins()
     {
-        RectTransform rect = UiBuild.At("FloatingCoins", null, new Vector2(0.5f, 0.5f), new Vector2(300f, 110f));
+        RectTransform rect = UiBuild.At("FloatingCoins", null, UiAnchor.Centre, new Vector2(300f, 110f));
         AnimatedNumberInfoUiElement number = rect.SceneObject.AddComponent<AnimatedNumberInfoUiElement>();
         number._text = UiBuild.Universal(UiBuild.Text(rect, "", 72f, UiPalette.Accent, FontStyles.Bold), "");
         number._textFormat = CoinsTerm;
@@ -150,16 +143,12 @@ public static class FlowContent
     private static SceneObject BuildProgressSkinPopup()
     {
         ProgressSkinScreen popup = UiBuild.Screen<ProgressSkinScreen>(null);
-        SceneObject root = popup.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, UiPalette.Dim, raycast: true);
-        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(860f, 1120f));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, new Color(0.08f, 0.08f, 0.14f, 0.96f), raycast: true);
-        RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 130f), new Vector2(0f, -100f));
-        popup._newSkinText = UiBuild.Universal(UiBuild.Text(title, "", 76f, UiPalette.Accent, FontStyles.Bold), NewOutfitReadyTerm);
+        RectTransform panel = UiBuild.PopupPanel(popup.SceneObject, new Vector2(860f, 1120f), UiPalette.Plate.WithAlpha(0.96f));
+        popup._newSkinText = UiBuild.Title(panel, NewOutfitReadyTerm, -100f, 76f, new Vector2(800f, 130f));
 
         // The preview: the fighter in the new outfit on a plate, drawn by its own camera into the picture.
-        RectTransform stage = UiBuild.At("Preview", panel, new Vector2(0.5f, 1f), new Vector2(460f, 460f), new Vector2(0f, -420f));
-        UiBuild.Image(stage, StartupScreens.PanelSprite, new Color(0.20f, 0.22f, 0.36f));
+        RectTransform stage = UiBuild.At("Preview", panel, UiAnchor.Top, new Vector2(460f, 460f), new Vector2(0f, -420f));
+        UiBuild.Image(stage, StartupScreens.PanelSprite, UiPalette.PreviewPlate);
         RectTransform figure = UiBuild.Stretch("Figure", stage);
         figure.OffsetMin = new Vector2(20f, 20f);
         figure.OffsetMax = new Vector2(-20f, -20f);
@@ -169,46 +158,34 @@ public static class FlowContent
         preview._image = picture;
         popup._characterSkinControllers = [preview];
 
-        RectTransform get = UiBuild.At("Get", panel, new Vector2(0.5f, 0f), new Vector2(700f, 140f), new Vector2(0f, 300f));
-        UiBuild.Image(get, StartupScreens.PanelSprite, new Color(0.26f, 0.45f, 0.85f), raycast: true);
-        RectTransform getLabel = UiBuild.Stretch("Label", get);
+        // The offer's label keeps clear of the button's ends and shrinks to fit a long one.
+        RectTransform get = UiBuild.At("Get", panel, UiAnchor.Bottom, new Vector2(700f, 140f), new Vector2(0f, 300f));
+        popup._getButton = UiBuild.Button(get, UiPalette.DevBlue, GetOutfitTerm, 50f, Color.White);
+        Text getText = UiBuild.LabelOf(popup._getButton);
+        getText.BestFit = true;
+        RectTransform getLabel = (RectTransform)getText.Transform;
         getLabel.OffsetMin = new Vector2(20f, 0f);
         getLabel.OffsetMax = new Vector2(-20f, 0f);
-        Text getText = UiBuild.Text(getLabel, "", 50f, Color.White, FontStyles.Bold);
-        getText.BestFit = true;
-        UiBuild.Universal(getText, GetOutfitTerm);
-        popup._getButton = get.SceneObject.AddComponent<Button>();
-        RectTransform skip = UiBuild.At("Skip", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 120f));
-        UiBuild.Image(skip, StartupScreens.PanelSprite, UiPalette.Grey, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", skip), "", 50f, Color.White, FontStyles.Bold), SkipTerm);
-        popup._skipButton = skip.SceneObject.AddComponent<Button>();
+        popup._skipButton = UiBuild.Button(UiBuild.At("Skip", panel, UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(0f, 120f)), UiPalette.Grey, SkipTerm, 50f, Color.White);
         popup._hideDelay = 0.3f;
         popup._invokeDelay = 0.2f;
-        return root;
+        return popup.SceneObject;
     }
 
     private static SceneObject BuildLoseScreen()
     {
         FinishLoseScreen screen = UiBuild.Screen<FinishLoseScreen>(null);
-        FinishPanel(screen, LoseTerm, new Color(0.85f, 0.38f, 0.36f));
+        FinishPanel(screen, LoseTerm, UiPalette.Lose);
         return screen.SceneObject;
     }
 
     /// <summary>A dimmed screen with a centred panel, its title and the Next button wired to the screen.</summary>
     private static RectTransform FinishPanel(FinishScreenBase screen, string titleTerm, Color titleColor, float height = 820f)
     {
-        SceneObject root = screen.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Dim", root.Transform), null, new Color(0f, 0f, 0f, 0.35f), raycast: true);
-        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(900f, height));
-        UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.82f));
-        RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(860f, 160f), new Vector2(0f, -120f));
-        UiBuild.Universal(UiBuild.Text(title, "", 110f, titleColor, FontStyles.Bold), titleTerm);
-
-        RectTransform next = UiBuild.At("Next", panel, new Vector2(0.5f, 0f), new Vector2(460f, 150f), new Vector2(0f, 130f));
-        UiBuild.Image(next, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
-        RectTransform label = UiBuild.Stretch("Label", next);
-        UiBuild.Universal(UiBuild.Text(label, "", 72f, new Color(0.12f, 0.08f, 0.05f), FontStyles.Bold), NextTerm);
-        screen._nextButton = next.SceneObject.AddComponent<Button>();
+        RectTransform panel = UiBuild.PopupPanel(screen.SceneObject, new Vector2(900f, height), UiPalette.Plate.WithAlpha(0.82f), dim: 0.35f);
+        UiBuild.Title(panel, titleTerm, -120f, 110f, new Vector2(860f, 160f), titleColor);
+        RectTransform next = UiBuild.At("Next", panel, UiAnchor.Bottom, new Vector2(460f, 150f), new Vector2(0f, 130f));
+        screen._nextButton = UiBuild.Button(next, UiPalette.Accent, NextTerm, 72f, UiPalette.MenuInk);
         return panel;
     }
 
@@ -219,7 +196,7 @@ public static class FlowContent
 
         // The input area: every press on it is the fight's touch; the first one also enters the Game state.
         RectTransform area = UiBuild.Rect("InputArea", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0f, -TopBand), new Vector2(0f, -TopBand / 2f));
-        UiBuild.Image(area, null, new Color(0f, 0f, 0f, 0f), raycast: true);
+        UiBuild.Image(area, null, Color.Clear, raycast: true);
         ButtonPointerListener listener = area.SceneObject.AddComponent<ButtonPointerListener>();
         listener._downKey = EventKeys.CommonGameDown;
         listener._upKey = EventKeys.CommonGameUp;
@@ -235,7 +212,7 @@ public static class FlowContent
         screen._inputReader = reader;
 
         // The level number at the top, beside the HUD's buttons.
-        RectTransform levelNumber = UiBuild.At("LevelNumber", root.Transform, new Vector2(0.5f, 1f), new Vector2(560f, 110f), new Vector2(0f, -250f));
+        RectTransform levelNumber = UiBuild.At("LevelNumber", root.Transform, UiAnchor.Top, new Vector2(560f, 110f), new Vector2(0f, -250f));
         UiBuild.Image(levelNumber, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.72f));
         RectTransform levelLabel = UiBuild.Stretch("Label", levelNumber);
         LevelIndexUiElement number = levelLabel.SceneObject.AddComponent<LevelIndexUiElement>();
@@ -258,7 +235,7 @@ public static class FlowContent
     private static SceneObject BuildTransitionPopup()
     {
         TransitionPopup popup = UiBuild.Screen<TransitionPopup>(null);
-        UiBuild.Image(UiBuild.Stretch("Cover", popup.Transform), null, new Color(0.07f, 0.06f, 0.12f), raycast: true);
+        UiBuild.Image(UiBuild.Stretch("Cover", popup.Transform), null, UiPalette.Cover, raycast: true);
         return popup.SceneObject;
     }
 }

@@ -23,7 +23,6 @@ public static class LevelWidgetsContent
     /// <summary>The tutorial type of the training levels (the levels of the tutorial locations).</summary>
     public const string TrainingTutorial = LevelTutorialTypes.Default;
 
-
     /// <summary>The boss tag under the level number and the training hint above the arena.</summary>
     public static void AddToGameScreen(SceneObject root)
     {
@@ -127,12 +126,11 @@ public static class LevelWidgetsContent
             Color c = t > 0.72f ? floor : Color.Lerp(sky, horizon, t / 0.72f);
             for (int x = 0; x < size; x++)
             {
-                texture.SetPixel(x, y, B(c.R), B(c.G), B(c.B), 255);
+                UiPictures.SetPixel(texture, x, y, c.WithAlpha(1f));
             }
         }
         texture.Apply();
         return new Sprite(texture, texture.Name);
     }
 
-    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

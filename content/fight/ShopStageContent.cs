@@ -51,10 +51,8 @@ public static class ShopStageContent
     /// </summary>
     public static void AddShopButton(GameScreen screen, Transform parent)
     {
-        RectTransform button = UiBuild.At("ShopButton", parent, new Vector2(0f, 1f), new Vector2(180f, 120f), new Vector2(105f, -250f));
-        UiBuild.Image(button, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.78f), raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", button), "", 42f, UiPalette.Accent, FontStyles.Bold), ShopTerm);
-        Button press = button.SceneObject.AddComponent<Button>();
+        Button press = CornerButton(parent, "ShopButton", ShopTerm);
+        var button = (RectTransform)press.Transform;
         // Into the menu screen, whose doors lead to each shop.
         button.SceneObject.AddComponent<ShowTransitionButton>()._nextState = GameState.Menu;
         CommonConditionComponent menuOnly = button.SceneObject.AddComponent<CommonConditionComponent>();
@@ -68,24 +66,72 @@ public static class ShopStageContent
     private static SceneObject BuildScreen()
     {
         SkinsShopScreen screen = UiBuild.Screen<SkinsShopScreen>(null);
-        SceneObject root = screen.SceneObject;
+        Shop.ShopContent.FillSections(screen, ShopFrame(screen, TitleTerm));
+        return screen.SceneObject;
+    }
 
-        // The title over the mannequin, in the band the menu's level number uses.
-        RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(500f, 110f), new Vector2(0f, -250f));
+    /// <summary>
+    /// The frame of a shop screen over its stage: the title (the current section's header) in the band the menu's
+    /// level number uses, Back to the menu in the corner (the state change hides the stage and brings the game screen
+    /// back), and the sections' place in the lower part of the screen (returned), under the mannequin.
+    /// </summary>
+    internal static RectTransform ShopFrame(HorizontalShopScreen screen, string titleTerm)
+    {
+        Transform root = screen.Transform;
+        RectTransform title = UiBuild.At("Title", root, UiAnchor.Top, new Vector2(500f, 110f), new Vector2(0f, -250f));
         UiBuild.Image(title, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.78f));
-        screen._currentSectionHeader = UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", title), "", 58f, Color.White, FontStyles.Bold), TitleTerm);
-        screen._currentSectionHeader._defaultText = TitleTerm;
+        screen._currentSectionHeader = UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", title), "", 58f, Color.White, FontStyles.Bold), titleTerm);
 
-        // Back to the menu: the state change hides the shop's stage and brings the game screen back.
-        RectTransform back = UiBuild.At("Back", root.Transform, new Vector2(0f, 1f), new Vector2(180f, 120f), new Vector2(105f, -250f));
-        UiBuild.Image(back, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.78f), raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", back), "", 42f, UiPalette.Accent, FontStyles.Bold), BackTerm);
-        back.SceneObject.AddComponent<Button>();
+        Button back = CornerButton(root, "Back", BackTerm);
         back.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Menu;
+        return UiBuild.Rect("Sections", root, Vector2.Zero, new Vector2(1f, 0.38f));
+    }
 
-        // The sections' place: the lower part of the screen, under the mannequin.
-        Shop.ShopContent.FillSections(screen, UiBuild.Rect("Sections", root.Transform, Vector2.Zero, new Vector2(1f, 0.38f)));
-        return root;
+    /// <summary>The button in the top left corner beside the HUD (the menu's Shop, a shop's Back): a plate with the term in gold.</summary>
+    private static Button CornerButton(Transform parent, string name, string term)
+    {
+        RectTransform rect = UiBuild.At(name, parent, UiAnchor.TopLeft, new Vector2(180f, 120f), new Vector2(105f, -250f));
+        UiBuild.Image(rect, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.78f), raycast: true);
+        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", rect), "", 42f, UiPalette.Accent, FontStyles.Bold), term);
+        return rect.SceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>
+    /// The root of a stage's template: the state entity of the state, whose state object is the stage (returned
+    /// in <paramref name="stage"/>) standing at <paramref name="position"/>, away from the arena and the other stages.
+    /// </summary>
+    internal static T StageRoot<T>(GameState state, Vector3 position, out Transform stage) where T : GameStateEntity<T>, new()
+    {
+        var root = new SceneObject(typeof(T).Name);
+        T entity = root.AddComponent<T>();
+        entity._gameState = state;
+        var stageObject = new SceneObject("Stage", root.Transform);
+        stageObject.Transform.Position = position;
+        entity._stateObject = stageObject;
+        stage = stageObject.Transform;
+        return entity;
+    }
+
+    /// <summary>
+    /// The mannequin of a shop's stage: the fighter's figure on kinematic parts (layered, when a new outfit builds
+    /// itself), turned by <paramref name="turn"/> degrees towards the camera's side, wearing the worn outfit and hair;
+    /// returns its visual, the state entity's character.
+    /// </summary>
+    internal static PlayerCharacterVisual AddMannequin(Transform stage, float turn, bool layered, out DestructibleObstacle figure)
+    {
+        DestructibleBlockVisual? block = Resources.Load<SceneObject>(VoxelContent.BlockTemplatePath)?.GetComponent<DestructibleBlockVisual>();
+        figure = VoxelFigureBuilder.BuildFighterFigure("Mannequin", block!, kinematic: true, layered: layered);
+        figure.Transform.SetParent(stage, false);
+        figure.Transform.LocalRotation = EngineMath.Euler(0f, turn, 0f);
+        SceneObject mannequin = figure.SceneObject;
+        CharacterComboSkinController skins = mannequin.AddComponent<CharacterComboSkinController>();
+        skins._destructibleObstacle = figure;
+        skins._objectsSkinController = mannequin.AddComponent<CharacterObjectsSkinController>();
+        Skins.HairCatalogue.AddHairPoint(skins._objectsSkinController, figure);
+        skins._implementation = mannequin.AddComponent<PlayerSkinControllerImplementation>();
+        PlayerCharacterVisual visual = mannequin.AddComponent<PlayerCharacterVisual>();
+        visual._comboSkinController = skins;
+        return visual;
     }
 
     /// <summary>The podium the mannequin of a shop's stage stands on: a flat box just under the stage's origin.</summary>
@@ -97,14 +143,17 @@ public static class ShopStageContent
         podium.AddComponent<MeshRenderer>().SharedMaterial = new Material(name);
     }
 
-    /// <summary>The warm key light of a shop's stage, from above and behind the camera's side.</summary>
-    internal static void AddStageLight(Transform stage)
+    /// <summary>
+    /// The key light of a stage, pitched down and turned by the angles in degrees; unless told, the shops' warm white
+    /// from above and behind the camera's side.
+    /// </summary>
+    internal static void AddStageLight(Transform stage, Color? colour = null, float pitch = 40f, float yaw = 160f)
     {
         var sun = new SceneObject("Light", stage);
         Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.90f);
+        light.Color = colour ?? new Color(1f, 0.96f, 0.90f);
         light.Intensity = 1f;
-        sun.Transform.Rotation = EngineMath.Euler(40f, 160f, 0f);
+        sun.Transform.Rotation = EngineMath.Euler(pitch, yaw, 0f);
     }
 
     /// <summary>
@@ -152,42 +201,24 @@ public static class ShopStageContent
     /// </summary>
     private static SceneObject BuildStage()
     {
-        var root = new SceneObject(nameof(SkinsShopGameStateEntity));
-        SkinsShopGameStateEntity entity = root.AddComponent<SkinsShopGameStateEntity>();
-        entity._gameState = GameState.Shop;
-        var stage = new SceneObject("Stage", root.Transform);
-        stage.Transform.Position = StagePosition;
-        entity._stateObject = stage;
+        SkinsShopGameStateEntity entity = StageRoot<SkinsShopGameStateEntity>(GameState.Shop, StagePosition, out Transform stage);
 
-        AddPodium(stage.Transform, new Color(0.80f, 0.66f, 0.42f), "Podium");
-        var floor = new SceneObject("Floor", stage.Transform);
+        AddPodium(stage, new Color(0.80f, 0.66f, 0.42f), "Podium");
+        var floor = new SceneObject("Floor", stage);
         floor.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
         floor.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.CreatePlane(12f, 12f, 1, new Color(0.30f, 0.34f, 0.48f), "ShopFloor");
         floor.AddComponent<MeshRenderer>().SharedMaterial = new Material("ShopFloor");
 
-        AddStageLight(stage.Transform);
+        AddStageLight(stage);
 
-        var cameraPoint = new SceneObject("CameraPoint", stage.Transform);
-        entity._shopCameraController = AddStageCamera(stage.Transform, cameraPoint.Transform, CameraTypes.ShopSets, CameraOffset, new Vector3(0f, 0.25f, 0f),
+        var cameraPoint = new SceneObject("CameraPoint", stage);
+        entity._shopCameraController = AddStageCamera(stage, cameraPoint.Transform, CameraTypes.ShopSets, CameraOffset, new Vector3(0f, 0.25f, 0f),
             40f, 4f, new Color(0.16f, 0.18f, 0.30f), out entity._gameStateEntityInfo);
 
-        DestructibleBlockVisual? block = Resources.Load<SceneObject>(VoxelContent.BlockTemplatePath)?.GetComponent<DestructibleBlockVisual>();
-        DestructibleObstacle figure = VoxelFigureBuilder.BuildFighterFigure("Mannequin", block!, kinematic: true, layered: true);
-        figure.Transform.SetParent(stage.Transform, false);
-        // Turned a little towards the camera's side.
-        figure.Transform.LocalRotation = EngineMath.Euler(0f, 15f, 0f);
-        SceneObject mannequin = figure.SceneObject;
-        CharacterComboSkinController skins = mannequin.AddComponent<CharacterComboSkinController>();
-        skins._destructibleObstacle = figure;
-        skins._objectsSkinController = mannequin.AddComponent<CharacterObjectsSkinController>();
-        Skins.HairCatalogue.AddHairPoint(skins._objectsSkinController, figure);
-        skins._implementation = mannequin.AddComponent<PlayerSkinControllerImplementation>();
-        PlayerCharacterVisual visual = mannequin.AddComponent<PlayerCharacterVisual>();
-        visual._comboSkinController = skins;
-        entity._character = visual;
+        entity._character = AddMannequin(stage, 15f, layered: true, out DestructibleObstacle figure);
 
-        var builder = new SceneObject("Building", stage.Transform);
-        var buildFrom = new SceneObject("BuildFrom", stage.Transform);
+        var builder = new SceneObject("Building", stage);
+        var buildFrom = new SceneObject("BuildFrom", stage);
         buildFrom.Transform.LocalPosition = new Vector3(0f, 2.6f, 1.2f);
         CharacterPartBuildingController building = builder.AddComponent<CharacterPartBuildingController>();
         building.EntityTemplate = Resources.BuildTemplate(VoxelFigureBuilder.BuildLayerTemplate).GetComponent<PartBuildingEntity>();
@@ -203,6 +234,6 @@ public static class ShopStageContent
         });
         VoxelFigureBuilder.ConnectBuilding(figure, building);
         entity._partBuildingController = building;
-        return root;
+        return entity.SceneObject;
     }
 }

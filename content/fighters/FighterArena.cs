@@ -36,9 +36,9 @@ public static class FighterArena
         SparringLevelsManager manager = managerObject.AddComponent<SparringLevelsManager>();
         manager.CreateInitializeEntity();
         var levelObject = new SceneObject("SparringLevel");
-        SparringLevel level = levelObject.AddComponent<SparringLevel>();
         // Broken-off parts and dropped weapons go here.
-        level._spawnObjectsRoot = new SceneObject("Spawned", levelObject.Transform).Transform;
+        var spawned = new SceneObject("Spawned", levelObject.Transform);
+        SparringLevel level = levelObject.AddComponent(new SparringLevel { _spawnObjectsRoot = spawned.Transform });
         manager.Use(level);
         return level;
     }
@@ -70,18 +70,12 @@ public static class FighterArena
         if (addBot && character.CharacterImplementation is not EnemyImplementation)
         {
             // The player's own side (the drag control) gives way to a bot's state machine.
-            if (character.CharacterImplementation != null)
-            {
-                SceneObject.Destroy(character.CharacterImplementation);
-            }
+            SceneObject.Destroy(character.CharacterImplementation);
             FighterTemplate.AddBot(character);
         }
         level.Characters.Add(character);
         character.Initialize();
-        if (character.CharacterRagdoll != null)
-        {
-            character.CharacterRagdoll.MinForce = level.MinForce;
-        }
+        character.CharacterRagdoll.MinForce = level.MinForce;
         return character;
     }
 
@@ -108,13 +102,7 @@ public static class FighterArena
 
     private static void Face(CharacterBase self, CharacterBase other)
     {
-        if (self.CharacterRagdoll != null)
-        {
-            self.CharacterRagdoll.LookTarget = other.CharacterRagdoll?.Root;
-        }
-        if (self.MoveController != null)
-        {
-            self.MoveController.Target = other.MoveTargetInfo;
-        }
+        self.CharacterRagdoll.LookTarget = other.CharacterRagdoll.Root;
+        self.MoveController.Target = other.MoveTargetInfo;
     }
 }

@@ -54,7 +54,7 @@ public static class FighterTemplate
         CharacterPartEntity[] parts = figure.Build();
 
         DestructibleObstacle body = root.AddComponent<DestructibleObstacle>();
-        body.VisualBlockTemplate = Resources.Load<SceneObject>(VoxelContent.BlockTemplatePath)?.GetComponent<DestructibleBlockVisual>();
+        body.VisualBlockTemplate = Resources.Load<SceneObject>(VoxelContent.BlockTemplatePath)?.GetComponent<DestructibleBlockVisual>()!;
         foreach (DestructibleObstaclePart voxel in figure.VoxelParts)
         {
             body.AddPart(voxel);

@@ -144,14 +144,7 @@ public static class HapticsDemoContent
         DemoTapticLoopButton loop = rect.SceneObject.AddComponent<DemoTapticLoopButton>();
         loop._button = button;
         loop._loopImpact = info;
-        SwitchableUiImageElement look = rect.SceneObject.AddComponent(new SwitchableUiImageElement
-        {
-            _image = rect.SceneObject.GetComponent<Image>(),
-            _type = SwitchableUiImageElement.SwitchType.Color,
-            _enableColor = UiPalette.Green,
-            _disableColor = UiPalette.DevBlue,
-        });
-        loop._loopingSwitch = look;
+        loop._loopingSwitch = UiBuild.ColourSwitch(rect.SceneObject.GetComponent<Image>()!, UiPalette.Green, UiPalette.DevBlue);
     }
 
     private static EnumUiElement KindSelector(RectTransform rect)

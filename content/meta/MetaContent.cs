@@ -99,18 +99,8 @@ public static class MetaContent
     /// </summary>
     public static void BuildScene()
     {
-        Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = UiPalette.DemoBackdrop;
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry._gameConfigs.AddRange(UI.Currency.CurrencyContent.Configs);
-        registry._gameConfigs.AddRange(Audio.AudioContent.Configs);
-        registry._gameConfigs.AddRange(Ads.AdsContent.Configs);
-        registry._gameConfigs.AddRange(Configs);
-        registry.CreateInitializeEntity();
-        ScreensManager screens = SceneObject.Instantiate(Resources.Load<SceneObject>(UI.StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!;
-        screens.CreateInitializeEntity();
-        screens.GetUniversalScreen<CommonUniversalScreen>()?.Show();
+        Scenes.DemoScene.Begin(UI.Currency.CurrencyContent.Configs, Audio.AudioContent.Configs, Ads.AdsContent.Configs, Configs);
+        Scenes.DemoScene.Screens(showCounters: true);
         OpenExamples();
     }
 

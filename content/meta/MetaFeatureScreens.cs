@@ -10,7 +10,8 @@ namespace Content.Meta;
 /// <summary>The fever, characteristics and wheel example screens.</summary>
 internal static class MetaFeatureScreens
 {
-    private static RectTransform ExamplePanel(MonetizationBaseScreen screen, string titleTerm, Vector2 size)
+    /// <summary>An example screen's popup panel: its title, Close at the bottom, and the panel's pop-in; returns the panel.</summary>
+    internal static RectTransform ExamplePanel(MonetizationBaseScreen screen, string titleTerm, Vector2 size)
     {
         RectTransform panel = UI.UiBuild.PopupPanel(screen.SceneObject, size);
         UI.UiBuild.Title(panel, titleTerm);
@@ -50,10 +51,7 @@ internal static class MetaFeatureScreens
         CharacteristicsExampleScreen screen = UI.UiBuild.Screen<CharacteristicsExampleScreen>(null);
         RectTransform panel = ExamplePanel(screen, "Meta/Characteristics", new Vector2(900f, 1150f));
         RectTransform bars = UI.UiBuild.Rect("Stats", panel, Vector2.Zero, Vector2.One, new Vector2(-100f, -560f), new Vector2(0f, 60f));
-        VerticalLayoutGroup layout = bars.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 24f;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        UI.UiBuild.Column(bars, 24f);
         PlayerCharacteristicsUiController controller = bars.SceneObject.AddComponent<PlayerCharacteristicsUiController>();
         controller._statsRoot = bars;
         controller._statUiTemplate = Engine.Assets.Resources.BuildTemplate(BuildStatBar).GetComponent<PlayerCharacteristicsUiElement>();

@@ -7,7 +7,10 @@ using Monetization.Example;
 
 namespace Content.Meta;
 
-/// <summary>The idle upgrade cards' example screen with its card template, and the offline reward popup.</summary>
+/// <summary>
+/// The idle upgrade cards' example screen with its card template, and the offline reward popup; the parts the idle
+/// card screens and the passive-income popups share.
+/// </summary>
 internal static class MetaIdleScreens
 {
     private static IdleProgressionUiElement? _cardTemplate;
@@ -19,33 +22,57 @@ internal static class MetaIdleScreens
     public static SceneObject BuildUpgradeScreen()
     {
         IdleProgressionExampleScreen screen = UI.UiBuild.Screen<IdleProgressionExampleScreen>(null);
-        RectTransform panel = UI.UiBuild.PopupPanel(screen.SceneObject, new Vector2(920f, 1300f));
-        UI.UiBuild.Title(panel, "Meta/UpgradeCards");
-        screen.closeButton = UI.UiBuild.Button(UI.UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f)), UiPalette.Grey, UI.Settings.SettingsContent.CloseTerm);
-        RectTransform list = UI.UiBuild.Rect("Cards", panel, Vector2.Zero, Vector2.One, new Vector2(-80f, -420f), new Vector2(0f, 40f));
-        VerticalLayoutGroup layout = list.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 24f;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        IdleProgressionUiController controller = list.SceneObject.AddComponent<IdleProgressionUiController>();
-        controller._elementsSpawnRoot = list;
-        UI.UiBuild.PopIn(screen, panel);
+        RectTransform list = CardList(screen, "Meta/UpgradeCards");
+        list.SceneObject.AddComponent<IdleProgressionUiController>()._elementsSpawnRoot = list;
         return screen.SceneObject;
+    }
+
+    /// <summary>A card screen's panel (its title and Close) and the column the cards stand in (returned).</summary>
+    internal static RectTransform CardList(MonetizationBaseScreen screen, string titleTerm)
+    {
+        RectTransform panel = MetaFeatureScreens.ExamplePanel(screen, titleTerm, new Vector2(920f, 1300f));
+        RectTransform list = UI.UiBuild.Rect("Cards", panel, Vector2.Zero, Vector2.One, new Vector2(-80f, -420f), new Vector2(0f, 40f));
+        UI.UiBuild.Column(list, 24f);
+        return list;
+    }
+
+    /// <summary>A card of a card screen: a row plate of the column's width and its own height, with the picture of its item on the left (returned in icon, a sprite switch).</summary>
+    internal static RectTransform Card(string name, RectTransform? parent, out SwitchableUiImageElement icon)
+    {
+        RectTransform rect = UI.UiBuild.At(name, parent, UiAnchor.Centre, new Vector2(840f, 210f));
+        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 210f;
+        UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row);
+        RectTransform picture = UI.UiBuild.At("Icon", rect, UiAnchor.Left, new Vector2(140f, 140f), new Vector2(100f, 0f));
+        icon = picture.SceneObject.AddComponent(new SwitchableUiImageElement
+        {
+            _image = UI.UiBuild.Image(picture, null, Color.White),
+            _type = SwitchableUiImageElement.SwitchType.Sprite,
+        });
+        return rect;
+    }
+
+    /// <summary>A card's buy button on its right: the accent colour while affordable, grey when locked (the switch returned).</summary>
+    internal static SwitchableUiImageElement BuyButton(RectTransform card, out Button button, out RectTransform rect)
+    {
+        rect = UI.UiBuild.At("Buy", card, UiAnchor.Right, new Vector2(230f, 120f), new Vector2(-140f, 0f));
+        Image back = UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
+        button = rect.SceneObject.AddComponent<Button>();
+        return UI.UiBuild.ColourSwitch(back, UiPalette.Accent, UiPalette.Grey);
+    }
+
+    /// <summary>A passive-income popup's two ways to take it: the larger green one by a video (returned) and the plain claim under it.</summary>
+    internal static Button CollectButtons(RectTransform panel, string name, string term, out Button claim)
+    {
+        Button byVideo = UI.UiBuild.Button(UI.UiBuild.At(name, panel, UiAnchor.Bottom, new Vector2(440f, 120f), new Vector2(0f, 230f)), UiPalette.Green, term, 42f);
+        claim = UI.UiBuild.Button(UI.UiBuild.At("Collect", panel, UiAnchor.Bottom, new Vector2(320f, 90f), new Vector2(0f, 100f)), UiPalette.Grey, "Meta/Claim", 38f);
+        return byVideo;
     }
 
     private static SceneObject BuildCard()
     {
-        RectTransform rect = UI.UiBuild.At("UpgradeCard", null, new Vector2(0.5f, 0.5f), new Vector2(840f, 210f));
-        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 210f;
-        Image background = UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row);
+        RectTransform rect = Card("UpgradeCard", null, out SwitchableUiImageElement icon);
         IdleProgressionUiElement card = rect.SceneObject.AddComponent<IdleProgressionUiElement>();
-        RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(100f, 0f));
-        Image iconImage = UI.UiBuild.Image(icon, null, Color.White);
-        SwitchableUiImageElement iconSwitch = icon.SceneObject.AddComponent<SwitchableUiImageElement>();
-        iconSwitch._image = iconImage;
-        iconSwitch._type = SwitchableUiImageElement.SwitchType.Sprite;
-        card._iconSwitcher = iconSwitch;
-        _ = background;
+        card._iconSwitcher = icon;
         Text header = UI.UiBuild.Label(rect, "Header", new Vector2(0f, 0.75f), new Vector2(380f, 56f), new Vector2(390f, 0f), 42f, Color.White, FontStyles.Bold);
         header.Alignment = TextAnchor.MiddleLeft;
         card._headerText = UI.UiBuild.Universal(header, "");
@@ -56,17 +83,7 @@ internal static class MetaIdleScreens
         value.Alignment = TextAnchor.MiddleLeft;
         card._valueText = UI.UiBuild.Universal(value, "");
 
-        RectTransform buy = UI.UiBuild.At("Buy", rect, new Vector2(1f, 0.5f), new Vector2(230f, 120f), new Vector2(-140f, 0f));
-        Image buyImage = UI.UiBuild.Image(buy, UI.StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
-        card._button = buy.SceneObject.AddComponent<Button>();
-        SwitchableUiImageElement look = buy.SceneObject.AddComponent(new SwitchableUiImageElement
-        {
-            _image = buyImage,
-            _type = SwitchableUiImageElement.SwitchType.Color,
-            _enableColor = UiPalette.Accent,
-            _disableColor = UiPalette.Grey,
-        });
-        card._lockedSwitcher = look;
+        card._lockedSwitcher = BuyButton(rect, out card._button, out RectTransform buy);
         Text price = UI.UiBuild.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(210f, 70f), Vector2.Zero, 42f, UiPalette.Ink, FontStyles.Bold);
         card._priceTexts = [UI.UiBuild.Universal(price, "")];
         RectTransform ad = UI.UiBuild.At("Video", buy, new Vector2(0f, 1f), new Vector2(60f, 60f), new Vector2(10f, -10f));
@@ -99,9 +116,7 @@ internal static class MetaIdleScreens
             _maxTimeText = new TimeVisualizeInfo { Format = TimeSpanType.Hours | TimeSpanType.Minutes },
         });
 
-        Button byAd = UI.UiBuild.Button(UI.UiBuild.At("CollectByVideo", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f)), UiPalette.Green, "Meta/CollectDouble", 42f);
-        popup._collectByAdButton = byAd;
-        popup._collectButton = UI.UiBuild.Button(UI.UiBuild.At("Collect", panel, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 100f)), UiPalette.Grey, "Meta/Claim", 38f);
+        popup._collectByAdButton = CollectButtons(panel, "CollectByVideo", "Meta/CollectDouble", out popup._collectButton);
         UI.UiBuild.PopIn(popup, panel);
         return popup.SceneObject;
     }

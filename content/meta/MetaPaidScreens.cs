@@ -39,7 +39,7 @@ internal static class MetaPaidScreens
         keysLayout.ChildForceExpandWidth = false;
         KeysRow row = keys.SceneObject.AddComponent<KeysRow>();
         row._createRoot = keys;
-        row._elementTemplate = Engine.Assets.Resources.BuildTemplate(BuildKeyIcon).GetComponent<SwitchableUiElementBase>();
+        row._elementTemplate = Engine.Assets.Resources.BuildTemplate(BuildKeyIcon).GetComponent<SwitchableUiElementBase>()!;
         popup._keys = row;
 
         Button video = UI.UiBuild.Button(UI.UiBuild.At("MoreKeys", panel, new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 210f)), UiPalette.Green, "Meta/MoreKeys", 40f);
@@ -83,48 +83,27 @@ internal static class MetaPaidScreens
         RectTransform rect = UI.UiBuild.At("Key", null, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 80f;
         Image image = UI.UiBuild.Image(rect, UI.Currency.CurrencyPictures.Key, Color.White);
-        SwitchableUiImageElement look = rect.SceneObject.AddComponent(new SwitchableUiImageElement
-        {
-            _image = image,
-            _type = SwitchableUiImageElement.SwitchType.Color,
-            _enableColor = Color.White,
-            _disableColor = new Color(1f, 1f, 1f, 0.25f),
-        });
+        UI.UiBuild.ColourSwitch(image, Color.White, new Color(1f, 1f, 1f, 0.25f));
         return rect.SceneObject;
     }
 
     public static SceneObject BuildIdleScreen()
     {
         IdleMainExampleUi screen = UI.UiBuild.Screen<IdleMainExampleUi>(null);
-        RectTransform panel = UI.UiBuild.PopupPanel(screen.SceneObject, new Vector2(920f, 1300f));
-        UI.UiBuild.Title(panel, "Meta/IdleCards");
-        screen.closeButton = UI.UiBuild.Button(UI.UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f)), UiPalette.Grey, UI.Settings.SettingsContent.CloseTerm);
-        RectTransform list = UI.UiBuild.Rect("Cards", panel, Vector2.Zero, Vector2.One, new Vector2(-80f, -420f), new Vector2(0f, 40f));
-        VerticalLayoutGroup layout = list.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 24f;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        RectTransform list = MetaIdleScreens.CardList(screen, "Meta/IdleCards");
         IdleUi ui = list.SceneObject.AddComponent<IdleUi>();
         for (int i = 0; i < MetaContent.IdleCardCount; i++)
         {
             ui.idleCards.Add(BuildIdleCard(list, i));
         }
-        UI.UiBuild.PopIn(screen, panel);
         return screen.SceneObject;
     }
 
     private static IdleCardUi BuildIdleCard(RectTransform parent, int index)
     {
-        RectTransform rect = UI.UiBuild.At("Card" + index, parent, new Vector2(0.5f, 0.5f), new Vector2(840f, 210f));
-        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 210f;
-        UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row);
+        RectTransform rect = MetaIdleScreens.Card("Card" + index, parent, out SwitchableUiImageElement icon);
         IdleCardUi card = rect.SceneObject.AddComponent<IdleCardUi>();
-        RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(100f, 0f));
-        Image iconImage = UI.UiBuild.Image(icon, null, Color.White);
-        SwitchableUiImageElement iconSwitch = icon.SceneObject.AddComponent<SwitchableUiImageElement>();
-        iconSwitch._image = iconImage;
-        iconSwitch._type = SwitchableUiImageElement.SwitchType.Sprite;
-        card._iconSwitcher = iconSwitch;
+        card._iconSwitcher = icon;
         Text header = UI.UiBuild.Label(rect, "Header", new Vector2(0f, 0.7f), new Vector2(380f, 60f), new Vector2(390f, 0f), 44f, Color.White, FontStyles.Bold);
         header.Alignment = TextAnchor.MiddleLeft;
         card._headerText = UI.UiBuild.Universal(header, "");
@@ -132,17 +111,7 @@ internal static class MetaPaidScreens
         level.Alignment = TextAnchor.MiddleLeft;
         card._levelInfoText = UI.UiBuild.Universal(level, "");
 
-        RectTransform buy = UI.UiBuild.At("Buy", rect, new Vector2(1f, 0.5f), new Vector2(230f, 120f), new Vector2(-140f, 0f));
-        Image buyImage = UI.UiBuild.Image(buy, UI.StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
-        card._button = buy.SceneObject.AddComponent<Button>();
-        // Affordable: the accent colour; locked: grey.
-        SwitchableUiImageElement buyLook = buy.SceneObject.AddComponent(new SwitchableUiImageElement
-        {
-            _image = buyImage,
-            _type = SwitchableUiImageElement.SwitchType.Color,
-            _enableColor = UiPalette.Accent,
-            _disableColor = UiPalette.Grey,
-        });
+        SwitchableUiImageElement buyLook = MetaIdleScreens.BuyButton(rect, out card._button, out RectTransform buy);
         SwitchableUiGroupElement locked = buy.SceneObject.AddComponent<SwitchableUiGroupElement>();
         locked._switchableUiElements.Add(buyLook);
         card._lockedSwitcher = locked;
@@ -163,8 +132,7 @@ internal static class MetaPaidScreens
         UI.UiBuild.Image(coin, UI.Currency.CurrencyPictures.Coin, Color.White);
         popup.currencySpawnPoint = coin;
         popup.incomeText = UI.UiBuild.Label(panel, "Income", new Vector2(0.5f, 0.45f), new Vector2(600f, 100f), Vector2.Zero, 80f, Color.White, FontStyles.Bold);
-        popup.collectIncreaseButton = UI.UiBuild.Button(UI.UiBuild.At("CollectTriple", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f)), UiPalette.Green, "Meta/CollectTriple", 42f);
-        Button plain = UI.UiBuild.Button(UI.UiBuild.At("Collect", panel, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 100f)), UiPalette.Grey, "Meta/Claim", 38f);
+        popup.collectIncreaseButton = MetaIdleScreens.CollectButtons(panel, "CollectTriple", "Meta/CollectTriple", out Button plain);
         popup.collectButton = plain;
         popup.noThanksButtonCanvasGroup = plain.SceneObject.AddComponent<CanvasGroup>();
         UI.UiBuild.PopIn(popup, panel);

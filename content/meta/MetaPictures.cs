@@ -38,7 +38,7 @@ internal static class MetaPictures
                 float alpha = Math.Clamp(radius - d, 0f, 1f);
                 bool rim = d > radius - 4f || x < 4 || y < 4 || x >= size - 4 || y >= size - 4;
                 Color c = rim ? rimColor : color;
-                texture.SetPixel(x, y, Byte(c.R), Byte(c.G), Byte(c.B), Byte(alpha));
+                UI.UiPictures.SetPixel(texture, x, y, c.WithAlpha(alpha));
             }
         }
         texture.Apply();
@@ -81,12 +81,11 @@ internal static class MetaPictures
                         c = gold;
                     }
                 }
-                texture.SetPixel(x, y, Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+                UI.UiPictures.SetPixel(texture, x, y, c);
             }
         }
         texture.Apply();
         return new Sprite(texture, "ChestClosed");
     }
 
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

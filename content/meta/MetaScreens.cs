@@ -53,10 +53,7 @@ internal static class MetaScreens
         RectTransform result = UI.UiBuild.At("ResultRoot", panel, new Vector2(0.5f, 1f), new Vector2(840f, 250f), new Vector2(0f, -340f));
         popup._resultMissionRoot = result;
         RectTransform rows = UI.UiBuild.Rect("Missions", panel, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-80f, -760f), new Vector2(0f, -130f));
-        VerticalLayoutGroup layout = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.Spacing = 20f;
-        layout.ChildForceExpandHeight = false;
+        UI.UiBuild.Column(rows, 20f);
         popup._missionsRoot = rows;
         popup._defaultMissionUiElement = Engine.Assets.Resources.BuildTemplate(BuildMissionRow).GetComponent<CommonDailyMissionUiElement>();
         popup._resultMissionUiElement = Engine.Assets.Resources.BuildTemplate(BuildResultRow).GetComponent<ResultDailyMissionUiElement>();

@@ -58,19 +58,10 @@ public static class ShopContent
     /// </summary>
     public static void BuildScene()
     {
-        var camera = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag }.AddComponent<Engine.Render.Camera>();
-        camera.ClearFlags = Engine.Render.CameraClearFlags.SolidColor;
-        camera.BackgroundColor = UiPalette.DemoBackdrop;
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry._gameConfigs.AddRange(SkinCatalogue.Configs);
-        registry._gameConfigs.AddRange(CurrencyContent.Configs);
-        registry._gameConfigs.AddRange(Content.Ads.AdsContent.Configs);
-        registry._gameConfigs.AddRange(Content.Audio.AudioContent.Configs);
-        registry._gameConfigs.Add(new StatisticsConfig());
-        registry._gameConfigs.Add(new AnalyticsConfig());
-        registry.CreateInitializeEntity();
+        Scenes.DemoScene.Begin(SkinCatalogue.Configs, CurrencyContent.Configs, Content.Ads.AdsContent.Configs, Content.Audio.AudioContent.Configs,
+            [new StatisticsConfig(), new AnalyticsConfig()]);
         Halvern.Save.HalvernSave.Instance.DummyCall();
-        SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!.CreateInitializeEntity();
+        Scenes.DemoScene.Screens();
         Open();
     }
 
@@ -136,7 +127,7 @@ public static class ShopContent
         getMoney._button = money.SceneObject.AddComponent<Button>();
         getMoney._adReward = new MainCurrencyRewardSO { Name = "ShopVideoCoins", amountToAdd = VideoCoins, _sprite = CurrencyPictures.Coin };
         getMoney._adMoneyText = UiBuild.Universal(moneyText, "");
-        getMoney._switchable = Dimmed(money.SceneObject, moneyImage, UiPalette.Green);
+        getMoney._switchable = UiBuild.ColourSwitch(moneyImage, UiPalette.Green, UiPalette.Unusable);
         return root;
     }
 
@@ -192,14 +183,7 @@ public static class ShopContent
         UiBuild.Image(dot, Engine.UI.ProceduralSprites.Circle(32), UiPalette.Red);
         SelectShopSectionButton select = tab.SceneObject.AddComponent<SelectShopSectionButton>();
         select._selectSectionButton = tab.SceneObject.AddComponent<Button>();
-        SwitchableUiImageElement look = tab.SceneObject.AddComponent(new SwitchableUiImageElement
-        {
-            _image = image,
-            _type = SwitchableUiImageElement.SwitchType.Color,
-            _enableColor = UiPalette.Accent,
-            _disableColor = UiPalette.ShopTab,
-        });
-        select._switchable = look;
+        select._switchable = UiBuild.ColourSwitch(image, UiPalette.Accent, UiPalette.ShopTab);
         SwitchableUiGoElement marker = tab.SceneObject.AddComponent<SwitchableUiGoElement>();
         marker.sceneObjectsSwitcher = new SceneObjectsSwitcher { enabledSceneObjects = [dot.SceneObject] };
         select._switchableAttentionMarker = marker;
@@ -246,7 +230,7 @@ public static class ShopContent
             _mainCurrencyValue = RandomPrice,
             _increaseDeltaValue = RandomPriceStep,
         };
-        unlock._switchable = Dimmed(random.SceneObject, randomImage, UiPalette.Accent);
+        unlock._switchable = UiBuild.ColourSwitch(randomImage, UiPalette.Accent, UiPalette.Unusable);
         section._unlockRandomButtons.Add(unlock);
         return section;
     }
@@ -279,14 +263,7 @@ public static class ShopContent
         Image back = UiBuild.Image(root, StartupScreens.PanelSprite, UiPalette.ShopCard, raycast: true);
         SetsSkinShopButton button = root.SceneObject.AddComponent<SetsSkinShopButton>();
         button._selectButton = root.SceneObject.AddComponent<Button>();
-        SwitchableUiImageElement backLook = root.SceneObject.AddComponent(new SwitchableUiImageElement
-        {
-            _image = back,
-            _type = SwitchableUiImageElement.SwitchType.Color,
-            _enableColor = UiPalette.ShopCardSelected,
-            _disableColor = UiPalette.ShopCard,
-        });
-        button._switchableUiBackground = backLook;
+        button._switchableUiBackground = UiBuild.ColourSwitch(back, UiPalette.ShopCardSelected, UiPalette.ShopCard);
 
         RectTransform frame = UiBuild.Stretch("WornFrame", root);
         UiBuild.Image(frame, Engine.UI.ProceduralSprites.RoundedPanel(64, 14, "Frame"), UiPalette.Accent.WithAlpha(0.35f));
@@ -353,18 +330,5 @@ public static class ShopContent
         shown.sceneObjectsSwitcher = new SceneObjectsSwitcher { enabledSceneObjects = [look.SceneObject] };
         element._switchable = shown;
         return element;
-    }
-
-    /// <summary>A look that greys the image out while its button cannot be used.</summary>
-    private static SwitchableUiImageElement Dimmed(SceneObject obj, Image image, Color on)
-    {
-        SwitchableUiImageElement look = obj.AddComponent(new SwitchableUiImageElement
-        {
-            _image = image,
-            _type = SwitchableUiImageElement.SwitchType.Color,
-            _enableColor = on,
-            _disableColor = new Color(0.40f, 0.40f, 0.46f),
-        });
-        return look;
     }
 }

@@ -46,12 +46,11 @@ internal static class ShopPictures
             {
                 // Row 0 is the top of the picture.
                 Color c = paint((x + 0.5f) / size, 1f - (y + 0.5f) / size);
-                texture.SetPixel(x, y, B(c.R), B(c.G), B(c.B), B(c.A));
+                UI.UiPictures.SetPixel(texture, x, y, c);
             }
         }
         texture.Apply();
         return new Sprite(texture, name);
     }
 
-    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -173,22 +173,6 @@ public static class HairCatalogue
             // Seen from the front the figure's left (+x) is on the picture's right; a box's top is its y + height.
             Fill(3f + 4f + box.X, 5f - box.Y - box.H, box.W, box.H, box.Color);
         }
-        var texture = new Texture2D(size, size, "Hair" + entry.Name) { Smooth = false };
-        var dim = new Texture2D(size, size, "Hair" + entry.Name + "Locked") { Smooth = false };
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                Color c = colors[y * size + x];
-                texture.SetPixel(x, y, B(c.R), B(c.G), B(c.B), B(c.A));
-                float grey = (c.R + c.G + c.B) / 3f * 0.35f + 0.12f;
-                dim.SetPixel(x, y, B(grey), B(grey), B(grey + 0.04f), B(c.A));
-            }
-        }
-        texture.Apply();
-        dim.Apply();
-        return (new Sprite(texture, "Hair" + entry.Name), new Sprite(dim, "Hair" + entry.Name + "Locked"));
+        return SkinPictures.WithLocked(colors, size, "Hair" + entry.Name);
     }
-
-    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

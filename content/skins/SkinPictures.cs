@@ -34,16 +34,25 @@ internal static class SkinPictures
                 Fill(colors, depth, cx - half, cy - half, cx + half, cy + half, p.Z, Shade(block.Color, p.Z));
             }
         }
-        var texture = new Texture2D(Size, Size, name) { Smooth = false };
-        var dim = new Texture2D(Size, Size, name + "Locked") { Smooth = false };
-        for (int y = 0; y < Size; y++)
+        return WithLocked(colors, Size, name);
+    }
+
+    /// <summary>
+    /// A square shop picture of the colours (size × size, row 0 the top; sharp pixels) and its locked copy: a dark
+    /// grey of each pixel's brightness, named with "Locked".
+    /// </summary>
+    public static (Sprite Picture, Sprite Locked) WithLocked(Color[] colors, int size, string name)
+    {
+        var texture = new Texture2D(size, size, name) { Smooth = false };
+        var dim = new Texture2D(size, size, name + "Locked") { Smooth = false };
+        for (int y = 0; y < size; y++)
         {
-            for (int x = 0; x < Size; x++)
+            for (int x = 0; x < size; x++)
             {
-                Color c = colors[y * Size + x];
-                texture.SetPixel(x, y, B(c.R), B(c.G), B(c.B), B(c.A));
+                Color c = colors[y * size + x];
+                UI.UiPictures.SetPixel(texture, x, y, c);
                 float grey = (c.R + c.G + c.B) / 3f * 0.35f + 0.12f;
-                dim.SetPixel(x, y, B(grey), B(grey), B(grey + 0.04f), B(c.A));
+                UI.UiPictures.SetPixel(dim, x, y, new Color(grey, grey, grey + 0.04f, c.A));
             }
         }
         texture.Apply();
@@ -76,5 +85,4 @@ internal static class SkinPictures
         }
     }
 
-    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

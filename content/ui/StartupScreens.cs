@@ -120,7 +120,7 @@ public static class StartupScreens
     {
         CommonGameLoadingScreen screen = UiBuild.Screen<CommonGameLoadingScreen>(null);
         SceneObject root = screen.SceneObject;
-        UiBuild.Image(UiBuild.Stretch("Backdrop", root.Transform), null, new Color(0.07f, 0.06f, 0.12f));
+        UiBuild.Image(UiBuild.Stretch("Backdrop", root.Transform), null, UiPalette.Cover);
 
         // The picture keeps its shape: its width fills the screen, its height follows the sprite.
         RectTransform picture = UiBuild.At("Picture", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f));

@@ -81,6 +81,9 @@ internal static class UiBuild
         return button;
     }
 
+    /// <summary>The label of a button made by <see cref="Button"/> or <see cref="TextButton"/>, for a label that shrinks to fit or keeps clear of the ends.</summary>
+    public static Text LabelOf(Button button) => button.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+
     /// <summary>The rounded panel of a button in a colour and the button over it.</summary>
     private static Button Plate(RectTransform rect, Color color)
     {
@@ -121,11 +124,14 @@ internal static class UiBuild
         return panel;
     }
 
-    /// <summary>A popup's title in the accent colour at the top of its panel, showing the term.</summary>
-    public static TextUniversal Title(RectTransform panel, string term, float y = -80f, float size = 68f)
+    /// <summary>
+    /// A popup's title at the top of its panel, showing the term: bold, in the accent colour unless told, in a box
+    /// (80 narrower than the panel and 110 high unless told) centred y below the panel's top.
+    /// </summary>
+    public static TextUniversal Title(RectTransform panel, string term, float y = -80f, float size = 68f, Vector2? box = null, Color? color = null)
     {
-        RectTransform title = At("Title", panel, UiAnchor.Top, new Vector2(panel.SizeDelta.X - 80f, 110f), new Vector2(0f, y));
-        return Universal(Text(title, "", size, UiPalette.Accent, FontStyles.Bold), term);
+        RectTransform title = At("Title", panel, UiAnchor.Top, box ?? new Vector2(panel.SizeDelta.X - 80f, 110f), new Vector2(0f, y));
+        return Universal(Text(title, "", size, color ?? UiPalette.Accent, FontStyles.Bold), term);
     }
 
     /// <summary>The show animation of a popup: its panel fades in and grows from startScale with a little overshoot.</summary>
@@ -136,18 +142,37 @@ internal static class UiBuild
         screen._showHideAnimation._showAnimation = Sequence(screen.SceneObject, (pop, TweenSequenceType.Parallel, 0f));
     }
 
-    /// <summary>A horizontal bar: the rounded track and its fill image (returned), empty.</summary>
-    public static Image Bar(string name, RectTransform parent, Vector2 anchor, Vector2 size, Vector2 offset, Color fill)
+    /// <summary>A horizontal bar: the rounded track (the palette's track colour unless told) and its fill image (returned), empty, inset by inset on each side.</summary>
+    public static Image Bar(string name, RectTransform parent, Vector2 anchor, Vector2 size, Vector2 offset, Color fill, Color? track = null, float inset = 6f)
     {
-        RectTransform track = At(name, parent, anchor, size, offset);
-        Image(track, StartupScreens.PanelSprite, UiPalette.Track);
-        RectTransform inner = Rect("Fill", track, Vector2.Zero, Vector2.One, new Vector2(-12f, -12f));
+        RectTransform back = At(name, parent, anchor, size, offset);
+        Image(back, StartupScreens.PanelSprite, track ?? UiPalette.Track);
+        RectTransform inner = Rect("Fill", back, Vector2.Zero, Vector2.One, new Vector2(-2f * inset, -2f * inset));
         Image image = Image(inner, null, fill);
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 0f;
         return image;
     }
+
+    /// <summary>A column on rect: its children stacked from the top, centred, spacing apart, each at its own height.</summary>
+    public static VerticalLayoutGroup Column(RectTransform rect, float spacing)
+    {
+        VerticalLayoutGroup column = rect.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildForceExpandHeight = false;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        return column;
+    }
+
+    /// <summary>A switch on the image's object that colours it on while switched on and off otherwise.</summary>
+    public static SwitchableUiImageElement ColourSwitch(Image image, Color on, Color off) => image.SceneObject.AddComponent(new SwitchableUiImageElement
+    {
+        _image = image,
+        _type = SwitchableUiImageElement.SwitchType.Color,
+        _enableColor = on,
+        _disableColor = off,
+    });
 
     /// <summary>A switch on owner that shows target when on (target starts hidden).</summary>
     public static SwitchableUiGoElement Shown(SceneObject target, SceneObject owner)

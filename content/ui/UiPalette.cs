@@ -25,6 +25,15 @@ public static class UiPalette
     /// <summary>The backdrop behind a popup: black at 60 %.</summary>
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>The dark cover of the loading screen and of the transition between levels.</summary>
+    public static readonly Color Cover = new(0.07f, 0.06f, 0.12f);
+
+    /// <summary>The plate behind a fighter's preview picture (the new outfit's popup).</summary>
+    public static readonly Color PreviewPlate = new(0.20f, 0.22f, 0.36f);
+
+    /// <summary>The title of a lost fight.</summary>
+    public static readonly Color Lose = new(0.85f, 0.38f, 0.36f);
+
     /// <summary>The clear colour of the demo scenes' cameras.</summary>
     public static readonly Color DemoBackdrop = new(0.16f, 0.12f, 0.26f);
 
@@ -56,6 +65,9 @@ public static class UiPalette
 
     /// <summary>The coin counter's number.</summary>
     public static readonly Color Number = new(1f, 0.95f, 0.85f);
+
+    /// <summary>A button of the skins shop greyed out while it cannot be used.</summary>
+    public static readonly Color Unusable = new(0.40f, 0.40f, 0.46f);
 
     /// <summary>A mark of the location strip that lies ahead.</summary>
     public static readonly Color Ahead = new(0.40f, 0.40f, 0.48f);

@@ -152,8 +152,7 @@ public static class UiPictures
         {
             for (int x = 0; x < w; x++)
             {
-                Color c = pixels[y * w + x];
-                texture.SetPixel(x, h - 1 - y, ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+                SetPixel(texture, x, h - 1 - y, pixels[y * w + x]);
             }
         }
         texture.Apply();
@@ -166,5 +165,9 @@ public static class UiPictures
         return Math.Clamp(r - d + 0.5f, 0f, 1f);
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    /// <summary>A colour channel of 0..1 as a texture byte, rounded, clamped outside.</summary>
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Sets a pixel of a texture (row 0 the top) to a colour.</summary>
+    internal static void SetPixel(Texture2D texture, int x, int y, Color c) => texture.SetPixel(x, y, ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 }

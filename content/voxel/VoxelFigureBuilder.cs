@@ -80,10 +80,7 @@ public static class VoxelFigureBuilder
         voxel.MeshFilter = filter;
         voxel.MeshRenderer = renderer;
         voxel.BoxCollider = collider;
-        DestructibleObstaclePart part = partObject.AddComponent<DestructibleObstaclePart>();
-        part.Id = id;
-        part.VoxelPart = voxel;
-        return part;
+        return partObject.AddComponent(new DestructibleObstaclePart { Id = id, VoxelPart = voxel });
     }
 
     /// <summary>
@@ -95,8 +92,7 @@ public static class VoxelFigureBuilder
     public static DestructibleObstacle BuildFighterFigure(string name, DestructibleBlockVisual blockTemplate, bool kinematic, bool layered = false, bool physical = true)
     {
         var root = new SceneObject(name);
-        DestructibleObstacle figure = root.AddComponent<DestructibleObstacle>();
-        figure.VisualBlockTemplate = blockTemplate;
+        DestructibleObstacle figure = root.AddComponent(new DestructibleObstacle { VisualBlockTemplate = blockTemplate });
         var objects = new SceneObject[FighterProportions.Parts.Count];
         var parts = new DestructibleObstaclePart[FighterProportions.Parts.Count];
         // Parents first: the root, then any part whose parent exists, until all are placed.
@@ -140,8 +136,7 @@ public static class VoxelFigureBuilder
     public static DestructibleObstacle BuildPillar(string name, DestructibleBlockVisual blockTemplate)
     {
         var root = new SceneObject(name);
-        DestructibleObstacle figure = root.AddComponent<DestructibleObstacle>();
-        figure.VisualBlockTemplate = blockTemplate;
+        DestructibleObstacle figure = root.AddComponent(new DestructibleObstacle { VisualBlockTemplate = blockTemplate });
         DestructibleObstaclePart? below = null;
         for (int i = 0; i < PillarLayout.Segments; i++)
         {

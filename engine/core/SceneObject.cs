@@ -141,8 +141,7 @@ public sealed partial class SceneObject
             }
             if (!c.Awoken)
             {
-                c.Awoken = true;
-                EngineLoop.SafeCall(c, static x => x.InvokeAwake());
+                AwakeComponent(c);
             }
             if (c.Enabled && !c.EnableCalled && _activeInHierarchy)
             {
@@ -162,6 +161,17 @@ public sealed partial class SceneObject
             }
             c.StopAllRoutines();
         }
+    }
+
+    /// <summary>
+    /// Awakes a component once. Its unset [Required] fields are logged first (the same check the content tests run on
+    /// every template), so that a missing wire is named where it is, not found later as a null in some update.
+    /// </summary>
+    private static void AwakeComponent(Component c)
+    {
+        c.Awoken = true;
+        EngineLoop.SafeCall(c, static x => RequiredReferences.ReportUnset(x));
+        EngineLoop.SafeCall(c, static x => x.InvokeAwake());
     }
 
     private static void EnableComponent(Component c)
@@ -188,8 +198,7 @@ public sealed partial class SceneObject
         {
             if (!c.Awoken)
             {
-                c.Awoken = true;
-                EngineLoop.SafeCall(c, static x => x.InvokeAwake());
+                AwakeComponent(c);
             }
             EnableComponent(c);
         }
@@ -239,8 +248,7 @@ public sealed partial class SceneObject
         AttachComponent(c);
         if (_activeInHierarchy && Live)
         {
-            c.Awoken = true;
-            EngineLoop.SafeCall(c, static x => x.InvokeAwake());
+            AwakeComponent(c);
             if (c.Enabled && !c.Destroyed && _activeInHierarchy && !c.EnableCalled)
             {
                 EnableComponent(c);

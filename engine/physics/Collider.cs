@@ -196,6 +196,27 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract RigidBodyShape? CreateShape(Vector3 scale);
 
+    /// <summary>
+    /// Makes the convex shape when the collider enters a world, ahead of the build that sets it up: a pooled copy
+    /// enabled and disabled once while its pool fills (before any build) then finds its shape made when it is handed
+    /// out in a fight.
+    /// </summary>
+    internal virtual void PrepareShape()
+    {
+        if (MadeShape != null)
+        {
+            return;
+        }
+        try
+        {
+            CreateShape(Abs(Transform.LossyScale));
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // The build reports it.
+        }
+    }
+
     /// <summary>Adds this collider's shapes, placed at a translation and rotation in the body's frame.</summary>
     internal virtual void CreateShapes(List<RigidBodyShape> output, Vector3 translation, Quaternion rotation, Vector3 scale, bool isStatic)
     {

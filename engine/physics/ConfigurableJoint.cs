@@ -229,16 +229,14 @@ public sealed class ConfigurableJoint : Joint
         if (_angularXMotion != ConfigurableJointMotion.Locked || _angularYMotion != ConfigurableJointMotion.Locked
             || _angularZMotion != ConfigurableJointMotion.Locked)
         {
-            _servo = world.CreateConstraint<AngularServo>(body1, body2);
+            _servo = Make<AngularServo>(world, body1, body2);
             _servo.Initialize(TargetRelative());
             _servo.IsEnabled = false;
             _servoOn = false;
-            _twist = world.CreateConstraint<TwistServo>(body1, body2);
+            _twist = Make<TwistServo>(world, body1, body2);
             _twist.Initialize(x, x, JAngle.FromRadian(0f));
             _twist.IsEnabled = false;
             _twistOn = false;
-            Constraints.Add(_servo);
-            Constraints.Add(_twist);
             ApplyTarget();
             ApplyDrives();
         }
@@ -252,7 +250,7 @@ public sealed class ConfigurableJoint : Joint
         Count(_zMotion, ref locked, ref limited);
         if (locked == 3)
         {
-            var socket = world.CreateConstraint<BallSocket>(b1, b2);
+            var socket = Make<BallSocket>(world, b1, b2);
             socket.Initialize(anchor);
             if (connected != anchor)
             {
@@ -262,27 +260,23 @@ public sealed class ConfigurableJoint : Joint
         }
         else if (limited > 0)
         {
-            var distance = world.CreateConstraint<DistanceLimit>(b1, b2);
+            var distance = Make<DistanceLimit>(world, b1, b2);
             distance.Initialize(connected, anchor, new LinearLimit(0f, Math.Max(0f, _linearLimit.Limit)));
             _linear = distance;
         }
         else if (locked == 2)
         {
             Vector3 free = _xMotion == ConfigurableJointMotion.Free ? x : _yMotion == ConfigurableJointMotion.Free ? y : z;
-            var line = world.CreateConstraint<PointOnLine>(b1, b2);
+            var line = Make<PointOnLine>(world, b1, b2);
             line.Initialize(free, connected, anchor);
             _linear = line;
         }
         else if (locked == 1)
         {
             Vector3 normal = _xMotion == ConfigurableJointMotion.Locked ? x : _yMotion == ConfigurableJointMotion.Locked ? y : z;
-            var plane = world.CreateConstraint<PointOnPlane>(b1, b2);
+            var plane = Make<PointOnPlane>(world, b1, b2);
             plane.Initialize(normal, connected, anchor);
             _linear = plane;
-        }
-        if (_linear != null)
-        {
-            Constraints.Add(_linear);
         }
     }
 
@@ -293,7 +287,7 @@ public sealed class ConfigurableJoint : Joint
         bool zl = _angularZMotion == ConfigurableJointMotion.Locked;
         if (xl && yl && zl)
         {
-            var fixedAngle = world.CreateConstraint<FixedAngle>(b1, b2);
+            var fixedAngle = Make<FixedAngle>(world, b1, b2);
             fixedAngle.Initialize();
             AddAngular(fixedAngle);
             return;
@@ -301,12 +295,12 @@ public sealed class ConfigurableJoint : Joint
         if (yl && zl)
         {
             // The hinge holds the swing; a limited twist is left to the twist limit, which is firmer than the hinge's own.
-            var hinge = world.CreateConstraint<HingeAngle>(b1, b2);
+            var hinge = Make<HingeAngle>(world, b1, b2);
             hinge.Initialize(x, AngularLimit.Full);
             AddAngular(hinge);
             if (_angularXMotion == ConfigurableJointMotion.Limited)
             {
-                var limit = world.CreateConstraint<TwistAngle>(b1, b2);
+                var limit = Make<TwistAngle>(world, b1, b2);
                 limit.Initialize(x, x, TwistLimit());
                 AddAngular(limit);
             }
@@ -314,7 +308,7 @@ public sealed class ConfigurableJoint : Joint
         }
         if (_angularXMotion != ConfigurableJointMotion.Free)
         {
-            var twist = world.CreateConstraint<TwistAngle>(b1, b2);
+            var twist = Make<TwistAngle>(world, b1, b2);
             twist.Initialize(x, x, xl ? AngularLimit.Fixed : TwistLimit());
             AddAngular(twist);
         }
@@ -330,22 +324,18 @@ public sealed class ConfigurableJoint : Joint
         }
         if (MathF.Abs(swingY - swingZ) < 0.01f)
         {
-            var cone = world.CreateConstraint<ConeLimit>(b1, b2);
+            var cone = Make<ConeLimit>(world, b1, b2);
             cone.Initialize(x, AngularLimit.FromDegree(0f, swingY));
             AddAngular(cone);
             return;
         }
         // A swing about Y tilts the X axis towards Z, so the limit along Z is the Y limit and along Y the Z limit.
-        var ellipse = world.CreateConstraint<EllipticalConeLimit>(b1, b2);
+        var ellipse = Make<EllipticalConeLimit>(world, b1, b2);
         ellipse.Initialize(x, z, AngularLimit.FromDegree(-swingY, swingY), AngularLimit.FromDegree(-swingZ, swingZ));
         AddAngular(ellipse);
     }
 
-    private void AddAngular(Constraint c)
-    {
-        _angularLimits.Add(c);
-        Constraints.Add(c);
-    }
+    private void AddAngular(Constraint c) => _angularLimits.Add(c);
 
     private AngularLimit TwistLimit()
     {
@@ -373,9 +363,8 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
-    internal override void ClearConstraints()
+    private protected override void ForgetConstraints()
     {
-        base.ClearConstraints();
         _servo = null;
         _twist = null;
         _linear = null;

@@ -12,21 +12,18 @@ public sealed class FixedJoint : Joint
 
     internal override void CreateConstraints(Jitter2.World world, RigidBody body1, RigidBody body2, Vector3 anchorWorld, Vector3 connectedAnchorWorld)
     {
-        _socket = world.CreateConstraint<BallSocket>(body1, body2);
+        _socket = Make<BallSocket>(world, body1, body2);
         _socket.Initialize(anchorWorld);
         if (connectedAnchorWorld != anchorWorld)
         {
             _socket.Anchor1 = connectedAnchorWorld;
         }
-        _angle = world.CreateConstraint<FixedAngle>(body1, body2);
+        _angle = Make<FixedAngle>(world, body1, body2);
         _angle.Initialize();
-        Constraints.Add(_socket);
-        Constraints.Add(_angle);
     }
 
-    internal override void ClearConstraints()
+    private protected override void ForgetConstraints()
     {
-        base.ClearConstraints();
         _socket = null;
         _angle = null;
     }

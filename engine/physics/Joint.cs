@@ -33,6 +33,16 @@ public abstract class Joint : Component
     internal Rigidbody? IgnoreA, IgnoreB;
     internal readonly List<Constraint> Constraints = new(4);
 
+    /// <summary>The simulation bodies the constraints were made on.</summary>
+    internal RigidBody? BuiltBody1, BuiltBody2;
+
+    /// <summary>A setting changed since the constraints were made: they are made anew, not set up again in place.</summary>
+    internal bool NeedsRemake;
+
+    /// <summary>While the constraints are set up again in place: the next one to hand out, and whether one did not fit.</summary>
+    private int _reuseAt = -1;
+    private bool _reuseMissed;
+
     /// <summary>Raised once when the joint breaks under load, after the step (main thread).</summary>
     public event Action<Joint>? OnJointBreak;
 
@@ -129,10 +139,59 @@ public abstract class Joint : Component
     protected override void OnDisable() => World?.RemoveJoint(this);
 
     /// <summary>Asks the world to make the constraints again before the next step.</summary>
-    protected void Rebuild() => World?.MarkJointDirty(this);
+    protected void Rebuild()
+    {
+        NeedsRemake = true;
+        World?.MarkJointDirty(this);
+    }
 
-    /// <summary>Makes the constraints between the two simulation bodies at their current poses.</summary>
+    /// <summary>
+    /// Makes the constraints between the two simulation bodies at their current poses, each through
+    /// <see cref="Make{T}"/> and in the same order every time.
+    /// </summary>
     internal abstract void CreateConstraints(Jitter2.World world, RigidBody body1, RigidBody body2, Vector3 anchorWorld, Vector3 connectedAnchorWorld);
+
+    /// <summary>
+    /// A constraint of type T between the two bodies: while <see cref="Reanchor"/> runs, the joint's next existing
+    /// one (it is initialised again by the caller); otherwise a new one, added to <see cref="Constraints"/>.
+    /// </summary>
+    private protected T Make<T>(Jitter2.World world, RigidBody body1, RigidBody body2) where T : Constraint, new()
+    {
+        if (_reuseAt >= 0)
+        {
+            if (_reuseAt < Constraints.Count && Constraints[_reuseAt] is T existing)
+            {
+                _reuseAt++;
+                return existing;
+            }
+            _reuseMissed = true;
+        }
+        T made = world.CreateConstraint<T>(body1, body2);
+        Constraints.Add(made);
+        return made;
+    }
+
+    /// <summary>
+    /// Sets the constraints up again where they are, on the bodies they were made on, for new anchors (a body's
+    /// shapes were rebuilt and its centre of mass moved): no constraint object is made and the solver keeps its
+    /// order. Returns false when they did not fit the joint's settings; the caller then makes them anew.
+    /// </summary>
+    internal bool Reanchor(Jitter2.World world, RigidBody body1, RigidBody body2, Vector3 anchorWorld, Vector3 connectedAnchorWorld)
+    {
+        int count = Constraints.Count;
+        ForgetConstraints();
+        _reuseAt = 0;
+        _reuseMissed = false;
+        try
+        {
+            CreateConstraints(world, body1, body2, anchorWorld, connectedAnchorWorld);
+            return !_reuseMissed && _reuseAt == count;
+        }
+        finally
+        {
+            _reuseAt = -1;
+        }
+    }
 
     /// <summary>Refreshes step-dependent constraint settings (drive softness) for a step length and substep count.</summary>
     internal virtual void StepChanged(float stepDt, float substepDt)
@@ -140,7 +199,17 @@ public abstract class Joint : Component
     }
 
     /// <summary>Forgets the constraint objects (after the world removed them).</summary>
-    internal virtual void ClearConstraints() => Constraints.Clear();
+    internal void ClearConstraints()
+    {
+        Constraints.Clear();
+        ForgetConstraints();
+        BuiltBody1 = BuiltBody2 = null;
+    }
+
+    /// <summary>Forgets what a joint type keeps of its constraints besides <see cref="Constraints"/>.</summary>
+    private protected virtual void ForgetConstraints()
+    {
+    }
 
     /// <summary>The linear and angular impulses of the last substep.</summary>
     internal abstract void ReadImpulses(out Vector3 linear, out Vector3 angular);

@@ -90,6 +90,11 @@ public sealed class MeshCollider : Collider
         return new ConvexHullShape(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(hull));
     }
 
+    /// <summary>A mesh's hull or triangles are made from the mesh at each build.</summary>
+    internal override void PrepareShape()
+    {
+    }
+
     internal override void CreateShapes(List<RigidBodyShape> output, Vector3 translation, Quaternion rotation, Vector3 scale, bool isStatic)
     {
         if (isStatic && !_convex)

@@ -377,6 +377,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         // Colliders below may now belong to this body instead of a parent body or the static world.
         _colliderScratch.Clear();
         rb.SceneObject.GetComponentsInChildren(_colliderScratch);
+        // Room for them now, not at the first build (a pooled copy is first built when it is handed out).
+        rb.Colliders.EnsureCapacity(_colliderScratch.Count);
         for (int i = 0; i < _colliderScratch.Count; i++)
         {
             if (_colliderScratch[i].World == this)
@@ -440,6 +442,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.World = this;
         EnsureId(c);
         _colliders.Add(c);
+        c.PrepareShape();
         MarkColliderDirty(c);
     }
 
@@ -881,6 +884,10 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void RebuildJoint(Joint j)
     {
+        if (TryReanchor(j))
+        {
+            return;
+        }
         Unbuild(j);
         if (j.World != this || !j.IsActiveAndEnabled || j.Broken)
         {
@@ -907,6 +914,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         j.CreateConstraints(Sim, body1, own.Body, anchor, connected);
         j.Body = own;
         j.BuiltConnected = other;
+        j.BuiltBody1 = body1;
+        j.BuiltBody2 = own.Body;
+        j.NeedsRemake = false;
         j.Built = true;
         j.StepChanged(_stepDt, _stepDt / _substeps);
         if (!j.EnableCollision && other != null)
@@ -922,6 +932,39 @@ public sealed partial class PhysicsWorld : EngineSystem
             other.JointIgnores++;
             RemoveArbitersOf(own.Body, other.Body);
         }
+    }
+
+    /// <summary>
+    /// A made joint whose settings have not changed, still on the simulation bodies it was made on (one of them
+    /// was rebuilt after a hit: new shapes, a moved centre of mass), is set up again at its anchors in place.
+    /// Returns false when it has to be made anew.
+    /// </summary>
+    private bool TryReanchor(Joint j)
+    {
+        if (!j.Built || j.NeedsRemake || j.World != this || !j.IsActiveAndEnabled || j.Broken)
+        {
+            return false;
+        }
+        Rigidbody? own = j.Body;
+        Rigidbody? other = j.ConnectedBody;
+        if (own?.Body == null || own.World != this || own.Body != j.BuiltBody2 || other != j.BuiltConnected
+            || j.SceneObject.GetComponent<Rigidbody>() != own)
+        {
+            return false;
+        }
+        RigidBody body1 = other == null ? Sim.NullBody : other.Body!;
+        if (body1 == null || body1 != j.BuiltBody1 || (other != null && (other.World != this || !other.IsAlive)))
+        {
+            return false;
+        }
+        Vector3 anchor = j.Transform.TransformPoint(j.Anchor);
+        Vector3 connected = j.ResolveConnectedAnchor(anchor);
+        if (!j.Reanchor(Sim, body1, own.Body, anchor, connected))
+        {
+            return false;
+        }
+        j.StepChanged(_stepDt, _stepDt / _substeps);
+        return true;
     }
 
     private void Unbuild(Joint j)

@@ -17,20 +17,9 @@ public static class CoinFlyScene
     /// <summary>Builds the scene into the active scene; returns the universal screen and the card's coin icon.</summary>
     public static (CommonUniversalScreen Universal, RectTransform Source) Build()
     {
-        Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = UiPalette.DemoBackdrop;
-
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry._gameConfigs.AddRange(CurrencyContent.Configs);
-        registry._gameConfigs.AddRange(Audio.AudioContent.Configs);
-        registry.CreateInitializeEntity();
-
-        ScreensManager screens = SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!;
-        screens.CreateInitializeEntity();
-        CommonUniversalScreen universal = screens.GetUniversalScreen<CommonUniversalScreen>()!;
-        universal.Show();
-        return (universal, RewardCard());
+        Scenes.DemoScene.Begin(CurrencyContent.Configs, Audio.AudioContent.Configs);
+        ScreensManager screens = Scenes.DemoScene.Screens(showCounters: true);
+        return (screens.GetUniversalScreen<CommonUniversalScreen>()!, RewardCard());
     }
 
     private static RectTransform RewardCard()

@@ -139,13 +139,7 @@ public static class CurrencyContent
             RectTransform key = UiBuild.At("KeyIcon", null, new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
             key.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 72f;
             Image image = UiBuild.Image(key, CurrencyPictures.Key, Color.White);
-            SwitchableUiImageElement look = key.SceneObject.AddComponent(new SwitchableUiImageElement
-            {
-                _image = image,
-                _type = SwitchableUiImageElement.SwitchType.Color,
-                _enableColor = Color.White,
-                _disableColor = new Color(1f, 1f, 1f, 0.22f),
-            });
+            UiBuild.ColourSwitch(image, Color.White, new Color(1f, 1f, 1f, 0.22f));
             return key.SceneObject;
         }).GetComponent<SwitchableUiElementBase>()!;
 

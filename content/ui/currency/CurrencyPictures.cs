@@ -51,14 +51,12 @@ public static class CurrencyPictures
                 float alpha = a / n;
                 // Colours are averaged over the covered samples only, so edges keep their colour and fade by alpha.
                 float inv = a > 0f ? 1f / a : 0f;
-                texture.SetPixel(x, y, Byte(r * inv), Byte(g * inv), Byte(b * inv), Byte(alpha));
+                UiPictures.SetPixel(texture, x, y, new Color(r * inv, g * inv, b * inv, alpha));
             }
         }
         texture.Apply();
         return new Sprite(texture, name);
     }
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private static (Color, float) CoinPixel(Vector2 p)
     {

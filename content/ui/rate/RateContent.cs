@@ -22,7 +22,6 @@ public static class RateContent
     public const string NotRateTerm = "Rate/NotRate";
     public const string NotRatedTerm = "Rate/NotRated";
 
-
     private static List<DataAsset>? _configs;
     private static Sprite? _starOn;
     private static Sprite? _starOff;
@@ -53,13 +52,8 @@ public static class RateContent
     /// <summary>A small scene for the prompt: the registry with its rules and the screens.</summary>
     public static void BuildScene()
     {
-        Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = UiPalette.DemoBackdrop;
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry._gameConfigs.AddRange(Configs);
-        registry.CreateInitializeEntity();
-        SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!.CreateInitializeEntity();
+        Scenes.DemoScene.Begin(Configs);
+        Scenes.DemoScene.Screens();
     }
 
     private static SceneObject BuildPopup()
@@ -150,7 +144,7 @@ public static class RateContent
                 }
                 float d = new Vector2((x + 0.5f) / size - 0.5f, (y + 0.5f) / size - 0.45f).Length();
                 Color c = Color.Lerp(light, color, Math.Clamp(d * 3f, 0f, 1f));
-                texture.SetPixel(x, y, Byte(c.R), Byte(c.G), Byte(c.B), Byte(covered / (float)(samples * samples)));
+                UiPictures.SetPixel(texture, x, y, c.WithAlpha(covered / (float)(samples * samples)));
             }
         }
         texture.Apply();
@@ -182,5 +176,4 @@ public static class RateContent
         return r <= limit;
     }
 
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -65,14 +65,7 @@ public static class SettingsContent
 
         CommonSettingsUiElement element = row.SceneObject.AddComponent<CommonSettingsUiElement>();
         element._button = track.SceneObject.AddComponent<Button>();
-        SwitchableUiImageElement look = track.SceneObject.AddComponent(new SwitchableUiImageElement
-        {
-            _image = trackImage,
-            _type = SwitchableUiImageElement.SwitchType.Color,
-            _enableColor = UiPalette.Green,
-            _disableColor = UiPalette.Grey,
-        });
-        element._switchable = look;
+        element._switchable = UiBuild.ColourSwitch(trackImage, UiPalette.Green, UiPalette.Grey);
 
         // The knob's slide: to the right is on.
         DynamicUiElement slide = UiBuild.Element(knob.SceneObject, new AnchoredMoveUiTweenSettings
@@ -118,9 +111,9 @@ public static class SettingsContent
         RectTransform options = UiBuild.At("PrivacyOptions", panel, UiAnchor.Bottom, new Vector2(340f, 80f), new Vector2(180f, 205f));
         Button optionsPress = UiBuild.Button(options, UiPalette.Grey, PrivacyOptionsTerm, 34f, Color.White, FontStyles.Normal);
         // A long word ("Конфиденциальность") shrinks to the button's width instead of breaking out of it.
-        foreach (RectTransform small in new[] { privacy, options })
+        foreach (Button small in new[] { privacyButton, optionsPress })
         {
-            Text label = small.Find("Label")!.SceneObject.GetComponent<Text>()!;
+            Text label = UiBuild.LabelOf(small);
             label.BestFit = true;
             label.MaxSize = 34;
         }
@@ -149,7 +142,7 @@ public static class SettingsContent
         Canvas canvas = UiBuild.RootCanvas("MainHud", -1);
         canvas.SceneObject.AddComponent<CanvasRaycaster>();
         RectTransform button = UiBuild.At("SettingsButton", canvas.Transform, new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-90f, -250f));
-        UiBuild.Image(button, StartupScreens.PanelSprite, new Color(0.08f, 0.08f, 0.14f, 0.85f), raycast: true);
+        UiBuild.Image(button, StartupScreens.PanelSprite, UiPalette.Plate, raycast: true);
         UiBuild.Image(UiBuild.At("Gear", button, new Vector2(0.5f, 0.5f), new Vector2(84f, 84f)), CurrencyPictures.Gear, Color.White);
         CommonSettingsUiButton settings = button.SceneObject.AddComponent<CommonSettingsUiButton>();
         settings._button = button.SceneObject.AddComponent<Button>();
@@ -163,13 +156,8 @@ public static class SettingsContent
     /// <summary>A small scene of the settings at work: the registry with the audio configurations, the screens and the main scene's gear button.</summary>
     public static void BuildScene()
     {
-        Engine.Render.Camera camera = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag }.AddComponent<Engine.Render.Camera>();
-        camera.ClearFlags = Engine.Render.CameraClearFlags.SolidColor;
-        camera.BackgroundColor = UiPalette.DemoBackdrop;
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry._gameConfigs.AddRange(Audio.AudioContent.Configs);
-        registry.CreateInitializeEntity();
-        SceneObject.Instantiate(Resources.Load<SceneObject>(StartupScreens.ScreensManagerPath)!).GetComponent<ScreensManager>()!.CreateInitializeEntity();
+        Scenes.DemoScene.Begin(Audio.AudioContent.Configs);
+        Scenes.DemoScene.Screens();
         BuildHud();
     }
 }

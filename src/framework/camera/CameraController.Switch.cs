@@ -41,10 +41,7 @@ public partial class CameraController
             duration = info.switchDuration;
         }
         setupCallback?.Invoke();
-        if (currentCamera != null)
-        {
-            currentCamera.Orthographic = info.IsOrtographic;
-        }
+        currentCamera.Orthographic = info.IsOrtographic;
 
         _offsetTween?.Kill();
         Vector3 endOffset = CalculatePositionOffset(info.PositionOffset, info.SwitchAxis);

@@ -37,7 +37,7 @@ public partial class CameraController : Component, IFullInititable
     internal CameraInfo[] cameraInfos = [];
 
     [Serialized]
-    [Required] internal Camera? currentCamera;
+    [Required] internal Camera currentCamera = null!;
 
     [Serialized]
     internal float lookTargetCorrectionOffset = 0.001f;
@@ -96,7 +96,7 @@ public partial class CameraController : Component, IFullInititable
         set => currentLookSpeed = value;
     }
 
-    public Camera? CurrentCamera => currentCamera;
+    public Camera CurrentCamera => currentCamera;
 
     public CameraInfo? CurrentCameraInfo => currentCameraInfo;
 
@@ -388,13 +388,9 @@ public partial class CameraController : Component, IFullInititable
     /// <summary>The orthographic size of an orthographic camera, else the field of view.</summary>
     public float CameraSize
     {
-        get => currentCamera == null ? 0f : currentCamera.Orthographic ? currentCamera.OrthographicSize : currentCamera.FieldOfView;
+        get => currentCamera.Orthographic ? currentCamera.OrthographicSize : currentCamera.FieldOfView;
         set
         {
-            if (currentCamera == null)
-            {
-                return;
-            }
             if (currentCamera.Orthographic)
             {
                 currentCamera.OrthographicSize = value;

@@ -28,7 +28,7 @@ public class CommonLevel : Component, IFullInititable
     protected internal CameraController? _cameraController;
 
     [Serialized]
-    [Required] protected internal Transform? _spawnObjectsRoot;
+    [Required] protected internal Transform _spawnObjectsRoot = null!;
 
     [Serialized]
     protected internal RectTransform? _canvasUiSpawnObjectsRoot;
@@ -98,7 +98,7 @@ public class CommonLevel : Component, IFullInititable
     /// <summary>Seconds of the scaled game clock since the level started.</summary>
     public float PlayTime => (float)(Time.GameTimeAsDouble - _timeStart);
 
-    public virtual Transform? SpawnObjectsRoot => _spawnObjectsRoot;
+    public virtual Transform SpawnObjectsRoot => _spawnObjectsRoot;
 
     public virtual RectTransform? CanvasUiSpawnObjectsRoot => _canvasUiSpawnObjectsRoot;
 

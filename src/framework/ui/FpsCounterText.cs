@@ -9,7 +9,7 @@ public class FpsCounterText : Component
     private const int CachedReadings = 1000;
     private static readonly string?[] Readings = new string?[CachedReadings];
 
-    [Serialized, Required] internal TextUniversal? _text;
+    [Serialized, Required] internal TextUniversal _text = null!;
 
     /// <summary>Real seconds between two writes.</summary>
     [Serialized] internal float _refreshInterval = 0.5f;
@@ -25,7 +25,7 @@ public class FpsCounterText : Component
     protected override void Update()
     {
         _sinceRefresh += Time.UnscaledDeltaTime;
-        if (_sinceRefresh < _refreshInterval || _text == null)
+        if (_sinceRefresh < _refreshInterval)
         {
             return;
         }

@@ -16,10 +16,10 @@ public partial class ScreenBase : Component, IScreen
     public const string HideTrigger = "Hide";
 
     [Serialized]
-    [Required] internal Canvas? screenCanvas;
+    [Required] internal Canvas screenCanvas = null!;
 
     [Serialized]
-    [Required] internal CanvasRaycaster? raycaster;
+    [Required] internal CanvasRaycaster raycaster = null!;
 
     [Serialized]
     internal bool _shouldTurnOffRaycasterBeforeAnimating = true;
@@ -75,7 +75,7 @@ public partial class ScreenBase : Component, IScreen
     }
 
     /// <summary>Whether the screen is visible (its canvas is enabled); true while a hide is still running.</summary>
-    public bool IsActive => screenCanvas != null && screenCanvas.Enabled;
+    public bool IsActive => screenCanvas.Enabled;
 
     /// <summary>Whether a hide has started and not yet finished.</summary>
     public bool IsHiding => _hideScreenCallback != null;
@@ -101,7 +101,7 @@ public partial class ScreenBase : Component, IScreen
         }
     }
 
-    public Canvas? ScreenCanvas => screenCanvas;
+    public Canvas ScreenCanvas => screenCanvas;
 
     public ScreenBaseShowInfo? ShowData => _showData;
 
@@ -220,10 +220,7 @@ public partial class ScreenBase : Component, IScreen
     protected virtual void InvokeHideCallback()
     {
         DetachAnimatorHide();
-        if (raycaster != null)
-        {
-            raycaster.Enabled = false;
-        }
+        raycaster.Enabled = false;
         _showHideAnimation.Close();
         if (_hideScreenCallback == null)
         {
@@ -277,17 +274,11 @@ public partial class ScreenBase : Component, IScreen
     }
 
     /// <summary>Enables or disables the raycaster.</summary>
-    public void SwitchInput(bool isActive)
-    {
-        if (raycaster != null)
-        {
-            raycaster.Enabled = isActive;
-        }
-    }
+    public void SwitchInput(bool isActive) => raycaster.Enabled = isActive;
 
     private void SwitchScreenActivity(bool isActive, bool withAnimation)
     {
-        if (raycaster != null && (isActive || _shouldTurnOffRaycasterBeforeAnimating))
+        if (isActive || _shouldTurnOffRaycasterBeforeAnimating)
         {
             raycaster.Enabled = isActive;
         }
@@ -333,10 +324,7 @@ public partial class ScreenBase : Component, IScreen
 
     private void SwitchVisibility(bool isActive)
     {
-        if (screenCanvas != null)
-        {
-            screenCanvas.Enabled = isActive;
-        }
+        screenCanvas.Enabled = isActive;
         SwitchShowObjects(isActive);
     }
 

@@ -17,10 +17,10 @@ public partial class ScreensManager : SingletonComponent<ScreensManager>
     public const string MustDeriveFromScreenBase = "{0} must derived from ScreenBase. Or:\n{1}";
 
     [Serialized]
-    [Required] internal ScreenBase? universalScreenTemplate;
+    internal ScreenBase? universalScreenTemplate;
 
     [Serialized]
-    [Required] internal PopupBase? uiBlockerTemplate;
+    internal PopupBase? uiBlockerTemplate;
 
     [Serialized]
     internal ResourceAssetLink fpsCounterAsset = new();

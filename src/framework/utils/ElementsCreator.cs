@@ -6,8 +6,8 @@ using Engine.Core;
 /// </summary>
 public class ElementsCreator<T> : Component where T : Component
 {
-    [Serialized, Required] internal T? _elementTemplate;
-    [Serialized, Required] internal Transform? _createRoot;
+    [Serialized, Required] internal T _elementTemplate = null!;
+    [Serialized, Required] internal Transform _createRoot = null!;
     [Serialized] internal int _baseCount = -1;
 
     private readonly List<T> _createdElements = new();
@@ -23,12 +23,9 @@ public class ElementsCreator<T> : Component where T : Component
     public void Refresh(int targetCount)
     {
         CurrentCount = targetCount;
-        if (_elementTemplate != null)
+        while (_createdElements.Count < targetCount)
         {
-            while (_createdElements.Count < targetCount)
-            {
-                _createdElements.Add(SceneObject.Instantiate(_elementTemplate, _createRoot));
-            }
+            _createdElements.Add(SceneObject.Instantiate(_elementTemplate, _createRoot));
         }
         for (int i = 0; i < _createdElements.Count; i++)
         {

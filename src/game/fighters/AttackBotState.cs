@@ -63,8 +63,8 @@ public class AttackBotState : BotStateBase
     /// <summary>The straight-line distance between the two ragdoll roots is at most the reach.</summary>
     public static bool IsWithinReach(CharacterBase self, CharacterBase? target, float reach)
     {
-        var from = self.CharacterRagdoll?.Root;
-        var to = target?.CharacterRagdoll?.Root;
+        var from = self.CharacterRagdoll.Root;
+        var to = target?.CharacterRagdoll.Root;
         return from != null && to != null && Vector3.Distance(from.Position, to.Position) <= reach;
     }
 }

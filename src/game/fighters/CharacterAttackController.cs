@@ -9,7 +9,7 @@ using Engine.Physics;
 /// </summary>
 public class CharacterAttackController : Component
 {
-    [Serialized] internal CharacterBase? _character;
+    [Serialized, Required] internal CharacterBase _character = null!;
     [Serialized] internal List<AttackSettings> _attacks = new();
     [Serialized] internal List<AttackSettings> _rifleWeaponAttacks = new();
     [Serialized] internal AudioSystemUnit? _hitSound;
@@ -49,12 +49,8 @@ public class CharacterAttackController : Component
         _onRifle ??= OnRifleWeaponChanged;
         _onStarted ??= OnAttackStarted;
         _onFinished ??= OnSwingFinished;
-        if (_character == null)
-        {
-            return;
-        }
         _collisions = _character.CollisionController;
-        _handler = _character.AnimatorController?.AnimationHandler;
+        _handler = _character.AnimatorController.AnimationHandler;
         PrepareClips(_character.AnimatorController);
         if (_collisions != null)
         {
@@ -70,12 +66,8 @@ public class CharacterAttackController : Component
         _subscribed = true;
     }
 
-    private void PrepareClips(CharacterAnimatorController? animator)
+    private void PrepareClips(CharacterAnimatorController animator)
     {
-        if (animator == null)
-        {
-            return;
-        }
         for (int i = 0; i < _attacks.Count; i++)
         {
             animator.Prepare(_attacks[i]?.Clip);
@@ -97,11 +89,8 @@ public class CharacterAttackController : Component
         {
             _collisions.OnCharacterCollide -= _onCharacterCollide;
         }
-        if (_character != null)
-        {
-            _character.OnFireEvent -= _onFire;
-            _character.OnRifleWeaponChanged -= _onRifle;
-        }
+        _character.OnFireEvent -= _onFire;
+        _character.OnRifleWeaponChanged -= _onRifle;
         if (_handler != null)
         {
             _handler.OnAttackStarted -= _onStarted;
@@ -114,8 +103,8 @@ public class CharacterAttackController : Component
     private void OnFire()
     {
         CanAttack = false;
-        CharacterAnimatorController? animator = _character?.AnimatorController;
-        if (animator == null || _currentAttack == null)
+        CharacterAnimatorController animator = _character.AnimatorController;
+        if (_currentAttack == null)
         {
             return;
         }
@@ -128,14 +117,14 @@ public class CharacterAttackController : Component
     {
         if (_currentAttack != null)
         {
-            _character?.CharacterRagdoll?.SwitchPartsAvailability(_currentAttack.AttackPartType, true);
+            _character.CharacterRagdoll.SwitchPartsAvailability(_currentAttack.AttackPartType, true);
         }
-        _character?.FaceController?.RefreshFace(FaceType.Attack);
+        _character.FaceController?.RefreshFace(FaceType.Attack);
     }
 
     private void OnCharacterCollide(Collision collision, CharacterPartEntity hitPart)
     {
-        if (_isFirstHit || _character == null || _currentAttack == null || hitPart.IsBroken)
+        if (_isFirstHit || _currentAttack == null || hitPart.IsBroken)
         {
             return;
         }
@@ -152,11 +141,11 @@ public class CharacterAttackController : Component
             Force = spread == 0f ? f : RandomForce(f - spread, f + spread),
             Damage = template.Damage,
             ForceMultiplier = template.ForceMultiplier,
-            ForceDirection = _character.CharacterRagdoll?.ForwardDirection ?? System.Numerics.Vector3.UnitZ,
+            ForceDirection = _character.CharacterRagdoll.ForwardDirection,
             HitPoint = collision.ContactCount > 0 ? collision.GetContact(0).Point : hitPart.Transform.Position,
             DamagedRigidbody = hitPart.Rigidbody,
         };
-        if (victim.HealthComponent != null && victim.HealthComponent.TryDamage(info) && _hitSound != null)
+        if (victim.HealthComponent.TryDamage(info) && _hitSound != null)
         {
             SfxAudioSystem.Instance.Play(_hitSound);
         }
@@ -169,14 +158,14 @@ public class CharacterAttackController : Component
     {
         if (_currentAttack != null)
         {
-            _character?.CharacterRagdoll?.SwitchPartsAvailability(_currentAttack.AttackPartType, false);
+            _character.CharacterRagdoll.SwitchPartsAvailability(_currentAttack.AttackPartType, false);
         }
-        _character?.AnimatorController?.SwitchAvailability(false);
-        _character?.CharacterRagdoll?.SwitchAvailability(true);
+        _character.AnimatorController.SwitchAvailability(false);
+        _character.CharacterRagdoll.SwitchAvailability(true);
         ChooseAttack();
         CanAttack = true;
         _isFirstHit = false;
-        FaceController? face = _character?.FaceController;
+        FaceController? face = _character.FaceController;
         if (face != null && face.CurrentFaceType != FaceType.Hit)
         {
             face.RefreshFace(FaceType.Idle);

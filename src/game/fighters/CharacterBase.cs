@@ -13,14 +13,14 @@ public class CharacterBase : Component
     [Serialized] internal EffectSpawner? _hitEffect;
     [Serialized] internal SceneObject? _infoRoot;
     [Serialized] internal WeaponSettings? _defaultWeapon;
-    [Serialized, Required] internal CharacterImplementation? _characterImplementation;
-    [Serialized, Required] internal CharacterRagdollController? _characterRagdoll;
+    [Serialized, Required] internal CharacterImplementation _characterImplementation = null!;
+    [Serialized, Required] internal CharacterRagdollController _characterRagdoll = null!;
     [Serialized] internal AutoDamageController? _autoDamageController;
-    [Serialized, Required] internal CharacterAnimatorController? _animatorController;
-    [Serialized, Required] internal CharacterAttackController? _attackController;
+    [Serialized, Required] internal CharacterAnimatorController _animatorController = null!;
+    [Serialized, Required] internal CharacterAttackController _attackController = null!;
     [Serialized] internal CharacterCollisionController? _collisionController;
-    [Serialized, Required] internal HealthComponent? _healthComponent;
-    [Serialized, Required] internal MoveController? _moveController;
+    [Serialized, Required] internal HealthComponent _healthComponent = null!;
+    [Serialized, Required] internal MoveController _moveController = null!;
     [Serialized] internal CharacterInfoController? _infoController;
     [Serialized] internal CharacterWeaponController? _characterWeaponController;
     [Serialized] internal FaceController? _faceController;
@@ -65,21 +65,21 @@ public class CharacterBase : Component
 
     public SceneObject? InfoRoot => _infoRoot;
 
-    public CharacterImplementation? CharacterImplementation => _characterImplementation;
+    public CharacterImplementation CharacterImplementation => _characterImplementation;
 
-    public CharacterRagdollController? CharacterRagdoll => _characterRagdoll;
+    public CharacterRagdollController CharacterRagdoll => _characterRagdoll;
 
     public AutoDamageController? AutoDamageController => _autoDamageController;
 
-    public CharacterAnimatorController? AnimatorController => _animatorController;
+    public CharacterAnimatorController AnimatorController => _animatorController;
 
-    public CharacterAttackController? AttackController => _attackController;
+    public CharacterAttackController AttackController => _attackController;
 
     public CharacterCollisionController? CollisionController => _collisionController;
 
-    public HealthComponent? HealthComponent => _healthComponent;
+    public HealthComponent HealthComponent => _healthComponent;
 
-    public MoveController? MoveController => _moveController;
+    public MoveController MoveController => _moveController;
 
     public CharacterInfoController? InfoController => _infoController;
 
@@ -108,20 +108,20 @@ public class CharacterBase : Component
     {
         _killRaised = false;
         _levelFinished = false;
-        _characterRagdoll?.Initialize();
+        _characterRagdoll.Initialize();
         if (_autoDamageController != null)
         {
             _autoDamageController.IsActive = true;
         }
-        _animatorController?.Initialize();
-        _attackController?.Initialize();
+        _animatorController.Initialize();
+        _attackController.Initialize();
         _collisionController?.Initialize();
-        _healthComponent?.StartHealthValue();
+        _healthComponent.StartHealthValue();
         _infoController?.Initialize();
         InitializeWeapon();
         _faceController?.Initialize();
         InitializeSkin();
-        _characterImplementation?.Initialize();
+        _characterImplementation.Initialize();
         DressDefaultWhenBare();
         Subscribe();
         _initialized = true;
@@ -131,11 +131,8 @@ public class CharacterBase : Component
     /// <summary>The match started (the level's first touch): the side's own start, then the legs may step.</summary>
     public void StartMatch()
     {
-        _characterImplementation?.StartMatch();
-        if (_characterRagdoll != null)
-        {
-            _characterRagdoll.CanMoving = true;
-        }
+        _characterImplementation.StartMatch();
+        _characterRagdoll.CanMoving = true;
     }
 
     /// <summary>
@@ -144,25 +141,22 @@ public class CharacterBase : Component
     /// </summary>
     public void StopMatch()
     {
-        _characterImplementation?.StopMatch();
-        if (_characterRagdoll != null)
-        {
-            _characterRagdoll.CanMoving = false;
-        }
+        _characterImplementation.StopMatch();
+        _characterRagdoll.CanMoving = false;
     }
 
     /// <summary>Tears the fighter down; safe to repeat.</summary>
     public void Dispose()
     {
         DisposeSkin();
-        _characterRagdoll?.Dispose();
+        _characterRagdoll.Dispose();
         if (_autoDamageController != null)
         {
             _autoDamageController.IsActive = false;
         }
-        _attackController?.Dispose();
+        _attackController.Dispose();
         _collisionController?.Dispose();
-        _characterImplementation?.Dispose();
+        _characterImplementation.Dispose();
         _infoController?.Dispose();
         DisposeWeapon();
         _faceController?.Dispose();
@@ -207,10 +201,7 @@ public class CharacterBase : Component
         _onHealthKilled ??= HealthOnKilled;
         _onLevelFinished ??= LevelOnFinished;
         _onUiActivityChanged ??= UiActivityChanged;
-        if (_healthComponent != null)
-        {
-            _healthComponent.OnKilled += _onHealthKilled;
-        }
+        _healthComponent.OnKilled += _onHealthKilled;
         _subscribedLevel = CommonLevelsManager.HasInstance ? CommonLevelsManager.Instance.CurrentLevel : null;
         if (_subscribedLevel != null)
         {
@@ -228,7 +219,7 @@ public class CharacterBase : Component
 
     private void Unsubscribe()
     {
-        if (_healthComponent != null && _onHealthKilled != null)
+        if (_onHealthKilled != null)
         {
             _healthComponent.OnKilled -= _onHealthKilled;
         }
@@ -264,7 +255,7 @@ public class CharacterBase : Component
         _levelFinished = true;
         ChangeInfoActivity(false);
         bool wasRifle = FinishWeapon();
-        if (_healthComponent == null || !_healthComponent.IsAlive)
+        if (!_healthComponent.IsAlive)
         {
             return;
         }
@@ -272,7 +263,7 @@ public class CharacterBase : Component
         {
             SwitchRifle(false);
         }
-        _animatorController?.SetDanceAnimation();
+        _animatorController.SetDanceAnimation();
     }
 
     #endregion

@@ -14,7 +14,7 @@ public class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEn
     [Serialized] internal CharacterPartType _partType;
     [Serialized] internal CharacterCollisionController? _collisionController;
     [Serialized] internal Rigidbody? _rigidbody;
-    [Serialized, Required] internal ConfigurableJoint? _configurableJoint;
+    [Serialized, Required] internal ConfigurableJoint _configurableJoint = null!;
     [Serialized] internal bool _canSendCollide = true;
     [Serialized] internal Collider[] _colliders = [];
     [Serialized] internal DestructibleObstaclePart? _destructibleObstaclePart;
@@ -42,7 +42,7 @@ public class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEn
 
     public Rigidbody? Rigidbody => _rigidbody;
 
-    public ConfigurableJoint? ConfigurableJoint => _configurableJoint;
+    public ConfigurableJoint ConfigurableJoint => _configurableJoint;
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
@@ -60,21 +60,21 @@ public class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEn
     /// <summary>The joint's target rotation; writing it goes through <see cref="SetJointTargetRotation"/> (attack clips write it).</summary>
     public Quaternion TargetRotation
     {
-        get => _configurableJoint != null ? _configurableJoint.TargetRotation : Quaternion.Identity;
+        get => _configurableJoint.TargetRotation;
         set => SetJointTargetRotation(value);
     }
 
     /// <summary>The joint's X drive; writing it keeps the YZ drive (attack clips may write it).</summary>
     public JointDrive AngularXDrive
     {
-        get => _configurableJoint != null ? _configurableJoint.AngularXDrive : default;
+        get => _configurableJoint.AngularXDrive;
         set => SetJointDrive(value, AngularYZDrive);
     }
 
     /// <summary>The joint's YZ drive; writing it keeps the X drive.</summary>
     public JointDrive AngularYZDrive
     {
-        get => _configurableJoint != null ? _configurableJoint.AngularYZDrive : default;
+        get => _configurableJoint.AngularYZDrive;
         set => SetJointDrive(AngularXDrive, value);
     }
 
@@ -89,7 +89,7 @@ public class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEn
     /// <summary>Sets both angular drives, unless the part has broken off.</summary>
     public void SetJointDrive(JointDrive angularXDrive, JointDrive angularYZDrive)
     {
-        if (!IsBroken && _configurableJoint != null && _configurableJoint.IsAlive)
+        if (!IsBroken && _configurableJoint.IsAlive)
         {
             _configurableJoint.SetDrives(angularXDrive, angularYZDrive);
         }
@@ -98,7 +98,7 @@ public class CharacterPartEntity : Component, ICollisionEnterHandler, ITriggerEn
     /// <summary>Sets the joint's target rotation (raw components, normalised by the joint), unless broken.</summary>
     public void SetJointTargetRotation(Quaternion rotation)
     {
-        if (!IsBroken && _configurableJoint != null && _configurableJoint.IsAlive)
+        if (!IsBroken && _configurableJoint.IsAlive)
         {
             _configurableJoint.TargetRotation = rotation;
         }

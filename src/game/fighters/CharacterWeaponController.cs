@@ -8,21 +8,21 @@ using Engine.Physics;
 /// </summary>
 public class CharacterWeaponController : Component
 {
-    [Serialized, Required] internal CharacterBase? _character;
-    [Serialized, Required] internal Transform? _weaponRoot;
+    [Serialized, Required] internal CharacterBase _character = null!;
+    [Serialized, Required] internal Transform _weaponRoot = null!;
     [Serialized] internal Transform? _spawnWeaponPoint;
     [Serialized] internal Rigidbody? _foreArmRigidbody;
     [Serialized] internal Rigidbody? _armRigidbody;
     [Serialized] internal ConfigurableJoint? _armJoint;
     [Serialized] internal ConfigurableJoint? _foreArmJoint;
-    [Serialized, Required] internal DestructibleObstaclePart? _weaponHand;
+    [Serialized, Required] internal DestructibleObstaclePart _weaponHand = null!;
 
     private bool _hasHand = true;
     private WeaponBase? _currentWeapon;
     private DestructibleObstaclePart? _subscribedHand;
     private Action<DestructibleObstaclePart>? _onHandLost;
 
-    public CharacterBase? Character => _character;
+    public CharacterBase Character => _character;
 
     public Rigidbody? ForeArmRigidbody => _foreArmRigidbody;
 
@@ -46,12 +46,9 @@ public class CharacterWeaponController : Component
     {
         _hasHand = true;
         Unsubscribe();
-        if (_weaponHand != null)
-        {
-            _onHandLost ??= OnHandLost;
-            _weaponHand.OnConnectionLost += _onHandLost;
-            _subscribedHand = _weaponHand;
-        }
+        _onHandLost ??= OnHandLost;
+        _weaponHand.OnConnectionLost += _onHandLost;
+        _subscribedHand = _weaponHand;
     }
 
     /// <summary>Takes a weapon; false while one is held or once the hand is lost.</summary>
@@ -61,12 +58,15 @@ public class CharacterWeaponController : Component
         {
             return false;
         }
-        WeaponBase weapon = SceneObject.Instantiate(settings.WeaponTemplate, _weaponRoot);
-        if (_spawnWeaponPoint != null)
-        {
-            weapon.Transform.LocalPosition = _spawnWeaponPoint.LocalPosition;
-            weapon.Transform.LocalRotation = _spawnWeaponPoint.LocalRotation;
-        }
+        // A copy the level's set-up made ready in the weapon's pool (else a new one), placed in the weapon root as
+        // the template would be.
+        WeaponBase template = settings.WeaponTemplate;
+        WeaponBase? weapon = _weaponRoot != null ? PoolUtils.GetFromPool(template, _weaponRoot) : null;
+        weapon ??= SceneObject.Instantiate(template, _weaponRoot);
+        Transform placed = weapon.Transform;
+        placed.LocalPosition = _spawnWeaponPoint != null ? _spawnWeaponPoint.LocalPosition : template.Transform.LocalPosition;
+        placed.LocalRotation = _spawnWeaponPoint != null ? _spawnWeaponPoint.LocalRotation : template.Transform.LocalRotation;
+        placed.LocalScale = template.Transform.LocalScale;
         weapon.WeaponSettings = settings;
         weapon.WeaponController = this;
         weapon.Character = _character;
@@ -74,10 +74,10 @@ public class CharacterWeaponController : Component
         weapon.Initialize();
         if (weapon.WeaponType == WeaponType.Rifle)
         {
-            _character?.SwitchRifle(true);
+            _character.SwitchRifle(true);
         }
-        CharacterAnimatorController? animator = _character?.AnimatorController;
-        if (settings.Animation != null && animator != null)
+        CharacterAnimatorController animator = _character.AnimatorController;
+        if (settings.Animation != null)
         {
             animator.SetAnimation(settings.Animation);
             if (settings.IsLoopAnimation)
@@ -106,7 +106,7 @@ public class CharacterWeaponController : Component
         _currentWeapon = null;
         if (wasRifle)
         {
-            _character?.SwitchRifle(false);
+            _character.SwitchRifle(false);
         }
     }
 
@@ -120,7 +120,7 @@ public class CharacterWeaponController : Component
             return false;
         }
         bool wasRifle = IsRifleWeapon;
-        _character?.AnimatorController?.SwitchAvailability(false);
+        _character.AnimatorController.SwitchAvailability(false);
         WeaponBase weapon = _currentWeapon!;
         _currentWeapon = null;
         weapon.Dispose();

@@ -24,7 +24,7 @@ public class EnemyImplementation : CharacterImplementation
     public void SetEnemyInfo(EnemyLevelInfo? enemyLevelInfo)
     {
         _levelInfo = enemyLevelInfo;
-        if (enemyLevelInfo != null && _character?.HealthComponent != null)
+        if (enemyLevelInfo != null && _character != null)
         {
             _character.HealthComponent.CurrentStartHealth = enemyLevelInfo.StartHealth;
         }

@@ -10,7 +10,7 @@ using Engine.Core;
 public class HealthComponent : Component
 {
     [Serialized] internal float _startHealth = 10f;
-    [Serialized, Required] internal CharacterBase? _character;
+    [Serialized, Required] internal CharacterBase _character = null!;
     [Serialized] internal float _damageDuration = 0.5f;
     [Serialized] internal ImpactFeedback _hitFeedBack = ImpactFeedback.Medium;
 
@@ -85,16 +85,16 @@ public class HealthComponent : Component
         if (info.DamagedRigidbody != null && info.DamagedRigidbody.IsAlive)
         {
             info.DamagedRigidbody.AddForce(info.TotalForce * info.ForceDirection, Engine.Physics.ForceMode.Impulse);
-            _character?.SpawnHitEffect(info.HitPoint);
+            _character.SpawnHitEffect(info.HitPoint);
         }
         if (_currentHealth > 0f)
         {
-            _character?.FaceController?.RefreshFace(FaceType.Hit, _damageDuration);
+            _character.FaceController?.RefreshFace(FaceType.Hit, _damageDuration);
         }
         else
         {
-            _character?.CharacterRagdoll?.Kill();
-            _character?.FaceController?.RefreshFace(FaceType.Death);
+            _character.CharacterRagdoll.Kill();
+            _character.FaceController?.RefreshFace(FaceType.Death);
         }
         TapticManager.Instance.Impact(_hitFeedBack);
         return true;

@@ -19,7 +19,7 @@ public class MoveController : Component
     /// <summary>Measures the distance now.</summary>
     public void Refresh()
     {
-        Transform? root = _character?.CharacterRagdoll?.Root;
+        Transform? root = _character?.CharacterRagdoll.Root;
         Transform? target = Target?.Target;
         _offsetToTarget = root != null && target != null && target.IsAlive
             ? Vector3.Distance(target.Position, root.Position)

@@ -119,7 +119,7 @@ public class CameraTargetController : Component
         Offset += Math.Clamp(offsetFactor, 0f, 1f) * (TargetOffset - Offset);
     }
 
-    private bool IsDead(CharacterTeam team) => _level?.GetCharacter(team)?.HealthComponent is { IsAlive: false };
+    private bool IsDead(CharacterTeam team) => _level?.GetCharacter(team)?.HealthComponent.IsAlive == false;
 
     /// <summary>The point on the ground, moved inside the floor's area when it has one.</summary>
     private Vector3 OverFloor(Vector3 v)

@@ -8,7 +8,7 @@ using Halvern.ResourcesFramework;
 /// </summary>
 public class FatalityController : Component
 {
-    [Serialized, Required] internal TimelinePlayer? _playable;
+    [Serialized, Required] internal TimelinePlayer _playable = null!;
     [Serialized] internal TimelineAsset? _defaultTimelineAsset;
     [Serialized] internal FatalityEndReceiver? _fatalityEndReceiver;
     [Serialized] internal FatalityCharacter[] _characters = [];
@@ -17,7 +17,7 @@ public class FatalityController : Component
     private Action? _onEnd;
     private bool _isSubscribed;
 
-    public TimelinePlayer? Playable => _playable;
+    public TimelinePlayer Playable => _playable;
 
     public IReadOnlyList<FatalityCharacter> Characters => _characters;
 
@@ -37,10 +37,6 @@ public class FatalityController : Component
     {
         _callback = callback;
         TimelineAsset? timeline = _defaultTimelineAsset ?? UsedTimeline();
-        if (_playable == null)
-        {
-            return;
-        }
         if (timeline == null)
         {
             Log.Warning("The fatality in use has no timeline to play.");
@@ -62,7 +58,7 @@ public class FatalityController : Component
 
     private void OnFatalityEnd()
     {
-        _playable?.Pause();
+        _playable.Pause();
         if (_fatalityEndReceiver != null && _isSubscribed)
         {
             _isSubscribed = false;

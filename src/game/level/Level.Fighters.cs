@@ -63,7 +63,7 @@ public partial class Level
         }
     }
 
-    private Transform? CameraTarget => _cameraTargetController != null ? _cameraTargetController.Transform : null;
+    private Transform CameraTarget => _cameraTargetController.Transform;
 
     private void InitializeCharacters()
     {
@@ -78,10 +78,7 @@ public partial class Level
             CharacterBase character = _characters[i];
             character.Initialize();
             character.OnKilled += _onKilled;
-            if (character.HealthComponent != null)
-            {
-                character.HealthComponent.OnDamage += _onDamage;
-            }
+            character.HealthComponent.OnDamage += _onDamage;
         }
     }
 
@@ -101,15 +98,9 @@ public partial class Level
 
     private void Face(CharacterBase self, CharacterBase other)
     {
-        if (self.CharacterRagdoll != null)
-        {
-            self.CharacterRagdoll.LookTarget = other.CharacterRagdoll?.Root;
-            self.CharacterRagdoll.MinForce = _minForce;
-        }
-        if (self.MoveController != null)
-        {
-            self.MoveController.Target = other.MoveTargetInfo;
-        }
+        self.CharacterRagdoll.LookTarget = other.CharacterRagdoll.Root;
+        self.CharacterRagdoll.MinForce = _minForce;
+        self.MoveController.Target = other.MoveTargetInfo;
     }
 
     /// <summary>A fighter from its template at its spawn point, under the spawn root; none without a template.</summary>
@@ -171,10 +162,7 @@ public partial class Level
             }
             character.Dispose();
             character.OnKilled -= _onKilled;
-            if (character.HealthComponent != null)
-            {
-                character.HealthComponent.OnDamage -= _onDamage;
-            }
+            character.HealthComponent.OnDamage -= _onDamage;
         }
     }
 

@@ -8,13 +8,13 @@ using Engine.Input;
 /// </summary>
 public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
 {
-    [Serialized, Required] internal CameraTargetController? _cameraTargetController;
-    [Serialized, Required] internal LevelFinishController? _levelFinishController;
-    [Serialized, Required] internal SelectionWeaponController? _selectionWeaponController;
+    [Serialized, Required] internal CameraTargetController _cameraTargetController = null!;
+    [Serialized, Required] internal LevelFinishController _levelFinishController = null!;
+    [Serialized, Required] internal SelectionWeaponController _selectionWeaponController = null!;
     [Serialized] internal LevelParticleController? _levelParticleController;
 
     /// <summary>The input area whose first press starts the match.</summary>
-    [Serialized, Required] internal CommonInputReader? _startLevelInput;
+    [Serialized, Required] internal CommonInputReader _startLevelInput = null!;
 
     /// <summary>The slow motion of a strong hit.</summary>
     [Serialized] internal TimeChangeInfo _timeScale = new() { TimeScale = 0.3f, SwitchDuration = 0.1f };
@@ -50,20 +50,20 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         set => KillKeys.Value = value;
     }
 
-    public LevelFinishController? LevelFinishController => _levelFinishController;
+    public LevelFinishController LevelFinishController => _levelFinishController;
 
-    public CameraTargetController? CameraTargetController => _cameraTargetController;
+    public CameraTargetController CameraTargetController => _cameraTargetController;
 
-    public SelectionWeaponController? SelectionWeaponController => _selectionWeaponController;
+    public SelectionWeaponController SelectionWeaponController => _selectionWeaponController;
 
     public float MinForce => _minForce;
 
     /// <summary>Whether the first touch has started the match.</summary>
     public bool IsMatchStarted => _isMatchStarted;
 
-    public override Transform? SpawnObjectsRoot => _currentSpawnRoot ?? base.SpawnObjectsRoot;
+    public override Transform SpawnObjectsRoot => _currentSpawnRoot ?? base.SpawnObjectsRoot;
 
-    public override bool IsLevelFinished => base.IsLevelFinished || (_levelFinishController != null && _levelFinishController.IsFatality);
+    public override bool IsLevelFinished => base.IsLevelFinished || _levelFinishController.IsFatality;
 
     public override void Initialize()
     {
@@ -74,17 +74,14 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
             Engine.Physics.Physics.Substeps = _physicsSubsteps;
         }
         InitializeCharacters();
-        _levelFinishController?.Initialize();
-        _selectionWeaponController?.Initialize();
+        _levelFinishController.Initialize();
+        _selectionWeaponController.Initialize();
         CameraFocusCharacter();
-        _cameraTargetController?.InitCameraOffsets();
+        _cameraTargetController.InitCameraOffsets();
         PairCharacters();
         _levelParticleController?.Initialize();
-        if (_startLevelInput != null)
-        {
-            _startLevelInput.Initialize();
-            _startLevelInput.OnPointerDownEvent += _onStartInput ??= StartLevelInputOnOnPointerDownEvent;
-        }
+        _startLevelInput.Initialize();
+        _startLevelInput.OnPointerDownEvent += _onStartInput ??= StartLevelInputOnOnPointerDownEvent;
         // The fighters stand dressed: what was made ready for a guess that did not come true goes.
         SceneObject.DiscardPreparedCopies();
         if (VoxelBlockPool.HasInstance)
@@ -96,12 +93,9 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
     public override void DisposeImpl()
     {
         base.DisposeImpl();
-        if (_levelFinishController != null)
-        {
-            _currentSpawnRoot = _levelFinishController.SpawnObjectsRoot ?? _currentSpawnRoot;
-        }
-        _cameraTargetController?.Dispose();
-        _selectionWeaponController?.Dispose();
+        _currentSpawnRoot = _levelFinishController.SpawnObjectsRoot ?? _currentSpawnRoot;
+        _cameraTargetController.Dispose();
+        _selectionWeaponController.Dispose();
         DisposeCharacters();
         StopSlowMotionEnd();
         TimeManager.Instance.SetDefault(_timeScale.SwitchDuration);
@@ -116,11 +110,7 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         {
             return;
         }
-        Transform? target = CameraTarget;
-        if (target != null)
-        {
-            _cameraController.CurrentTarget = target;
-        }
+        _cameraController.CurrentTarget = CameraTarget;
         _cameraController.SetNewCameraInfo(CameraTypes.Game, null, null, true);
         _cameraController.Refresh();
     }
@@ -162,7 +152,7 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
     /// <summary>A fighter fell: the first fall decides the result (a win unless it was the player's fighter).</summary>
     internal void OnFighterKilled(bool isPlayer)
     {
-        if (_levelFinishController == null || _levelFinishController.IsFinishing || CurrentState >= CommonLevelState.Finished)
+        if (_levelFinishController.IsFinishing || CurrentState >= CommonLevelState.Finished)
         {
             return;
         }
@@ -171,7 +161,7 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         _levelFinishController.TryFinishLevel(isWin, () => FinishLevel(isWin));
         for (int i = 0; i < _characters.Count; i++)
         {
-            if (_characters[i].HealthComponent is { IsAlive: true })
+            if (_characters[i].HealthComponent.IsAlive)
             {
                 _characters[i].StopMatch();
             }
@@ -204,16 +194,13 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         }
         DisposeStartInput();
         _isMatchStarted = true;
-        _selectionWeaponController?.StartMatch();
+        _selectionWeaponController.StartMatch();
         StartCharacters();
     }
 
     private void DisposeStartInput()
     {
-        if (_startLevelInput != null)
-        {
-            _startLevelInput.Dispose();
-            _startLevelInput.OnPointerDownEvent -= _onStartInput;
-        }
+        _startLevelInput.Dispose();
+        _startLevelInput.OnPointerDownEvent -= _onStartInput;
     }
 }

@@ -90,7 +90,7 @@ public partial class LevelFinishController
         {
             _fatalityController!.Play(OnFatalityFinish);
         }
-        _level?.Dispose();
+        _level.Dispose();
         TimeManager.Instance.SetDefaultImmediate();
         if (!hasPuppets)
         {

@@ -15,7 +15,7 @@ public partial class LevelFinishController : Component
         public AudioSystemUnit? SoundName;
     }
 
-    [Serialized, Required] internal Level? _level;
+    [Serialized, Required] internal Level _level = null!;
     [Serialized] internal WinLoseFinishInfo _winInfo = new();
     [Serialized] internal WinLoseFinishInfo _loseInfo = new();
     [Serialized] internal SceneObjectsSwitcher _fatalitySwitcher = new();

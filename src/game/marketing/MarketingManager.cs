@@ -12,7 +12,7 @@ public class MarketingManager : SingletonComponent<MarketingManager>
     internal MarketingSettingsElement? _marketingSettingsElement;
 
     [Serialized]
-    [Required] internal Transform? _elementsRoot;
+    [Required] internal Transform _elementsRoot = null!;
 
     [Serialized]
     internal UiElementsContainer? _uiElementsContainer;
@@ -21,7 +21,7 @@ public class MarketingManager : SingletonComponent<MarketingManager>
     internal MarketingMenuElement? _marketingMenuElement;
 
     [Serialized]
-    [Required] internal MarketingBuilder? _builder;
+    [Required] internal MarketingBuilder _builder = null!;
 
     private readonly List<ElementBase> _elements = new();
     private Action? _settingsClosed;
@@ -29,7 +29,7 @@ public class MarketingManager : SingletonComponent<MarketingManager>
 
     public MarketingMenuElement? MarketingMenuElement => _marketingMenuElement;
 
-    public MarketingBuilder? Builder => _builder;
+    public MarketingBuilder Builder => _builder;
 
     public IReadOnlyList<ElementBase> Elements => _elements;
 

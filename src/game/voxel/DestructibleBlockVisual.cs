@@ -74,17 +74,38 @@ public class DestructibleBlockVisual : Component, IFullInititable
     /// <summary>The neighbouring blocks still present, in stored order.</summary>
     public IReadOnlyList<DestructibleBlockVisual> Neighbours => (IReadOnlyList<DestructibleBlockVisual>?)_neighbours ?? Array.Empty<DestructibleBlockVisual>();
 
-    /// <summary>The block's mesh and its placement relative to the object it was spawned under.</summary>
-    public CombineInstance CombineEntry
+    private Mesh? _sidesOf;
+    private int _sidesVersion;
+    private BlockSides? _sides;
+
+    /// <summary>The six sides of the block's mesh, or null when it is not a box of six quads (looked up again when the mesh changes).</summary>
+    internal BlockSides? Sides
+    {
+        get
+        {
+            Mesh? mesh = MeshFilter?.SharedMesh;
+            if (!ReferenceEquals(mesh, _sidesOf) || mesh != null && mesh.Version != _sidesVersion)
+            {
+                _sidesOf = mesh;
+                _sidesVersion = mesh?.Version ?? 0;
+                _sides = BlockSides.Of(mesh);
+            }
+            return _sides;
+        }
+    }
+
+    /// <summary>The block's placement relative to the object it was spawned under.</summary>
+    public Matrix4x4 LocalMatrix
     {
         get
         {
             Transform t = Transform;
-            Matrix4x4 m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
-                * Matrix4x4.CreateTranslation(t.LocalPosition);
-            return new CombineInstance(MeshFilter?.SharedMesh, m);
+            return Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
         }
     }
+
+    /// <summary>The block's mesh and its placement relative to the object it was spawned under.</summary>
+    public CombineInstance CombineEntry => new(MeshFilter?.SharedMesh, LocalMatrix);
 
     /// <summary>
     /// Places the block as stored. Listeners left from the block's last use are dropped: a pooled block must not

@@ -6,14 +6,14 @@ using Engine.Core;
 /// </summary>
 public class DestructibleObstacle : Component, IFullInititable
 {
-    [Serialized, Required] internal DestructibleBlockVisual? _visualBlockTemplate;
+    [Serialized, Required] internal DestructibleBlockVisual _visualBlockTemplate = null!;
     [Serialized] internal List<DestructibleObstaclePart> _parts = new();
     private Action<DestructibleObstaclePart>? _onConnectionLost;
 
     /// <summary>The parts still on the figure, in figure order.</summary>
     public IReadOnlyList<DestructibleObstaclePart> Parts => _parts;
 
-    public DestructibleBlockVisual? VisualBlockTemplate
+    public DestructibleBlockVisual VisualBlockTemplate
     {
         get => _visualBlockTemplate;
         set => _visualBlockTemplate = value;
@@ -108,7 +108,7 @@ public class DestructibleObstacle : Component, IFullInititable
         while (i < _parts.Count)
         {
             DestructibleObstaclePart part = _parts[i];
-            if (part._wasDamaged && part.VoxelPart != null)
+            if (part._wasDamaged)
             {
                 part.VoxelPart.TryDestroyMarkedBlocks();
             }

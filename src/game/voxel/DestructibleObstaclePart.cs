@@ -12,7 +12,7 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
     [Serialized] internal Rigidbody? _rigidbody;
 
     /// <summary>The part's blocks.</summary>
-    [Required] public VoxelPart? VoxelPart;
+    [Required] public VoxelPart VoxelPart = null!;
 
     /// <summary>The joints that hold the part; destroyed when it breaks off.</summary>
     public Joint[] Joints = Array.Empty<Joint>();
@@ -79,22 +79,16 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
     public void Initialize()
     {
         _collisionMask = _defaultLayerMask;
-        if (VoxelPart != null)
+        VoxelPart.Id = Id;
+        VoxelPart.BlockTemplate = BlockTemplate;
+        if (VoxelPart.ChangePartInfo != null)
         {
-            VoxelPart.Id = Id;
-            VoxelPart.BlockTemplate = BlockTemplate;
-            if (VoxelPart.ChangePartInfo != null)
-            {
-                VoxelPart.ChangePartInfo.BlockTemplate = BlockTemplate;
-            }
+            VoxelPart.ChangePartInfo.BlockTemplate = BlockTemplate;
         }
         _wasDamaged = false;
         _onBreak ??= PartOnOnBreak;
         _onConnectionLost ??= OnOnConnectionLost;
-        if (VoxelPart != null)
-        {
-            VoxelPart.OnBreak += _onBreak;
-        }
+        VoxelPart.OnBreak += _onBreak;
         for (int i = 0; i < _connectedParts.Count; i++)
         {
             _connectedParts[i].OnConnectionLost += _onConnectionLost;
@@ -107,8 +101,8 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
 
     public void Dispose()
     {
-        VoxelPart?.Dispose();
-        if (VoxelPart != null && _onBreak != null)
+        VoxelPart.Dispose();
+        if (_onBreak != null)
         {
             VoxelPart.OnBreak -= _onBreak;
         }
@@ -124,10 +118,10 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
     #endregion
 
     /// <summary>Puts the part's blocks of an outfit's layout on its voxel part.</summary>
-    public void ApplyStorageInfo(Halvern.ResourcesFramework.BlockSkinInfo? skin) => VoxelPart?.ApplyStorageInfo(skin);
+    public void ApplyStorageInfo(Halvern.ResourcesFramework.BlockSkinInfo? skin) => VoxelPart.ApplyStorageInfo(skin);
 
     /// <summary>Puts the part's blocks of the layout on its voxel part.</summary>
-    public void ApplyStorageInfo(DestructibleObstacleInfoStorage? storage) => VoxelPart?.ApplyStorageInfo(storage);
+    public void ApplyStorageInfo(DestructibleObstacleInfoStorage? storage) => VoxelPart.ApplyStorageInfo(storage);
 
     /// <summary>Does nothing: the figure's collision pairs are set up by its template.</summary>
     public void IgnoreCollision(IReadOnlyList<DestructibleObstaclePart> parts)
@@ -155,12 +149,12 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
     /// </summary>
     public void HandleDamage(VoxelCollideInfo info)
     {
-        bool due = info.Impulse.Length() > _forceForBreak || (VoxelPart != null && VoxelPart.CanBreakByRatio);
+        bool due = info.Impulse.Length() > _forceForBreak || VoxelPart.CanBreakByRatio;
         if (due && !IsBroken)
         {
             BreakPart();
         }
-        if (_canDamage && VoxelPart != null && VoxelPart.TakeDamage(info))
+        if (_canDamage && VoxelPart.TakeDamage(info))
         {
             _wasDamaged = true;
         }

@@ -278,12 +278,36 @@ public partial class VoxelPart : Component, IFullInititable
             {
                 if (block.IsActive)
                 {
-                    combines.Add(block.CombineEntry);
+                    AddUncoveredSides(block, blocks, combines);
                 }
             }
         }
         mesh.CombineMeshes(combines, reserveVertices, reserveIndices);
         combines.Clear();
+    }
+
+    /// <summary>
+    /// A drawn block's entries in the combined mesh: the whole block when no neighbour touches it, else only the
+    /// sides no neighbour covers. The sides between two blocks of the part are inside the figure, where nothing
+    /// can see them; leaving them out keeps a fighter's mesh at a fraction of its triangles.
+    /// </summary>
+    private static void AddUncoveredSides(DestructibleBlockVisual block, Dictionary<int, DestructibleBlockVisual> blocks, List<CombineInstance> combines)
+    {
+        BlockSides? sides = block.Sides;
+        int covered = sides?.CoveredBy(block, blocks) ?? 0;
+        if (covered == 0)
+        {
+            combines.Add(block.CombineEntry);
+            return;
+        }
+        Matrix4x4 matrix = block.LocalMatrix;
+        for (int s = 0; s < 6; s++)
+        {
+            if ((covered & (1 << s)) == 0)
+            {
+                combines.Add(new CombineInstance(sides!.Side(s), matrix));
+            }
+        }
     }
 
     /// <summary>
@@ -308,6 +332,8 @@ public partial class VoxelPart : Component, IFullInititable
                 indices += m.IndexCount;
             }
         }
+        // A block drawn side by side takes up to six entries in a rebuild's list: room for that now, not mid-fight.
+        (t_combines ??= new List<CombineInstance>()).EnsureCapacity(6 * blocks.Count);
     }
 
     /// <summary>A box around the live blocks (their meshes' bounds), or a tiny one when none is left.</summary>

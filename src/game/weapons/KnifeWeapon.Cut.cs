@@ -16,7 +16,7 @@ public partial class KnifeWeapon
         {
             return false;
         }
-        System.Numerics.Vector3 forward = Character?.CharacterRagdoll?.Root?.Forward ?? Transform.Forward;
+        System.Numerics.Vector3 forward = Character?.CharacterRagdoll.Root?.Forward ?? Transform.Forward;
         FighterHit.Damage(ref _damageInfo, part, forward, other.ClosestPoint(Transform.Position));
         return true;
     }

@@ -3,7 +3,8 @@ using Engine.Core;
 /// <summary>
 /// The level's weapon pick-up spawner: once per match, a spawn delay after the first touch, it places
 /// <see cref="_spawnWeaponsCount"/> pick-ups on distinct spawn points, each offering a weapon drawn from the list
-/// (distinct unless <see cref="_isRepeatWeapons"/>).
+/// (distinct unless <see cref="_isRepeatWeapons"/>). The pick-ups, their models and the weapons they give are made
+/// when the level is set up and only switched on in the fight.
 /// </summary>
 public class SelectionWeaponController : Component, IFullInititable
 {
@@ -14,18 +15,79 @@ public class SelectionWeaponController : Component, IFullInititable
     [Serialized] internal bool _isRepeatWeapons;
     [Serialized] internal List<Transform> _spawnPoints = new();
     [Serialized] internal List<WeaponSettings> _weapons = new();
-    [Serialized, Required] internal SelectionWeaponTrigger? _selectionWeaponTriggerTemplate;
+    [Serialized, Required] internal SelectionWeaponTrigger _selectionWeaponTriggerTemplate = null!;
 
     private Routine? _spawnRoutine;
     private Action? _spawn;
 
-    /// <summary>Fills the bullet pools of the weapons on offer (topping up what earlier levels left), so that no shot in the fight makes a bullet.</summary>
+    /// <summary>Idle pick-ups made at set-up, each showing its weapon's model: [weapon × <see cref="_readyPerWeapon"/> + k].</summary>
+    private SelectionWeaponTrigger?[] _ready = [];
+
+    /// <summary>How many pick-ups of one weapon can show at once: one, or every pick-up when weapons may repeat.</summary>
+    private int _readyPerWeapon;
+
+    /// <summary>The drawn spawn points and weapons of the pick-ups, sized at set-up.</summary>
+    private int[] _pointDraw = [], _weaponDraw = [];
+
+    /// <summary>
+    /// Fills the bullet pools of the weapons on offer and their own pools (topping up what earlier levels left),
+    /// and makes the idle pick-ups, so that nothing of the pick-ups, weapons and shots is made in the fight.
+    /// </summary>
     public void Initialize()
     {
+        int count = SpawnableCount();
+        _readyPerWeapon = _isRepeatWeapons ? count : 1;
         for (int i = 0; i < _weapons.Count; i++)
         {
-            _weapons[i]?.WeaponTemplate?.PreloadPools();
+            WeaponBase? weapon = _weapons[i]?.WeaponTemplate;
+            weapon?.PreloadPools();
+            if (weapon != null && count > 0)
+            {
+                PoolUtils.Initialize(new PoolPreloadInfo<WeaponBase> { PoolObject = weapon, Config = new PoolPreloadConfig(PoolPreloadType.CountCheck, _readyPerWeapon) });
+            }
         }
+        PreparePickUps(count);
+    }
+
+    private void PreparePickUps(int count)
+    {
+        if (count <= 0 || _ready.Length > 0)
+        {
+            return;
+        }
+        _pointDraw = new int[count];
+        _weaponDraw = new int[count];
+        _ready = new SelectionWeaponTrigger?[_weapons.Count * _readyPerWeapon];
+        for (int w = 0; w < _weapons.Count; w++)
+        {
+            if (_weapons[w] == null)
+            {
+                continue;
+            }
+            for (int k = 0; k < _readyPerWeapon; k++)
+            {
+                SelectionWeaponTrigger pickUp = SceneObject.Instantiate(_selectionWeaponTriggerTemplate, WeaponLevel.SpawnRoot);
+                pickUp.Prepare(_weapons[w]);
+                pickUp.SceneObject.SetActive(false);
+                _ready[w * _readyPerWeapon + k] = pickUp;
+            }
+        }
+    }
+
+    /// <summary>An idle pick-up made for the weapon at set-up, taken out of the idle ones; null when none is left.</summary>
+    private SelectionWeaponTrigger? TakeReady(int weapon)
+    {
+        for (int k = 0; k < _readyPerWeapon; k++)
+        {
+            int at = weapon * _readyPerWeapon + k;
+            SelectionWeaponTrigger? pickUp = at < _ready.Length ? _ready[at] : null;
+            if (pickUp != null && pickUp.IsAlive && !pickUp.SceneObject.ActiveSelf)
+            {
+                _ready[at] = null;
+                return pickUp;
+            }
+        }
+        return null;
     }
 
     /// <summary>Schedules the pick-ups, once.</summary>
@@ -47,21 +109,35 @@ public class SelectionWeaponController : Component, IFullInititable
         }
     }
 
-    /// <summary>Places the pick-ups now.</summary>
+    /// <summary>Places the pick-ups now: the idle ones made at set-up, or new ones when the level was not set up.</summary>
     internal void Spawn()
     {
-        int count = SpawnableCount();
-        if (count <= 0 || _selectionWeaponTriggerTemplate == null)
+        int count = _ready.Length > 0 ? _pointDraw.Length : SpawnableCount();
+        if (count <= 0)
         {
             return;
         }
-        int[] points = GetRandomNumbers(count, _spawnPoints.Count, false);
-        int[] weapons = GetRandomNumbers(count, _weapons.Count, _isRepeatWeapons);
+        if (_pointDraw.Length != count)
+        {
+            _pointDraw = new int[count];
+            _weaponDraw = new int[count];
+        }
+        Draw(_pointDraw, _spawnPoints.Count, false);
+        Draw(_weaponDraw, _weapons.Count, _isRepeatWeapons);
         for (int i = 0; i < count; i++)
         {
-            Transform point = _spawnPoints[points[i]];
-            SelectionWeaponTrigger pickUp = SceneObject.Instantiate(_selectionWeaponTriggerTemplate, point.Position, point.Rotation, WeaponLevel.SpawnRoot);
-            pickUp.Spawn(_weapons[weapons[i]]);
+            Transform point = _spawnPoints[_pointDraw[i]];
+            SelectionWeaponTrigger? pickUp = TakeReady(_weaponDraw[i]);
+            if (pickUp != null)
+            {
+                pickUp.Transform.SetPositionAndRotation(point.Position, point.Rotation);
+                pickUp.SceneObject.SetActive(true);
+            }
+            else
+            {
+                pickUp = SceneObject.Instantiate(_selectionWeaponTriggerTemplate, point.Position, point.Rotation, WeaponLevel.SpawnRoot);
+            }
+            pickUp.Spawn(_weapons[_weaponDraw[i]]);
         }
     }
 
@@ -87,11 +163,21 @@ public class SelectionWeaponController : Component, IFullInititable
     /// </summary>
     internal static int[] GetRandomNumbers(int count, int length, bool isRepeat)
     {
-        if (count > 0 && (length <= 0 || (!isRepeat && count > length)))
-        {
-            throw new ArgumentException($"Cannot draw {count} {(isRepeat ? "" : "distinct ")}numbers from {length}.");
-        }
         var numbers = new int[Math.Max(0, count)];
+        if (count > 0)
+        {
+            Draw(numbers, length, isRepeat);
+        }
+        return numbers;
+    }
+
+    /// <summary>Fills <paramref name="numbers"/> with the draws of <see cref="GetRandomNumbers"/>.</summary>
+    private static void Draw(int[] numbers, int length, bool isRepeat)
+    {
+        if (numbers.Length > 0 && (length <= 0 || (!isRepeat && numbers.Length > length)))
+        {
+            throw new ArgumentException($"Cannot draw {numbers.Length} {(isRepeat ? "" : "distinct ")}numbers from {length}.");
+        }
         int n = 0;
         while (n < numbers.Length)
         {
@@ -103,6 +189,5 @@ public class SelectionWeaponController : Component, IFullInititable
             }
             n++;
         }
-        return numbers;
     }
 }

@@ -14,6 +14,9 @@ public partial class SelectionWeaponTrigger : TriggerBase
     private SceneObject? _currentModelTemplate;
     private WeaponSettings? _currentWeaponSettings;
 
+    /// <summary>The settings whose model <see cref="_currentModelTemplate"/> is.</summary>
+    private WeaponSettings? _modelSettings;
+
     /// <summary>The weapon offered.</summary>
     public WeaponSettings? CurrentWeaponSettings => _currentWeaponSettings;
 
@@ -58,10 +61,22 @@ public partial class SelectionWeaponTrigger : TriggerBase
             EffectsUtils.Spawn(_spawnEffect);
         }
         _currentWeaponSettings = settings;
-        if (settings.WeaponModelTemplate != null)
+        Prepare(settings);
+    }
+
+    /// <summary>Makes the model of a weapon at the pick-up's centre, unless it shows that model already (made ahead at the level's set-up).</summary>
+    public void Prepare(WeaponSettings settings)
+    {
+        if (settings.WeaponModelTemplate == null || (_currentModelTemplate.Exists() && _modelSettings == settings))
         {
-            _currentModelTemplate = SceneObject.Instantiate(settings.WeaponModelTemplate, Transform);
-            _currentModelTemplate.Transform.LocalPosition = Vector3.Zero;
+            return;
         }
+        if (_currentModelTemplate.Exists())
+        {
+            SceneObject.Destroy(_currentModelTemplate);
+        }
+        _modelSettings = settings;
+        _currentModelTemplate = SceneObject.Instantiate(settings.WeaponModelTemplate, Transform);
+        _currentModelTemplate.Transform.LocalPosition = Vector3.Zero;
     }
 }

@@ -20,8 +20,19 @@ public partial class WeaponBase
         {
             return;
         }
-        _joint = SceneObject.AddComponent<FixedJoint>();
+        // The joint a pooled copy made when its pool filled, else a new one.
+        _joint ??= SceneObject.AddComponent<FixedJoint>();
         _joint.ConnectedBody = foreArm;
+        _joint.Enabled = true;
+    }
+
+    /// <summary>A copy made active (its pool filling at the level's set-up) makes its joint then, switched off until it is held.</summary>
+    protected override void Awake()
+    {
+        if (_joint == null && GetComponent<Rigidbody>() != null)
+        {
+            _joint = SceneObject.AddComponent(new FixedJoint { Enabled = false });
+        }
     }
 
     private void RemoveFromHolder() => WeaponController?.RemoveCurrentWeapon();

@@ -75,4 +75,69 @@ public class RequiredReferencesTests : EngineFixture
 
         Assert.Equal([expected], missing);
     }
+
+    private sealed class Probe : Component
+    {
+        [Required] public Component? Reference;
+        public Component? Optional = null;
+        public bool SawAwake;
+
+        protected override void Awake() => SawAwake = true;
+    }
+
+    private List<string> Errors() => Logs.Messages(LogLevel.Error).ToList();
+
+    [Fact]
+    public void Awaking_a_component_logs_each_unset_required_field_once_by_path_and_still_runs_its_awake()
+    {
+        var root = new SceneObject("Root");
+        root.SetActive(false);
+        var child = new SceneObject("Child", root.Transform);
+        Probe unset = child.AddComponent(new Probe());
+        Probe wired = root.AddComponent(new Probe { Reference = child.Transform });
+        Assert.Empty(Errors()); // nothing is awoken on an inactive object
+
+        root.SetActive(true);
+        root.SetActive(false);
+        root.SetActive(true);
+
+        Assert.Equal([RequiredReferences.ErrorPrefix + "Root/Child: Probe.Reference"], Errors());
+        Assert.True(unset.SawAwake);
+        Assert.True(wired.SawAwake);
+    }
+
+    [Fact]
+    public void A_copy_is_checked_as_made_and_named_by_the_path_of_the_copy()
+    {
+        // The original lies under an inactive holder, so only its copies (at the scene root) are awoken.
+        var holder = new SceneObject("Holder");
+        holder.SetActive(false);
+        var original = new SceneObject("Figure", holder.Transform);
+        var part = new SceneObject("Part", original.Transform);
+        part.AddComponent(new Probe { Reference = original.Transform });
+        Probe broken = new SceneObject("Loose", original.Transform).AddComponent(new Probe { Reference = part.Transform });
+
+        SceneObject.Instantiate(original);
+        Assert.Empty(Errors());
+
+        broken.Reference = null;
+        SceneObject.Instantiate(original);
+        Assert.Equal([RequiredReferences.ErrorPrefix + "Figure(Clone)/Loose: Probe.Reference"], Errors());
+    }
+
+    [Fact]
+    public void Checking_a_wired_component_allocates_nothing()
+    {
+        var obj = new SceneObject("A");
+        Wired wired = Build(out _);
+        Probe probe = obj.AddComponent(new Probe { Reference = obj.Transform });
+
+        long bytes = TestSupport.Allocations.Steady(_ =>
+        {
+            RequiredReferences.ReportUnset(probe);
+            RequiredReferences.ReportUnset(wired);
+        });
+
+        Assert.Equal(0, bytes);
+    }
 }

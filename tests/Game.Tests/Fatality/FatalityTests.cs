@@ -246,7 +246,11 @@ public class FatalityTests : TempFolderFixture
     private static FatalityStartScreen MeterScreen(out Button stop, out TextUniversal text)
     {
         var root = new SceneObject("Meter");
-        FatalityStartScreen screen = root.AddComponent<FatalityStartScreen>();
+        FatalityStartScreen screen = root.AddComponent(new FatalityStartScreen
+        {
+            screenCanvas = root.AddComponent<Canvas>(),
+            raycaster = root.AddComponent<CanvasRaycaster>(),
+        });
         stop = new SceneObject("Stop", root.Transform).AddComponent<Button>();
         text = new SceneObject("Verdict", root.Transform).AddComponent<TextUniversal>();
         screen._stopButton = stop;

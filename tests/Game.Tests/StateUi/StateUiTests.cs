@@ -112,8 +112,11 @@ public class StateUiTests : LevelsFixture
         states.GameState = GameState.Game;
         var popupObject = new SceneObject("MenuPanels");
         popupObject.AddComponent<RectTransform>();
-        var popup = popupObject.AddComponent<MenuPanelPopupBase>();
-        popup.screenCanvas = popupObject.AddComponent<Canvas>();
+        var popup = popupObject.AddComponent(new MenuPanelPopupBase
+        {
+            screenCanvas = popupObject.AddComponent<Canvas>(),
+            raycaster = popupObject.AddComponent<CanvasRaycaster>(),
+        });
         var buttons = new List<(MenuPanelButton Panel, Button Button)>();
         foreach (GameState state in new[] { GameState.Game, GameState.Finish, GameState.Shop })
         {

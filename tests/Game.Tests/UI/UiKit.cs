@@ -137,13 +137,15 @@ internal static class UiKit
         screens.AddComponent<RectTransform>();
         var events = new SceneObject("EventSystem", root.Transform);
         events.AddComponent<EventSystem>();
-        var manager = root.AddComponent<ScreensManager>();
-        manager.mainCanvas = canvas;
-        manager.mainCanvasGroup = group;
-        manager.screensTransform = screens.Transform;
-        manager.eventSystem = events;
-        manager.uiBlockerTemplate = blocker;
-        manager.universalScreenTemplate = universal;
+        var manager = root.AddComponent(new ScreensManager
+        {
+            mainCanvas = canvas,
+            mainCanvasGroup = group,
+            screensTransform = screens.Transform,
+            eventSystem = events,
+            uiBlockerTemplate = blocker,
+            universalScreenTemplate = universal,
+        });
         foreach (string guid in screenGuids)
         {
             manager.screensAssets.Add(new ResourceAssetLink(guid));

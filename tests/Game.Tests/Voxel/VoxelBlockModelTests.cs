@@ -155,8 +155,10 @@ public class VoxelBlockModelTests : VoxelFixture
         // The same mesh and arrays, fewer vertices, a new version for the backends.
         Assert.Same(combined, voxel.MeshFilter.SharedMesh);
         Assert.Same(vertices, combined.Vertices);
-        Assert.Equal(7 * 24, combined.VertexCount);
-        Assert.Equal(7 * 36, combined.IndexCount);
+        // Seven blocks with the 24 sides around what is left; the sides between two blocks are left out.
+        Assert.Equal(7, DrawnBlocks(voxel));
+        Assert.Equal(24 * 4, combined.VertexCount);
+        Assert.Equal(24 * 6, combined.IndexCount);
         Assert.NotEqual(version, combined.Version);
         Assert.Equal(24, asset.VertexCount);
     }

@@ -89,8 +89,34 @@ public abstract class VoxelFixture : EngineFixture
         voxel.BreakCurrentInfo();
     }
 
-    /// <summary>Blocks drawn in the part's combined mesh (every block mesh is a 24-vertex cube).</summary>
-    protected static int DrawnBlocks(VoxelPart voxel) => (voxel.MeshFilter!.SharedMesh?.VertexCount ?? 0) / 24;
+    /// <summary>Blocks with at least one side in the part's combined mesh (block meshes are cubes of <see cref="Block"/>).</summary>
+    protected static int DrawnBlocks(VoxelPart voxel) => DrawnSides(voxel).Select(s => s.Cell).Distinct().Count();
+
+    /// <summary>
+    /// The block sides in the part's combined mesh, one per quad of four vertices: the cell of the block it belongs
+    /// to (its centre in block units, rounded) and the cell it faces.
+    /// </summary>
+    protected static List<(Vector3Int Cell, Vector3Int Facing)> DrawnSides(VoxelPart voxel)
+    {
+        var sides = new List<(Vector3Int, Vector3Int)>();
+        Mesh? mesh = voxel.MeshFilter!.SharedMesh;
+        if (mesh == null)
+        {
+            return sides;
+        }
+        Assert.Equal(0, mesh.VertexCount % 4);
+        for (int q = 0; q < mesh.VertexCount; q += 4)
+        {
+            Vector3 centre = (mesh.Vertices[q] + mesh.Vertices[q + 1] + mesh.Vertices[q + 2] + mesh.Vertices[q + 3]) / 4f;
+            Vector3 normal = mesh.Normals[q];
+            sides.Add((CellOf(centre - normal * (Block * 0.5f)), CellOf(centre + normal * (Block * 0.5f))));
+        }
+        return sides;
+    }
+
+    /// <summary>A point in whole block units (block centres of the test boxes lie on half units).</summary>
+    protected static Vector3Int CellOf(Vector3 p) =>
+        new((int)MathF.Round(p.X / Block * 2f), (int)MathF.Round(p.Y / Block * 2f), (int)MathF.Round(p.Z / Block * 2f));
 
     private sealed class BurstRecorder : IVoxelBreakPlayer
     {

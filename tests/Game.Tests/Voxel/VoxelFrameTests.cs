@@ -46,9 +46,7 @@ public class VoxelFrameTests : VoxelFixture
         BurstPositions.Clear();
         int shell = DrawnBlocks(measured);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int most = Dig(measured, measuredTunnel);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        (int most, long allocated) = Dig(measured, measuredTunnel);
 
         Assert.True(most > shell, $"the dig uncovers hidden blocks: at most {most} drawn, {shell} at first");
         Assert.Equal(0, allocated);
@@ -71,18 +69,24 @@ public class VoxelFrameTests : VoxelFixture
         return line.ToArray();
     }
 
-    /// <summary>Knocks the blocks out one by one, rebuilding the mesh after each; returns the most blocks drawn.</summary>
-    private static int Dig(VoxelPart voxel, DestructibleBlockVisual[] tunnel)
+    /// <summary>
+    /// Knocks the blocks out one by one, rebuilding the mesh after each; returns the most blocks drawn and the
+    /// bytes the knocks and rebuilds allocated (the counting of drawn blocks between them left out).
+    /// </summary>
+    private static (int Most, long Allocated) Dig(VoxelPart voxel, DestructibleBlockVisual[] tunnel)
     {
         int most = 0;
+        long allocated = 0;
         for (int i = 0; i < tunnel.Length; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             voxel.TryCollideBlocks(Block * 0.3f, voxel.WorldPositionOf(tunnel[i]));
             voxel.BreakCurrentInfo();
             voxel.TryRefreshMesh();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             most = Math.Max(most, DrawnBlocks(voxel));
         }
-        return most;
+        return (most, allocated);
     }
 
     [Fact]

@@ -37,7 +37,15 @@ public class PickUpSpawnTests : EngineFixture
     private SelectionWeaponController Spawner(int points, int weapons, int count, bool repeat)
     {
         var obj = new SceneObject("Spawner");
-        SelectionWeaponController spawner = obj.AddComponent<SelectionWeaponController>();
+        SelectionWeaponController spawner = obj.AddComponent(new SelectionWeaponController
+        {
+            _selectionWeaponTriggerTemplate = Resources.BuildTemplate(static () =>
+            {
+                var pickUp = new SceneObject("PickUp");
+                pickUp.AddComponent<SelectionWeaponTrigger>();
+                return pickUp;
+            }).GetComponent<SelectionWeaponTrigger>()!,
+        });
         for (int i = 0; i < points; i++)
         {
             var point = new SceneObject("Point" + i);
@@ -49,12 +57,6 @@ public class PickUpSpawnTests : EngineFixture
             SceneObject model = Resources.BuildTemplate(static () => new SceneObject("Model"));
             spawner._weapons.Add(new WeaponSettings { Name = "Weapon" + i, WeaponModelTemplate = model });
         }
-        spawner._selectionWeaponTriggerTemplate = Resources.BuildTemplate(static () =>
-        {
-            var pickUp = new SceneObject("PickUp");
-            pickUp.AddComponent<SelectionWeaponTrigger>();
-            return pickUp;
-        }).GetComponent<SelectionWeaponTrigger>();
         spawner._spawnWeaponsCount = count;
         spawner._isRepeatWeapons = repeat;
         spawner._spawnDelay = 5f;

@@ -11,7 +11,7 @@ public class CommonGameLoadingScreen : ScreenBase
     internal List<ProgressUiElementBase> _progressElements = new();
 
     [Serialized]
-    [Required] internal Image? _loadingSprite;
+    internal Image? _loadingSprite;
 
     [Serialized]
     internal ImageScaler? _loadingSpriteScaler;

@@ -13,7 +13,7 @@ using Engine.UI;
 public class TextUniversal : Component
 {
     [Serialized]
-    [Required] internal Text? _text;
+    internal Text? _text;
 
     [Serialized]
     internal Text? meshText;

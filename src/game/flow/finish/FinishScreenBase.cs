@@ -8,7 +8,7 @@ using Engine.UI;
 /// </summary>
 public class FinishScreenBase : ScreenBase
 {
-    [Serialized, Required] internal Button? _nextButton;
+    [Serialized, Required] internal Button _nextButton = null!;
 
     /// <summary>Real seconds between the press of Next and going on.</summary>
     [Serialized] internal float _delayToHide = 0.3f;
@@ -24,7 +24,7 @@ public class FinishScreenBase : ScreenBase
     {
         _isGoingNext = false;
         base.Show();
-        _nextButton?.OnClick.AddListener(_onNext ??= OnNextButtonClicked);
+        _nextButton.OnClick.AddListener(_onNext ??= OnNextButtonClicked);
     }
 
     protected override void Hide()
@@ -32,7 +32,7 @@ public class FinishScreenBase : ScreenBase
         base.Hide();
         if (_onNext != null)
         {
-            _nextButton?.OnClick.RemoveListener(_onNext);
+            _nextButton.OnClick.RemoveListener(_onNext);
         }
     }
 

@@ -21,7 +21,7 @@ public class FinishWinScreen : FinishScreenBase
             RateManager.Instance.TryShowRatePopup();
         }
         Level? level = CommonLevelsManager.HasInstance ? CommonLevelsManager.Instance.CurrentLevel as Level : null;
-        _fatalitySwitcher.SwitchActivity(level != null && level.LevelFinishController != null && level.LevelFinishController.IsFatalityCompleted);
+        _fatalitySwitcher.SwitchActivity(level != null && level.LevelFinishController.IsFatalityCompleted);
         if (_progressSkinUiController != null)
         {
             _progressSkinUiController.OnShowProgressScreen += _hideControls ??= HideControlElements;
