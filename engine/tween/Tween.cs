@@ -153,6 +153,30 @@ public abstract class Tween
         Render(FullDuration);
     }
 
+    /// <summary>
+    /// Sets a tween running by itself back to the moment it was made, now: alive, playing, not started, its clock
+    /// from this moment, back among the running tweens if it had left them. Its settings and callbacks stay.
+    /// </summary>
+    private protected void Revive()
+    {
+        if (Parent != null)
+        {
+            throw new InvalidOperationException("A tween inside a sequence runs again with its sequence.");
+        }
+        _createdScaled = Time.State.GameTime;
+        _createdReal = Time.State.UnscaledTime;
+        _anchored = false;
+        _pausedPosition = 0f;
+        _started = _completed = _killed = false;
+        _playing = true;
+        _loop = 0;
+        _position = 0f;
+        if (!InRootList)
+        {
+            Tweens.Register(this);
+        }
+    }
+
     /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end (see <see cref="Complete"/>).</summary>
     public void Kill(bool complete = false)
     {

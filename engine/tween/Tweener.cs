@@ -69,6 +69,20 @@ public abstract class Tweener<T> : Tween where T : struct
         return this;
     }
 
+    /// <summary>
+    /// Runs the tween again from now towards a new end over a new duration, as a new tween of the same getter, setter
+    /// and settings would (the start is read again unless <see cref="From(T, bool)"/> gave one; a relative end is
+    /// taken from it again), whether it finished, was killed or is still running. A tween restarted for each change
+    /// makes no new one.
+    /// </summary>
+    public Tweener<T> Restart(T end, float duration)
+    {
+        _end = end;
+        DurationValue = Math.Max(0f, duration);
+        Revive();
+        return this;
+    }
+
     protected override void Startup()
     {
         if (!_hasFrom)

@@ -15,9 +15,32 @@ public enum VibrationKind
     Cancel,
 }
 
-/// <summary>One request to the vibrator: durations in milliseconds, amplitudes 0 to 255 (-1: the device default).</summary>
-public sealed record VibrationRequest(VibrationKind Kind, long[] DurationsMs, int[] Amplitudes, int RepeatIndex, double RealTime)
+/// <summary>
+/// One request to the vibrator: durations in milliseconds, amplitudes 0 to 255 (-1: the device default). A recorder
+/// may set an entry that has left its history up again for a later request (so that recording allocates nothing):
+/// copy what must outlive the entry's place in the history.
+/// </summary>
+public sealed class VibrationRequest
 {
+    public VibrationRequest(VibrationKind kind, long[] durationsMs, int[] amplitudes, int repeatIndex, double realTime)
+    {
+        Kind = kind;
+        DurationsMs = durationsMs;
+        Amplitudes = amplitudes;
+        RepeatIndex = repeatIndex;
+        RealTime = realTime;
+    }
+
+    public VibrationKind Kind { get; private set; }
+
+    public long[] DurationsMs { get; private set; }
+
+    public int[] Amplitudes { get; private set; }
+
+    public int RepeatIndex { get; private set; }
+
+    public double RealTime { get; private set; }
+
     public long TotalMs
     {
         get
@@ -29,6 +52,23 @@ public sealed record VibrationRequest(VibrationKind Kind, long[] DurationsMs, in
             }
             return total;
         }
+    }
+
+    /// <summary>Sets the entry up for another request, in its own arrays when their lengths fit.</summary>
+    internal void Set(VibrationKind kind, ReadOnlySpan<long> durationsMs, ReadOnlySpan<int> amplitudes, int repeatIndex, double realTime)
+    {
+        Kind = kind;
+        DurationsMs = Fill(DurationsMs, durationsMs);
+        Amplitudes = Fill(Amplitudes, amplitudes);
+        RepeatIndex = repeatIndex;
+        RealTime = realTime;
+    }
+
+    private static T[] Fill<T>(T[] into, ReadOnlySpan<T> values)
+    {
+        T[] target = into.Length == values.Length ? into : values.Length == 0 ? [] : new T[values.Length];
+        values.CopyTo(target);
+        return target;
     }
 }
 

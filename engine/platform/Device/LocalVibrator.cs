@@ -6,6 +6,7 @@ namespace Engine.Platform;
 /// The desktop has no vibrator: this one records what it was asked (the last
 /// <see cref="VibratorSettings.HistoryLength"/> requests, shown by the developer panel) and does nothing else.
 /// Malformed requests (negative durations, amplitudes out of 0..255, mismatched arrays) are refused with a log line.
+/// Once the history is full, the entry that leaves it is set up for the new request: a hit's haptic allocates nothing.
 /// </summary>
 public sealed class LocalVibrator : IVibrator
 {
@@ -24,7 +25,7 @@ public sealed class LocalVibrator : IVibrator
     /// <summary>Raised after each recorded request.</summary>
     public event Action<VibrationRequest>? Requested;
 
-    public void Vibrate() => Record(new VibrationRequest(VibrationKind.Default, [], [], -1, Now));
+    public void Vibrate() => Record(VibrationKind.Default, [], [], -1);
 
     public void Vibrate(long milliseconds, int amplitude = -1)
     {
@@ -33,7 +34,7 @@ public sealed class LocalVibrator : IVibrator
             Log.Warning("Vibrator: refused a pulse of " + milliseconds + " ms at amplitude " + amplitude + ".");
             return;
         }
-        Record(new VibrationRequest(VibrationKind.OneShot, [milliseconds], [amplitude], -1, Now));
+        Record(VibrationKind.OneShot, new ReadOnlySpan<long>(in milliseconds), new ReadOnlySpan<int>(in amplitude), -1);
     }
 
     public void Vibrate(long[] durationsMs, int[] amplitudes, int repeat = -1)
@@ -52,27 +53,31 @@ public sealed class LocalVibrator : IVibrator
                 return;
             }
         }
-        Record(new VibrationRequest(VibrationKind.Waveform, (long[])durationsMs.Clone(), (int[])amplitudes.Clone(), repeat, Now));
+        Record(VibrationKind.Waveform, durationsMs, amplitudes, repeat);
     }
 
-    public void Cancel() => Record(new VibrationRequest(VibrationKind.Cancel, [], [], -1, Now));
+    public void Cancel() => Record(VibrationKind.Cancel, [], [], -1);
 
     public void ClearHistory() => _history.Clear();
 
     private static double Now => Time.RealtimeSinceStartupAsDouble;
 
-    private void Record(VibrationRequest request)
+    private void Record(VibrationKind kind, ReadOnlySpan<long> durationsMs, ReadOnlySpan<int> amplitudes, int repeat)
     {
         if (!_settings.HasVibrator)
         {
             return;
         }
-        _history.Add(request);
-        int excess = _history.Count - Math.Max(1, _settings.HistoryLength);
-        if (excess > 0)
+        int keep = Math.Max(1, _settings.HistoryLength);
+        VibrationRequest? request = null;
+        if (_history.Count >= keep)
         {
-            _history.RemoveRange(0, excess);
+            request = _history[0];
+            _history.RemoveRange(0, _history.Count - keep + 1);
         }
+        request ??= new VibrationRequest(kind, [], [], repeat, Now);
+        request.Set(kind, durationsMs, amplitudes, repeat, Now);
+        _history.Add(request);
         Requested?.Invoke(request);
     }
 }

@@ -49,6 +49,9 @@ public class AndroidTapticInvoker : TapticInvokerBase
 
     private static IVibrator Vibrator => Platform.Vibrator;
 
+    /// <summary>The older off/on pattern of the last length asked for (the patterns are of a few lengths).</summary>
+    private int[] _onOff = [];
+
     public override void Impact(ImpactFeedback feedback)
     {
         switch (feedback)
@@ -87,12 +90,15 @@ public class AndroidTapticInvoker : TapticInvokerBase
             Vibrator.Vibrate(pattern, amplitudes, repeat);
             return;
         }
-        var onOff = new int[pattern.Length];
-        for (int i = 0; i < onOff.Length; i++)
+        if (_onOff.Length != pattern.Length)
         {
-            onOff[i] = i % 2 == 0 ? 0 : 255;
+            _onOff = new int[pattern.Length];
+            for (int i = 0; i < _onOff.Length; i++)
+            {
+                _onOff[i] = i % 2 == 0 ? 0 : 255;
+            }
         }
-        Vibrator.Vibrate(pattern, onOff, repeat);
+        Vibrator.Vibrate(pattern, _onOff, repeat);
     }
 
     /// <summary>A one-shot at an amplitude when supported; otherwise a plain pulse.</summary>

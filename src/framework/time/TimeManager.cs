@@ -18,6 +18,15 @@ public class TimeManager : Singleton<TimeManager>
 
     private bool _shouldChangeFixedDelta = true;
     private Tween? _currentTweener;
+
+    /// <summary>The tween of every tweened change, and the running change's callback.</summary>
+    private FloatTweener? _tween;
+    private Action? _changeCallback;
+    private Action? _onChangeComplete;
+
+    /// <summary>While a running change is completed by the next one: its callback, kept until the tween is dead.</summary>
+    private bool _completingChange;
+    private Action? _completedCallback;
     private readonly Func<float> _readScale = static () => Time.TimeScale;
     private Action<float>? _applyStep;
 
@@ -86,27 +95,47 @@ public class TimeManager : Singleton<TimeManager>
     {
         CompleteRunningChange();
         _applyStep ??= Apply;
-        FloatTweener tween = Tweens.To(_readScale, _applyStep, changeInfo.TimeScale, changeInfo.SwitchDuration);
-        tween.From(Time.TimeScale, applyNow: false);
-        tween.SetUpdate(realTime: true);
-        if (changeInfo.Ease == Ease.Custom)
+        // One tween serves every change: made at the first, restarted for the later ones (a hit's slow motion makes none).
+        if (_tween == null)
         {
-            tween.SetEase(changeInfo.SwitchCurve);
+            _tween = Tweens.To(_readScale, _applyStep, changeInfo.TimeScale, changeInfo.SwitchDuration);
+            _tween.SetUpdate(realTime: true);
+            _tween.OnComplete(_onChangeComplete ??= OnChangeComplete);
         }
         else
         {
-            tween.SetEase(changeInfo.Ease);
+            _tween.Restart(changeInfo.TimeScale, changeInfo.SwitchDuration);
         }
-        tween.OnComplete(() =>
+        _tween.From(Time.TimeScale, applyNow: false);
+        if (changeInfo.Ease == Ease.Custom)
         {
-            if (ReferenceEquals(_currentTweener, tween))
-            {
-                _currentTweener = null;
-            }
-            callback?.Invoke();
-        });
-        _currentTweener = tween;
-        return tween;
+            _tween.SetEase(changeInfo.SwitchCurve);
+        }
+        else
+        {
+            _tween.SetEase(changeInfo.Ease);
+        }
+        _changeCallback = callback;
+        _currentTweener = _tween;
+        return _tween;
+    }
+
+    /// <summary>
+    /// The change tween completed: the change is over and its callback runs, at once when the tween ended by itself,
+    /// after the tween is dead when <see cref="CompleteRunningChange"/> completes it (a callback that starts the next
+    /// change restarts the same tween).
+    /// </summary>
+    private void OnChangeComplete()
+    {
+        _currentTweener = null;
+        Action? callback = _changeCallback;
+        _changeCallback = null;
+        if (_completingChange)
+        {
+            _completedCallback = callback;
+            return;
+        }
+        callback?.Invoke();
     }
 
     /// <summary>Back to normal speed over switchDuration seconds of real time, out-quad.</summary>
@@ -120,8 +149,19 @@ public class TimeManager : Singleton<TimeManager>
         {
             Tween running = _currentTweener;
             _currentTweener = null;
+            _completingChange = true;
+            try
+            {
+                running.Kill(complete: true);
+            }
+            finally
+            {
+                _completingChange = false;
+            }
             // The callback may start the next change; that one is completed in the next round.
-            running.Kill(complete: true);
+            Action? callback = _completedCallback;
+            _completedCallback = null;
+            callback?.Invoke();
         }
         if (_currentTweener != null)
         {

@@ -18,7 +18,13 @@ public class CharacterInfoHealth : Component
 
     /// <summary>The handle the pause before the fill runs in, kept after it ends: the next hit's pause reuses it.</summary>
     private Routine? _delayHandle;
-    private readonly List<Tween> _startedTweeners = new();
+
+    /// <summary>The fill tween of each bar, made at its first change and restarted for each later one.</summary>
+    private FloatTweener? _currentTween, _fallingTween;
+
+    /// <summary>What the running fill calls when it ends (the fill tweens call it through <see cref="_onFilled"/>).</summary>
+    private Action? _fillCallback;
+    private Action? _onFilled;
     private Action<float>? _onHealthChanged;
     private HealthComponent? _subscribed;
     private Image? _animated;
@@ -114,21 +120,31 @@ public class CharacterInfoHealth : Component
             callback?.Invoke();
             return;
         }
-        Tween tween = _animated.TweenFill(_pendingFill, _changeFillTime);
-        if (callback != null)
+        _fillCallback = callback;
+        ref FloatTweener? tween = ref _animated == _currentHealthBar ? ref _currentTween : ref _fallingTween;
+        if (tween == null)
         {
-            tween.OnComplete(callback);
+            tween = _animated.TweenFill(_pendingFill, _changeFillTime);
+            tween.OnComplete(_onFilled ??= OnFilled);
         }
-        _startedTweeners.Add(tween);
+        else
+        {
+            tween.Restart(_pendingFill, _changeFillTime);
+        }
+    }
+
+    private void OnFilled()
+    {
+        Action? callback = _fillCallback;
+        _fillCallback = null;
+        callback?.Invoke();
     }
 
     private void KillTweens()
     {
-        for (int i = 0; i < _startedTweeners.Count; i++)
-        {
-            _startedTweeners[i].Kill();
-        }
-        _startedTweeners.Clear();
+        _currentTween?.Kill();
+        _fallingTween?.Kill();
+        _fillCallback = null;
     }
 
     private void Unsubscribe()

@@ -70,4 +70,28 @@ public class VibratorTests : PlatformFixture
         vibrator.Vibrate();
         Assert.Equal(new[] { VibrationKind.Waveform, VibrationKind.Cancel, VibrationKind.Default }, vibrator.History.Select(r => r.Kind));
     }
+
+    [Fact]
+    public void AFullHistoryTakesRequestsInTheEntriesItDropsAndKeepsItsOwnCopies()
+    {
+        Settings.Vibrator.HistoryLength = 2;
+        var vibrator = (LocalVibrator)Engine.Platform.Platform.Vibrator;
+        long[] pattern = [0, 30];
+        int[] amplitudes = [0, 200];
+        vibrator.Vibrate(pattern, amplitudes);
+        vibrator.Vibrate(10, 50);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            vibrator.Vibrate(pattern, amplitudes);
+            vibrator.Vibrate(10, 50);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(new[] { VibrationKind.Waveform, VibrationKind.OneShot }, vibrator.History.Select(r => r.Kind));
+        pattern[1] = 99;
+        Assert.Equal(30, vibrator.History[0].TotalMs);
+        Assert.Equal(10, vibrator.History[1].TotalMs);
+    }
 }

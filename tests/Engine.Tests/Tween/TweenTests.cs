@@ -174,6 +174,37 @@ public class TweenTests : EngineFixture
         Assert.Equal(0, Allocations.Steady(_ => Frames(1), frames: 25, windows: 4));
     }
 
+    [Theory]
+    [InlineData(false)] // finished
+    [InlineData(true)]  // killed halfway
+    public void ARestartedTweenRunsAgainFromTheCurrentValueAndMakesNoNewTween(bool killed)
+    {
+        _value = 0f;
+        int completions = 0;
+        FloatTweener tween = Tweens.To(() => _value, v => _value = v, 10f, 1f).SetEase(Ease.Linear);
+        tween.OnComplete(() => completions++);
+        Advance(killed ? 0.5 : 1.2);
+        if (killed)
+        {
+            tween.Kill();
+        }
+        Frames(2);
+        float from = _value;
+        Assert.Equal(0, Tweens.ActiveCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        tween.Restart(20f, 1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(tween.IsAlive);
+        Assert.Equal(1, Tweens.ActiveCount);
+        Advance(0.5);
+        Assert.Equal(from + (20f - from) * 0.5f, _value, 2);
+        Advance(0.6);
+        Assert.Equal(20f, _value, 3);
+        Assert.Equal(killed ? 1 : 2, completions);
+    }
+
     [Fact]
     public void DelayedCallTakesItsLengthInASequence()
     {
