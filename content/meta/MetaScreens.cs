@@ -93,8 +93,7 @@ internal static class MetaScreens
 
     private static SceneObject BuildMissionRow()
     {
-        RectTransform rect = UI.UiBuild.At("MissionRow", null, new Vector2(0.5f, 0.5f), new Vector2(840f, 170f));
-        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 170f;
+        RectTransform rect = UI.UiBuild.Row("MissionRow", null, new Vector2(840f, 170f));
         UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row);
         CommonDailyMissionUiElement row = rect.SceneObject.AddComponent<CommonDailyMissionUiElement>();
         RowParts(row, rect, 470f, withSkip: true);

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Content.UI;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Render;
 using Engine.Render.Text;
-using Engine.Tween;
 using Engine.UI;
 
 namespace Content.UI.Rate;
