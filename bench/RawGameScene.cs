@@ -252,7 +252,11 @@ public sealed unsafe class RawGameScene : IDisposable
             }
             DrawInstanced(b.DrawnMesh, b.Material, n);
         }
+        // The particle systems one after another, those of one mesh and material in a row packed into one call.
         IReadOnlyList<ParticleSystem> systems = RenderRegistry.ParticleSystems;
+        Engine.Render.Mesh? packedMesh = null;
+        EngineMaterial? packedMaterial = null;
+        int packed = 0;
         for (int i = 0; i < systems.Count; i++)
         {
             ParticleSystem ps = systems[i];
@@ -261,9 +265,20 @@ public sealed unsafe class RawGameScene : IDisposable
             {
                 continue;
             }
-            Grow(n);
-            n = ps.WriteInstances(_matrices, _colors, camera.Transform.Rotation);
-            DrawInstanced(ps.RenderMode == ParticleRenderMode.Billboard ? PrimitiveMeshes.Quad : PrimitiveMeshes.Cube, ps.Material, n);
+            Engine.Render.Mesh mesh = ps.RenderMode == ParticleRenderMode.Billboard ? PrimitiveMeshes.Quad : PrimitiveMeshes.Cube;
+            if (packed > 0 && (mesh != packedMesh || ps.Material != packedMaterial))
+            {
+                DrawInstanced(packedMesh!, packedMaterial, packed);
+                packed = 0;
+            }
+            packedMesh = mesh;
+            packedMaterial = ps.Material;
+            Grow(packed + n);
+            packed += ps.WriteInstances(_matrices.AsSpan(packed), _colors.AsSpan(packed), camera.Transform.Rotation);
+        }
+        if (packed > 0)
+        {
+            DrawInstanced(packedMesh!, packedMaterial, packed);
         }
     }
 
@@ -352,8 +367,9 @@ public sealed unsafe class RawGameScene : IDisposable
     {
         if (_matrices.Length < n)
         {
-            _matrices = new Matrix4x4[Math.Max(n, _matrices.Length * 2)];
-            _colors = new EngineColor[_matrices.Length];
+            int size = Math.Max(n, _matrices.Length * 2);
+            Array.Resize(ref _matrices, size);
+            Array.Resize(ref _colors, size);
         }
     }
 

@@ -204,7 +204,7 @@ public sealed partial class RenderFrame
             }
             Mesh mesh = ps.RenderMode == ParticleRenderMode.Billboard ? PrimitiveMeshes.Quad : PrimitiveMeshes.Cube;
             AddInstances(mesh, ps.Material, n, out Span<Matrix4x4> matrices, out Span<Color> colors);
-            TrimLastBatch(ps.WriteInstances(matrices, colors, billboard));
+            TrimLastBatch(n, ps.WriteInstances(matrices, colors, billboard));
         }
     }
 

@@ -103,27 +103,54 @@ public sealed partial class RenderFrame
         v.TransparentCount++;
     }
 
-    /// <summary>The current view draws instances of a mesh in one batch; returns where the caller writes them.</summary>
+    /// <summary>
+    /// The current view draws instances of a mesh; returns where the caller writes them. Instances of the mesh and
+    /// material of the view's last batch join that batch (the same picture, one draw call: a fight's many small
+    /// bursts of broken blocks draw together).
+    /// </summary>
     public void AddInstances(Mesh mesh, Material? material, int count, out Span<Matrix4x4> matrices, out Span<Color> colors)
     {
         ref RenderView v = ref CurrentView();
         int start = InstanceCount;
         EnsureInstanceCapacity(start + count);
         InstanceCount = start + count;
-        Batches.Add(new InstanceBatch { Mesh = mesh, Material = material, Start = start, Count = count });
-        v.BatchCount++;
+        int last = Batches.Count - 1;
+        if (v.BatchCount > 0 && Batches[last] is { } b && ReferenceEquals(b.Mesh, mesh) && ReferenceEquals(b.Material, material) && b.Start + b.Count == start)
+        {
+            b.Count += count;
+            Batches[last] = b;
+        }
+        else
+        {
+            Batches.Add(new InstanceBatch { Mesh = mesh, Material = material, Start = start, Count = count });
+            v.BatchCount++;
+        }
         matrices = _instanceMatrices.AsSpan(start, count);
         colors = _instanceColors.AsSpan(start, count);
     }
 
-    /// <summary>Gives back the unwritten end of the last batch (a source wrote fewer instances than it asked room for).</summary>
-    private void TrimLastBatch(int written)
+    /// <summary>
+    /// Gives back the unwritten end of the last <see cref="AddInstances"/> (a source wrote fewer instances than it
+    /// asked room for); a batch left empty goes.
+    /// </summary>
+    private void TrimLastBatch(int asked, int written)
     {
+        int unwritten = asked - written;
+        if (unwritten <= 0)
+        {
+            return;
+        }
         int last = Batches.Count - 1;
         InstanceBatch b = Batches[last];
-        InstanceCount = b.Start + written;
-        b.Count = written;
-        Batches[last] = b;
+        InstanceCount -= unwritten;
+        b.Count -= unwritten;
+        if (b.Count > 0)
+        {
+            Batches[last] = b;
+            return;
+        }
+        Batches.RemoveAt(last);
+        CurrentView().BatchCount--;
     }
 
     private ref RenderView CurrentView()

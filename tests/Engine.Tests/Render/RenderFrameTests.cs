@@ -169,6 +169,43 @@ public sealed class RenderFrameTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ParticleSystemsInARowWithOneMeshAndMaterialShareABatchInTheirOrder()
+    {
+        AddCamera("Main", 0f, -1, new Vector3(0, 0, -10));
+        var shared = new Material("Debris");
+        ParticleSystem Burst(float x, int count, Material material)
+        {
+            var obj = new SceneObject("Burst" + x);
+            obj.Transform.Position = new Vector3(x, 0, 0);
+            ParticleSystem ps = obj.AddComponent<ParticleSystem>();
+            ps.PlayOnAwake = false;
+            ps.StartSpeed = 0f;
+            ps.RateOverTime = 0f;
+            ps.ShapeRadius = 0f;
+            ps.Material = material;
+            ps.Play();
+            ps.Emit(count);
+            return ps;
+        }
+        Burst(1, 2, shared);
+        Burst(2, 3, shared);
+        Burst(3, 1, new Material("Other"));
+        Burst(4, 1, shared);
+
+        RenderFrame f = Draw();
+
+        RenderView view = f.Views[0];
+        Assert.Equal(3, view.BatchCount);
+        Assert.Equal([5, 1, 1], f.Batches.Skip(view.BatchStart).Take(3).Select(b => b.Count));
+        Assert.Same(shared, f.Batches[view.BatchStart].Material);
+        Assert.NotSame(shared, f.Batches[view.BatchStart + 1].Material);
+        Assert.Same(shared, f.Batches[view.BatchStart + 2].Material);
+        InstanceBatch first = f.Batches[view.BatchStart];
+        Assert.Equal([1f, 1f, 2f, 2f, 2f], Enumerable.Range(first.Start, 5).Select(i => f.InstanceMatrices[i].Translation.X));
+        Assert.Equal(7, f.InstanceMatrices.Length);
+    }
+
     [Theory]
     // fog on, ambient mode, sun set (else the first directional light)
     [InlineData(false, AmbientMode.Flat, false)]
