@@ -4,7 +4,6 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Render.Text;
-using Engine.Tween;
 using Engine.UI;
 using Marketing;
 using TapticPlugin;

@@ -109,8 +109,7 @@ public static class MarketingContent
     /// <summary>A row with its label on the left; returns the row and the region right of the label.</summary>
     private static (RectTransform Row, RectTransform Control) Row<T>(string name, out T widget) where T : UiElementBase, new()
     {
-        RectTransform row = UiBuild.At(name, null, new Vector2(0.5f, 0.5f), new Vector2(960f, RowHeight));
-        row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        RectTransform row = UiBuild.Row(name, null, new Vector2(960f, RowHeight));
         UiBuild.Image(row, StartupScreens.PanelSprite, UiPalette.DevRow);
         RectTransform labelRect = UiBuild.Rect("Label", row, Vector2.Zero, new Vector2(0.46f, 1f));
         labelRect.OffsetMin = new Vector2(24f, 0f);

@@ -155,6 +155,14 @@ internal static class UiBuild
         return image;
     }
 
+    /// <summary>A row of a column (<see cref="Column"/>) under parent: of a size, centred, its height the one the column gives it.</summary>
+    public static RectTransform Row(string name, RectTransform? parent, Vector2 size)
+    {
+        RectTransform row = At(name, parent, UiAnchor.Centre, size);
+        row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = size.Y;
+        return row;
+    }
+
     /// <summary>A column on rect: its children stacked from the top, centred, spacing apart, each at its own height.</summary>
     public static VerticalLayoutGroup Column(RectTransform rect, float spacing)
     {
