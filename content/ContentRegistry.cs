@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Engine.Assets;
-using Engine.Core;
 using Engine.Scenes;
 using Content.Levels;
 using Content.State;

@@ -4,7 +4,6 @@ using Content.UI.Currency;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
-using Engine.Render.Text;
 using Engine.UI;
 
 namespace Content.Ads;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Content.Skins;
 using Content.UI;
-using Content.Voxel;
 using Engine.Assets;
 using Engine.Core;
-using Engine.Render;
 using Engine.Render.Text;
 using Engine.UI;
 using GameLoading;
@@ -33,11 +31,9 @@ public static class ExtraShopsContent
 
     public static void Register()
     {
-        Resources.RegisterTemplate(HairsScreenPath, () => BuildScreen<HairsShopScreen, HairsSkinShopSection>(HairsTerm, SkinTypes.Hairs, HairCatalogue.Hairs));
-        Resources.RegisterTemplate(FatalityScreenPath, () => BuildScreen<FatalityShopScreen, FatalitySkinShopSection>(FinishersTerm, FatalitySkinResourceHandler.ConfigPrefix, FatalityContent.Config));
+        StartupScreens.RegisterScreen(HairsScreenPath, () => BuildScreen<HairsShopScreen, HairsSkinShopSection>(HairsTerm, SkinTypes.Hairs, HairCatalogue.Hairs));
+        StartupScreens.RegisterScreen(FatalityScreenPath, () => BuildScreen<FatalityShopScreen, FatalitySkinShopSection>(FinishersTerm, FatalitySkinResourceHandler.ConfigPrefix, FatalityContent.Config));
         Resources.RegisterTemplate(HairsStagePath, BuildHairsStage);
-        StartupScreens.AddScreenAsset(HairsScreenPath);
-        StartupScreens.AddScreenAsset(FatalityScreenPath);
     }
 
     /// <summary>The steps of the main scene that place the hairs stage and the finisher stage and start their state entities.</summary>

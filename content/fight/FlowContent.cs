@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.UI;
 using Engine.Assets;
 using Engine.Core;
-using Engine.Render;
 using Engine.Render.Text;
 using Engine.UI;
 
@@ -149,9 +148,7 @@ public static class FlowContent
         // The preview: the fighter in the new outfit on a plate, drawn by its own camera into the picture.
         RectTransform stage = UiBuild.At("Preview", panel, UiAnchor.Top, new Vector2(460f, 460f), new Vector2(0f, -420f));
         UiBuild.Image(stage, StartupScreens.PanelSprite, UiPalette.PreviewPlate);
-        RectTransform figure = UiBuild.Stretch("Figure", stage);
-        figure.OffsetMin = new Vector2(20f, 20f);
-        figure.OffsetMax = new Vector2(-20f, -20f);
+        RectTransform figure = UiBuild.Inset("Figure", stage, new Vector2(20f, 20f));
         RawImage picture = figure.SceneObject.AddComponent<RawImage>();
         picture.RaycastTarget = false;
         Content.Skins.SkinPreviewFigure preview = figure.SceneObject.AddComponent<Content.Skins.SkinPreviewFigure>();

@@ -36,9 +36,7 @@ public static class LevelWidgetsContent
 
         RectTransform hint = UiBuild.At("TrainingHint", root.Transform, new Vector2(0.5f, 0.70f), new Vector2(860f, 110f));
         UiBuild.Image(hint, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.72f));
-        RectTransform label = UiBuild.Stretch("Label", hint);
-        label.OffsetMin = new Vector2(24f, 0f);
-        label.OffsetMax = new Vector2(-24f, 0f);
+        RectTransform label = UiBuild.Inset("Label", hint, new Vector2(24f, 0f));
         Text text = UiBuild.Text(label, "", 40f, Color.White);
         text.BestFit = true;
         UiBuild.Universal(text, TrainingTerm);
@@ -105,9 +103,7 @@ public static class LevelWidgetsContent
         RectTransform rect = UiBuild.At(name, null, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 120f;
         UiBuild.Image(rect, StartupScreens.PanelSprite, Color.White);
-        RectTransform picture = UiBuild.Stretch("Picture", rect);
-        picture.OffsetMin = new Vector2(8f, 8f);
-        picture.OffsetMax = new Vector2(-8f, -8f);
+        RectTransform picture = UiBuild.Inset("Picture", rect, new Vector2(8f, 8f));
         CommonLocationImageUiElement side = rect.SceneObject.AddComponent<CommonLocationImageUiElement>();
         side._locationImage = UiBuild.Image(picture, null, Color.White);
         return rect.SceneObject;

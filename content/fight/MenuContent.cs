@@ -58,9 +58,7 @@ public static class MenuContent
     {
         RectTransform door = UiBuild.At(name + "Door", parent, new Vector2(0.5f, DoorsY), DoorSize, new Vector2(x, 0f));
         UiBuild.Image(door, StartupScreens.PanelSprite, UiPalette.MenuDoor, raycast: true);
-        RectTransform label = UiBuild.Stretch("Label", door);
-        label.OffsetMin = new Vector2(16f, 0f);
-        label.OffsetMax = new Vector2(-16f, 0f);
+        RectTransform label = UiBuild.Inset("Label", door, new Vector2(16f, 0f));
         Text text = UiBuild.Text(label, "", 52f, UiPalette.Accent, FontStyles.Bold);
         text.BestFit = true;
         UiBuild.Universal(text, term);

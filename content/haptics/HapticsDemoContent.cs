@@ -4,7 +4,6 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Render.Text;
-using Engine.Tween;
 using Engine.UI;
 using Marketing;
 using TapticPlugin;
@@ -162,9 +161,7 @@ public static class HapticsDemoContent
     private static SceneObject BuildMarker()
     {
         RectTransform rect = UiBuild.Rect("Marker", null, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(64f, 0f));
-        RectTransform outline = UiBuild.Stretch("Selected", rect);
-        outline.OffsetMin = new Vector2(-5f, -5f);
-        outline.OffsetMax = new Vector2(5f, 5f);
+        RectTransform outline = UiBuild.Inset("Selected", rect, new Vector2(-5f, -5f));
         UiBuild.Image(outline, StartupScreens.PanelSprite, UiPalette.Accent);
         UiBuild.Image(UiBuild.Stretch("Bar", rect), StartupScreens.PanelSprite, UiPalette.DevBlue, raycast: true);
         RectTransform labelRect = UiBuild.Rect("Label", rect, new Vector2(0f, 0f), new Vector2(1f, 0.5f));

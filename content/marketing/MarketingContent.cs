@@ -71,9 +71,7 @@ public static class MarketingContent
         Canvas panelCanvas = UiBuild.RootCanvas("MarketingPanelCanvas", 20001);
         panelCanvas.Transform.SetParent(root.Transform, false);
         panelCanvas.SceneObject.AddComponent<CanvasRaycaster>();
-        RectTransform panel = UiBuild.Stretch("Panel", panelCanvas.Transform);
-        panel.OffsetMin = new Vector2(30f, 60f);
-        panel.OffsetMax = new Vector2(-30f, -60f);
+        RectTransform panel = UiBuild.Inset("Panel", panelCanvas.Transform, new Vector2(30f, 60f));
         UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.Sheet.WithAlpha(0.95f), raycast: true);
         RectTransform title = UiBuild.Rect("Title", panel, new Vector2(0f, 1f), Vector2.One, new Vector2(-40f, 110f), new Vector2(0f, -65f));
         UiBuild.Text(title, "Marketing", 58f, UiPalette.Accent, FontStyles.Bold).Alignment = TextAnchor.MiddleLeft;
@@ -109,8 +107,7 @@ public static class MarketingContent
     /// <summary>A row with its label on the left; returns the row and the region right of the label.</summary>
     private static (RectTransform Row, RectTransform Control) Row<T>(string name, out T widget) where T : UiElementBase, new()
     {
-        RectTransform row = UiBuild.At(name, null, new Vector2(0.5f, 0.5f), new Vector2(960f, RowHeight));
-        row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        RectTransform row = UiBuild.Row(name, null, new Vector2(960f, RowHeight));
         UiBuild.Image(row, StartupScreens.PanelSprite, UiPalette.DevRow);
         RectTransform labelRect = UiBuild.Rect("Label", row, Vector2.Zero, new Vector2(0.46f, 1f));
         labelRect.OffsetMin = new Vector2(24f, 0f);
@@ -137,9 +134,7 @@ public static class MarketingContent
         RectTransform box = UiBuild.Rect("Box", control, new Vector2(1f, 0f), Vector2.One);
         box.OffsetMin = new Vector2(-76f, 0f);
         Image boxImage = UiBuild.Image(box, StartupScreens.PanelSprite, UiPalette.Field, raycast: true);
-        RectTransform mark = UiBuild.Stretch("Check", box);
-        mark.OffsetMin = new Vector2(12f, 12f);
-        mark.OffsetMax = new Vector2(-12f, -12f);
+        RectTransform mark = UiBuild.Inset("Check", box, new Vector2(12f, 12f));
         Image markImage = UiBuild.Image(mark, ProceduralSprites.Circle(48), UiPalette.Green);
         Toggle toggle = box.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = boxImage;

@@ -1,5 +1,4 @@
 using DailyMission;
-using Content.UI;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
@@ -7,7 +6,6 @@ using Engine.Render;
 using Engine.Tween;
 using Halvern.ResourcesFramework;
 using Halvern.ResourcesFramework.Demo;
-using Halvern.Idle;
 using Monetization.Example;
 
 namespace Content.Meta;

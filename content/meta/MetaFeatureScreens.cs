@@ -69,8 +69,7 @@ internal static class MetaFeatureScreens
 
     private static SceneObject BuildStatBar()
     {
-        RectTransform rect = UI.UiBuild.At("Stat", null, new Vector2(0.5f, 0.5f), new Vector2(760f, 120f));
-        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 120f;
+        RectTransform rect = UI.UiBuild.Row("Stat", null, new Vector2(760f, 120f));
         PlayerCharacteristicsUiElement bar = rect.SceneObject.AddComponent<PlayerCharacteristicsUiElement>();
         bar._icon = UI.UiBuild.Image(UI.UiBuild.At("Icon", rect, new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(50f, 0f)), null, Color.White);
         Text name = UI.UiBuild.Label(rect, "Name", new Vector2(0f, 1f), new Vector2(560f, 50f), new Vector2(400f, -25f), 36f, Color.White);

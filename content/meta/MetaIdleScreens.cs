@@ -39,8 +39,7 @@ internal static class MetaIdleScreens
     /// <summary>A card of a card screen: a row plate of the column's width and its own height, with the picture of its item on the left (returned in icon, a sprite switch).</summary>
     internal static RectTransform Card(string name, RectTransform? parent, out SwitchableUiImageElement icon)
     {
-        RectTransform rect = UI.UiBuild.At(name, parent, UiAnchor.Centre, new Vector2(840f, 210f));
-        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 210f;
+        RectTransform rect = UI.UiBuild.Row(name, parent, new Vector2(840f, 210f));
         UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row);
         RectTransform picture = UI.UiBuild.At("Icon", rect, UiAnchor.Left, new Vector2(140f, 140f), new Vector2(100f, 0f));
         icon = picture.SceneObject.AddComponent(new SwitchableUiImageElement

@@ -55,7 +55,7 @@ internal static class MetaScreens
         RectTransform rows = UI.UiBuild.Rect("Missions", panel, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-80f, -760f), new Vector2(0f, -130f));
         UI.UiBuild.Column(rows, 20f);
         popup._missionsRoot = rows;
-        popup._defaultMissionUiElement = Engine.Assets.Resources.BuildTemplate(BuildMissionRow).GetComponent<CommonDailyMissionUiElement>();
+        popup._defaultMissionUiElement = Engine.Assets.Resources.BuildTemplate(BuildMissionRow).GetComponent<CommonDailyMissionUiElement>()!;
         popup._resultMissionUiElement = Engine.Assets.Resources.BuildTemplate(BuildResultRow).GetComponent<ResultDailyMissionUiElement>();
 
         RectTransform close = UI.UiBuild.At("Close", panel, UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(0f, 90f));
@@ -93,8 +93,7 @@ internal static class MetaScreens
 
     private static SceneObject BuildMissionRow()
     {
-        RectTransform rect = UI.UiBuild.At("MissionRow", null, new Vector2(0.5f, 0.5f), new Vector2(840f, 170f));
-        rect.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 170f;
+        RectTransform rect = UI.UiBuild.Row("MissionRow", null, new Vector2(840f, 170f));
         UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row);
         CommonDailyMissionUiElement row = rect.SceneObject.AddComponent<CommonDailyMissionUiElement>();
         RowParts(row, rect, 470f, withSkip: true);
@@ -128,7 +127,7 @@ internal static class MetaScreens
         layout.ConstraintCount = 3;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         popup.rewardElementsRoot = grid;
-        popup.rewardElementTemplate = Engine.Assets.Resources.BuildTemplate(BuildDayCell).GetComponent<DailyRewardScreenElement>();
+        popup.rewardElementTemplate = Engine.Assets.Resources.BuildTemplate(BuildDayCell).GetComponent<DailyRewardScreenElement>()!;
         popup.claimButton = UI.UiBuild.Button(UI.UiBuild.At("Claim", panel, new Vector2(0.5f, 0f), new Vector2(380f, 120f), new Vector2(0f, 110f)), UiPalette.Accent, "Meta/Claim", 50f);
         UI.UiBuild.PopIn(popup, panel);
         return root;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Content.UI;
 using Engine.Assets;
 using Engine.Audio;

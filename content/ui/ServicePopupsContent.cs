@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
-using Engine.Render;
 using Engine.Render.Text;
-using Engine.Tween;
 using Engine.UI;
 
 namespace Content.UI;

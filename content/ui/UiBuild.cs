@@ -25,6 +25,16 @@ internal static class UiBuild
     /// <summary>A UI object filling its parent.</summary>
     public static RectTransform Stretch(string name, Transform? parent) => Rect(name, parent, Vector2.Zero, Vector2.One);
 
+    /// <summary>A UI object filling its parent but for a margin of inset on each side (a negative one stands out of it).</summary>
+    public static RectTransform Inset(string name, Transform? parent, Vector2 inset)
+    {
+        RectTransform rect = Stretch(name, parent);
+        rect.OffsetMin = inset;
+        // Subtracted from zero, so that a side without a margin stays at +0.
+        rect.OffsetMax = Vector2.Zero - inset;
+        return rect;
+    }
+
     /// <summary>A UI object of a size, centred on a point of its parent (anchor in 0..1).</summary>
     public static RectTransform At(string name, Transform? parent, Vector2 anchor, Vector2 size, Vector2 offset = default) =>
         Rect(name, parent, anchor, anchor, size, offset);
@@ -99,9 +109,7 @@ internal static class UiBuild
         Image(rect, StartupScreens.PanelSprite, UiPalette.Field, raycast: true);
         InputField field = rect.SceneObject.AddComponent<InputField>();
         field.ContentType = type;
-        RectTransform textRect = Stretch("Text", rect);
-        textRect.OffsetMin = new Vector2(16f, 0f);
-        textRect.OffsetMax = new Vector2(-16f, 0f);
+        RectTransform textRect = Inset("Text", rect, new Vector2(16f, 0f));
         Text label = Text(textRect, "", 34f, UiPalette.CoolInk);
         label.Alignment = TextAnchor.MiddleLeft;
         field.TextComponent = label;
@@ -147,12 +155,20 @@ internal static class UiBuild
     {
         RectTransform back = At(name, parent, anchor, size, offset);
         Image(back, StartupScreens.PanelSprite, track ?? UiPalette.Track);
-        RectTransform inner = Rect("Fill", back, Vector2.Zero, Vector2.One, new Vector2(-2f * inset, -2f * inset));
+        RectTransform inner = Inset("Fill", back, new Vector2(inset, inset));
         Image image = Image(inner, null, fill);
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 0f;
         return image;
+    }
+
+    /// <summary>A row of a column (<see cref="Column"/>) under parent: of a size, centred, its height the one the column gives it.</summary>
+    public static RectTransform Row(string name, RectTransform? parent, Vector2 size)
+    {
+        RectTransform row = At(name, parent, UiAnchor.Centre, size);
+        row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = size.Y;
+        return row;
     }
 
     /// <summary>A column on rect: its children stacked from the top, centred, spacing apart, each at its own height.</summary>

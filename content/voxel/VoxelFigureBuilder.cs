@@ -1,6 +1,5 @@
 using System.Numerics;
 using Content.Fighters;
-using Engine.Assets;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Render;

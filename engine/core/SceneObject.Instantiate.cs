@@ -60,7 +60,45 @@ public sealed partial class SceneObject
 
     private void Activate() => RefreshActive();
 
-    private static SceneObject CloneTree(SceneObject original, Transform? parent, out Dictionary<object, object> map)
+    /// <summary>Copies made ahead, by their original's object; taken by the next instantiation of that original.</summary>
+    private static readonly RunLocal<Dictionary<SceneObject, (SceneObject Copy, Dictionary<object, object> Map)>> Prepared =
+        new(static () => new Dictionary<SceneObject, (SceneObject, Dictionary<object, object>)>(ReferenceEqualityComparer.Instance));
+
+    /// <summary>
+    /// Copies an object tree ahead of its instantiation (a heavy template copied in a quiet frame and placed in a
+    /// busy one): the next <c>Instantiate</c> of the same original takes this copy instead of copying then, and
+    /// places and activates it as it would a fresh one. The copy waits detached in the template store, in no scene,
+    /// with no hook run. An original that already has a waiting copy keeps it.
+    /// </summary>
+    public static void PrepareCopy(SceneObject original)
+    {
+        Dictionary<SceneObject, (SceneObject, Dictionary<object, object>)> prepared = Prepared.Value;
+        if (!prepared.ContainsKey(original))
+        {
+            prepared.Add(original, (BuildCopy(original, out Dictionary<object, object> map), map));
+        }
+    }
+
+    /// <summary>Whether a copy of the original made by <see cref="PrepareCopy"/> waits for its instantiation.</summary>
+    public static bool HasPreparedCopy(SceneObject original) => Prepared.HasValue && Prepared.Value.ContainsKey(original);
+
+    /// <summary>Drops the copies that no instantiation took.</summary>
+    public static void DiscardPreparedCopies()
+    {
+        if (!Prepared.HasValue)
+        {
+            return;
+        }
+        Dictionary<SceneObject, (SceneObject Copy, Dictionary<object, object> Map)> prepared = Prepared.Value;
+        foreach ((SceneObject copy, _) in prepared.Values)
+        {
+            copy.OwnerScene?.RootList.Remove(copy);
+        }
+        prepared.Clear();
+    }
+
+    /// <summary>The copy of the tree, detached in the template store, every field set, no hook run.</summary>
+    private static SceneObject BuildCopy(SceneObject original, out Dictionary<object, object> map)
     {
         map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         // Build the copy detached in the template store, so that no hook runs before every field is set.
@@ -75,6 +113,20 @@ public sealed partial class SceneObject
             {
                 FieldCopier.Copy(src, dst, map);
             }
+        }
+        return copy;
+    }
+
+    private static SceneObject CloneTree(SceneObject original, Transform? parent, out Dictionary<object, object> map)
+    {
+        SceneObject copy;
+        if (Prepared.HasValue && Prepared.Value.Remove(original, out (SceneObject Copy, Dictionary<object, object> Map) ready))
+        {
+            (copy, map) = ready;
+        }
+        else
+        {
+            copy = BuildCopy(original, out map);
         }
         copy.Name = original.Name + "(Clone)";
         Scene target = parent?.SceneObject.OwnerScene ?? SceneManager.CreationScene;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Content.UI;
 using Engine.Assets;
 using Engine.Core;
-using Engine.Render;
 using Engine.Render.Text;
 using Engine.UI;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.UI;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Render;

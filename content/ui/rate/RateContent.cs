@@ -1,10 +1,8 @@
 using System.Numerics;
-using Content.UI;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Render;
 using Engine.Render.Text;
-using Engine.Tween;
 using Engine.UI;
 
 namespace Content.UI.Rate;
@@ -78,7 +76,7 @@ public static class RateContent
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
         popup._starRoot = stars;
-        popup._starTemplate = Resources.BuildTemplate(BuildStar).GetComponent<RateStarUiElement>();
+        popup._starTemplate = Resources.BuildTemplate(BuildStar).GetComponent<RateStarUiElement>()!;
 
         RectTransform message = UiBuild.At("NotRated", panel, new Vector2(0.5f, 0.38f), new Vector2(760f, 100f));
         Text notRated = UiBuild.Text(message, "", 38f, new Color(0.8f, 0.8f, 0.9f));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Content.UI.Currency;
-using Content.UI;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Render.Text;
@@ -53,8 +52,7 @@ public static class SettingsContent
     /// <summary>One row: its label on the left and a switch on the right whose knob slides before the colour follows.</summary>
     private static SceneObject BuildRow(string name, string term)
     {
-        RectTransform row = UiBuild.At(name + "Row", null, new Vector2(0.5f, 0.5f), new Vector2(680f, 130f));
-        row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 130f;
+        RectTransform row = UiBuild.Row(name + "Row", null, new Vector2(680f, 130f));
         UiBuild.Universal(UiBuild.Text(UiBuild.Rect("Label", row, Vector2.Zero, new Vector2(0.6f, 1f)), "", 52f, Color.White), term)
             .SceneObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
 

@@ -51,6 +51,22 @@ public class CommonLocationsSettings : DataAsset, IRefreshable
         }
     }
 
+    /// <summary>
+    /// The level that <see cref="CurrentLocation"/> and its current level would give now, without moving a counter or
+    /// sending anything: for a location whose levels are all behind the player, the first level of the next one.
+    /// Null when that location has no levels.
+    /// </summary>
+    public CommonLevelInfo? PeekCurrentLevel()
+    {
+        CommonLocationInfo location = LocationByIndex(CommonStatisticsManagerData.CurrentLocationIndex);
+        if (location.LevelInfos.Count > 0 && CommonStatisticsManagerData.CurrentLocationLevelIndex >= location.LevelInfos.Count)
+        {
+            location = LocationByIndex(CommonStatisticsManagerData.CurrentLocationIndex + 1);
+            return location.LevelInfos.Count > 0 ? location.LevelInfos[0] : null;
+        }
+        return location.LevelInfos.Count > 0 ? location.CurrentLevel : null;
+    }
+
     public CommonLocationInfo NextLocation => LocationByIndex(CommonStatisticsManagerData.CurrentLocationIndex + 1);
 
     public bool IsTutorialSequence => CommonStatisticsManagerData.CurrentLocationIndex < _tutorialLocationInfos.Count;

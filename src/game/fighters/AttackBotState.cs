@@ -32,12 +32,12 @@ public class AttackBotState : BotStateBase
     {
         CanExit = false;
         _onAttackFinished ??= OnAttackFinished;
-        _subscribedAttack = Enemy?.Character?.AttackController;
+        _subscribedAttack = Enemy?.Character.AttackController;
         if (_subscribedAttack != null)
         {
             _subscribedAttack.OnAttackFinished += _onAttackFinished;
         }
-        Enemy?.Character?.Attack();
+        Enemy?.Character.Attack();
     }
 
     public override void UpdateState(float deltaTime)

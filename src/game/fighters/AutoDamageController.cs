@@ -3,7 +3,7 @@ using Engine.Core;
 /// <summary>Starts a swing whenever the attack is ready and the opponent is strictly within the current attack's distance.</summary>
 public class AutoDamageController : Component
 {
-    [Serialized] internal CharacterBase? _character;
+    [Serialized, Required] internal CharacterBase _character = null!;
 
     private bool _isActive;
 
@@ -15,13 +15,13 @@ public class AutoDamageController : Component
 
     protected override void Update()
     {
-        if (!_isActive || _character == null)
+        if (!_isActive)
         {
             return;
         }
-        CharacterAttackController? attack = _character.AttackController;
-        MoveController? move = _character.MoveController;
-        if (attack == null || move == null || !attack.CanAttack || attack.CurrentAttack == null)
+        CharacterAttackController attack = _character.AttackController;
+        MoveController move = _character.MoveController;
+        if (!attack.CanAttack || attack.CurrentAttack == null)
         {
             return;
         }

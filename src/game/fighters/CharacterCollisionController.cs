@@ -8,7 +8,7 @@ using Engine.Physics;
 /// </summary>
 public class CharacterCollisionController : Component
 {
-    [Serialized] internal CharacterBase? _character;
+    [Serialized, Required] internal CharacterBase _character = null!;
     [Serialized] internal int _collisionCharacterMask;
 
     private readonly List<CharacterPartEntity> _characterCollisions = new();
@@ -25,7 +25,7 @@ public class CharacterCollisionController : Component
     /// <summary>A sending part touched another fighter's part: the contact and the part that was hit.</summary>
     public event Action<Collision, CharacterPartEntity>? OnCharacterCollide;
 
-    public CharacterBase? Character => _character;
+    public CharacterBase Character => _character;
 
     public IReadOnlyList<CharacterPartEntity> Parts => _characterCollisions;
 
@@ -34,7 +34,7 @@ public class CharacterCollisionController : Component
         Dispose();
         _onPartCollision ??= PartOnCollision;
         _onPartCollide ??= PartOnCollide;
-        Transform root = _character != null ? _character.Transform : Transform;
+        Transform root = _character.Transform;
         root.SceneObject.GetComponentsInChildren(_characterCollisions, includeInactive: true);
         for (int i = 0; i < _characterCollisions.Count; i++)
         {
@@ -79,7 +79,7 @@ public class CharacterCollisionController : Component
     private void PartOnCollide(Collider other, CharacterPartEntity part)
     {
         OnCollide?.Invoke(other, part);
-        if (_character == null || other.SceneObject.Layer != LayersNames.Trigger.Index)
+        if (other.SceneObject.Layer != LayersNames.Trigger.Index)
         {
             return;
         }

@@ -3,9 +3,9 @@ using Engine.Core;
 /// <summary>The side of a fighter (the player's drag or the bot's states); empty in the base.</summary>
 public class CharacterImplementation : Component
 {
-    [Serialized] internal CharacterBase? _character;
+    [Serialized, Required] internal CharacterBase _character = null!;
 
-    public CharacterBase? Character => _character;
+    public CharacterBase Character => _character;
 
     public virtual void Initialize()
     {

@@ -3,17 +3,13 @@ using Engine.Core;
 /// <summary>Hands the fighter to its health bar and sets it up and down with the fighter.</summary>
 public class CharacterInfoController : Component
 {
-    [Serialized] internal CharacterBase? _character;
-    [Serialized] internal CharacterInfoHealth? _characterInfoHealth;
+    [Serialized, Required] internal CharacterBase _character = null!;
+    [Serialized, Required] internal CharacterInfoHealth _characterInfoHealth = null!;
 
-    public CharacterInfoHealth? CharacterInfoHealth => _characterInfoHealth;
+    public CharacterInfoHealth CharacterInfoHealth => _characterInfoHealth;
 
     public void Initialize()
     {
-        if (_characterInfoHealth == null)
-        {
-            return;
-        }
         _characterInfoHealth.Target = _character;
         _characterInfoHealth.Initialize();
     }

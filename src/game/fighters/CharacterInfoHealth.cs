@@ -9,7 +9,7 @@ using Engine.UI;
 /// </summary>
 public class CharacterInfoHealth : Component
 {
-    [Serialized, Required] internal Image? _currentHealthBar;
+    [Serialized, Required] internal Image _currentHealthBar = null!;
     [Serialized] internal Image? _fallingHealthBar;
     [Serialized] internal float _changeFillTime = 0.3f;
     [Serialized] internal float _changeFillDelay = 0.4f;
@@ -64,8 +64,9 @@ public class CharacterInfoHealth : Component
     {
         StopAll();
         float newFill = StartHealth > 0f ? newValue / StartHealth : 0f;
-        Image? current = _currentHealthBar, falling = _fallingHealthBar;
-        float currentFill = current?.FillAmount ?? 0f;
+        Image current = _currentHealthBar;
+        Image? falling = _fallingHealthBar;
+        float currentFill = current.FillAmount;
         Image? animated;
         if (newFill > currentFill)
         {
@@ -77,10 +78,7 @@ public class CharacterInfoHealth : Component
         }
         else
         {
-            if (current != null)
-            {
-                current.FillAmount = newFill;
-            }
+            current.FillAmount = newFill;
             animated = falling;
         }
         if (!isAnimate)

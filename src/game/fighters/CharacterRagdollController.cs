@@ -30,7 +30,7 @@ public partial class CharacterRagdollController : Component
 
     #endregion
 
-    [Serialized] internal CharacterBase? _character;
+    [Serialized, Required] internal CharacterBase _character = null!;
     [Serialized] internal float _yDownVelocity;
     [Serialized] internal Transform? _comPoint;
     [Serialized] internal CharacterPartEntity[] _jointParts = [];
@@ -180,17 +180,11 @@ public partial class CharacterRagdollController : Component
         _onDamage ??= OnDamage;
         _recover ??= Recover;
         _releaseKinematic ??= ReleaseKinematic;
-        if (_character != null)
-        {
-            _character.OnRifleWeaponChanged -= _onRifleChanged;
-            _character.OnRifleWeaponChanged += _onRifleChanged;
-            _subscribedHealth = _character.HealthComponent;
-            if (_subscribedHealth != null)
-            {
-                _subscribedHealth.OnDamage -= _onDamage;
-                _subscribedHealth.OnDamage += _onDamage;
-            }
-        }
+        _character.OnRifleWeaponChanged -= _onRifleChanged;
+        _character.OnRifleWeaponChanged += _onRifleChanged;
+        _subscribedHealth = _character.HealthComponent;
+        _subscribedHealth.OnDamage -= _onDamage;
+        _subscribedHealth.OnDamage += _onDamage;
         _isRagdollActive = false;
         _killed = false;
         SwitchAvailability(false);
@@ -208,7 +202,7 @@ public partial class CharacterRagdollController : Component
 
     public void Dispose()
     {
-        if (_character != null && _onRifleChanged != null)
+        if (_onRifleChanged != null)
         {
             _character.OnRifleWeaponChanged -= _onRifleChanged;
         }
@@ -535,8 +529,8 @@ public partial class CharacterRagdollController : Component
     /// <summary>A main part broke off: the fighter loses all its health at once, with no push.</summary>
     private void OnMainPartLost(DestructibleObstaclePart part)
     {
-        HealthComponent? health = _character?.HealthComponent;
-        health?.TryDamage(new DamageInfo { Damage = health.CurrentHealth });
+        HealthComponent health = _character.HealthComponent;
+        health.TryDamage(new DamageInfo { Damage = health.CurrentHealth });
     }
 
     #endregion

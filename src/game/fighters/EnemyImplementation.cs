@@ -24,7 +24,7 @@ public class EnemyImplementation : CharacterImplementation
     public void SetEnemyInfo(EnemyLevelInfo? enemyLevelInfo)
     {
         _levelInfo = enemyLevelInfo;
-        if (enemyLevelInfo != null && _character != null)
+        if (enemyLevelInfo != null)
         {
             _character.HealthComponent.CurrentStartHealth = enemyLevelInfo.StartHealth;
         }
@@ -33,7 +33,7 @@ public class EnemyImplementation : CharacterImplementation
     public override void Initialize()
     {
         _botStateTransition?.Initialize();
-        if (_characterCountry != null && _character?.CoutryUi != null)
+        if (_characterCountry != null && _character.CoutryUi != null)
         {
             _character.CoutryUi.Initialize(_characterCountry.RandomInfo);
         }
@@ -46,7 +46,7 @@ public class EnemyImplementation : CharacterImplementation
         Dress(_playerOutfits?.UsedSkinReward);
         if (_levelInfo?.Hair?.SkinInfo is { } hair)
         {
-            _character?.ComboSkinController?.SetSkin(hair, true);
+            _character.ComboSkinController?.SetSkin(hair, true);
         }
     }
 
@@ -55,7 +55,7 @@ public class EnemyImplementation : CharacterImplementation
         _worn = _levelInfo?.SkinAgainst(playerOutfit);
         if (_worn?.SkinInfo is { } outfit)
         {
-            _character?.ComboSkinController?.SetSkin(outfit, true);
+            _character.ComboSkinController?.SetSkin(outfit, true);
         }
     }
 
@@ -92,7 +92,7 @@ public class EnemyImplementation : CharacterImplementation
         {
             return null;
         }
-        CharacterTeam target = _character != null && _character.CharacterTeam == CharacterTeam.Player ? CharacterTeam.Enemy : CharacterTeam.Player;
+        CharacterTeam target = _character.CharacterTeam == CharacterTeam.Player ? CharacterTeam.Enemy : CharacterTeam.Player;
         return level.GetCharacter(target);
     }
 }

@@ -4,7 +4,7 @@ using Engine.Core;
 /// <summary>Measures every frame the distance from this fighter's ragdoll root to the opponent's target point.</summary>
 public class MoveController : Component
 {
-    [Serialized] internal CharacterBase? _character;
+    [Serialized, Required] internal CharacterBase _character = null!;
 
     private float _offsetToTarget = float.MaxValue;
 
@@ -19,7 +19,7 @@ public class MoveController : Component
     /// <summary>Measures the distance now.</summary>
     public void Refresh()
     {
-        Transform? root = _character?.CharacterRagdoll.Root;
+        Transform? root = _character.CharacterRagdoll.Root;
         Transform? target = Target?.Target;
         _offsetToTarget = root != null && target != null && target.IsAlive
             ? Vector3.Distance(target.Position, root.Position)

@@ -26,7 +26,7 @@ public class MovingBotState : BotStateBase
     public Vector3 CurrentForce => _currentForce;
 
     /// <summary>Towards the player along the world z axis (the ragdoll's forward direction).</summary>
-    public Vector3 Direction => Enemy?.Character?.CharacterRagdoll.ForwardDirection ?? Vector3.UnitZ;
+    public Vector3 Direction => Enemy?.Character.CharacterRagdoll.ForwardDirection ?? Vector3.UnitZ;
 
     public override bool TryEntry() => true;
 
@@ -62,7 +62,7 @@ public class MovingBotState : BotStateBase
                 _currentForce = Vector3.Zero;
                 break;
         }
-        CharacterRagdollController? ragdoll = Enemy?.Character?.CharacterRagdoll;
+        CharacterRagdollController? ragdoll = Enemy?.Character.CharacterRagdoll;
         if (ragdoll == null)
         {
             return;

@@ -50,9 +50,9 @@ public class PlayerImplementation : CharacterImplementation
     {
         if (info.IsWin)
         {
-            Character?.FaceController?.RefreshFace(FaceType.Win);
+            Character.FaceController?.RefreshFace(FaceType.Win);
         }
     }
 
-    private void ShowName() => Character?.CoutryUi?.Initialize(new CharacterCountryInfo(CommonStatisticsManagerData.PlayerName.Value ?? "", null));
+    private void ShowName() => Character.CoutryUi?.Initialize(new CharacterCountryInfo(CommonStatisticsManagerData.PlayerName.Value ?? "", null));
 }

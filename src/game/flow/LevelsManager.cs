@@ -32,6 +32,25 @@ public class LevelsManager : CommonLevelsManager
         }
         _showFinish ??= ShowFinish;
         DelayManager.Instance.ExecuteInOneFrame(() => _showFinish(info));
+        PrepareNextLevel();
+    }
+
+    /// <summary>
+    /// Makes ready, in the frames the finish shows, what the level that a creation would now take needs: a copy of
+    /// its template and of its fighters' templates, and (over the next frames, in the block pool) the blocks its
+    /// fighters put on, so that the frame which replaces the level does not copy and set them up. Asking again
+    /// (Next, after an outfit was taken) keeps what still fits and gives back the rest.
+    /// </summary>
+    public void PrepareNextLevel()
+    {
+        VoxelBlockPool pool = VoxelBlockPool.Instance;
+        pool.BeginPrepare();
+        if (_currentLocationsSettings?.PeekCurrentLevel()?.Load() is Level next)
+        {
+            SceneObject.PrepareCopy(next.SceneObject);
+            next.PrepareFighters(pool);
+        }
+        pool.EndPrepare();
     }
 
     /// <summary>

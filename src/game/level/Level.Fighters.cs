@@ -1,4 +1,6 @@
 using Engine.Core;
+using Halvern.ResourcesFramework;
+using Halvern.Save;
 
 /// <summary>The level's fighters: spawned at initialisation, started by the first touch, disposed with the level.</summary>
 public partial class Level
@@ -114,6 +116,31 @@ public partial class Level
             : SceneObject.Instantiate(info.Template, SpawnObjectsRoot);
         _characters.Add(character);
         return character;
+    }
+
+    /// <summary>
+    /// Makes ready what this level's fighters take when it is created now (called on the level's template while the
+    /// last level's finish shows): a copy of each fighter's template, and in the block pool the blocks of what each
+    /// would put on, the player's fighter the worn outfit, the bot the outfit its record gives against it, each its
+    /// default layout without one. A guess that turns out wrong (an outfit changed meanwhile) only means that the
+    /// figure sets its blocks up itself.
+    /// </summary>
+    internal void PrepareFighters(VoxelBlockPool pool)
+    {
+        ISkinReward? worn = HalvernSave.HasInstance ? SetsSkinResourceHandler.Instance.UsedSkinReward : null;
+        PrepareFighter(pool, _playerSpawnInfo.Template, worn);
+        PrepareFighter(pool, _enemySpawnInfo.Template, _enemyLevelInfo?.SkinAgainst(worn));
+    }
+
+    private static void PrepareFighter(VoxelBlockPool pool, CharacterBase? fighter, ISkinReward? outfit)
+    {
+        if (fighter == null)
+        {
+            return;
+        }
+        SceneObject.PrepareCopy(fighter.SceneObject);
+        DestructibleObstacleInfoStorage? layout = (outfit?.SkinInfo as BlockSkinInfo)?.VoxelCharacterInfoStorage ?? fighter._defaultLayout;
+        fighter.DestructibleObstacle?.PrepareLayout(pool, layout);
     }
 
     private void StartCharacters()

@@ -82,6 +82,12 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         _levelParticleController?.Initialize();
         _startLevelInput.Initialize();
         _startLevelInput.OnPointerDownEvent += _onStartInput ??= StartLevelInputOnOnPointerDownEvent;
+        // The fighters stand dressed: what was made ready for a guess that did not come true goes.
+        SceneObject.DiscardPreparedCopies();
+        if (VoxelBlockPool.HasInstance)
+        {
+            VoxelBlockPool.Instance.ReleasePrepared();
+        }
     }
 
     public override void DisposeImpl()

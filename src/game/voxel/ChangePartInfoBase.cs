@@ -20,6 +20,12 @@ public abstract class ChangePartInfoBase : Component, IFullInititable
     /// <summary>The object template of one block.</summary>
     public DestructibleBlockVisual? BlockTemplate { get; set; }
 
+    /// <summary>
+    /// The block pool's set that the last <see cref="CreateBlocks"/> took, while its mesh (combined from exactly these
+    /// blocks) waits for the part to take it; null otherwise.
+    /// </summary>
+    internal VoxelBlockPool.PreparedPart? PreparedMesh { get; set; }
+
     public virtual void Initialize()
     {
     }
@@ -48,59 +54,38 @@ public abstract class ChangePartInfoBase : Component, IFullInititable
     public void InvokeApplyInfoCallback() => _applyInfoCallback?.Invoke();
 
     /// <summary>
-    /// Replaces the blocks with those of <see cref="PartInfo"/>: every block is created before any is linked.
-    /// A repeated block id or a neighbour id that names no block of the part is skipped with a log line.
+    /// Replaces the blocks with those of <see cref="PartInfo"/>: the set the block pool made ready for this part
+    /// info when there is one, else every block is created before any is linked. A repeated block id or a
+    /// neighbour id that names no block of the part is skipped with a log line.
     /// </summary>
     public void CreateBlocks()
     {
         ClearCurrentBlocks();
-        List<DestructibleBlockSpawnInfo>? infos = PartInfo?.BlockInfos;
-        _blocks ??= VoxelBlockPool.Instance.TakeBlockMap();
-        if (infos == null || infos.Count == 0)
+        DestructiblePartInfo? info = PartInfo;
+        VoxelBlockPool pool = VoxelBlockPool.Instance;
+        if (info == null || info.BlockInfos.Count == 0)
         {
+            _blocks ??= pool.TakeBlockMap();
             return;
         }
         if (BlockTemplate == null)
         {
-            Log.Error($"{Name}: no block template, {infos.Count} blocks of part {PartInfo!.Id} not created.");
+            _blocks ??= pool.TakeBlockMap();
+            Log.Error($"{Name}: no block template, {info.BlockInfos.Count} blocks of part {info.Id} not created.");
             return;
         }
-        _blocks.EnsureCapacity(infos.Count);
-        VoxelBlockPool pool = VoxelBlockPool.Instance;
-        Stack<DestructibleBlockVisual> idle = pool.IdleOf(BlockTemplate);
-        for (int i = 0; i < infos.Count; i++)
+        if (pool.TakePrepared(BlockTemplate, info, Material) is { } prepared)
         {
-            DestructibleBlockSpawnInfo info = infos[i];
-            if (_blocks.ContainsKey(info.Id))
+            if (_blocks != null)
             {
-                Log.Warning($"{Name}: part {PartInfo!.Id} repeats block id {info.Id}; the later block is skipped.");
-                continue;
+                pool.ReturnBlockMap(_blocks);
             }
-            DestructibleBlockVisual block = pool.Take(BlockTemplate, idle);
-            block.Setup(info, Material);
-            _blocks.Add(info.Id, block);
+            _blocks = prepared.Blocks;
+            PreparedMesh = prepared;
+            return;
         }
-        int unknown = 0;
-        foreach (DestructibleBlockVisual block in _blocks.Values)
-        {
-            List<int> ids = block.NeighborsIds!;
-            for (int n = 0; n < ids.Count; n++)
-            {
-                if (ids[n] != block.Id && _blocks.TryGetValue(ids[n], out DestructibleBlockVisual? neighbour))
-                {
-                    block.AddNeighbour(neighbour);
-                }
-                else
-                {
-                    unknown++;
-                }
-            }
-            block.Initialize();
-        }
-        if (unknown > 0)
-        {
-            Log.Warning($"{Name}: part {PartInfo!.Id} lists {unknown} neighbour ids that name no other block of the part; they are ignored.");
-        }
+        _blocks ??= pool.TakeBlockMap();
+        pool.Fill(_blocks, info, BlockTemplate, Material, Name);
     }
 
     /// <summary>A destroyed owner gives its blocks back (they live in the pool, not under the owner), and its map of them.</summary>
@@ -114,9 +99,31 @@ public abstract class ChangePartInfoBase : Component, IFullInititable
         _blocks = null;
     }
 
-    /// <summary>Returns every block to the pool, in stored order.</summary>
+    /// <summary>
+    /// The mesh that came with the prepared set of the last <see cref="CreateBlocks"/>, combined from its blocks as
+    /// they stand and sized for all of them, handed over once; null when the blocks were set up here.
+    /// </summary>
+    internal Mesh? TakePreparedMesh(out int reserveVertices, out int reserveIndices)
+    {
+        VoxelBlockPool.PreparedPart? prepared = PreparedMesh;
+        PreparedMesh = null;
+        reserveVertices = prepared?.ReserveVertices ?? 0;
+        reserveIndices = prepared?.ReserveIndices ?? 0;
+        Mesh? mesh = prepared?.Mesh;
+        if (prepared != null)
+        {
+            prepared.Mesh = null;
+        }
+        return mesh;
+    }
+
+    /// <summary>Returns every block to the pool, in stored order (and a prepared mesh nobody took).</summary>
     public void ClearCurrentBlocks()
     {
+        if (TakePreparedMesh(out _, out _) is { } untaken && VoxelBlockPool.HasInstance)
+        {
+            VoxelBlockPool.Instance.ReturnMesh(untaken);
+        }
         if (_blocks == null)
         {
             return;

@@ -75,6 +75,23 @@ public class DestructibleObstacle : Component, IFullInititable
         }
     }
 
+    /// <summary>
+    /// Asks the block pool to make ready, over the next frames, the blocks that a copy of this figure takes when it
+    /// puts on the layout (see <see cref="VoxelBlockPool.Prepare"/>): one set per part, as <see cref="ApplyStorageInfo"/>
+    /// would read them. Called on a template, it changes nothing of the template.
+    /// </summary>
+    public void PrepareLayout(VoxelBlockPool pool, DestructibleObstacleInfoStorage? storage)
+    {
+        if (storage == null)
+        {
+            return;
+        }
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            pool.Prepare(_visualBlockTemplate, storage.InfoForId(_parts[i].Id), storage.Material);
+        }
+    }
+
     /// <summary>A part's break-off: it leaves the figure.</summary>
     public void OnConnectionLost(DestructibleObstaclePart part)
     {

@@ -57,6 +57,9 @@ public partial class VoxelPart : Component, IFullInititable
 
     /// <summary>The vertices and indices of all the layout's blocks: the most the mesh can ever need.</summary>
     private int _reserveVertices, _reserveIndices;
+
+    /// <summary>The mesh holds the blocks as they stand (it came combined with a prepared set): the next rebuild only hands it on.</summary>
+    private bool _meshCombined;
     private Action? _onApplied;
     private Material? _appliedMaterial;
 
@@ -208,7 +211,20 @@ public partial class VoxelPart : Component, IFullInititable
         _currentCollisionsCount = 0;
         // A burst lists the blocks it breaks out, at most all of them (a full break): room for that from the start.
         _destroyBlockInfos.EnsureCapacity(count);
-        ReserveMesh();
+        // Blocks made ready by the block pool come with their mesh already combined.
+        if (ChangePartInfo?.TakePreparedMesh(out _reserveVertices, out _reserveIndices) is { } prepared)
+        {
+            if (_mesh != null)
+            {
+                VoxelBlockPool.Instance.ReturnMesh(_mesh);
+            }
+            _mesh = prepared;
+            _meshCombined = true;
+        }
+        else
+        {
+            MeshRoom(Blocks, out _reserveVertices, out _reserveIndices);
+        }
         _shouldRefreshMesh = true;
         TryRefreshMesh();
     }
@@ -230,20 +246,12 @@ public partial class VoxelPart : Component, IFullInititable
         }
         _shouldRefreshMesh = false;
         Dictionary<int, DestructibleBlockVisual>? blocks = Blocks;
-        List<CombineInstance> combines = t_combines ??= new List<CombineInstance>();
-        if (blocks != null)
-        {
-            foreach (DestructibleBlockVisual block in blocks.Values)
-            {
-                if (block.IsActive)
-                {
-                    AddUncoveredSides(block, blocks, combines);
-                }
-            }
-        }
         _mesh ??= VoxelBlockPool.Instance.TakeMesh(_reserveVertices);
-        _mesh.CombineMeshes(combines, _reserveVertices, _reserveIndices);
-        combines.Clear();
+        if (!_meshCombined)
+        {
+            Combine(_mesh, blocks, _reserveVertices, _reserveIndices);
+        }
+        _meshCombined = false;
         MeshFilter? filter = MeshFilter;
         if (filter != null)
         {
@@ -258,6 +266,24 @@ public partial class VoxelPart : Component, IFullInititable
         {
             FitBox(_boxCollider, blocks);
         }
+    }
+
+    /// <summary>The blocks that show, combined into the mesh (in the blocks' order), with room for the reserved counts.</summary>
+    internal static void Combine(Mesh mesh, Dictionary<int, DestructibleBlockVisual>? blocks, int reserveVertices, int reserveIndices)
+    {
+        List<CombineInstance> combines = t_combines ??= new List<CombineInstance>();
+        if (blocks != null)
+        {
+            foreach (DestructibleBlockVisual block in blocks.Values)
+            {
+                if (block.IsActive)
+                {
+                    AddUncoveredSides(block, blocks, combines);
+                }
+            }
+        }
+        mesh.CombineMeshes(combines, reserveVertices, reserveIndices);
+        combines.Clear();
     }
 
     /// <summary>
@@ -285,29 +311,29 @@ public partial class VoxelPart : Component, IFullInititable
     }
 
     /// <summary>
-    /// Sizes the mesh for every block of the layout: only the shell shows at first, and the hidden blocks show as
-    /// their neighbours are knocked off, so the mesh of a part under hits can grow past its first build. With
-    /// its arrays that large from the start, no rebuild in the fight allocates.
+    /// The room a part's mesh needs for every block of the layout: only the shell shows at first, and the hidden
+    /// blocks show as their neighbours are knocked off, so the mesh of a part under hits can grow past its first
+    /// build. With its arrays that large from the start, no rebuild in the fight allocates.
     /// </summary>
-    private void ReserveMesh()
+    internal static void MeshRoom(Dictionary<int, DestructibleBlockVisual>? blocks, out int vertices, out int indices)
     {
-        int vertices = 0, indices = 0;
-        if (Blocks != null)
+        vertices = 0;
+        indices = 0;
+        if (blocks == null)
         {
-            foreach (DestructibleBlockVisual block in Blocks.Values)
+            return;
+        }
+        foreach (DestructibleBlockVisual block in blocks.Values)
+        {
+            Mesh? m = block.MeshFilter?.SharedMesh;
+            if (m != null)
             {
-                Mesh? m = block.MeshFilter?.SharedMesh;
-                if (m != null)
-                {
-                    vertices += m.VertexCount;
-                    indices += m.IndexCount;
-                }
+                vertices += m.VertexCount;
+                indices += m.IndexCount;
             }
         }
-        _reserveVertices = vertices;
-        _reserveIndices = indices;
         // A block drawn side by side takes up to six entries in a rebuild's list: room for that now, not mid-fight.
-        (t_combines ??= new List<CombineInstance>()).EnsureCapacity(6 * BlocksCount);
+        (t_combines ??= new List<CombineInstance>()).EnsureCapacity(6 * blocks.Count);
     }
 
     /// <summary>A box around the live blocks (their meshes' bounds), or a tiny one when none is left.</summary>

@@ -21,7 +21,7 @@ internal static class FighterHit
         info.ForceDirection = direction;
         info.DamagedRigidbody = part.Rigidbody;
         info.HitPoint = point;
-        part.CollisionController?.Character?.HealthComponent.TryDamage(info);
+        part.CollisionController?.Character.HealthComponent.TryDamage(info);
         DestructibleObstaclePart? voxels = part.DestructibleObstaclePart;
         if (voxels != null && !voxels.IsBroken)
         {

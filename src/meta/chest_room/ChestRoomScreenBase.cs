@@ -13,7 +13,7 @@ public class ChestRoomScreenBase : PopupBase
     [Serialized] internal bool _shouldSetNativeSizeOfBestImage;
     [Serialized] internal Button? _rewardedKeysButton;
     [Serialized] internal Button? _noThanksButton;
-    [Serialized, Required] internal Button? _continueButton;
+    [Serialized, Required] internal Button _continueButton = null!;
     [Serialized] internal DelayedShowUiElement? _noThanksShowUiElement;
     [Serialized] internal List<ChestRoomElementBase> _chestRoomElements = new();
     [Serialized] internal SceneObjectsSwitcher _hasRewardContinueElementsSwitcher = new();
@@ -46,7 +46,7 @@ public class ChestRoomScreenBase : PopupBase
         manager.OnAddSlotsEvent += OnAddSlots;
         manager.OnBaseSlotsIsOver += OnBaseSlotsIsOver;
         manager.OnAdditionalSlotsIsOver += OnAdditionalSlotsIsOver;
-        _continueButton?.OnClick.AddListener(Leave);
+        _continueButton.OnClick.AddListener(Leave);
         _noThanksButton?.OnClick.AddListener(Leave);
         _rewardedKeysButton?.OnClick.AddListener(manager.TryAddSlots);
         if (_addKeysText != null && manager.ChestRoomSettings != null)

@@ -11,8 +11,8 @@ namespace DailyMission;
 public class CommonDailyMissionsPopup : PopupBase
 {
     [Serialized] internal ResultDailyMissionUiElement? _resultMissionUiElement;
-    [Serialized, Required] internal CommonDailyMissionUiElement? _defaultMissionUiElement;
-    [Serialized, Required] internal Transform? _missionsRoot;
+    [Serialized, Required] internal CommonDailyMissionUiElement _defaultMissionUiElement = null!;
+    [Serialized, Required] internal Transform _missionsRoot = null!;
     [Serialized] internal Transform? _resultMissionRoot;
     [Serialized] internal TextUniversal? _timerText;
     [Serialized] internal TimeVisualizeInfo _timerTextFormat = new();
@@ -99,7 +99,7 @@ public class CommonDailyMissionsPopup : PopupBase
     {
         PutAwayRows();
         int n = missions.Count - (missions.ContainsKey(DailyMissionType.Result) ? 1 : 0);
-        while (_createdMissions.Count < n && _defaultMissionUiElement != null)
+        while (_createdMissions.Count < n)
         {
             _createdMissions.Add(SceneObject.Instantiate(_defaultMissionUiElement, _missionsRoot));
         }

@@ -4,9 +4,9 @@ using Engine.UI;
 /// <summary>The daily reward popup: the cells of the current stack and the claim button.</summary>
 public class BaseDailyRewardScreen : PopupBase
 {
-    [Serialized, Required] internal DailyRewardScreenElement? rewardElementTemplate;
-    [Serialized, Required] internal Transform? rewardElementsRoot;
-    [Serialized, Required] internal Button? claimButton;
+    [Serialized, Required] internal DailyRewardScreenElement rewardElementTemplate = null!;
+    [Serialized, Required] internal Transform rewardElementsRoot = null!;
+    [Serialized, Required] internal Button claimButton = null!;
 
     private readonly List<DailyRewardScreenElement> _cells = new();
     private Action? _claim;
@@ -17,7 +17,7 @@ public class BaseDailyRewardScreen : PopupBase
     public override void Initialize(ScreenBaseShowInfo? data)
     {
         base.Initialize(data);
-        if (data is not DailyRewardScreenInfo info || rewardElementTemplate == null || info.dailyRewardsStack.stack == null)
+        if (data is not DailyRewardScreenInfo info || info.dailyRewardsStack.stack == null)
         {
             return;
         }
@@ -41,7 +41,7 @@ public class BaseDailyRewardScreen : PopupBase
     {
         base.Show();
         _claim ??= OnClaim;
-        claimButton?.OnClick.AddListener(_claim);
+        claimButton.OnClick.AddListener(_claim);
     }
 
     protected override void Hide()
@@ -49,7 +49,7 @@ public class BaseDailyRewardScreen : PopupBase
         base.Hide();
         if (_claim != null)
         {
-            claimButton?.OnClick.RemoveListener(_claim);
+            claimButton.OnClick.RemoveListener(_claim);
         }
     }
 

@@ -6,7 +6,7 @@ using Engine.UI;
 /// <summary>The passive-income popup: collect the income, or three times it after a video; the plain collect appears after a moment.</summary>
 public class IdlePopUp : PopupBase
 {
-    [Serialized, Required] internal Button? collectButton;
+    [Serialized, Required] internal Button collectButton = null!;
     [Serialized] internal CanvasGroup? noThanksButtonCanvasGroup;
     [Serialized] internal Button? collectIncreaseButton;
     [Serialized] internal Text? incomeText;
@@ -39,7 +39,7 @@ public class IdlePopUp : PopupBase
         base.Show();
         _collect ??= () => CollectEvent();
         _collectIncrease ??= () => CollectIncreaseEvent();
-        collectButton?.OnClick.AddListener(_collect);
+        collectButton.OnClick.AddListener(_collect);
         collectIncreaseButton?.OnClick.AddListener(_collectIncrease);
     }
 
@@ -48,7 +48,7 @@ public class IdlePopUp : PopupBase
         base.Hide();
         if (_collect != null)
         {
-            collectButton?.OnClick.RemoveListener(_collect);
+            collectButton.OnClick.RemoveListener(_collect);
             collectIncreaseButton?.OnClick.RemoveListener(_collectIncrease!);
         }
     }
@@ -59,15 +59,9 @@ public class IdlePopUp : PopupBase
         {
             noThanksButtonCanvasGroup.Alpha = 0f;
         }
-        if (collectButton != null)
-        {
-            collectButton.Interactable = false;
-        }
+        collectButton.Interactable = false;
         yield return new WaitSeconds(beforeShowTime);
-        if (collectButton != null)
-        {
-            collectButton.Interactable = true;
-        }
+        collectButton.Interactable = true;
         if (showTime <= 0f)
         {
             yield break;

@@ -13,7 +13,7 @@ public class OfflineRewardPopup : PopupBase
         FlyCurrency = 1,
     }
 
-    [Serialized, Required] internal Button? _collectButton;
+    [Serialized, Required] internal Button _collectButton = null!;
     [Serialized] internal Button? _collectByAdButton;
     [Serialized] internal TextUniversal? _rewardText;
     [Serialized] internal string _rewardTextFormat = "{0}";
@@ -68,7 +68,7 @@ public class OfflineRewardPopup : PopupBase
         base.Show();
         _collect ??= DefaultCollect;
         _collectByAd ??= CollectByVideo;
-        _collectButton?.OnClick.AddListener(_collect);
+        _collectButton.OnClick.AddListener(_collect);
         if (_hasAdButton)
         {
             _collectByAdButton!.OnClick.AddListener(_collectByAd);
@@ -84,7 +84,7 @@ public class OfflineRewardPopup : PopupBase
         base.Hide();
         if (_collect != null)
         {
-            _collectButton?.OnClick.RemoveListener(_collect);
+            _collectButton.OnClick.RemoveListener(_collect);
             _collectByAdButton?.OnClick.RemoveListener(_collectByAd!);
         }
         for (int i = 0; i < _exts.Count; i++)

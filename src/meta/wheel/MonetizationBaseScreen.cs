@@ -6,7 +6,7 @@ namespace Monetization.Example;
 /// <summary>The base of the example feature screens: a close button that goes back to the example menu.</summary>
 public class MonetizationBaseScreen : ScreenBase
 {
-    [Serialized, Required] internal Button? closeButton;
+    [Serialized, Required] internal Button closeButton = null!;
 
     private Action? _close;
 
@@ -14,7 +14,7 @@ public class MonetizationBaseScreen : ScreenBase
     {
         base.Show();
         _close ??= OnClose;
-        closeButton?.OnClick.AddListener(_close);
+        closeButton.OnClick.AddListener(_close);
     }
 
     protected override void Hide()
@@ -22,7 +22,7 @@ public class MonetizationBaseScreen : ScreenBase
         base.Hide();
         if (_close != null)
         {
-            closeButton?.OnClick.RemoveListener(_close);
+            closeButton.OnClick.RemoveListener(_close);
         }
     }
 

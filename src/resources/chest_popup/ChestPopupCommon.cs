@@ -11,11 +11,11 @@ using Halvern.ResourcesFramework;
 public class ChestPopupCommon : PopupBase
 {
     [Serialized] internal SceneObjectsSwitcher _bestRewardSwitcher = new();
-    [Serialized, Required] internal Transform? _modelRoot;
-    [Serialized, Required] internal Transform? _rewardsSpawnRoot;
+    [Serialized, Required] internal Transform _modelRoot = null!;
+    [Serialized, Required] internal Transform _rewardsSpawnRoot = null!;
     [Serialized] internal Transform? _bestRewardUiRoot;
     [Serialized] internal Button? _skipButton;
-    [Serialized, Required] internal Button? _openButton;
+    [Serialized, Required] internal Button _openButton = null!;
     [Serialized] internal Button? _openForAdButton;
     [Serialized] internal List<ChestPopupElementCommon> _chestPopupElements = new();
     [Serialized] internal ChestPopupRewardsAnimator? _rewardsAnimator;
@@ -98,7 +98,7 @@ public class ChestPopupCommon : PopupBase
         }
         _createdRewards.Clear();
         _openForAdButton?.OnClick.AddListener(_openForAdClicked ??= OpenForAdClicked);
-        _openButton?.OnClick.AddListener(_openClicked ??= OpenClicked);
+        _openButton.OnClick.AddListener(_openClicked ??= OpenClicked);
         _skipButton?.OnClick.AddListener(_skipClicked ??= SkipClicked);
         bool hasBest = _currentChestReward?.BestReward.Reward != null && _currentChestReward.BestUiElement != null;
         _bestRewardSwitcher.SwitchActivity(hasBest, true);
@@ -114,7 +114,7 @@ public class ChestPopupCommon : PopupBase
         }
         if (_openClicked != null)
         {
-            _openButton?.OnClick.RemoveListener(_openClicked);
+            _openButton.OnClick.RemoveListener(_openClicked);
         }
         if (_skipClicked != null)
         {

@@ -11,7 +11,7 @@ using TapticPlugin;
 /// </summary>
 public class ProgressSkinUiController : Component, IScreenComponent
 {
-    [Serialized, Required] internal Image? _progressImage;
+    [Serialized, Required] internal Image _progressImage = null!;
     [Serialized] internal Image? _inverseProgressImage;
     [Serialized] internal Image? _rewardImage;
     [Serialized] internal TextUniversal? _progressText;
@@ -60,7 +60,7 @@ public class ProgressSkinUiController : Component, IScreenComponent
 
     public ISkinReward? Reward => _reward;
 
-    public float FillAmount => _progressImage?.FillAmount ?? 0f;
+    public float FillAmount => _progressImage.FillAmount;
 
     /// <summary>The settings for this showing: the first entry numbered at least the skin screen's open count, else the last.</summary>
     public CurrentSkinScreenSettings? CurrentSkinScreenSetting
@@ -274,10 +274,7 @@ public class ProgressSkinUiController : Component, IScreenComponent
 
     private void SetFill(float fill)
     {
-        if (_progressImage != null)
-        {
-            _progressImage.FillAmount = fill;
-        }
+        _progressImage.FillAmount = fill;
         if (_hasInverseProgressImage && _inverseProgressImage != null)
         {
             _inverseProgressImage.FillAmount = 1f - fill;

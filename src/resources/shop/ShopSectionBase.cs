@@ -13,7 +13,7 @@ public abstract class ShopSectionBase : Component, IScreenComponent
     internal string _sectionKey = "default";
 
     [Serialized]
-    [Required] internal SceneObject? _rootSectionObject;
+    [Required] internal SceneObject _rootSectionObject = null!;
 
     [Serialized]
     internal bool _shouldDeactivateSection = true;
@@ -161,7 +161,7 @@ public abstract class ShopSectionBase : Component, IScreenComponent
     {
         if (_shouldDeactivateSection)
         {
-            _rootSectionObject?.SetActive(isActive);
+            _rootSectionObject.SetActive(isActive);
         }
         if (isActive)
         {

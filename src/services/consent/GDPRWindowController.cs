@@ -27,7 +27,7 @@ public class GDPRWindowController : Component
     internal Text? _acceptText;
 
     [Serialized]
-    [Required] internal Button? _acceptButton;
+    [Required] internal Button _acceptButton = null!;
 
     [Serialized]
     internal Button? _termsButton;
@@ -59,7 +59,7 @@ public class GDPRWindowController : Component
     private string _linkTerms = "";
     private string _linkPrivacy = "";
 
-    public Button? AcceptButton => _acceptButton;
+    public Button AcceptButton => _acceptButton;
 
     public Button? TermsButton => _termsButton;
 
@@ -137,7 +137,7 @@ public class GDPRWindowController : Component
         SetText(_acceptText, accept);
         _linkTerms = linkTerms ?? "";
         _linkPrivacy = linkPrivacy ?? "";
-        _acceptButton?.OnClick.AddListener(onAccept);
+        _acceptButton.OnClick.AddListener(onAccept);
         _privacyButton?.OnClick.AddListener(OpenPrivacy);
         _termsButton?.OnClick.AddListener(OpenTerms);
         if (UserConsentSettings.IsDevelopmentBuild)
@@ -147,7 +147,7 @@ public class GDPRWindowController : Component
     }
 
     /// <summary>One more accept listener, run after those already added.</summary>
-    public void AddOnClickListener(Action onConfirmed) => _acceptButton?.OnClick.AddListener(onConfirmed);
+    public void AddOnClickListener(Action onConfirmed) => _acceptButton.OnClick.AddListener(onConfirmed);
 
     private void OpenPrivacy() => Open(_linkPrivacy);
 

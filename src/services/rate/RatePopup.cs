@@ -10,16 +10,16 @@ using Engine.UI;
 public class RatePopup : PopupBase
 {
     [Serialized]
-    [Required] internal Button? _rateButton;
+    [Required] internal Button _rateButton = null!;
 
     [Serialized]
     internal Button? _notRateButton;
 
     [Serialized]
-    [Required] internal RateStarUiElement? _starTemplate;
+    [Required] internal RateStarUiElement _starTemplate = null!;
 
     [Serialized]
-    [Required] internal Transform? _starRoot;
+    [Required] internal Transform _starRoot = null!;
 
     [Serialized]
     internal int _starsCount = 5;
@@ -54,10 +54,6 @@ public class RatePopup : PopupBase
     public override void Create()
     {
         base.Create();
-        if (_starTemplate == null)
-        {
-            return;
-        }
         for (int i = 0; i < _starsCount; i++)
         {
             SceneObject star = SceneObject.Instantiate(_starTemplate.SceneObject, _starRoot);
@@ -73,7 +69,7 @@ public class RatePopup : PopupBase
     public override void Show()
     {
         base.Show();
-        _rateButton?.OnClick.AddListener(_rate ??= Rate);
+        _rateButton.OnClick.AddListener(_rate ??= Rate);
         _notRateButton?.OnClick.AddListener(_notRate ??= NotRate);
         _starClicked ??= OnStarClicked;
         for (int i = 0; i < _starUiElements.Count; i++)
@@ -95,7 +91,7 @@ public class RatePopup : PopupBase
         base.Hide();
         if (_rate != null)
         {
-            _rateButton?.OnClick.RemoveListener(_rate);
+            _rateButton.OnClick.RemoveListener(_rate);
         }
         if (_notRate != null)
         {

@@ -90,6 +90,48 @@ public class InstantiateAndSceneTests : EngineFixture
     }
 
     [Fact]
+    public void ACopyMadeAheadIsTakenByTheNextInstantiationOnlyAndComesAliveWhenPlaced()
+    {
+        SceneObject template = Resources.RegisterTemplate("Templates/Ahead", () =>
+        {
+            var root = new SceneObject("Ahead");
+            var child = new SceneObject("Child", root.Transform);
+            Linker a = root.AddComponent<Linker>();
+            a.Inner = child.Transform;
+            a.Secret = 1;
+            return root;
+        });
+        Linker src = template.GetComponent<Linker>()!;
+        var parent = new SceneObject("Parent");
+
+        SceneObject.PrepareCopy(template);
+        SceneObject.PrepareCopy(template); // a second request keeps the waiting copy
+        Assert.True(SceneObject.HasPreparedCopy(template));
+        Assert.Null(SceneObject.Find("Ahead(Clone)")); // it waits in no scene
+        // The copy took the template as it stood when it was made: a changed template shows which copy comes out.
+        src.Secret = 2;
+
+        Linker first = SceneObject.Instantiate(src, new Vector3(1, 2, 3), Quaternion.Identity, parent.Transform);
+        Linker second = SceneObject.Instantiate(src, new Vector3(1, 2, 3), Quaternion.Identity, parent.Transform);
+
+        Assert.Equal(1, first.Secret);
+        Assert.Equal(2, second.Secret);
+        Assert.False(SceneObject.HasPreparedCopy(template));
+        Assert.Equal(1, first.AwakeCount);
+        Assert.Equal("Ahead(Clone)", first.Name);
+        Assert.Same(parent.Transform, first.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), first.Transform.Position);
+        Assert.Same(first.Transform.Find("Child"), first.Inner);
+
+        // A copy nobody takes is dropped: the next instantiation copies afresh.
+        SceneObject.PrepareCopy(template);
+        src.Secret = 3;
+        SceneObject.DiscardPreparedCopies();
+        Assert.False(SceneObject.HasPreparedCopy(template));
+        Assert.Equal(3, SceneObject.Instantiate(src).Secret);
+    }
+
+    [Fact]
     public void ARunsRegistrationsAndClearsSitOverTheSharedTableAndCarryToItsNextRun()
     {
         // Shared content: registered once for the process (unique names: other tests share the table).

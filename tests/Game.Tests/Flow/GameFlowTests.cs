@@ -76,6 +76,39 @@ public class GameFlowTests : FightFixture
     }
 
     [Fact]
+    public void TheFinishMakesReadyTheNextLevelsCopiesAndBlocksAndItsFightersTakeThemAll()
+    {
+        LevelsManager levels = StartGame();
+        Level first = CurrentLevel;
+        States.GameState = GameState.Game;
+        first.FinishLevel(true);
+        Frames(30);
+        CommonLevelInfo nextInfo = levels.CurrentLocationsSettings!.PeekCurrentLevel()!;
+        Assert.Equal("dusk_1", nextInfo.Name);
+        var next = (Level)nextInfo.Load()!;
+        Assert.True(SceneObject.HasPreparedCopy(next.SceneObject));
+        Assert.True(SceneObject.HasPreparedCopy(next._playerSpawnInfo.Template!.SceneObject));
+        Assert.True(SceneObject.HasPreparedCopy(next._enemySpawnInfo.Template!.SceneObject));
+        VoxelBlockPool pool = VoxelBlockPool.Instance;
+        Assert.False(pool.IsPreparing);
+        int onOldFigures = first.Characters.Sum(c => c.DestructibleObstacle!.Parts.Sum(p => p.VoxelPart!.BlocksCount));
+        int idle = pool.IdleCount(first.Characters[0].DestructibleObstacle!.VisualBlockTemplate!);
+
+        var win = (FinishWinScreen)ScreensManager.Instance.CurrentScreen!;
+        win.OnNextButtonClicked();
+        RealSeconds(win._delayToHide + 0.5);
+
+        Level second = CurrentLevel;
+        Assert.NotSame(first, second);
+        // Every block the new fighters wear was made ready: the old fighters' blocks all went idle, none was taken.
+        Assert.Equal(0, pool.PreparedCount);
+        Assert.Equal(idle + onOldFigures, pool.IdleCount(first.Characters[0].DestructibleObstacle!.VisualBlockTemplate!));
+        Assert.All(second.Characters, c => Assert.True(c.DestructibleObstacle!.Parts.Sum(p => p.VoxelPart!.BlocksCount) > 0));
+        Assert.False(SceneObject.HasPreparedCopy(next.SceneObject));
+        Assert.False(SceneObject.HasPreparedCopy(next._playerSpawnInfo.Template!.SceneObject));
+    }
+
+    [Fact]
     public void TheHintComesBackWithEachLevelAndGoesWithTheFirstTouchEvenAfterAFightThatEndedInADrag()
     {
         StartGame();

@@ -89,6 +89,25 @@ public class LocationsTests : LevelsFixture
         Assert.Equal("r0_2", current.CurrentLevel.Name);
     }
 
+    [Theory]
+    [InlineData(1, 1, "t1_1")]
+    [InlineData(1, 2, "r0_0")]
+    [InlineData(4, 5, "r0_0")]
+    [InlineData(7, 3, "r2_3")]
+    public void PeekingGivesTheLevelTheCurrentLocationThenGivesWithoutMovingOrSendingAnything(int location, int level, string expected)
+    {
+        CommonLocationsSettings s = Settings();
+        CommonStatisticsManagerData.CurrentLocationIndex = location;
+        CommonStatisticsManagerData.CurrentLocationLevelIndex = level;
+
+        CommonLevelInfo? peeked = s.PeekCurrentLevel();
+
+        Assert.Equal(expected, peeked?.Name);
+        Assert.Empty(Sdk.RecentEvents);
+        Assert.Equal((location, level), (CommonStatisticsManagerData.CurrentLocationIndex, CommonStatisticsManagerData.CurrentLocationLevelIndex));
+        Assert.Same(s.CurrentLocation.CurrentLevel, peeked);
+    }
+
     [Fact]
     public void LookupsByNameSearchRegularLocationsFirst()
     {

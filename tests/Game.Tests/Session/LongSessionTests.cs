@@ -69,8 +69,10 @@ public class LongSessionTests : FightFixture
                 Assert.False(block.HasDamagedListeners, "an idle block keeps listeners of its last fight");
             }
             Assert.True(idle > 0);
-            // The pool holds what one level's fighters need, not what fifty fights used.
-            Assert.Equal(blocksPerLevel, VoxelBlockPool.Instance.IdleCount(blockTemplate));
+            // The pool holds what two levels' fighters need (the one fought and the next one made ready during its
+            // finish), not what fifty fights used.
+            VoxelBlockPool.Instance.ReleasePrepared();
+            Assert.InRange(VoxelBlockPool.Instance.IdleCount(blockTemplate), blocksPerLevel, 2 * blocksPerLevel);
         }
         finally
         {

@@ -57,6 +57,11 @@ public class FinishScreenBase : ScreenBase
             return;
         }
         DelayManager.Instance.ExecuteInTimeUnscaled(_delayToHide, _goNext ??= GoNext);
+        // The outfits are settled now: what the next level's fighters put on is made ready in the hide delay.
+        if (CommonLevelsManager.Instance is LevelsManager levels)
+        {
+            levels.PrepareNextLevel();
+        }
     }
 
     private static async void OnInterstitialDone(bool isShown)
