@@ -147,12 +147,13 @@ internal sealed class UiDemoScreen : Component
         RectTransform fieldRt = Top("Name Field", panel, 800, 110, 840);
         Image fieldImg = Picture(fieldRt, _panel, Color.White);
         fieldImg.Type = ImageType.Sliced;
-        InputField field = fieldRt.SceneObject.AddComponent<InputField>();
         RectTransform fieldText = Stretch("Text", fieldRt);
         fieldText.OffsetMin = new Vector2(30, 0);
         fieldText.OffsetMax = new Vector2(-30, 0);
-        field.TextComponent = Label(fieldText, 46, Ink, TextAnchor.MiddleLeft);
-        field.TextComponent.RaycastTarget = false;
+        Text fieldLabel = Label(fieldText, 46, Ink, TextAnchor.MiddleLeft);
+        fieldLabel.RaycastTarget = false;
+        // The live scene awakes a component as it is added: its required text goes in with it.
+        InputField field = fieldRt.SceneObject.AddComponent(new InputField { TextComponent = fieldLabel });
         RectTransform placeholderRt = Stretch("Placeholder", fieldRt);
         placeholderRt.OffsetMin = new Vector2(30, 0);
         placeholderRt.OffsetMax = new Vector2(-30, 0);
@@ -165,8 +166,6 @@ internal sealed class UiDemoScreen : Component
         RectTransform view = Top("List", panel, 1130, 440, 840);
         Picture(view, _panel, new Color(0.9f, 0.91f, 0.94f)).Type = ImageType.Sliced;
         view.SceneObject.AddComponent<RectMask>();
-        ScrollRect scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
         RectTransform content = Element("Content", view, Vector2.Zero, Vector2.Zero);
         content.SetRect(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 0));
         content.AnchoredPosition = Vector2.Zero;
@@ -176,7 +175,7 @@ internal sealed class UiDemoScreen : Component
         column.ChildControlWidth = true;
         column.ChildForceExpandHeight = false;
         content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
+        view.SceneObject.AddComponent(new ScrollRect { Horizontal = false, Content = content });
         for (int i = 1; i <= 20; i++)
         {
             RectTransform row = Element("Row " + i, content, new Vector2(760, 96), Vector2.Zero);

@@ -123,12 +123,10 @@ public static class FighterTemplate
     public static EnemyImplementation AddBot(CharacterBase character)
     {
         SceneObject root = character.SceneObject;
-        EnemyImplementation bot = root.AddComponent<EnemyImplementation>();
-        BotStateTransition states = root.AddComponent<BotStateTransition>();
-        states._enemy = bot;
-        bot._character = character;
+        // Set in the initialisers: on a live fighter (a demo turning the player's side into a bot) Awake runs inside AddComponent.
+        EnemyImplementation bot = root.AddComponent(new EnemyImplementation { _character = character, _enemySettings = FighterAttacks.EnemySettings });
+        BotStateTransition states = root.AddComponent(new BotStateTransition { _enemy = bot });
         bot._botStateTransition = states;
-        bot._enemySettings = FighterAttacks.EnemySettings;
         character._characterImplementation = bot;
         return bot;
     }
