@@ -69,6 +69,9 @@ public static class UiPalette
     /// <summary>A button of the skins shop greyed out while it cannot be used.</summary>
     public static readonly Color Unusable = new(0.40f, 0.40f, 0.46f);
 
+    /// <summary>The dot on a button whose shop has something new or affordable.</summary>
+    public static readonly Color Badge = new(0.92f, 0.22f, 0.20f);
+
     /// <summary>A mark of the location strip that lies ahead.</summary>
     public static readonly Color Ahead = new(0.40f, 0.40f, 0.48f);
 
