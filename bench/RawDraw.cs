@@ -12,10 +12,14 @@ namespace Bench;
 /// </summary>
 internal static class RawDraw
 {
-    /// <summary>A lit shader (plain or instanced vertex stage) with raylib's locations pointed at its names, and a material on it.</summary>
-    public static unsafe (Shader Shader, Raylib_cs.Material Material) LoadLit(bool instanced)
+    /// <summary>
+    /// A lit shader (plain or instanced vertex stage; with a texture fetch, or without for untextured materials, as
+    /// the engine draws them) with raylib's locations pointed at its names, and a material on it.
+    /// </summary>
+    public static unsafe (Shader Shader, Raylib_cs.Material Material) LoadLit(bool instanced, bool textured)
     {
-        Shader s = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.InstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader s = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.InstancedVertex : ShaderSources.LitVertex,
+            textured ? ShaderSources.LitFragment : ShaderSources.UntexturedLitFragment);
         s.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(s, "mvp");
         s.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced ? Raylib.GetShaderLocationAttrib(s, "instanceTransform") : Raylib.GetShaderLocation(s, "matModel");
         s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");

@@ -43,9 +43,8 @@ public enum TwinLayers
 public sealed unsafe class RawGameScene : IDisposable
 {
     private readonly RaylibRenderer _renderer;
-    private readonly Shader _lit, _instanced, _sky;
-    private readonly Raylib_cs.Material _litMaterial, _instancedMaterial;
-    private readonly int _litFlag, _instancedLitFlag;
+    private readonly Lit _plain, _instanced, _plainUntextured, _instancedUntextured;
+    private readonly Shader _sky;
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _transparent = new();
     private readonly Comparison<Renderer> _farFirst;
@@ -56,11 +55,11 @@ public sealed unsafe class RawGameScene : IDisposable
     public RawGameScene(RaylibRenderer renderer)
     {
         _renderer = renderer;
-        (_lit, _litMaterial) = RawDraw.LoadLit(instanced: false);
-        (_instanced, _instancedMaterial) = RawDraw.LoadLit(instanced: true);
+        _plain = new Lit(instanced: false, textured: true);
+        _instanced = new Lit(instanced: true, textured: true);
+        _plainUntextured = new Lit(instanced: false, textured: false);
+        _instancedUntextured = new Lit(instanced: true, textured: false);
         _sky = RawDraw.LoadSky();
-        _litFlag = Raylib.GetShaderLocation(_lit, "lit");
-        _instancedLitFlag = Raylib.GetShaderLocation(_instanced, "lit");
         _farFirst = (a, b) => a.SortingOrder != b.SortingOrder
             ? a.SortingOrder.CompareTo(b.SortingOrder)
             : Vector3.DistanceSquared(b.Bounds.Center, _cameraPosition).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, _cameraPosition));
@@ -145,8 +144,10 @@ public sealed unsafe class RawGameScene : IDisposable
         Rlgl.EnableBackfaceCulling();
         _cameraPosition = camera.Transform.Position;
         bool fog = (Leave & TwinLayers.Fog) == 0;
-        RawDraw.SetSceneUniforms(_lit, _cameraPosition, fog);
-        RawDraw.SetSceneUniforms(_instanced, _cameraPosition, fog);
+        foreach (Lit lit in (ReadOnlySpan<Lit>)[_plain, _instanced, _plainUntextured, _instancedUntextured])
+        {
+            RawDraw.SetSceneUniforms(lit.Shader, _cameraPosition, fog);
+        }
 
         IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
         _transparent.Clear();
@@ -218,14 +219,15 @@ public sealed unsafe class RawGameScene : IDisposable
             ArenaTriangles += mesh.IndexCount / 3;
         }
         EngineMaterial? m = r.SharedMaterial;
-        Raylib.SetShaderValue(_lit, _litFlag, m == null || m.Shader == MaterialShader.Lit ? 1 : 0, ShaderUniformDataType.Int);
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(m?.Color ?? EngineColor.White);
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(m);
+        Lit lit = m?.MainTexture != null ? _plain : _plainUntextured;
+        Raylib.SetShaderValue(lit.Shader, lit.LitFlag, m == null || m.Shader == MaterialShader.Lit ? 1 : 0, ShaderUniformDataType.Int);
+        lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(m?.Color ?? EngineColor.White);
+        lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(m);
         RlMesh[] chunks = _renderer.Gpu.Mesh(mesh);
         Matrix4x4 model = Matrix4x4.Transpose(r.LocalToWorldForDrawing);
         for (int c = 0; c < chunks.Length; c++)
         {
-            Raylib.DrawMesh(chunks[c], _litMaterial, model);
+            Raylib.DrawMesh(chunks[c], lit.Material, model);
             SceneDrawCalls++;
         }
     }
@@ -296,15 +298,16 @@ public sealed unsafe class RawGameScene : IDisposable
             m.M44 = c.A * tint.A;
             _matrices[k] = Matrix4x4.Transpose(m);
         }
-        Raylib.SetShaderValue(_instanced, _instancedLitFlag, material == null || material.Shader == MaterialShader.Lit ? 1 : 0, ShaderUniformDataType.Int);
-        _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(material);
+        Lit lit = material?.MainTexture != null ? _instanced : _instancedUntextured;
+        Raylib.SetShaderValue(lit.Shader, lit.LitFlag, material == null || material.Shader == MaterialShader.Lit ? 1 : 0, ShaderUniformDataType.Int);
+        lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(material);
         RlMesh[] chunks = _renderer.Gpu.Mesh(mesh);
         ParticleTriangles += mesh.IndexCount / 3 * n;
         fixed (Matrix4x4* transforms = _matrices)
         {
             for (int c = 0; c < chunks.Length; c++)
             {
-                Raylib.DrawMeshInstanced(chunks[c], _instancedMaterial, transforms, n);
+                Raylib.DrawMeshInstanced(chunks[c], lit.Material, transforms, n);
                 SceneDrawCalls++;
             }
         }
@@ -361,6 +364,20 @@ public sealed unsafe class RawGameScene : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>One lit shader with its material and the location of its lit switch.</summary>
+    private sealed class Lit
+    {
+        public readonly Shader Shader;
+        public readonly Raylib_cs.Material Material;
+        public readonly int LitFlag;
+
+        public Lit(bool instanced, bool textured)
+        {
+            (Shader, Material) = RawDraw.LoadLit(instanced, textured);
+            LitFlag = Raylib.GetShaderLocation(Shader, "lit");
+        }
+    }
+
     private Raylib_cs.Texture2D Texture(EngineMaterial? m) => _renderer.Gpu.Texture(m?.MainTexture ?? Engine.Render.Texture2D.White);
 
     private void Grow(int n)
@@ -377,8 +394,10 @@ public sealed unsafe class RawGameScene : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_lit);
-        Raylib.UnloadShader(_instanced);
+        Raylib.UnloadShader(_plain.Shader);
+        Raylib.UnloadShader(_instanced.Shader);
+        Raylib.UnloadShader(_plainUntextured.Shader);
+        Raylib.UnloadShader(_instancedUntextured.Shader);
         Raylib.UnloadShader(_sky);
     }
 }

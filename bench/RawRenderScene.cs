@@ -44,8 +44,9 @@ public sealed unsafe class RawRenderScene : IDisposable
     /// <summary>Builds the raw scene from the engine scene already built and drawn once (its meshes, camera and overlay).</summary>
     public RawRenderScene(Camera camera, IReadOnlyList<MeshRenderer> renderers, UiDrawList overlay)
     {
-        (_lit, _litMaterial) = RawDraw.LoadLit(instanced: false);
-        (_instanced, _instancedMaterial) = RawDraw.LoadLit(instanced: true);
+        // The demo's materials have no textures.
+        (_lit, _litMaterial) = RawDraw.LoadLit(instanced: false, textured: false);
+        (_instanced, _instancedMaterial) = RawDraw.LoadLit(instanced: true, textured: false);
         _sky = RawDraw.LoadSky();
 
         _view = camera.WorldToCameraMatrix;

@@ -263,7 +263,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         RlMesh[] chunks = _gpu.Mesh(mesh);
-        SceneShaders.LitProgram p = _shaders.Plain;
+        SceneShaders.LitProgram p = _shaders.For(instanced: false, textured: m?.MainTexture != null);
         p.SetLit(m == null || m.Shader == MaterialShader.Lit);
         p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(m?.Color ?? EngineColor.White);
         p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m?.MainTexture != null
@@ -309,7 +309,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _instanceUpload[k] = RaylibConvert.ToRaylib(m);
         }
         RlMesh[] chunks = _gpu.Mesh(mesh);
-        SceneShaders.LitProgram p = _shaders.Instanced;
+        SceneShaders.LitProgram p = _shaders.For(instanced: true, textured: material?.MainTexture != null);
         p.SetLit(material == null || material.Shader == MaterialShader.Lit);
         p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = material?.MainTexture != null

@@ -28,6 +28,10 @@ internal sealed class SceneShaders : IDisposable
 
     public readonly LitProgram Plain = new();
     public readonly LitProgram Instanced = new();
+
+    /// <summary>The two variants for materials without a texture: no texture fetch per pixel.</summary>
+    public readonly LitProgram PlainUntextured = new();
+    public readonly LitProgram InstancedUntextured = new();
     public Shader Sky;
     public int SkyInvViewProj, SkyPanorama, SkyColor, SkyHorizon, SkyGround, SkyExponent;
 
@@ -36,13 +40,16 @@ internal sealed class SceneShaders : IDisposable
 
     public SceneShaders()
     {
-        bool ok = Load(Plain, "lit", ShaderSources.LitVertex);
-        ok &= Load(Instanced, "lit instanced", ShaderSources.InstancedVertex);
+        bool ok = Load(Plain, "lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+        ok &= Load(Instanced, "lit instanced", ShaderSources.InstancedVertex, ShaderSources.LitFragment);
+        ok &= Load(PlainUntextured, "lit untextured", ShaderSources.LitVertex, ShaderSources.UntexturedLitFragment);
+        ok &= Load(InstancedUntextured, "lit instanced untextured", ShaderSources.InstancedVertex, ShaderSources.UntexturedLitFragment);
         if (ok)
         {
             unsafe
             {
                 Instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced.Shader, "instanceTransform");
+                InstancedUntextured.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(InstancedUntextured.Shader, "instanceTransform");
             }
         }
         if (ShaderLoader.TryLoad("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, out Sky))
@@ -61,9 +68,13 @@ internal sealed class SceneShaders : IDisposable
         Valid = ok;
     }
 
-    private static bool Load(LitProgram p, string name, string vertex)
+    /// <summary>The plain or the instanced lit program for a material: the untextured variant when it has no texture.</summary>
+    public LitProgram For(bool instanced, bool textured) =>
+        instanced ? (textured ? Instanced : InstancedUntextured) : (textured ? Plain : PlainUntextured);
+
+    private static bool Load(LitProgram p, string name, string vertex, string fragment)
     {
-        if (!ShaderLoader.TryLoad(name, vertex, ShaderSources.LitFragment, out p.Shader))
+        if (!ShaderLoader.TryLoad(name, vertex, fragment, out p.Shader))
         {
             p.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
             unsafe
@@ -97,13 +108,15 @@ internal sealed class SceneShaders : IDisposable
         return true;
     }
 
-    /// <summary>Uploads light, ambient, fog and camera position (once per view) to both lit variants.</summary>
+    /// <summary>Uploads light, ambient, fog and camera position (once per view) to every lit variant.</summary>
     public void SetFrameUniforms(in RenderEnvironment env, Vector3 cameraPosition)
     {
         int fogMode = env.Fog is FogMode mode ? (int)mode : 0;
         var fogParams = new Vector3(env.FogDensity, env.FogStartDistance, env.FogEndDistance);
         Upload(Plain, env);
         Upload(Instanced, env);
+        Upload(PlainUntextured, env);
+        Upload(InstancedUntextured, env);
 
         void Upload(LitProgram p, in RenderEnvironment e)
         {
@@ -125,6 +138,8 @@ internal sealed class SceneShaders : IDisposable
         {
             Raylib.UnloadShader(Plain.Shader);
             Raylib.UnloadShader(Instanced.Shader);
+            Raylib.UnloadShader(PlainUntextured.Shader);
+            Raylib.UnloadShader(InstancedUntextured.Shader);
             Raylib.UnloadShader(Sky);
         }
     }

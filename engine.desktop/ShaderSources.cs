@@ -1,7 +1,8 @@
 namespace Engine.Desktop;
 
 /// <summary>
-/// GLSL 330 sources of the scene shaders: the lit shader in a plain and an instanced variant, and the sky.
+/// GLSL 330 sources of the scene shaders: the lit shader in a plain and an instanced variant, each with and
+/// without a texture, and the sky.
 /// The light and the ambient gradient are worked out per vertex: every scene mesh is made of flat faces
 /// (voxel blocks, boxes, quads), whose corners share the face's normal, so under a directional light each
 /// face's lighting is one value and the vertices give it exactly; a pixel only fetches its texel, multiplies
@@ -84,7 +85,23 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>The lit fragment shader: the texel of the material's texture times the shaded colour, fogged.</summary>
+    public const string LitFragment = FragmentHead + """
+
+            vec4 base = texture(texture0, fragUv) * fragColor;
+        """ + FragmentFog;
+
+    /// <summary>
+    /// The lit fragment shader for a material without a texture: the shaded colour, fogged. The same picture as
+    /// <see cref="LitFragment"/> over the white texel, without a texture fetch per pixel (under the software
+    /// rasteriser the fetch is the dearest part of a pixel).
+    /// </summary>
+    public const string UntexturedLitFragment = FragmentHead + """
+
+            vec4 base = fragColor;
+        """ + FragmentFog;
+
+    private const string FragmentHead = """
         #version 330
         in vec4 fragColor;
         in vec3 fragView;
@@ -96,7 +113,10 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * fragColor;
+        """;
+
+    private const string FragmentFog = """
+
             vec3 rgb = base.rgb;
             if (fogMode > 0)
             {
