@@ -31,16 +31,8 @@ public sealed class BreakableDemo : IDemo
         RenderSettings.FogStartDistance = 8f;
         RenderSettings.FogEndDistance = 30f;
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
-        cameraObject.Transform.Position = new Vector3(1.4f, 2.7f, -5.6f);
-        cameraObject.Transform.LookAt(new Vector3(-0.2f, 0.45f, 0.4f));
-
-        var sun = new SceneObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 0.9f;
-        sun.Transform.Rotation = EngineMath.Euler(55f, -30f, 0f);
+        DemoScenery.MainCamera(new Vector3(1.4f, 2.7f, -5.6f), new Vector3(-0.2f, 0.45f, 0.4f));
+        DemoScenery.Sun(new Color(1f, 0.95f, 0.86f), 55f, -30f);
 
         var floor = new SceneObject("Floor");
         floor.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.CreatePlane(30f, 30f, 1, new Color(0.58f, 0.60f, 0.55f), "Floor");

@@ -15,16 +15,30 @@ internal static class DemoScenery
         RenderSettings.AmbientSkyColor = new Color(0.55f, 0.60f, 0.70f);
         RenderSettings.AmbientEquatorColor = new Color(0.45f, 0.43f, 0.40f);
         RenderSettings.AmbientGroundColor = new Color(0.25f, 0.22f, 0.20f);
+        Camera camera = MainCamera(cameraPosition, lookAt);
+        Sun(new Color(1f, 0.95f, 0.86f), 55f, -30f);
+        return camera;
+    }
+
+    /// <summary>The main camera of a demo's 3-D scene (a 50° field of view) at a point, looking at another.</summary>
+    public static Camera MainCamera(Vector3 position, Vector3 lookAt)
+    {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
-        cameraObject.Transform.Position = cameraPosition;
+        cameraObject.Transform.Position = position;
         cameraObject.Transform.LookAt(lookAt);
+        return camera;
+    }
+
+    /// <summary>The sun of a demo's scene: a light of the colour at 0.9, pitched down and turned by the angles in degrees.</summary>
+    public static Light Sun(Color colour, float pitch, float yaw)
+    {
         var sun = new SceneObject("Sun");
         Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.95f, 0.86f);
+        light.Color = colour;
         light.Intensity = 0.9f;
-        sun.Transform.Rotation = EngineMath.Euler(55f, -30f, 0f);
-        return camera;
+        sun.Transform.Rotation = EngineMath.Euler(pitch, yaw, 0f);
+        return light;
     }
 }

@@ -18,6 +18,8 @@ public sealed class RagdollDemo : IDemo
 
     public void Build()
     {
+        // The player's side follows the statistics (its name), which look for their configuration in the registry.
+        Content.Scenes.DemoScene.Registry([new StatisticsConfig()]);
         SparringLevel level = FighterArena.Create();
         DemoScenery.Build(new Vector3(7.5f, 1.8f, 0f), new Vector3(0f, 0.9f, 0f));
         CharacterBase player = FighterArena.Spawn(level, CharacterTeam.Player, new Vector3(0f, 0f, -1.1f));

@@ -29,16 +29,8 @@ public sealed class RenderDemo : IDemo
         RenderSettings.FogStartDistance = 8f;
         RenderSettings.FogEndDistance = 38f;
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
-        cameraObject.Transform.Position = new Vector3(0f, 2.6f, -7.5f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 1.1f, 0f));
-
-        var sun = new SceneObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.95f, 0.85f);
-        light.Intensity = 0.9f;
-        sun.Transform.Rotation = EngineMath.Euler(50f, -35f, 0f);
+        SceneObject cameraObject = DemoScenery.MainCamera(new Vector3(0f, 2.6f, -7.5f), new Vector3(0f, 1.1f, 0f)).SceneObject;
+        DemoScenery.Sun(new Color(1f, 0.95f, 0.85f), 50f, -35f);
 
         // Floor: a checker of vertex colours.
         Mesh floor = PrimitiveMeshes.CreatePlane(80f, 80f, 40, Color.White, "Floor");

@@ -29,16 +29,8 @@ public sealed class VoxelDemo : IDemo
         RenderSettings.AmbientEquatorColor = new Color(0.46f, 0.44f, 0.42f);
         RenderSettings.AmbientGroundColor = new Color(0.26f, 0.23f, 0.21f);
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
-        cameraObject.Transform.Position = new Vector3(0.9f, 1.7f, 4.4f);
-        cameraObject.Transform.LookAt(new Vector3(0.15f, 0.95f, 0f));
-
-        var sun = new SceneObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 0.9f;
-        sun.Transform.Rotation = EngineMath.Euler(50f, 150f, 0f);
+        Camera camera = DemoScenery.MainCamera(new Vector3(0.9f, 1.7f, 4.4f), new Vector3(0.15f, 0.95f, 0f));
+        DemoScenery.Sun(new Color(1f, 0.95f, 0.86f), 50f, 150f);
 
         // The arena floor: a checker of vertex colours over a box to stand on.
         Mesh floorMesh = PrimitiveMeshes.CreatePlane(24f, 24f, 24, Color.White, "ArenaFloor");
@@ -74,7 +66,7 @@ public sealed class VoxelDemo : IDemo
 
         var director = new SceneObject("VoxelDirector").AddComponent<Director>();
         director.BlockTemplate = Resources.BuildTemplate(VoxelFigureBuilder.BuildBlockTemplate).GetComponent<DestructibleBlockVisual>();
-        director.Camera = cameraObject.GetComponent<Camera>();
+        director.Camera = camera;
 
         var builder = new SceneObject("Builder");
         var target = new SceneObject("BuildTarget");

@@ -151,7 +151,7 @@ public static class ChestPopupContent
         ChestPopupCommon popup = UiBuild.Screen<ChestPopupCommon>(null);
         SceneObject root = popup.SceneObject;
         RectTransform panel = UiBuild.PopupPanel(root, new Vector2(960f, 1300f), UiPalette.Sheet, dim: 0.65f);
-        UiBuild.Universal(UiBuild.Text(UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -80f)), "", 72f, UiPalette.RewardGold, FontStyles.Bold), "Chest/Title");
+        UiBuild.Title(panel, "Chest/Title", -80f, 72f, new Vector2(800f, 110f), UiPalette.RewardGold);
 
         RectTransform modelRoot = UiBuild.At("ModelRoot", panel, new Vector2(0.5f, 0.62f), new Vector2(10f, 10f));
         popup._modelRoot = modelRoot;

@@ -45,11 +45,9 @@ public static class MenuContent
         Door(root.Transform, "Finishers", ExtraShopsContent.FinishersTerm, 330f, LocalGameStateManager.FatalityShopState, nameof(FatalityShopScreen));
 
         RectTransform play = UiBuild.At("Play", root.Transform, new Vector2(0.5f, 0.46f), new Vector2(620f, 170f));
-        UiBuild.Image(play, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", play), "", 84f, UiPalette.MenuInk, FontStyles.Bold), PlayTerm);
-        screen._playButton = play.SceneObject.AddComponent<Button>();
+        screen._playButton = UiBuild.Button(play, UiPalette.Accent, PlayTerm, 84f, UiPalette.MenuInk);
 
-        Shop.ShopContent.FillSections(screen, UiBuild.Rect("Sections", root.Transform, Vector2.Zero, new Vector2(1f, 0.38f)));
+        Shop.ShopContent.FillSections(screen, ShopStageContent.SectionsPlace(root.Transform));
         return root;
     }
 
@@ -77,7 +75,7 @@ public static class MenuContent
     public static SkinShopButtonNotificationController AddBadge(RectTransform button, Button press, string shopScreen)
     {
         RectTransform dot = UiBuild.At("Badge", button, new Vector2(1f, 1f), new Vector2(40f, 40f), new Vector2(-8f, -8f));
-        UiBuild.Image(dot, StartupScreens.PanelSprite, new Color(0.92f, 0.22f, 0.20f));
+        UiBuild.Image(dot, StartupScreens.PanelSprite, UiPalette.Badge);
         SwitchableUiGoElement badge = button.SceneObject.AddComponent<SwitchableUiGoElement>();
         badge.sceneObjectsSwitcher.enabledSceneObjects = [dot.SceneObject];
         SkinShopButtonNotificationController notification = button.SceneObject.AddComponent(new SkinShopButtonNotificationController

@@ -84,16 +84,17 @@ public static class ShopStageContent
 
         Button back = CornerButton(root, "Back", BackTerm);
         back.SceneObject.AddComponent<ChangeGameStateButton>()._switchState = GameState.Menu;
-        return UiBuild.Rect("Sections", root, Vector2.Zero, new Vector2(1f, 0.38f));
+        return SectionsPlace(root);
     }
+
+    /// <summary>Where a screen over a stage (a shop, the menu) has its shop sections: the lower part of the screen.</summary>
+    internal static RectTransform SectionsPlace(Transform root) => UiBuild.Rect("Sections", root, Vector2.Zero, new Vector2(1f, 0.38f));
 
     /// <summary>The button in the top left corner beside the HUD (the menu's Shop, a shop's Back): a plate with the term in gold.</summary>
     private static Button CornerButton(Transform parent, string name, string term)
     {
         RectTransform rect = UiBuild.At(name, parent, UiAnchor.TopLeft, new Vector2(180f, 120f), new Vector2(105f, -250f));
-        UiBuild.Image(rect, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.78f), raycast: true);
-        UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", rect), "", 42f, UiPalette.Accent, FontStyles.Bold), term);
-        return rect.SceneObject.AddComponent<Button>();
+        return UiBuild.Button(rect, UiPalette.Plate.WithAlpha(0.78f), term, 42f, UiPalette.Accent);
     }
 
     /// <summary>

@@ -168,7 +168,7 @@ public static class HapticsDemoContent
         Text label = UiBuild.Text(labelRect, "", 17f, Color.White, FontStyles.Bold);
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         RectTransform remove = UiBuild.At("Remove", rect, new Vector2(0.5f, 1f), new Vector2(48f, 48f), new Vector2(0f, -30f));
-        UiBuild.Image(remove, Engine.UI.ProceduralSprites.Circle(48), new Color(0.85f, 0.30f, 0.30f), raycast: true);
+        UiBuild.Image(remove, Engine.UI.ProceduralSprites.Circle(48), UiPalette.DevClose, raycast: true);
         UiBuild.Text(UiBuild.Stretch("X", remove), "x", 30f, Color.White, FontStyles.Bold);
 
         SingleTapticCreateUiElement marker = rect.SceneObject.AddComponent<SingleTapticCreateUiElement>();

@@ -76,7 +76,7 @@ public static class MarketingContent
         RectTransform title = UiBuild.Rect("Title", panel, new Vector2(0f, 1f), Vector2.One, new Vector2(-40f, 110f), new Vector2(0f, -65f));
         UiBuild.Text(title, "Marketing", 58f, UiPalette.Accent, FontStyles.Bold).Alignment = TextAnchor.MiddleLeft;
         RectTransform close = UiBuild.At("Close", panel, Vector2.One, new Vector2(100f, 100f), new Vector2(-70f, -65f));
-        UiBuild.Image(close, ProceduralSprites.Circle(96), new Color(0.85f, 0.30f, 0.30f), raycast: true);
+        UiBuild.Image(close, ProceduralSprites.Circle(96), UiPalette.DevClose, raycast: true);
         UiBuild.Text(UiBuild.Stretch("X", close), "X", 54f, Color.White, FontStyles.Bold);
         MarketingSettingsElement settings = panelCanvas.SceneObject.AddComponent<MarketingSettingsElement>();
         settings._canvas = panelCanvas;
@@ -86,7 +86,7 @@ public static class MarketingContent
         RectTransform view = UiBuild.Stretch("List", panel);
         view.OffsetMin = new Vector2(20f, 20f);
         view.OffsetMax = new Vector2(-20f, -130f);
-        UiBuild.Image(view, null, new Color(0f, 0f, 0f, 0.001f), raycast: true);
+        UiBuild.Image(view, null, UiPalette.Shield, raycast: true);
         view.SceneObject.AddComponent<RectMask>();
         ScrollRect scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;

@@ -75,7 +75,7 @@ internal static class MetaIdleScreens
         Text header = UI.UiBuild.Label(rect, "Header", new Vector2(0f, 0.75f), new Vector2(380f, 56f), new Vector2(390f, 0f), 42f, Color.White, FontStyles.Bold);
         header.Alignment = TextAnchor.MiddleLeft;
         card._headerText = UI.UiBuild.Universal(header, "");
-        Text level = UI.UiBuild.Label(rect, "Level", new Vector2(0f, 0.45f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, new Color(1f, 1f, 1f, 0.75f));
+        Text level = UI.UiBuild.Label(rect, "Level", new Vector2(0f, 0.45f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, UiPalette.FadedText);
         level.Alignment = TextAnchor.MiddleLeft;
         card._levelInfoText = UI.UiBuild.Universal(level, "");
         Text value = UI.UiBuild.Label(rect, "Value", new Vector2(0f, 0.18f), new Vector2(380f, 46f), new Vector2(390f, 0f), 34f, UiPalette.Accent);

@@ -107,7 +107,7 @@ internal static class MetaPaidScreens
         Text header = UI.UiBuild.Label(rect, "Header", new Vector2(0f, 0.7f), new Vector2(380f, 60f), new Vector2(390f, 0f), 44f, Color.White, FontStyles.Bold);
         header.Alignment = TextAnchor.MiddleLeft;
         card._headerText = UI.UiBuild.Universal(header, "");
-        Text level = UI.UiBuild.Label(rect, "Level", new Vector2(0f, 0.32f), new Vector2(380f, 50f), new Vector2(390f, 0f), 36f, new Color(1f, 1f, 1f, 0.75f));
+        Text level = UI.UiBuild.Label(rect, "Level", new Vector2(0f, 0.32f), new Vector2(380f, 50f), new Vector2(390f, 0f), 36f, UiPalette.FadedText);
         level.Alignment = TextAnchor.MiddleLeft;
         card._levelInfoText = UI.UiBuild.Universal(level, "");
 

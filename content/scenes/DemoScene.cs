@@ -18,6 +18,12 @@ public static class DemoScene
         Camera camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = UiPalette.DemoBackdrop;
+        return Registry(configs);
+    }
+
+    /// <summary>The registry alone (a scene with a camera of its own), initialised with the configurations in order.</summary>
+    public static GameManager Registry(params IEnumerable<DataAsset>[] configs)
+    {
         GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
         foreach (IEnumerable<DataAsset> group in configs)
         {

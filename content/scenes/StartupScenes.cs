@@ -49,7 +49,9 @@ public static class StartupScenes
         var consent = new CorvaneConsentFlowInitializeEntity { Name = "ConsentStep", _name = "Consent", _weight = 0f, _awaitEntities = { start } };
         var ads = new AdvertisementGameInitializeEntity { Name = "AdsStep", _name = "Ads", _weight = 0f, _awaitEntities = { consent } };
         var postAds = new PostAdvertisementGameInitializeEntity { Name = "PostAdsStep", _name = "PostAds", _weight = 0f, _awaitEntities = { ads } };
-        _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, game, consent, ads, postAds } };
+        // What the first level needs is made ready while the services step waits (nothing waits for this one).
+        var prepare = new PrepareFirstLevelInitializeEntity { Name = "PrepareStep", _name = "Prepare", _weight = 0f, _awaitEntities = { start } };
+        _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, prepare, game, consent, ads, postAds } };
         if (Resources.FindByPath(Fight.ShopStageContent.StagePath) != null)
         {
             // The outfit shop's stage, once the state manager it follows exists.

@@ -31,7 +31,7 @@ public static class SkinsDemoHud
         Canvas canvas = UiBuild.RootCanvas("SkinsHud", 10);
         canvas.SceneObject.AddComponent<CanvasRaycaster>();
         RectTransform area = UiBuild.Stretch("InputArea", canvas.Transform);
-        UiBuild.Image(area, null, new Color(0f, 0f, 0f, 0f), raycast: true);
+        UiBuild.Image(area, null, Color.Clear, raycast: true);
         ButtonPointerListener listener = area.SceneObject.AddComponent<ButtonPointerListener>();
         listener._downKey = EventKeys.CommonGameDown;
         listener._upKey = EventKeys.CommonGameUp;

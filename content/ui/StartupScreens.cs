@@ -207,7 +207,7 @@ public static class StartupScreens
     private static SceneObject BuildBlocker()
     {
         UiBlocker blocker = UiBuild.Screen<UiBlocker>(null);
-        UiBuild.Image(UiBuild.Stretch("Shield", blocker.Transform), null, new Color(0f, 0f, 0f, 0.001f), raycast: true);
+        UiBuild.Image(UiBuild.Stretch("Shield", blocker.Transform), null, UiPalette.Shield, raycast: true);
         return blocker.SceneObject;
     }
 

@@ -134,12 +134,22 @@ internal static class UiBuild
 
     /// <summary>
     /// A popup's title at the top of its panel, showing the term: bold, in the accent colour unless told, in a box
-    /// (80 narrower than the panel and 110 high unless told) centred y below the panel's top.
+    /// (80 narrower than the panel and 110 high unless told) centred y below the panel's top; with shrink, a long one
+    /// shrinks to fit its box.
     /// </summary>
-    public static TextUniversal Title(RectTransform panel, string term, float y = -80f, float size = 68f, Vector2? box = null, Color? color = null)
+    public static TextUniversal Title(RectTransform panel, string term, float y = -80f, float size = 68f, Vector2? box = null, Color? color = null, bool shrink = false)
     {
         RectTransform title = At("Title", panel, UiAnchor.Top, box ?? new Vector2(panel.SizeDelta.X - 80f, 110f), new Vector2(0f, y));
-        return Universal(Text(title, "", size, color ?? UiPalette.Accent, FontStyles.Bold), term);
+        Text text = Text(title, "", size, color ?? UiPalette.Accent, FontStyles.Bold);
+        return Universal(shrink ? ShrinkToFit(text) : text, term);
+    }
+
+    /// <summary>Lets a text shrink to fit its box (a long translation), never growing past its own size; the text is given back.</summary>
+    public static Text ShrinkToFit(Text text)
+    {
+        text.BestFit = true;
+        text.MaxSize = (int)text.FontSize;
+        return text;
     }
 
     /// <summary>The show animation of a popup: its panel fades in and grows from startScale with a little overshoot.</summary>

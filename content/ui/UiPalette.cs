@@ -60,6 +60,15 @@ public static class UiPalette
     /// <summary>The light box of an input field.</summary>
     public static readonly Color Field = new(0.94f, 0.95f, 0.98f);
 
+    /// <summary>The second line of a card (a level under a name): white, a little faded.</summary>
+    public static readonly Color FadedText = new(1f, 1f, 1f, 0.75f);
+
+    /// <summary>A cover that shows nothing yet takes the touches behind a window or over a scrolled list.</summary>
+    public static readonly Color Shield = new(0f, 0f, 0f, 0.001f);
+
+    /// <summary>The close and remove buttons of the developer screens.</summary>
+    public static readonly Color DevClose = new(0.85f, 0.30f, 0.30f);
+
     /// <summary>A link in running text.</summary>
     public static readonly Color Link = new(0.55f, 0.75f, 1f);
 
@@ -68,6 +77,9 @@ public static class UiPalette
 
     /// <summary>A button of the skins shop greyed out while it cannot be used.</summary>
     public static readonly Color Unusable = new(0.40f, 0.40f, 0.46f);
+
+    /// <summary>The dot on a button whose shop has something new or affordable.</summary>
+    public static readonly Color Badge = new(0.92f, 0.22f, 0.20f);
 
     /// <summary>A mark of the location strip that lies ahead.</summary>
     public static readonly Color Ahead = new(0.40f, 0.40f, 0.48f);

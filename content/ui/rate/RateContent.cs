@@ -60,14 +60,9 @@ public static class RateContent
         SceneObject root = popup.SceneObject;
         RectTransform panel = UiBuild.PopupPanel(root, new Vector2(860f, 900f), dim: 0.55f);
         // The title keeps clear of the close button in the corner on both sides, so it stays centred; a long one shrinks.
-        Text title = UiBuild.Text(UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(620f, 120f), new Vector2(0f, -100f)), "", 66f, UiPalette.Accent, FontStyles.Bold);
-        title.BestFit = true;
-        title.MaxSize = 66;
-        UiBuild.Universal(title, TitleTerm);
-        Text question = UiBuild.Text(UiBuild.At("Question", panel, new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -210f)), "", 44f, Color.White);
-        question.BestFit = true;
-        question.MaxSize = 44;
-        UiBuild.Universal(question, QuestionTerm);
+        UiBuild.Title(panel, TitleTerm, -100f, 66f, new Vector2(620f, 120f), shrink: true);
+        Text question = UiBuild.Text(UiBuild.At("Question", panel, UiAnchor.Top, new Vector2(760f, 110f), new Vector2(0f, -210f)), "", 44f, Color.White);
+        UiBuild.Universal(UiBuild.ShrinkToFit(question), QuestionTerm);
 
         RectTransform stars = UiBuild.At("Stars", panel, new Vector2(0.5f, 0.58f), new Vector2(760f, 150f));
         HorizontalLayoutGroup row = stars.SceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -79,10 +74,7 @@ public static class RateContent
         popup._starTemplate = Resources.BuildTemplate(BuildStar).GetComponent<RateStarUiElement>()!;
 
         RectTransform message = UiBuild.At("NotRated", panel, new Vector2(0.5f, 0.38f), new Vector2(760f, 100f));
-        Text notRated = UiBuild.Text(message, "", 38f, new Color(0.8f, 0.8f, 0.9f));
-        notRated.BestFit = true;
-        notRated.MaxSize = 38;
-        UiBuild.Universal(notRated, NotRatedTerm);
+        UiBuild.Universal(UiBuild.ShrinkToFit(UiBuild.Text(message, "", 38f, new Color(0.8f, 0.8f, 0.9f))), NotRatedTerm);
         popup._notRatedCanvasGroup = message.SceneObject.AddComponent<CanvasGroup>();
         popup._timeToShowNotRated = 0.35f;
 

@@ -86,8 +86,7 @@ public static class SettingsContent
         CommonSettingsPopup popup = UiBuild.Screen<CommonSettingsPopup>(null);
         SceneObject root = popup.SceneObject;
         RectTransform panel = UiBuild.PopupPanel(root, new Vector2(820f, 900f), dim: 0.55f);
-        RectTransform title = UiBuild.At("Title", panel, new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -90f));
-        UiBuild.Universal(UiBuild.Text(title, "", 70f, UiPalette.Accent, FontStyles.Bold), TitleTerm);
+        UiBuild.Title(panel, TitleTerm, -90f, 70f, new Vector2(700f, 120f));
         RectTransform icon = UiBuild.At("Gear", panel, new Vector2(0f, 1f), new Vector2(80f, 80f), new Vector2(80f, -90f));
         UiBuild.Image(icon, CurrencyPictures.Gear, new Color(1f, 1f, 1f, 0.7f));
 
@@ -109,12 +108,8 @@ public static class SettingsContent
         RectTransform options = UiBuild.At("PrivacyOptions", panel, UiAnchor.Bottom, new Vector2(340f, 80f), new Vector2(180f, 205f));
         Button optionsPress = UiBuild.Button(options, UiPalette.Grey, PrivacyOptionsTerm, 34f, Color.White, FontStyles.Normal);
         // A long word ("Конфиденциальность") shrinks to the button's width instead of breaking out of it.
-        foreach (Button small in new[] { privacyButton, optionsPress })
-        {
-            Text label = UiBuild.LabelOf(small);
-            label.BestFit = true;
-            label.MaxSize = 34;
-        }
+        UiBuild.ShrinkToFit(UiBuild.LabelOf(privacyButton));
+        UiBuild.ShrinkToFit(UiBuild.LabelOf(optionsPress));
         SwitchableUiCanvasGroupElement offered = options.SceneObject.AddComponent<SwitchableUiCanvasGroupElement>();
         offered._canvasGroup = options.SceneObject.AddComponent<CanvasGroup>();
         offered._disabledAlpha = 0.4f;

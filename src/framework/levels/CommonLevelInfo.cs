@@ -30,6 +30,13 @@ public class CommonLevelInfo
     /// <summary>The template's level, loading the template at once when needed; null when the link names nothing loadable.</summary>
     public CommonLevel? Load() => LevelTemplateAsset.GetLoadedAssetAs<CommonLevel>();
 
+    /// <summary>
+    /// The template's level read ahead, leaving the link as it is: a later load through the link, at once or
+    /// asynchronously, takes as long as it would have. Null when the link names nothing loadable.
+    /// </summary>
+    public CommonLevel? PeekTemplate() =>
+        LevelTemplateAsset.IsResource ? Engine.Assets.Resources.Load<SceneObject>(LevelTemplateAsset.ResourcePath)?.GetComponent<CommonLevel>() : null;
+
     /// <summary>Loads the template asynchronously; the task yields its level (null when missing).</summary>
     public async Task<CommonLevel?> LoadAsync()
     {

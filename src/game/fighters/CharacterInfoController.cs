@@ -14,5 +14,5 @@ public class CharacterInfoController : Component
         _characterInfoHealth.Initialize();
     }
 
-    public void Dispose() => _characterInfoHealth?.Dispose();
+    public void Dispose() => _characterInfoHealth.Dispose();
 }

@@ -61,7 +61,7 @@ public class CharacterWeaponController : Component
         // A copy the level's set-up made ready in the weapon's pool (else a new one), placed in the weapon root as
         // the template would be.
         WeaponBase template = settings.WeaponTemplate;
-        WeaponBase? weapon = _weaponRoot != null ? PoolUtils.GetFromPool(template, _weaponRoot) : null;
+        WeaponBase? weapon = PoolUtils.GetFromPool(template, _weaponRoot);
         weapon ??= SceneObject.Instantiate(template, _weaponRoot);
         Transform placed = weapon.Transform;
         placed.LocalPosition = _spawnWeaponPoint != null ? _spawnWeaponPoint.LocalPosition : template.Transform.LocalPosition;

@@ -45,7 +45,7 @@ public class LevelsManager : CommonLevelsManager
     {
         VoxelBlockPool pool = VoxelBlockPool.Instance;
         pool.BeginPrepare();
-        if (_currentLocationsSettings?.PeekCurrentLevel()?.Load() is Level next)
+        if (_currentLocationsSettings?.PeekCurrentLevel()?.PeekTemplate() is Level next)
         {
             SceneObject.PrepareCopy(next.SceneObject);
             next.PrepareFighters(pool);

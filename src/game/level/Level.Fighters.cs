@@ -1,6 +1,5 @@
 using Engine.Core;
 using Halvern.ResourcesFramework;
-using Halvern.Save;
 
 /// <summary>The level's fighters: spawned at initialisation, started by the first touch, disposed with the level.</summary>
 public partial class Level
@@ -127,7 +126,8 @@ public partial class Level
     /// </summary>
     internal void PrepareFighters(VoxelBlockPool pool)
     {
-        ISkinReward? worn = HalvernSave.HasInstance ? SetsSkinResourceHandler.Instance.UsedSkinReward : null;
+        // A guess reads the worn outfit only where the skins already run: it never starts them early.
+        ISkinReward? worn = SetsSkinResourceHandler.HasInstance ? SetsSkinResourceHandler.Instance.UsedSkinReward : null;
         PrepareFighter(pool, _playerSpawnInfo.Template, worn);
         PrepareFighter(pool, _enemySpawnInfo.Template, _enemyLevelInfo?.SkinAgainst(worn));
     }

@@ -6,7 +6,7 @@ namespace DailyMission;
 /// <summary>A screen part: a button that opens the missions popup, with a badge while there are new missions.</summary>
 public class DailyMissionUiComponent : Component, IScreenComponent
 {
-    [Serialized] internal Button? _button;
+    [Serialized, Required] internal Button _button = null!;
     [Serialized] internal SwitchableUiElementBase? _notificationSwitchableUiElement;
 
     private IDailyMissionManager? _dailyMissionManager;
@@ -38,7 +38,7 @@ public class DailyMissionUiComponent : Component, IScreenComponent
         _dailyMissionManager.OnHasNewMissionChanged += _badge;
     }
 
-    public void Show() => _button?.OnClick.AddListener(_click);
+    public void Show() => _button.OnClick.AddListener(_click);
 
     public void Hide()
     {
@@ -46,7 +46,7 @@ public class DailyMissionUiComponent : Component, IScreenComponent
         {
             _dailyMissionManager.OnHasNewMissionChanged -= _badge;
         }
-        _button?.OnClick.RemoveListener(_click);
+        _button.OnClick.RemoveListener(_click);
     }
 
     private void OnHasNewMissionChanged(bool hasNew) => _notificationSwitchableUiElement?.SwitchActivity(hasNew);

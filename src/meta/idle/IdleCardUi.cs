@@ -4,7 +4,7 @@ using Engine.UI;
 /// <summary>One older idle card view: header, level, price and the look of its state.</summary>
 public class IdleCardUi : Component
 {
-    [Serialized] internal Button? _button;
+    [Serialized, Required] internal Button _button = null!;
     [Serialized] internal TextUniversal? _headerText;
     [Serialized] internal TextUniversal? _levelInfoText;
     [Serialized] internal TextUniversal[] _priceTexts = Array.Empty<TextUniversal>();
@@ -25,8 +25,8 @@ public class IdleCardUi : Component
         _iconSwitcher?.SetupCustomSprites(card.staticData.icon, card.staticData.disabledIcon);
         _headerText?.SetText(card.staticData.headerText ?? "", true);
         _click ??= ClickButton;
-        _button?.OnClick.RemoveListener(_click);
-        _button?.OnClick.AddListener(_click);
+        _button.OnClick.RemoveListener(_click);
+        _button.OnClick.AddListener(_click);
         _hasEffect = _upgradeEffect != null && card.staticData.effectUpgradeUi != null;
     }
 

@@ -4,7 +4,7 @@ using Engine.UI;
 /// <summary>One idle card view: icon, header, level, value and price, and the look of the card's state.</summary>
 public class IdleProgressionUiElement : Component
 {
-    [Serialized] internal Button? _button;
+    [Serialized, Required] internal Button _button = null!;
     [Serialized] internal TextUniversal? _headerText;
     [Serialized] internal TextUniversal? _levelInfoText;
     [Serialized] internal TextUniversal[] _priceTexts = Array.Empty<TextUniversal>();
@@ -35,8 +35,8 @@ public class IdleProgressionUiElement : Component
         _backgroundSwitcher?.SetupCustomSprites(model.BackgroundIcon, model.DisabledBackgroundIcon);
         _headerText?.SetText(model.Header, true);
         _click ??= ClickButton;
-        _button?.OnClick.RemoveListener(_click);
-        _button?.OnClick.AddListener(_click);
+        _button.OnClick.RemoveListener(_click);
+        _button.OnClick.AddListener(_click);
         _hasEffect = _upgradeEffect != null;
         _hasValueText = _valueText != null;
         if (_hasEffect)
@@ -56,7 +56,7 @@ public class IdleProgressionUiElement : Component
         }
         if (_click != null)
         {
-            _button?.OnClick.RemoveListener(_click);
+            _button.OnClick.RemoveListener(_click);
         }
     }
 

@@ -5,8 +5,8 @@ using Engine.UI;
 /// <summary>One star of the rate popup: its button reports the click, its picture shows whether it is lit.</summary>
 public class RateStarUiElement : Component
 {
-    [Serialized]
-    internal Button? _startButton;
+    [Serialized, Required]
+    internal Button _startButton = null!;
 
     [Serialized]
     internal Sprite? _enableStarSprite;
@@ -18,26 +18,26 @@ public class RateStarUiElement : Component
 
     public event Action<RateStarUiElement>? OnStarClicked;
 
-    public Button? Button => _startButton;
+    public Button Button => _startButton;
 
     public void Initialize() => Refresh(false);
 
     public void Refresh(bool isActive)
     {
-        Image? image = _startButton?.GetComponent<Image>();
+        Image? image = _startButton.GetComponent<Image>();
         if (image != null)
         {
             image.Sprite = isActive ? _enableStarSprite : _disableStarSprite;
         }
     }
 
-    protected override void OnEnable() => _startButton?.OnClick.AddListener(_click ??= Click);
+    protected override void OnEnable() => _startButton.OnClick.AddListener(_click ??= Click);
 
     protected override void OnDisable()
     {
         if (_click != null)
         {
-            _startButton?.OnClick.RemoveListener(_click);
+            _startButton.OnClick.RemoveListener(_click);
         }
     }
 

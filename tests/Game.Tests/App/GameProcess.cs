@@ -14,7 +14,7 @@ internal static class GameProcess
     /// Starts VoxelDuel.dll of a folder (the build output by default) headless-capable, without a display; with SIGINT
     /// ignored if asked, as a shell starts the jobs it runs in the background.
     /// </summary>
-    public static Process Start(IEnumerable<string> args, string? folder = null, bool sigintIgnored = false)
+    public static Process Start(IEnumerable<string> args, string? folder = null, bool sigintIgnored = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(sigintIgnored ? "/bin/sh" : "dotnet")
         {
@@ -38,13 +38,17 @@ internal static class GameProcess
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("VOXELDUEL_DATA_DIR");
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
         return Process.Start(info)!;
     }
 
     /// <summary>Runs the game to its end (at most a minute); its exit code and what it wrote to standard error.</summary>
-    public static (int Exit, string Errors) Run(IEnumerable<string> args, string? folder = null)
+    public static (int Exit, string Errors) Run(IEnumerable<string> args, string? folder = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        using Process p = Start(args, folder);
+        using Process p = Start(args, folder, environment: environment);
         Task<string> errors = p.StandardError.ReadToEndAsync();
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(60_000))

@@ -27,6 +27,37 @@ public class GameFlowTests : FightFixture
         Assert.IsType<GameScreen>(ScreensManager.Instance.CurrentScreen);
     }
 
+    [Fact]
+    public void ThePrepareStepFinishesAtOnceAndTheGameStepsFirstLevelTakesTheBlocksItMadeReady()
+    {
+        Configure(ArenaContent.Locations);
+        StatisticsManager.Instance.DummyCall();
+        var prepare = new PrepareFirstLevelInitializeEntity { Name = "PrepareStep", _name = "Prepare" };
+        var step = new LocalGameInitializeEntity { Name = "GameStep", _name = "Game" };
+
+        prepare.TryLoad();
+        Assert.True(prepare.IsFinished);
+        Frames(20);
+        VoxelBlockPool pool = VoxelBlockPool.Instance;
+        Assert.False(pool.IsPreparing);
+        Assert.True(pool.PreparedCount > 0);
+        // The game screen waits hidden: the loading shows no screen of the game yet.
+        Assert.Null(ScreensManager.Instance.CurrentScreen);
+        var template = (Level)CommonLevelsManager.Instance.CurrentLocationsSettings!.PeekCurrentLevel()!.PeekTemplate()!;
+        DestructibleBlockVisual block = template._playerSpawnInfo.Template!.DestructibleObstacle!.VisualBlockTemplate!;
+        int idle = pool.IdleCount(block);
+
+        step.TryLoad();
+        Frames(10);
+
+        Assert.True(step.IsFinished);
+        Assert.Equal(0, pool.PreparedCount);
+        // Every block the fighters wear was made ready: none came from the idle ones, none was made.
+        Assert.Equal(idle, pool.IdleCount(block));
+        Assert.All(CurrentLevel.Characters, c => Assert.True(c.DestructibleObstacle!.Parts.Sum(p => p.VoxelPart!.BlocksCount) > 0));
+        Assert.IsType<GameScreen>(ScreensManager.Instance.CurrentScreen);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

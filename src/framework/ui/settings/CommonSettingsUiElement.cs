@@ -7,8 +7,8 @@ using Engine.UI;
 /// </summary>
 public class CommonSettingsUiElement : Component
 {
-    [Serialized]
-    internal Button? _button;
+    [Serialized, Required]
+    internal Button _button = null!;
 
     [Serialized]
     internal SwitchableUiElementBase? _switchable;
@@ -43,7 +43,7 @@ public class CommonSettingsUiElement : Component
     public void Show()
     {
         _componentCaller.Show();
-        _button?.OnClick.AddListener(_onClick ??= OnClick);
+        _button.OnClick.AddListener(_onClick ??= OnClick);
         CommonSettingsExtBase? ext = _config?.Ext;
         if (ext == null)
         {
@@ -65,7 +65,7 @@ public class CommonSettingsUiElement : Component
     {
         if (_onClick != null)
         {
-            _button?.OnClick.RemoveListener(_onClick);
+            _button.OnClick.RemoveListener(_onClick);
         }
         if (_config?.Ext != null && _onStateChanged != null)
         {

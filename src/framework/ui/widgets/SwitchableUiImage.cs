@@ -10,8 +10,8 @@ public delegate bool IsActive();
 /// </summary>
 public class SwitchableUiImage : Component, IScreenComponent
 {
-    [Serialized]
-    internal Button? _button;
+    [Serialized, Required]
+    internal Button _button = null!;
 
     [Serialized]
     internal SwitchableUiElementBase? _switchableUiElement;
@@ -38,14 +38,14 @@ public class SwitchableUiImage : Component, IScreenComponent
     public virtual void Show()
     {
         Refresh();
-        _button?.OnClick.AddListener(_onClick ??= OnClick);
+        _button.OnClick.AddListener(_onClick ??= OnClick);
     }
 
     public virtual void Hide()
     {
         if (_onClick != null)
         {
-            _button?.OnClick.RemoveListener(_onClick);
+            _button.OnClick.RemoveListener(_onClick);
         }
     }
 
@@ -60,7 +60,7 @@ public class SwitchableUiImage : Component, IScreenComponent
 
     public virtual void Refresh(bool isActive) => _switchableUiElement?.SwitchActivity(isActive);
 
-    public virtual void OnValidate() => _button ??= GetComponent<Button>();
+    public virtual void OnValidate() => _button ??= GetComponent<Button>()!;
 
     private void OnClick()
     {
