@@ -49,6 +49,10 @@ public sealed class VoxelBlockPool : SingletonComponentAutoCreate<VoxelBlockPool
     /// <summary>Blocks made per idle stack: each stack has room for all its blocks, so giving one back never grows it.</summary>
     private readonly Dictionary<Stack<DestructibleBlockVisual>, int> _made = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The records of marked blocks and the lists of broken-out blocks of parts that are gone, for the next figure's parts.</summary>
+    private readonly List<VoxelPart.BreakInfo> _breakInfos = new();
+    private readonly List<List<VoxelParticleInfo>> _particleLists = new();
+
     /// <summary>How many part meshes wait for a part.</summary>
     public int IdleMeshes => _meshes.Count;
 
@@ -82,6 +86,75 @@ public sealed class VoxelBlockPool : SingletonComponentAutoCreate<VoxelBlockPool
 
     /// <summary>Takes back the mesh of a part that is destroyed (nothing draws it any more).</summary>
     public void ReturnMesh(Mesh mesh) => _meshes.Add(mesh);
+
+    /// <summary>
+    /// An empty record of marked blocks with room for <paramref name="capacity"/> blocks, that of a part that is gone
+    /// when there is one (the smallest that has the room, else the largest, grown): a new fighter's parts do not
+    /// allocate their own.
+    /// </summary>
+    internal VoxelPart.BreakInfo TakeBreakInfo(int capacity)
+    {
+        int best = BestFit(_breakInfos, static b => b.Blocks.Capacity, capacity);
+        if (best < 0)
+        {
+            return new VoxelPart.BreakInfo(capacity);
+        }
+        VoxelPart.BreakInfo info = _breakInfos[best];
+        _breakInfos[best] = _breakInfos[^1];
+        _breakInfos.RemoveAt(_breakInfos.Count - 1);
+        info.Blocks.EnsureCapacity(capacity);
+        return info;
+    }
+
+    /// <summary>Takes back the record of a destroyed part; the blocks it listed are not touched (they may serve another part by now).</summary>
+    internal void ReturnBreakInfo(VoxelPart.BreakInfo info)
+    {
+        info.Forget();
+        _breakInfos.Add(info);
+    }
+
+    /// <summary>An empty list of broken-out blocks with room for <paramref name="capacity"/>, chosen as <see cref="TakeBreakInfo"/> chooses.</summary>
+    internal List<VoxelParticleInfo> TakeParticleList(int capacity)
+    {
+        int best = BestFit(_particleLists, static l => l.Capacity, capacity);
+        if (best < 0)
+        {
+            return new List<VoxelParticleInfo>(capacity);
+        }
+        List<VoxelParticleInfo> list = _particleLists[best];
+        _particleLists[best] = _particleLists[^1];
+        _particleLists.RemoveAt(_particleLists.Count - 1);
+        list.EnsureCapacity(capacity);
+        return list;
+    }
+
+    /// <summary>Takes back the list of a destroyed part.</summary>
+    internal void ReturnParticleList(List<VoxelParticleInfo> list)
+    {
+        list.Clear();
+        _particleLists.Add(list);
+    }
+
+    /// <summary>The index of the smallest item whose room holds <paramref name="needed"/>, else of the largest; -1 when there is none.</summary>
+    private static int BestFit<T>(List<T> items, Func<T, int> room, int needed)
+    {
+        int best = -1;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (best < 0)
+            {
+                best = i;
+                continue;
+            }
+            int r = room(items[i]), bestRoom = room(items[best]);
+            bool fits = r >= needed, bestFits = bestRoom >= needed;
+            if (fits ? !bestFits || r < bestRoom : !bestFits && r > bestRoom)
+            {
+                best = i;
+            }
+        }
+        return best;
+    }
 
     /// <summary>
     /// An empty map of block ids for a part's block owner, with the capacity of an owner that is gone when there is

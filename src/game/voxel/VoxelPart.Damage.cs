@@ -13,6 +13,13 @@ public partial class VoxelPart
         /// <summary>The unit vector of the last impulse, stored by a full break.</summary>
         public Vector3 Direction { get; internal set; }
 
+        /// <summary>Drops the list without touching the blocks in it (a pooled record of a part that is gone).</summary>
+        internal void Forget()
+        {
+            Blocks.Clear();
+            Direction = Vector3.Zero;
+        }
+
         internal void Clear()
         {
             for (int i = 0; i < Blocks.Count; i++)

@@ -45,7 +45,9 @@ public partial class VoxelPart : Component, IFullInititable
     internal int _currentCollisionRate;
     internal Vector3 _lastImpulse;
     internal BreakInfo? _breakInfo;
-    internal readonly List<VoxelParticleInfo> _destroyBlockInfos = new();
+    /// <summary>The blocks of the last break-out (a burst reads them); from the block pool once a layout is applied.</summary>
+    internal List<VoxelParticleInfo> _destroyBlockInfos = new();
+    private bool _pooledLists;
     internal bool _shouldRefreshMesh;
     /// <summary>
     /// The working list of a rebuild, one per thread and shared by every part: a fresh part's first rebuild then
@@ -139,14 +141,26 @@ public partial class VoxelPart : Component, IFullInititable
 
     protected override void LateUpdate() => TryRefreshMesh();
 
-    /// <summary>The part's object is gone: its mesh goes back for the parts of the next figure.</summary>
+    /// <summary>The part's object is gone: its mesh and records go back for the parts of the next figure.</summary>
     protected override void OnDestroy()
     {
-        if (_mesh != null && VoxelBlockPool.HasInstance)
+        if (!VoxelBlockPool.HasInstance)
         {
-            VoxelBlockPool.Instance.ReturnMesh(_mesh);
+            return;
+        }
+        VoxelBlockPool pool = VoxelBlockPool.Instance;
+        if (_mesh != null)
+        {
+            pool.ReturnMesh(_mesh);
         }
         _mesh = null;
+        if (_pooledLists && _breakInfo != null)
+        {
+            pool.ReturnBreakInfo(_breakInfo);
+            pool.ReturnParticleList(_destroyBlockInfos);
+            _breakInfo = null;
+            _pooledLists = false;
+        }
     }
 
     #endregion
@@ -201,7 +215,10 @@ public partial class VoxelPart : Component, IFullInititable
         int count = BlocksCount;
         if (_breakInfo == null)
         {
-            _breakInfo = new BreakInfo(count);
+            // A fresh part takes the records of a part that is gone: a level change allocates none for its fighters.
+            _breakInfo = VoxelBlockPool.Instance.TakeBreakInfo(count);
+            _destroyBlockInfos = VoxelBlockPool.Instance.TakeParticleList(count);
+            _pooledLists = true;
         }
         else
         {

@@ -90,7 +90,7 @@ public class VoxelFrameTests : VoxelFixture
     }
 
     [Fact]
-    public void A_fighter_built_after_one_is_gone_fills_the_block_maps_it_gave_back_with_its_own_blocks_only()
+    public void A_fighter_built_after_one_is_gone_fills_the_block_maps_and_records_it_gave_back_with_its_own_blocks_only()
     {
         DestructibleObstacleInfoStorage first = VoxelLayoutGenerator.BuildFighterLayout(FighterProportions.Palettes[0]);
         DestructibleObstacleInfoStorage second = VoxelLayoutGenerator.BuildFighterLayout(FighterProportions.Palettes[1]);
@@ -98,6 +98,11 @@ public class VoxelFrameTests : VoxelFixture
         gone.Initialize();
         gone.ApplyStorageInfo(first);
         var maps = new HashSet<object>(gone.GetComponentsInChildren<ChangePartInfoBase>().Select(o => (object)o.Blocks!), ReferenceEqualityComparer.Instance);
+        VoxelPart[] goneParts = gone.GetComponentsInChildren<VoxelPart>();
+        var records = new HashSet<object>(goneParts.Select(p => (object)p._breakInfo!.Blocks).Concat(goneParts.Select(p => p._destroyBlockInfos)), ReferenceEqualityComparer.Instance);
+        // A mark left in a record must not follow it to the next figure.
+        VoxelPart marked = goneParts[0];
+        Assert.True(marked.TryCollideBlocks(1f, marked.Transform.Position));
         SceneObject.Destroy(gone.SceneObject);
         Step();
 
@@ -112,6 +117,12 @@ public class VoxelFrameTests : VoxelFixture
             Assert.Contains(blocks, maps);
             Assert.Equal(second.InfoForId(part.Id)!.BlockInfos.Count, blocks.Count);
             Assert.All(blocks, b => Assert.Equal(b.Key, b.Value.Id));
+            // Its records of marked and broken-out blocks are the old parts' too, empty, with room for all its blocks.
+            Assert.Contains(part._breakInfo!.Blocks, records);
+            Assert.Contains(part._destroyBlockInfos, records);
+            Assert.Empty(part._breakInfo.Blocks);
+            Assert.Empty(part._destroyBlockInfos);
+            Assert.True(part._destroyBlockInfos.Capacity >= blocks.Count && part._breakInfo.Blocks.Capacity >= blocks.Count);
         }
     }
 
