@@ -151,10 +151,12 @@ public sealed unsafe class RawGameScene : IDisposable
 
         IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
         _transparent.Clear();
+        // As the engine does: a mesh renderer whose box lies wholly outside the view is not drawn.
+        var frustum = new ViewFrustum(camera.ViewProjectionMatrix);
         for (int i = 0; i < all.Count; i++)
         {
             Renderer r = all[i];
-            if ((camera.CullingMask & (1 << r.SceneObject.Layer)) == 0)
+            if ((camera.CullingMask & (1 << r.SceneObject.Layer)) == 0 || r is MeshRenderer && !frustum.Intersects(r.Bounds))
             {
                 continue;
             }

@@ -85,12 +85,12 @@ public static class ChestPopupContent
 
     private static SceneObject BuildChest()
     {
-        RectTransform root = UiBuild.At("Chest", null, new Vector2(0.5f, 0.5f), new Vector2(320f, 260f));
-        RectTransform body = UiBuild.At("Body", root, new Vector2(0.5f, 0f), new Vector2(320f, 170f), new Vector2(0f, 85f));
+        RectTransform root = UiBuild.At("Chest", null, UiAnchor.Centre, new Vector2(320f, 260f));
+        RectTransform body = UiBuild.At("Body", root, UiAnchor.Bottom, new Vector2(320f, 170f), new Vector2(0f, 85f));
         UiBuild.Image(body, StartupScreens.PanelSprite, Wood);
-        UiBuild.Image(UiBuild.At("Band", body, new Vector2(0.5f, 0.5f), new Vector2(320f, 26f)), null, WoodDark);
-        UiBuild.Image(UiBuild.At("Lock", body, new Vector2(0.5f, 1f), new Vector2(56f, 64f), new Vector2(0f, -20f)), StartupScreens.PanelSprite, UiPalette.RewardGold);
-        RectTransform lid = UiBuild.At("Lid", root, new Vector2(0.5f, 0f), new Vector2(340f, 90f), new Vector2(0f, 210f));
+        UiBuild.Image(UiBuild.At("Band", body, UiAnchor.Centre, new Vector2(320f, 26f)), null, WoodDark);
+        UiBuild.Image(UiBuild.At("Lock", body, UiAnchor.Top, new Vector2(56f, 64f), new Vector2(0f, -20f)), StartupScreens.PanelSprite, UiPalette.RewardGold);
+        RectTransform lid = UiBuild.At("Lid", root, UiAnchor.Bottom, new Vector2(340f, 90f), new Vector2(0f, 210f));
         UiBuild.Image(lid, StartupScreens.PanelSprite, WoodDark);
         var spawn = new SceneObject("RewardsSpawn", root.Transform);
         spawn.AddComponent<RectTransform>().AnchoredPosition = new Vector2(0f, 120f);
@@ -128,7 +128,7 @@ public static class ChestPopupContent
 
     private static SceneObject BuildRewardView()
     {
-        RectTransform root = UiBuild.At("CurrencyRewardView", null, new Vector2(0.5f, 0.5f), new Vector2(220f, 220f));
+        RectTransform root = UiBuild.At("CurrencyRewardView", null, UiAnchor.Centre, new Vector2(220f, 220f));
         UiBuild.Image(root, StartupScreens.PanelSprite, new Color(0.18f, 0.20f, 0.30f, 0.95f));
         RectTransform icon = UiBuild.At("Icon", root, new Vector2(0.5f, 0.62f), new Vector2(110f, 110f));
         Image image = UiBuild.Image(icon, null, Color.White);
@@ -160,8 +160,8 @@ public static class ChestPopupContent
         RectTransform best = UiBuild.At("BestReward", panel, new Vector2(0.5f, 0.9f), new Vector2(10f, 10f));
         popup._bestRewardUiRoot = best;
 
-        RectTransform startRow = UiBuild.At("StartRow", rewards, new Vector2(0.5f, 0.5f), new Vector2(760f, 10f), new Vector2(0f, -40f));
-        RectTransform finalRow = UiBuild.At("FinalRow", rewards, new Vector2(0.5f, 0.5f), new Vector2(560f, 10f), new Vector2(0f, -230f));
+        RectTransform startRow = UiBuild.At("StartRow", rewards, UiAnchor.Centre, new Vector2(760f, 10f), new Vector2(0f, -40f));
+        RectTransform finalRow = UiBuild.At("FinalRow", rewards, UiAnchor.Centre, new Vector2(560f, 10f), new Vector2(0f, -230f));
         ChestPopupRewardsAnimatorDefault animator = panel.SceneObject.AddComponent(new ChestPopupRewardsAnimatorDefault
         {
             _delayBeforeStartMove = 0.2f,

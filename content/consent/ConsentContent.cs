@@ -93,14 +93,14 @@ public static class ConsentContent
         canvas.SceneObject.AddComponent<CanvasRaycaster>();
         SceneObject root = canvas.SceneObject;
         UiBuild.Image(UiBuild.Stretch("Background", root.Transform), null, new Color(0.05f, 0.05f, 0.09f, 1f), raycast: true);
-        RectTransform panel = UiBuild.At("Panel", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(940f, 1500f));
+        RectTransform panel = UiBuild.At("Panel", root.Transform, UiAnchor.Centre, new Vector2(940f, 1500f));
         UiBuild.Image(panel, StartupScreens.PanelSprite, UiPalette.PanelOpaque, raycast: true);
         GDPRWindowController window = root.AddComponent<GDPRWindowController>();
 
-        window.logoImage = UiBuild.Image(UiBuild.At("Logo", panel, new Vector2(0.5f, 1f), new Vector2(220f, 220f), new Vector2(0f, -190f)), Logo, Color.White);
-        window.secondaryLogoImage = UiBuild.Image(UiBuild.At("SecondLogo", panel, new Vector2(0.5f, 1f), new Vector2(140f, 140f), new Vector2(260f, -190f)), null, Color.White);
-        window._headerText = UiBuild.Text(UiBuild.At("Header", panel, new Vector2(0.5f, 1f), new Vector2(860f, 130f), new Vector2(0f, -390f)), "", 64f, UiPalette.Accent, FontStyles.Bold);
-        Text consent = UiBuild.Text(UiBuild.At("ConsentText", panel, new Vector2(0.5f, 0.5f), new Vector2(820f, 480f), new Vector2(0f, 80f)), "", 46f, Color.White);
+        window.logoImage = UiBuild.Image(UiBuild.At("Logo", panel, UiAnchor.Top, new Vector2(220f, 220f), new Vector2(0f, -190f)), Logo, Color.White);
+        window.secondaryLogoImage = UiBuild.Image(UiBuild.At("SecondLogo", panel, UiAnchor.Top, new Vector2(140f, 140f), new Vector2(260f, -190f)), null, Color.White);
+        window._headerText = UiBuild.Text(UiBuild.At("Header", panel, UiAnchor.Top, new Vector2(860f, 130f), new Vector2(0f, -390f)), "", 64f, UiPalette.Accent, FontStyles.Bold);
+        Text consent = UiBuild.Text(UiBuild.At("ConsentText", panel, UiAnchor.Centre, new Vector2(820f, 480f), new Vector2(0f, 80f)), "", 46f, Color.White);
         window._gdprText = consent;
 
         (window._termsButton, window._termsText) = Button(panel, "Terms", new Vector2(-215f, 420f), new Vector2(400f, 130f), new Color(0.16f, 0.16f, 0.26f), UiPalette.Link, 40f);

@@ -26,7 +26,7 @@ public static class LevelWidgetsContent
     /// <summary>The boss tag under the level number and the training hint above the arena.</summary>
     public static void AddToGameScreen(SceneObject root)
     {
-        RectTransform tag = UiBuild.At("BossTag", root.Transform, new Vector2(0.5f, 1f), new Vector2(400f, 84f), new Vector2(0f, -360f));
+        RectTransform tag = UiBuild.At("BossTag", root.Transform, UiAnchor.Top, new Vector2(400f, 84f), new Vector2(0f, -360f));
         UiBuild.Image(tag, StartupScreens.PanelSprite, UiPalette.Red);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", tag), "", 48f, Color.White, FontStyles.Bold), BossTerm);
         CommonLevelInfoUiController facts = root.AddComponent<CommonLevelInfoUiController>();
@@ -47,7 +47,7 @@ public static class LevelWidgetsContent
     /// <summary>The levels won at the top of the menu and the location strip under it.</summary>
     public static void AddToMenu(SceneObject root)
     {
-        RectTransform won = UiBuild.At("LevelsWon", root.Transform, new Vector2(0.5f, 1f), new Vector2(520f, 100f), new Vector2(0f, -250f));
+        RectTransform won = UiBuild.At("LevelsWon", root.Transform, UiAnchor.Top, new Vector2(520f, 100f), new Vector2(0f, -250f));
         UiBuild.Image(won, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.72f));
         RectTransform wonLabel = UiBuild.Stretch("Label", won);
         CompletedLevelsNumberUiElement number = wonLabel.SceneObject.AddComponent<CompletedLevelsNumberUiElement>();
@@ -57,9 +57,9 @@ public static class LevelWidgetsContent
         number._customFormat = CompletedTerm;
 
         RectTransform strip = UiBuild.At("LocationStrip", root.Transform, new Vector2(0.5f, 0.80f), new Vector2(1000f, 170f));
-        UiBuild.Image(UiBuild.At("Plate", strip, new Vector2(0.5f, 0.5f), new Vector2(900f, 150f)), StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.72f));
+        UiBuild.Image(UiBuild.At("Plate", strip, UiAnchor.Centre, new Vector2(900f, 150f)), StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.72f));
         // The strip's own background follows the sides' places on the screen; it stays clear, the plate frames the strip.
-        RectTransform background = UiBuild.At("Background", strip, new Vector2(0.5f, 0.5f), new Vector2(900f, 150f));
+        RectTransform background = UiBuild.At("Background", strip, UiAnchor.Centre, new Vector2(900f, 150f));
         RectTransform marks = UiBuild.Stretch("Marks", strip);
         HorizontalLayoutGroup row = marks.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 22f;
@@ -82,12 +82,12 @@ public static class LevelWidgetsContent
     /// <summary>A level's mark: a disc coloured by its progress, the current one taller, a boss level's crowned.</summary>
     private static SceneObject BuildMark()
     {
-        RectTransform rect = UiBuild.At("LevelMark", null, new Vector2(0.5f, 0.5f), new Vector2(70f, 110f));
+        RectTransform rect = UiBuild.At("LevelMark", null, UiAnchor.Centre, new Vector2(70f, 110f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 70f;
         CommonLocationProgressUiElement mark = rect.SceneObject.AddComponent<CommonLocationProgressUiElement>();
-        RectTransform disc = UiBuild.At("Disc", rect, new Vector2(0.5f, 0.5f), new Vector2(60f, 60f));
+        RectTransform disc = UiBuild.At("Disc", rect, UiAnchor.Centre, new Vector2(60f, 60f));
         mark._mainImage = UiBuild.Image(disc, ProceduralSprites.Circle(48), UiPalette.Ahead);
-        RectTransform crown = UiBuild.At("Crown", rect, new Vector2(0.5f, 1f), new Vector2(34f, 34f), new Vector2(0f, -6f));
+        RectTransform crown = UiBuild.At("Crown", rect, UiAnchor.Top, new Vector2(34f, 34f), new Vector2(0f, -6f));
         mark._levelImage = UiBuild.Image(crown, null, Color.White);
         mark._levelImageRoot = crown.SceneObject;
         mark._elementLevelInfos.Add(new CommonLocationProgressUiElement.ElementLevelInfo { LevelType = LevelTypes.Boss, LevelImageSprite = ProceduralSprites.Circle(24), AdditionalHeight = 12f });
@@ -100,7 +100,7 @@ public static class LevelWidgetsContent
     /// <summary>A side of the strip: the location's picture in a frame.</summary>
     private static SceneObject BuildSide(string name)
     {
-        RectTransform rect = UiBuild.At(name, null, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
+        RectTransform rect = UiBuild.At(name, null, UiAnchor.Centre, new Vector2(120f, 120f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 120f;
         UiBuild.Image(rect, StartupScreens.PanelSprite, Color.White);
         RectTransform picture = UiBuild.Inset("Picture", rect, new Vector2(8f, 8f));

@@ -74,7 +74,7 @@ public static class MenuContent
     /// </summary>
     public static SkinShopButtonNotificationController AddBadge(RectTransform button, Button press, string shopScreen)
     {
-        RectTransform dot = UiBuild.At("Badge", button, new Vector2(1f, 1f), new Vector2(40f, 40f), new Vector2(-8f, -8f));
+        RectTransform dot = UiBuild.At("Badge", button, UiAnchor.TopRight, new Vector2(40f, 40f), new Vector2(-8f, -8f));
         UiBuild.Image(dot, StartupScreens.PanelSprite, UiPalette.Badge);
         SwitchableUiGoElement badge = button.SceneObject.AddComponent<SwitchableUiGoElement>();
         badge.sceneObjectsSwitcher.enabledSceneObjects = [dot.SceneObject];

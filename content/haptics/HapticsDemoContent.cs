@@ -119,7 +119,7 @@ public static class HapticsDemoContent
         editor._typeSelector = KindSelector(selectorRect);
         RectTransform timeRect = Box("Length", panel, new Vector2(290f, 96f), new Vector2(660f, -1090f));
         editor._timeInput = UiBuild.Field(timeRect, InputField.InputContentType.DecimalNumber);
-        RectTransform valid = UiBuild.At("Valid", timeRect, new Vector2(1f, 0.5f), new Vector2(44f, 44f), new Vector2(-36f, 0f));
+        RectTransform valid = UiBuild.At("Valid", timeRect, UiAnchor.Right, new Vector2(44f, 44f), new Vector2(-36f, 0f));
         UiBuild.Image(valid, Engine.UI.ProceduralSprites.Circle(44), UiPalette.Green);
         SwitchableUiGoElement validSwitch = timeRect.SceneObject.AddComponent<SwitchableUiGoElement>();
         validSwitch.sceneObjectsSwitcher.enabledSceneObjects = [valid.SceneObject];
@@ -167,7 +167,7 @@ public static class HapticsDemoContent
         RectTransform labelRect = UiBuild.Rect("Label", rect, new Vector2(0f, 0f), new Vector2(1f, 0.5f));
         Text label = UiBuild.Text(labelRect, "", 17f, Color.White, FontStyles.Bold);
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        RectTransform remove = UiBuild.At("Remove", rect, new Vector2(0.5f, 1f), new Vector2(48f, 48f), new Vector2(0f, -30f));
+        RectTransform remove = UiBuild.At("Remove", rect, UiAnchor.Top, new Vector2(48f, 48f), new Vector2(0f, -30f));
         UiBuild.Image(remove, Engine.UI.ProceduralSprites.Circle(48), UiPalette.DevClose, raycast: true);
         UiBuild.Text(UiBuild.Stretch("X", remove), "x", 30f, Color.White, FontStyles.Bold);
 

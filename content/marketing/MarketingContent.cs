@@ -57,7 +57,7 @@ public static class MarketingContent
         Canvas buttonCanvas = UiBuild.RootCanvas("MarketingButtonCanvas", 20000);
         buttonCanvas.Transform.SetParent(root.Transform, false);
         buttonCanvas.SceneObject.AddComponent<CanvasRaycaster>();
-        RectTransform button = UiBuild.At("MarketingButton", buttonCanvas.Transform, new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(90f, 0f));
+        RectTransform button = UiBuild.At("MarketingButton", buttonCanvas.Transform, UiAnchor.Left, new Vector2(120f, 120f), new Vector2(90f, 0f));
         UiBuild.Image(button, ProceduralSprites.Circle(96), UiPalette.Accent, raycast: true);
         UiBuild.Text(UiBuild.Stretch("Label", button), "M", 64f, UiPalette.CoolInk, FontStyles.Bold);
         MarketingMenuElement menu = button.SceneObject.AddComponent<MarketingMenuElement>();

@@ -15,7 +15,7 @@ internal static class MetaFeatureScreens
     {
         RectTransform panel = UI.UiBuild.PopupPanel(screen.SceneObject, size);
         UI.UiBuild.Title(panel, titleTerm);
-        screen.closeButton = UI.UiBuild.Button(UI.UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 90f)), UiPalette.Grey, UI.Settings.SettingsContent.CloseTerm);
+        screen.closeButton = UI.UiBuild.Button(UI.UiBuild.At("Close", panel, UI.UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(0f, 90f)), UiPalette.Grey, UI.Settings.SettingsContent.CloseTerm);
         UI.UiBuild.PopIn(screen, panel);
         return panel;
     }
@@ -24,7 +24,7 @@ internal static class MetaFeatureScreens
     {
         FeverExampleScreen screen = UI.UiBuild.Screen<FeverExampleScreen>(null);
         RectTransform panel = ExamplePanel(screen, "Meta/Fever", new Vector2(900f, 1100f));
-        RectTransform gauge = UI.UiBuild.At("Gauge", panel, new Vector2(0.5f, 0.5f), new Vector2(760f, 420f), new Vector2(0f, 90f));
+        RectTransform gauge = UI.UiBuild.At("Gauge", panel, UI.UiAnchor.Centre, new Vector2(760f, 420f), new Vector2(0f, 90f));
         FeverModeScreenUiElement element = gauge.SceneObject.AddComponent<FeverModeScreenUiElement>();
         element._progressImage = UI.UiBuild.Bar("Bar", gauge, new Vector2(0.5f, 1f), new Vector2(740f, 80f), new Vector2(0f, -60f), new Color(0.95f, 0.36f, 0.22f));
 
@@ -33,7 +33,7 @@ internal static class MetaFeatureScreens
         element._readyActivateSwitchable = UI.UiBuild.Shown(ready.SceneObject, gauge.SceneObject);
 
         RectTransform active = UI.UiBuild.At("Active", gauge, new Vector2(0.5f, 0.55f), new Vector2(740f, 80f));
-        Text left = UI.UiBuild.Label(active, "TimeLeft", new Vector2(0.5f, 0.5f), new Vector2(740f, 80f), Vector2.Zero, 56f, new Color(1f, 0.5f, 0.3f), FontStyles.Bold);
+        Text left = UI.UiBuild.Label(active, "TimeLeft", UI.UiAnchor.Centre, new Vector2(740f, 80f), Vector2.Zero, 56f, new Color(1f, 0.5f, 0.3f), FontStyles.Bold);
         element._activationImpl = new FeverModeActivationUiTimeLeft { _text = left, _textFormat = "FEVER {0}" };
         element._activateSwitchable = UI.UiBuild.Shown(active.SceneObject, gauge.SceneObject);
 
@@ -41,8 +41,8 @@ internal static class MetaFeatureScreens
         UI.UiBuild.Universal(empty, "Meta/FeverEmpty");
         element._emptySwitchable = UI.UiBuild.Shown(empty.SceneObject, gauge.SceneObject);
 
-        element._activateButton = UI.UiBuild.Button(UI.UiBuild.At("Activate", gauge, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(-200f, 60f)), UiPalette.Accent, "Meta/FeverActivate", 40f);
-        screen.addPointsButton = UI.UiBuild.Button(UI.UiBuild.At("AddPoints", gauge, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(200f, 60f)), UiPalette.Green, "Meta/FeverAdd", 40f);
+        element._activateButton = UI.UiBuild.Button(UI.UiBuild.At("Activate", gauge, UI.UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(-200f, 60f)), UiPalette.Accent, "Meta/FeverActivate", 40f);
+        screen.addPointsButton = UI.UiBuild.Button(UI.UiBuild.At("AddPoints", gauge, UI.UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(200f, 60f)), UiPalette.Green, "Meta/FeverAdd", 40f);
         return screen.SceneObject;
     }
 
@@ -59,10 +59,10 @@ internal static class MetaFeatureScreens
         screen.itemCharacteristics = MetaContent.BootsCharacteristics;
         screen.equipTerm = "Meta/Equip";
         screen.takeOffTerm = "Meta/TakeOff";
-        screen.equipButton = UI.UiBuild.Button(UI.UiBuild.At("Equip", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(-200f, 240f)), UiPalette.Accent, "Meta/Equip", 40f);
+        screen.equipButton = UI.UiBuild.Button(UI.UiBuild.At("Equip", panel, UI.UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(-200f, 240f)), UiPalette.Accent, "Meta/Equip", 40f);
         screen.equipText = screen.equipButton.SceneObject.GetComponentInChildren<TextUniversal>();
-        screen.previewButton = UI.UiBuild.Button(UI.UiBuild.At("Preview", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(200f, 240f)), UiPalette.Blue, "Meta/Preview", 40f);
-        Text item = UI.UiBuild.Label(panel, "Item", new Vector2(0.5f, 0f), new Vector2(760f, 60f), new Vector2(0f, 340f), 38f, Color.White);
+        screen.previewButton = UI.UiBuild.Button(UI.UiBuild.At("Preview", panel, UI.UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(200f, 240f)), UiPalette.Blue, "Meta/Preview", 40f);
+        Text item = UI.UiBuild.Label(panel, "Item", UI.UiAnchor.Bottom, new Vector2(760f, 60f), new Vector2(0f, 340f), 38f, Color.White);
         UI.UiBuild.Universal(item, "Meta/Boots");
         return screen.SceneObject;
     }
@@ -71,8 +71,8 @@ internal static class MetaFeatureScreens
     {
         RectTransform rect = UI.UiBuild.Row("Stat", null, new Vector2(760f, 120f));
         PlayerCharacteristicsUiElement bar = rect.SceneObject.AddComponent<PlayerCharacteristicsUiElement>();
-        bar._icon = UI.UiBuild.Image(UI.UiBuild.At("Icon", rect, new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(50f, 0f)), null, Color.White);
-        Text name = UI.UiBuild.Label(rect, "Name", new Vector2(0f, 1f), new Vector2(560f, 50f), new Vector2(400f, -25f), 36f, Color.White);
+        bar._icon = UI.UiBuild.Image(UI.UiBuild.At("Icon", rect, UI.UiAnchor.Left, new Vector2(90f, 90f), new Vector2(50f, 0f)), null, Color.White);
+        Text name = UI.UiBuild.Label(rect, "Name", UI.UiAnchor.TopLeft, new Vector2(560f, 50f), new Vector2(400f, -25f), 36f, Color.White);
         name.Alignment = TextAnchor.MiddleLeft;
         bar._name = UI.UiBuild.Universal(name, "");
         RectTransform track = UI.UiBuild.At("Track", rect, new Vector2(0f, 0f), new Vector2(620f, 50f), new Vector2(430f, 35f));
@@ -96,16 +96,16 @@ internal static class MetaFeatureScreens
     {
         WheelExampleScreen screen = UI.UiBuild.Screen<WheelExampleScreen>(null);
         RectTransform panel = ExamplePanel(screen, "Meta/Wheel", new Vector2(940f, 1400f));
-        RectTransform rim = UI.UiBuild.At("Rim", panel, new Vector2(0.5f, 0.5f), new Vector2(800f, 800f), new Vector2(0f, 60f));
+        RectTransform rim = UI.UiBuild.At("Rim", panel, UI.UiAnchor.Centre, new Vector2(800f, 800f), new Vector2(0f, 60f));
         UI.UiBuild.Image(rim, MetaPictures.Circle, UiPalette.Accent);
-        RectTransform disc = UI.UiBuild.At("Wheel", rim, new Vector2(0.5f, 0.5f), new Vector2(760f, 760f));
+        RectTransform disc = UI.UiBuild.At("Wheel", rim, UI.UiAnchor.Centre, new Vector2(760f, 760f));
         ExampleWheel wheel = disc.SceneObject.AddComponent<ExampleWheel>();
         wheel.wheelConfiguration = MetaContent.WheelConfiguration;
         wheel.wheelSliceTemplate = Engine.Assets.Resources.BuildTemplate(BuildSlice).GetComponent<ExampleWheelSlice>();
         screen.wheel = wheel;
-        RectTransform hub = UI.UiBuild.At("Hub", rim, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
+        RectTransform hub = UI.UiBuild.At("Hub", rim, UI.UiAnchor.Centre, new Vector2(120f, 120f));
         UI.UiBuild.Image(hub, MetaPictures.Circle, UiPalette.Panel);
-        RectTransform pointer = UI.UiBuild.At("Pointer", rim, new Vector2(0.5f, 1f), new Vector2(70f, 90f), new Vector2(0f, 0f));
+        RectTransform pointer = UI.UiBuild.At("Pointer", rim, UI.UiAnchor.Top, new Vector2(70f, 90f), new Vector2(0f, 0f));
         Image pointerImage = UI.UiBuild.Image(pointer, MetaPictures.Circle, Color.White);
         pointerImage.Type = ImageType.Filled;
         pointerImage.FillMethod = FillMethod.Radial360;
@@ -113,8 +113,8 @@ internal static class MetaFeatureScreens
         pointerImage.FillAmount = 0.16f;
         pointerImage.FillClockwise = false;
         pointer.LocalEulerAngles = new Vector3(0f, 0f, 180f - 0.16f * 180f);
-        screen.resultText = UI.UiBuild.Label(panel, "Result", new Vector2(0.5f, 0f), new Vector2(700f, 70f), new Vector2(0f, 330f), 54f, UiPalette.Accent, FontStyles.Bold);
-        screen.spinButton = UI.UiBuild.Button(UI.UiBuild.At("Spin", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 220f)), UiPalette.Green, "Meta/Spin", 46f);
+        screen.resultText = UI.UiBuild.Label(panel, "Result", UI.UiAnchor.Bottom, new Vector2(700f, 70f), new Vector2(0f, 330f), 54f, UiPalette.Accent, FontStyles.Bold);
+        screen.spinButton = UI.UiBuild.Button(UI.UiBuild.At("Spin", panel, UI.UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(0f, 220f)), UiPalette.Green, "Meta/Spin", 46f);
         return screen.SceneObject;
     }
 
@@ -136,9 +136,9 @@ internal static class MetaFeatureScreens
         // The prize sits halfway along the slice's middle line.
         float half = 180f / MetaContent.WheelSlices * MathF.PI / 180f;
         var middle = new Vector2(MathF.Cos(half), MathF.Sin(half)) * 250f;
-        RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), middle);
+        RectTransform icon = UI.UiBuild.At("Icon", rect, UI.UiAnchor.Centre, new Vector2(80f, 80f), middle);
         slice.icon = UI.UiBuild.Image(icon, null, Color.White);
-        slice.label = UI.UiBuild.Label(rect, "Label", new Vector2(0.5f, 0.5f), new Vector2(160f, 50f), middle * 0.62f, 34f, Color.White, FontStyles.Bold);
+        slice.label = UI.UiBuild.Label(rect, "Label", UI.UiAnchor.Centre, new Vector2(160f, 50f), middle * 0.62f, 34f, Color.White, FontStyles.Bold);
         return rect.SceneObject;
     }
 }

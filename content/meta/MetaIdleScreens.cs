@@ -83,9 +83,9 @@ internal static class MetaIdleScreens
         card._valueText = UI.UiBuild.Universal(value, "");
 
         card._lockedSwitcher = BuyButton(rect, out card._button, out RectTransform buy);
-        Text price = UI.UiBuild.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(210f, 70f), Vector2.Zero, 42f, UiPalette.Ink, FontStyles.Bold);
+        Text price = UI.UiBuild.Label(buy, "Price", UI.UiAnchor.Centre, new Vector2(210f, 70f), Vector2.Zero, 42f, UiPalette.Ink, FontStyles.Bold);
         card._priceTexts = [UI.UiBuild.Universal(price, "")];
-        RectTransform ad = UI.UiBuild.At("Video", buy, new Vector2(0f, 1f), new Vector2(60f, 60f), new Vector2(10f, -10f));
+        RectTransform ad = UI.UiBuild.At("Video", buy, UI.UiAnchor.TopLeft, new Vector2(60f, 60f), new Vector2(10f, -10f));
         UI.UiBuild.Image(ad, MetaPictures.Circle, UiPalette.Green);
         card._adSwitcher = UI.UiBuild.Shown(ad.SceneObject, rect.SceneObject);
         return rect.SceneObject;
@@ -99,7 +99,7 @@ internal static class MetaIdleScreens
         RectTransform coin = UI.UiBuild.At("Coin", panel, new Vector2(0.5f, 0.66f), new Vector2(170f, 170f));
         UI.UiBuild.Image(coin, UI.Currency.CurrencyPictures.Coin, Color.White);
         popup._collectSpawnPoint = coin;
-        Text amount = UI.UiBuild.Label(panel, "Amount", new Vector2(0.5f, 0.5f), new Vector2(600f, 100f), Vector2.Zero, 80f, Color.White, FontStyles.Bold);
+        Text amount = UI.UiBuild.Label(panel, "Amount", UI.UiAnchor.Centre, new Vector2(600f, 100f), Vector2.Zero, 80f, Color.White, FontStyles.Bold);
         popup._rewardText = UI.UiBuild.Universal(amount, "");
         popup._rewardTextFormat = "Meta/PlusFormat";
         popup._collectType = OfflineRewardPopup.OfflineRewardCollectType.FlyCurrency;

@@ -16,11 +16,11 @@ internal static class MetaPaidScreens
         SceneObject root = popup.SceneObject;
         RectTransform panel = UI.UiBuild.PopupPanel(root, new Vector2(940f, 1500f));
         UI.UiBuild.Title(panel, "Meta/ChestRoom");
-        RectTransform best = UI.UiBuild.At("Best", panel, new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -260f));
+        RectTransform best = UI.UiBuild.At("Best", panel, UI.UiAnchor.Top, new Vector2(200f, 200f), new Vector2(0f, -260f));
         UI.UiBuild.Image(best, MetaPictures.Circle, new Color(1f, 0.85f, 0.4f, 0.25f));
-        popup._bestRewardImage = UI.UiBuild.Image(UI.UiBuild.At("Icon", best, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f)), null, Color.White);
+        popup._bestRewardImage = UI.UiBuild.Image(UI.UiBuild.At("Icon", best, UI.UiAnchor.Centre, new Vector2(150f, 150f)), null, Color.White);
 
-        RectTransform grid = UI.UiBuild.At("Chests", panel, new Vector2(0.5f, 0.5f), new Vector2(780f, 700f), new Vector2(0f, -20f));
+        RectTransform grid = UI.UiBuild.At("Chests", panel, UI.UiAnchor.Centre, new Vector2(780f, 700f), new Vector2(0f, -20f));
         GridLayoutGroup layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(230f, 210f);
         layout.Spacing = new Vector2(35f, 25f);
@@ -32,7 +32,7 @@ internal static class MetaPaidScreens
             popup._chestRoomElements.Add(BuildChest(grid, i));
         }
 
-        RectTransform keys = UI.UiBuild.At("Keys", panel, new Vector2(0.5f, 0f), new Vector2(600f, 90f), new Vector2(0f, 330f));
+        RectTransform keys = UI.UiBuild.At("Keys", panel, UI.UiAnchor.Bottom, new Vector2(600f, 90f), new Vector2(0f, 330f));
         HorizontalLayoutGroup keysLayout = keys.SceneObject.AddComponent<HorizontalLayoutGroup>();
         keysLayout.ChildAlignment = TextAnchor.MiddleCenter;
         keysLayout.Spacing = 14f;
@@ -42,14 +42,14 @@ internal static class MetaPaidScreens
         row._elementTemplate = Engine.Assets.Resources.BuildTemplate(BuildKeyIcon).GetComponent<SwitchableUiElementBase>()!;
         popup._keys = row;
 
-        Button video = UI.UiBuild.Button(UI.UiBuild.At("MoreKeys", panel, new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 210f)), UiPalette.Green, "Meta/MoreKeys", 40f);
+        Button video = UI.UiBuild.Button(UI.UiBuild.At("MoreKeys", panel, UI.UiAnchor.Bottom, new Vector2(420f, 120f), new Vector2(0f, 210f)), UiPalette.Green, "Meta/MoreKeys", 40f);
         popup._rewardedKeysButton = video;
-        popup._addKeysText = UI.UiBuild.Label((RectTransform)video.Transform, "Count", new Vector2(1f, 0.5f), new Vector2(100f, 60f), new Vector2(-50f, 0f), 36f, UiPalette.Ink, FontStyles.Bold);
+        popup._addKeysText = UI.UiBuild.Label((RectTransform)video.Transform, "Count", UI.UiAnchor.Right, new Vector2(100f, 60f), new Vector2(-50f, 0f), 36f, UiPalette.Ink, FontStyles.Bold);
         popup._hasRewardContinueElementsSwitcher.enabledSceneObjects = [video.SceneObject];
-        Button noThanks = UI.UiBuild.Button(UI.UiBuild.At("NoThanks", panel, new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 90f)), UiPalette.Grey, "Meta/NoThanks", 36f);
+        Button noThanks = UI.UiBuild.Button(UI.UiBuild.At("NoThanks", panel, UI.UiAnchor.Bottom, new Vector2(300f, 90f), new Vector2(0f, 90f)), UiPalette.Grey, "Meta/NoThanks", 36f);
         popup._noThanksButton = noThanks;
         popup._hasRewardContinueElementsSwitcher.enabledSceneObjects = [video.SceneObject, noThanks.SceneObject];
-        Button done = UI.UiBuild.Button(UI.UiBuild.At("Continue", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 140f)), UiPalette.Accent, "Common/Continue", 46f);
+        Button done = UI.UiBuild.Button(UI.UiBuild.At("Continue", panel, UI.UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(0f, 140f)), UiPalette.Accent, "Common/Continue", 46f);
         popup._continueButton = done;
         popup._noRewardContinueElementsSwitcher.enabledSceneObjects = [done.SceneObject];
         video.SceneObject.SetActive(false);
@@ -61,7 +61,7 @@ internal static class MetaPaidScreens
 
     private static ChestRoomElementBase BuildChest(RectTransform grid, int index)
     {
-        RectTransform rect = UI.UiBuild.At("Chest" + index, grid, new Vector2(0.5f, 0.5f), new Vector2(230f, 210f));
+        RectTransform rect = UI.UiBuild.At("Chest" + index, grid, UI.UiAnchor.Centre, new Vector2(230f, 210f));
         UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row, raycast: true);
         ChestRoomElementBase chest = rect.SceneObject.AddComponent<ChestRoomElementBase>();
         chest._button = rect.SceneObject.AddComponent<Button>();
@@ -72,7 +72,7 @@ internal static class MetaPaidScreens
         glow.SceneObject.SetActive(false);
         RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0.5f, 0.58f), new Vector2(130f, 130f));
         chest._images = [UI.UiBuild.Image(icon, null, Color.White)];
-        Text amount = UI.UiBuild.Label(rect, "Amount", new Vector2(0.5f, 0f), new Vector2(220f, 56f), new Vector2(0f, 34f), 40f, Color.White, FontStyles.Bold);
+        Text amount = UI.UiBuild.Label(rect, "Amount", UI.UiAnchor.Bottom, new Vector2(220f, 56f), new Vector2(0f, 34f), 40f, Color.White, FontStyles.Bold);
         chest._text = amount;
         chest._currencyRewardSwitcher.enabledSceneObjects = [amount.SceneObject];
         return chest;
@@ -80,7 +80,7 @@ internal static class MetaPaidScreens
 
     private static SceneObject BuildKeyIcon()
     {
-        RectTransform rect = UI.UiBuild.At("Key", null, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f));
+        RectTransform rect = UI.UiBuild.At("Key", null, UI.UiAnchor.Centre, new Vector2(80f, 80f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 80f;
         Image image = UI.UiBuild.Image(rect, UI.Currency.CurrencyPictures.Key, Color.White);
         UI.UiBuild.ColourSwitch(image, Color.White, new Color(1f, 1f, 1f, 0.25f));
@@ -115,9 +115,9 @@ internal static class MetaPaidScreens
         SwitchableUiGroupElement locked = buy.SceneObject.AddComponent<SwitchableUiGroupElement>();
         locked._switchableUiElements.Add(buyLook);
         card._lockedSwitcher = locked;
-        Text price = UI.UiBuild.Label(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(200f, 70f), new Vector2(24f, 0f), 44f, UiPalette.Ink, FontStyles.Bold);
+        Text price = UI.UiBuild.Label(buy, "Price", UI.UiAnchor.Centre, new Vector2(200f, 70f), new Vector2(24f, 0f), 44f, UiPalette.Ink, FontStyles.Bold);
         card._priceTexts = [UI.UiBuild.Universal(price, "")];
-        RectTransform coin = UI.UiBuild.At("Coin", buy, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(40f, 0f));
+        RectTransform coin = UI.UiBuild.At("Coin", buy, UI.UiAnchor.Left, new Vector2(56f, 56f), new Vector2(40f, 0f));
         UI.UiBuild.Image(coin, UI.Currency.CurrencyPictures.Coin, Color.White);
         card._coinPriceSwitcher.enabledSceneObjects = [coin.SceneObject];
         return card;

@@ -33,10 +33,10 @@ internal static class MetaScreens
         {
             int column = i % 2, row = i / 2;
             var offset = new Vector2(column == 0 ? -200f : 200f, -250f - row * 190f);
-            Button button = UI.UiBuild.Button(UI.UiBuild.At("Button" + buttons[i].Term.Replace("Meta/", ""), panel, new Vector2(0.5f, 1f), new Vector2(370f, 150f), offset), i % 2 == 0 ? UiPalette.Accent : UiPalette.Green, buttons[i].Term, 40f);
+            Button button = UI.UiBuild.Button(UI.UiBuild.At("Button" + buttons[i].Term.Replace("Meta/", ""), panel, UI.UiAnchor.Top, new Vector2(370f, 150f), offset), i % 2 == 0 ? UiPalette.Accent : UiPalette.Green, buttons[i].Term, 40f);
             buttons[i].Set(button);
         }
-        screen.closeButton = UI.UiBuild.Button(UI.UiBuild.At("Close", panel, new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(0f, 100f)), UiPalette.Grey, UI.Settings.SettingsContent.CloseTerm);
+        screen.closeButton = UI.UiBuild.Button(UI.UiBuild.At("Close", panel, UI.UiAnchor.Bottom, new Vector2(360f, 110f), new Vector2(0f, 100f)), UiPalette.Grey, UI.Settings.SettingsContent.CloseTerm);
         UI.UiBuild.PopIn(screen, panel);
         return root;
     }
@@ -47,10 +47,10 @@ internal static class MetaScreens
         SceneObject root = popup.SceneObject;
         RectTransform panel = UI.UiBuild.PopupPanel(root, new Vector2(920f, 1400f));
         UI.UiBuild.Title(panel, "Meta/DailyMissions");
-        Text timer = UI.UiBuild.Label(panel, "Timer", new Vector2(0.5f, 1f), new Vector2(700f, 70f), new Vector2(0f, -165f), 44f, Color.White);
+        Text timer = UI.UiBuild.Label(panel, "Timer", UI.UiAnchor.Top, new Vector2(700f, 70f), new Vector2(0f, -165f), 44f, Color.White);
         popup._timerText = UI.UiBuild.Universal(timer, "");
 
-        RectTransform result = UI.UiBuild.At("ResultRoot", panel, new Vector2(0.5f, 1f), new Vector2(840f, 250f), new Vector2(0f, -340f));
+        RectTransform result = UI.UiBuild.At("ResultRoot", panel, UI.UiAnchor.Top, new Vector2(840f, 250f), new Vector2(0f, -340f));
         popup._resultMissionRoot = result;
         RectTransform rows = UI.UiBuild.Rect("Missions", panel, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-80f, -760f), new Vector2(0f, -130f));
         UI.UiBuild.Column(rows, 20f);
@@ -73,14 +73,14 @@ internal static class MetaScreens
         row._missionProgressText = UI.UiBuild.Universal(progress, "");
 
         // The skip (for a video) sits under the claim button, which covers it once the mission is complete.
-        Button skip = UI.UiBuild.Button(UI.UiBuild.At("Skip", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f)), UiPalette.Green, "Meta/Skip", 36f);
+        Button skip = UI.UiBuild.Button(UI.UiBuild.At("Skip", rect, UI.UiAnchor.Right, new Vector2(200f, 90f), new Vector2(-130f, 0f)), UiPalette.Green, "Meta/Skip", 36f);
         row._skipButton = skip;
         // The Result mission counts the others: it is not skipped.
         skip.SceneObject.SetActive(withSkip);
-        Button claim = UI.UiBuild.Button(UI.UiBuild.At("Claim", rect, new Vector2(1f, 0.5f), new Vector2(200f, 90f), new Vector2(-130f, 0f)), UiPalette.Accent, "Meta/Claim", 38f);
+        Button claim = UI.UiBuild.Button(UI.UiBuild.At("Claim", rect, UI.UiAnchor.Right, new Vector2(200f, 90f), new Vector2(-130f, 0f)), UiPalette.Accent, "Meta/Claim", 38f);
         row._claimButton = claim;
         row._claimElementsSwitcher = UI.UiBuild.Shown(claim.SceneObject, rect.SceneObject);
-        RectTransform done = UI.UiBuild.At("Done", rect, new Vector2(1f, 0.5f), new Vector2(90f, 90f), new Vector2(-130f, 0f));
+        RectTransform done = UI.UiBuild.At("Done", rect, UI.UiAnchor.Right, new Vector2(90f, 90f), new Vector2(-130f, 0f));
         UI.UiBuild.Image(done, ProceduralSprites.CheckMark(96), UiPalette.Green);
         SwitchableUiGoElement doneSwitch = rect.SceneObject.AddComponent<SwitchableUiGoElement>();
         doneSwitch.sceneObjectsSwitcher.enabledSceneObjects = [done.SceneObject];
@@ -88,7 +88,7 @@ internal static class MetaScreens
         done.SceneObject.SetActive(false);
         row._completeElementsSwitcher = doneSwitch;
         row._mainCurrencySpawnPoint = claim.Transform;
-        row._rewardRoot = UI.UiBuild.At("Reward", rect, new Vector2(1f, 0.5f), new Vector2(90f, 90f), new Vector2(-290f, 0f));
+        row._rewardRoot = UI.UiBuild.At("Reward", rect, UI.UiAnchor.Right, new Vector2(90f, 90f), new Vector2(-290f, 0f));
     }
 
     private static SceneObject BuildMissionRow()
@@ -97,7 +97,7 @@ internal static class MetaScreens
         UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, UiPalette.Row);
         CommonDailyMissionUiElement row = rect.SceneObject.AddComponent<CommonDailyMissionUiElement>();
         RowParts(row, rect, 470f, withSkip: true);
-        RectTransform coin = UI.UiBuild.At("Coin", rect, new Vector2(1f, 0.5f), new Vector2(70f, 70f), new Vector2(-290f, 0f));
+        RectTransform coin = UI.UiBuild.At("Coin", rect, UI.UiAnchor.Right, new Vector2(70f, 70f), new Vector2(-290f, 0f));
         UI.UiBuild.Image(coin, UI.Currency.CurrencyPictures.Coin, Color.White);
         return rect.SceneObject;
     }
@@ -108,7 +108,7 @@ internal static class MetaScreens
         UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, new Color(0.22f, 0.18f, 0.32f, 1f));
         ResultDailyMissionUiElement row = rect.SceneObject.AddComponent<ResultDailyMissionUiElement>();
         RowParts(row, rect, 470f, withSkip: false);
-        RectTransform chest = UI.UiBuild.At("Chest", rect, new Vector2(1f, 0.5f), new Vector2(120f, 120f), new Vector2(-290f, 0f));
+        RectTransform chest = UI.UiBuild.At("Chest", rect, UI.UiAnchor.Right, new Vector2(120f, 120f), new Vector2(-290f, 0f));
         UI.UiBuild.Image(chest, UI.Currency.CurrencyPictures.Key, Color.White);
         return rect.SceneObject;
     }
@@ -119,7 +119,7 @@ internal static class MetaScreens
         SceneObject root = popup.SceneObject;
         RectTransform panel = UI.UiBuild.PopupPanel(root, new Vector2(920f, 1300f));
         UI.UiBuild.Title(panel, "Meta/DailyReward");
-        RectTransform grid = UI.UiBuild.At("Days", panel, new Vector2(0.5f, 0.5f), new Vector2(780f, 800f), new Vector2(0f, 40f));
+        RectTransform grid = UI.UiBuild.At("Days", panel, UI.UiAnchor.Centre, new Vector2(780f, 800f), new Vector2(0f, 40f));
         GridLayoutGroup layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(240f, 250f);
         layout.Spacing = new Vector2(30f, 25f);
@@ -128,24 +128,24 @@ internal static class MetaScreens
         layout.ChildAlignment = TextAnchor.UpperCenter;
         popup.rewardElementsRoot = grid;
         popup.rewardElementTemplate = Engine.Assets.Resources.BuildTemplate(BuildDayCell).GetComponent<DailyRewardScreenElement>()!;
-        popup.claimButton = UI.UiBuild.Button(UI.UiBuild.At("Claim", panel, new Vector2(0.5f, 0f), new Vector2(380f, 120f), new Vector2(0f, 110f)), UiPalette.Accent, "Meta/Claim", 50f);
+        popup.claimButton = UI.UiBuild.Button(UI.UiBuild.At("Claim", panel, UI.UiAnchor.Bottom, new Vector2(380f, 120f), new Vector2(0f, 110f)), UiPalette.Accent, "Meta/Claim", 50f);
         UI.UiBuild.PopIn(popup, panel);
         return root;
     }
 
     private static SceneObject BuildDayCell()
     {
-        RectTransform rect = UI.UiBuild.At("Day", null, new Vector2(0.5f, 0.5f), new Vector2(240f, 250f));
+        RectTransform rect = UI.UiBuild.At("Day", null, UI.UiAnchor.Centre, new Vector2(240f, 250f));
         DailyRewardScreenElement cell = rect.SceneObject.AddComponent<DailyRewardScreenElement>();
         cell.backgroundImage = UI.UiBuild.Image(rect, UI.StartupScreens.PanelSprite, Color.White);
         cell.receivedBackgroundSprite = MetaPictures.Cell(new Color(0.22f, 0.44f, 0.30f), "DayReceived");
         cell.currentReceiveBackgroundSprite = MetaPictures.Cell(new Color(0.86f, 0.58f, 0.18f), "DayCurrent");
         cell.notReceivedBackgroundSprite = MetaPictures.Cell(new Color(0.20f, 0.20f, 0.32f), "DayLater");
         cell.backgroundImage.Sprite = cell.notReceivedBackgroundSprite;
-        cell.topText = UI.UiBuild.Label(rect, "Day", new Vector2(0.5f, 1f), new Vector2(220f, 60f), new Vector2(0f, -40f), 44f, Color.White, FontStyles.Bold);
-        RectTransform icon = UI.UiBuild.At("Icon", rect, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(0f, 0f));
+        cell.topText = UI.UiBuild.Label(rect, "Day", UI.UiAnchor.Top, new Vector2(220f, 60f), new Vector2(0f, -40f), 44f, Color.White, FontStyles.Bold);
+        RectTransform icon = UI.UiBuild.At("Icon", rect, UI.UiAnchor.Centre, new Vector2(100f, 100f), new Vector2(0f, 0f));
         cell.rewardImage = UI.UiBuild.Image(icon, UI.Currency.CurrencyPictures.Coin, Color.White);
-        cell.bottomText = UI.UiBuild.Label(rect, "Amount", new Vector2(0.5f, 0f), new Vector2(220f, 60f), new Vector2(0f, 40f), 40f, Color.White, FontStyles.Bold);
+        cell.bottomText = UI.UiBuild.Label(rect, "Amount", UI.UiAnchor.Bottom, new Vector2(220f, 60f), new Vector2(0f, 40f), 40f, Color.White, FontStyles.Bold);
         return rect.SceneObject;
     }
 }

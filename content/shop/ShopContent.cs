@@ -86,9 +86,9 @@ public static class ShopContent
         SceneObject root = screen.SceneObject;
         UiBuild.Image(UiBuild.Stretch("Back", root.Transform), null, UiPalette.ShopBack, raycast: true);
 
-        RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(420f, 110f), new Vector2(60f, -120f));
+        RectTransform title = UiBuild.At("Title", root.Transform, UiAnchor.Top, new Vector2(420f, 110f), new Vector2(60f, -120f));
         UiBuild.Universal(UiBuild.Text(title, "", 72f, UiPalette.Accent, FontStyles.Bold), TitleTerm);
-        RectTransform close = UiBuild.At("Close", root.Transform, new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-90f, -120f));
+        RectTransform close = UiBuild.At("Close", root.Transform, UiAnchor.TopRight, new Vector2(110f, 110f), new Vector2(-90f, -120f));
         UiBuild.Image(close, StartupScreens.PanelSprite, UiPalette.ShopCard, raycast: true);
         UiBuild.Text(UiBuild.Stretch("X", close), "X", 56f, Color.White, FontStyles.Bold);
         Button closeButton = close.SceneObject.AddComponent<Button>();
@@ -97,9 +97,9 @@ public static class ShopContent
         toMenu._button = closeButton;
         toMenu._switchState = GameState.Menu;
 
-        RectTransform coins = UiBuild.At("Coins", root.Transform, new Vector2(0f, 1f), new Vector2(260f, 90f), new Vector2(170f, -120f));
+        RectTransform coins = UiBuild.At("Coins", root.Transform, UiAnchor.TopLeft, new Vector2(260f, 90f), new Vector2(170f, -120f));
         UiBuild.Image(coins, StartupScreens.PanelSprite, UiPalette.ShopCard);
-        UiBuild.Image(UiBuild.At("Icon", coins, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(50f, 0f)), CurrencyPictures.Coin, Color.White);
+        UiBuild.Image(UiBuild.At("Icon", coins, UiAnchor.Left, new Vector2(64f, 64f), new Vector2(50f, 0f)), CurrencyPictures.Coin, Color.White);
         Text coinText = UiBuild.Text(UiBuild.Rect("Amount", coins, new Vector2(0.3f, 0f), Vector2.One), "0", 48f, Color.White, FontStyles.Bold);
         CurrencyTextualUiController balance = coins.SceneObject.AddComponent<CurrencyTextualUiController>();
         balance._infoReward = new MainCurrencyRewardSO { Name = "ShopBalance", _sprite = CurrencyPictures.Coin };
@@ -111,7 +111,7 @@ public static class ShopContent
         SelectShopSectionButton outfitsTab = BuildTab(root.Transform, OutfitsTerm, new Vector2(-230f, -260f), new Vector2(420f, 110f));
         SelectShopSectionButton premiumTab = BuildTab(root.Transform, PremiumTerm, new Vector2(230f, -260f), new Vector2(420f, 110f));
 
-        RectTransform header = UiBuild.At("Header", root.Transform, new Vector2(0.5f, 1f), new Vector2(640f, 90f), new Vector2(0f, -385f));
+        RectTransform header = UiBuild.At("Header", root.Transform, UiAnchor.Top, new Vector2(640f, 90f), new Vector2(0f, -385f));
         screen._currentSectionHeader = UiBuild.Universal(UiBuild.Text(header, "", 54f, Color.White, FontStyles.Bold), OutfitsTerm);
         screen._switchSectionLeft = Arrow(root.Transform, "Left", ShopPictures.ArrowLeft, new Vector2(-420f, -385f), 110f);
         screen._switchSectionRight = Arrow(root.Transform, "Right", ShopPictures.ArrowRight, new Vector2(420f, -385f), 110f);
@@ -119,9 +119,9 @@ public static class ShopContent
         RectTransform sections = UiBuild.Rect("Sections", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0f, -690f), new Vector2(0f, -95f));
         AddSections(screen, sections, Full, outfitsTab, premiumTab, outfits, premium);
 
-        RectTransform money = UiBuild.At("GetMoney", root.Transform, new Vector2(0.5f, 0f), new Vector2(700f, 130f), new Vector2(0f, 130f));
+        RectTransform money = UiBuild.At("GetMoney", root.Transform, UiAnchor.Bottom, new Vector2(700f, 130f), new Vector2(0f, 130f));
         Image moneyImage = UiBuild.Image(money, StartupScreens.PanelSprite, UiPalette.Green, raycast: true);
-        UiBuild.Image(UiBuild.At("Video", money, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(70f, 0f)), ShopPictures.Video, Color.White);
+        UiBuild.Image(UiBuild.At("Video", money, UiAnchor.Left, new Vector2(80f, 80f), new Vector2(70f, 0f)), ShopPictures.Video, Color.White);
         Text moneyText = UiBuild.Text(UiBuild.Rect("Label", money, new Vector2(0.15f, 0f), Vector2.One), "", 44f, Color.White, FontStyles.Bold);
         ButtonGetAdMoney getMoney = money.SceneObject.AddComponent<ButtonGetAdMoney>();
         getMoney._button = money.SceneObject.AddComponent<Button>();
@@ -176,10 +176,10 @@ public static class ShopContent
 
     private static SelectShopSectionButton BuildTab(Transform parent, string term, Vector2 position, Vector2 size)
     {
-        RectTransform tab = UiBuild.At("Tab" + term, parent, new Vector2(0.5f, 1f), size, position);
+        RectTransform tab = UiBuild.At("Tab" + term, parent, UiAnchor.Top, size, position);
         Image image = UiBuild.Image(tab, StartupScreens.PanelSprite, UiPalette.ShopTab, raycast: true);
         UiBuild.Universal(UiBuild.Text(UiBuild.Stretch("Label", tab), "", 48f, Color.White, FontStyles.Bold), term);
-        RectTransform dot = UiBuild.At("Attention", tab, new Vector2(1f, 1f), new Vector2(36f, 36f), new Vector2(-14f, -14f));
+        RectTransform dot = UiBuild.At("Attention", tab, UiAnchor.TopRight, new Vector2(36f, 36f), new Vector2(-14f, -14f));
         UiBuild.Image(dot, Engine.UI.ProceduralSprites.Circle(32), UiPalette.Red);
         SelectShopSectionButton select = tab.SceneObject.AddComponent<SelectShopSectionButton>();
         select._selectSectionButton = tab.SceneObject.AddComponent<Button>();
@@ -192,9 +192,9 @@ public static class ShopContent
 
     private static Button Arrow(Transform parent, string name, Engine.Render.Sprite sprite, Vector2 position, float size)
     {
-        RectTransform arrow = UiBuild.At("Arrow" + name, parent, new Vector2(0.5f, 1f), new Vector2(size, size), position);
+        RectTransform arrow = UiBuild.At("Arrow" + name, parent, UiAnchor.Top, new Vector2(size, size), position);
         UiBuild.Image(arrow, StartupScreens.PanelSprite, UiPalette.ShopCard, raycast: true);
-        UiBuild.Image(UiBuild.At("Icon", arrow, new Vector2(0.5f, 0.5f), new Vector2(size * 0.64f, size * 0.64f)), sprite, Color.White);
+        UiBuild.Image(UiBuild.At("Icon", arrow, UiAnchor.Centre, new Vector2(size * 0.64f, size * 0.64f)), sprite, Color.White);
         return arrow.SceneObject.AddComponent<Button>();
     }
 
@@ -213,13 +213,13 @@ public static class ShopContent
         section._shopSubsections.Add(new ShopSubsectionBaseInfo { SubsectionName = term, SubsectionSkins = skins });
         section._searchRandomButtonInfo = new SearchRandomButtonInfo { SearchesCount = 10, TimeBetweenSwitch = 0.08f, IncreaseTimeDelta = 0.03f };
 
-        RectTransform bottom = UiBuild.At("Bottom", rect, new Vector2(0.5f, 0f), new Vector2(1000f, layout.RandomSize.Y + 10f), new Vector2(0f, layout.RandomY));
+        RectTransform bottom = UiBuild.At("Bottom", rect, UiAnchor.Bottom, new Vector2(1000f, layout.RandomSize.Y + 10f), new Vector2(0f, layout.RandomY));
         section._bottomButtonsRoot = bottom.SceneObject;
         section._disableButtonsAtSkinsUnlocked = true;
-        RectTransform random = UiBuild.At("UnlockRandom", bottom, new Vector2(0.5f, 0.5f), layout.RandomSize);
+        RectTransform random = UiBuild.At("UnlockRandom", bottom, UiAnchor.Centre, layout.RandomSize);
         Image randomImage = UiBuild.Image(random, StartupScreens.PanelSprite, UiPalette.Accent, raycast: true);
         float iconSize = layout.RandomSize.Y * 0.56f;
-        UiBuild.Image(UiBuild.At("Coin", random, new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(iconSize, 0f)), CurrencyPictures.Coin, Color.White);
+        UiBuild.Image(UiBuild.At("Coin", random, UiAnchor.Left, new Vector2(iconSize, iconSize), new Vector2(iconSize, 0f)), CurrencyPictures.Coin, Color.White);
         Text randomText = UiBuild.Text(UiBuild.Rect("Label", random, new Vector2(0.13f, 0f), Vector2.One), "", layout.RandomSize.Y * 0.36f, UiPalette.Ink, FontStyles.Bold);
         UnlockRandomElementButton unlock = random.SceneObject.AddComponent<UnlockRandomElementButton>();
         unlock._button = random.SceneObject.AddComponent<Button>();
@@ -259,7 +259,7 @@ public static class ShopContent
     {
         // Laid out for a cell of 310 × 300 and scaled to the given one.
         float k = cell.X / 310f;
-        RectTransform root = UiBuild.At("SkinButton", null, new Vector2(0.5f, 0.5f), cell);
+        RectTransform root = UiBuild.At("SkinButton", null, UiAnchor.Centre, cell);
         Image back = UiBuild.Image(root, StartupScreens.PanelSprite, UiPalette.ShopCard, raycast: true);
         SetsSkinShopButton button = root.SceneObject.AddComponent<SetsSkinShopButton>();
         button._selectButton = root.SceneObject.AddComponent<Button>();
@@ -271,7 +271,7 @@ public static class ShopContent
 
         RectTransform content = UiBuild.Stretch("Content", root);
         button._rootTransform = content;
-        RectTransform picture = UiBuild.At("Picture", content, new Vector2(0.5f, 1f), new Vector2(200f, 200f) * k, new Vector2(0f, -108f) * k);
+        RectTransform picture = UiBuild.At("Picture", content, UiAnchor.Top, new Vector2(200f, 200f) * k, new Vector2(0f, -108f) * k);
         Image pictureImage = UiBuild.Image(picture, null, Color.White);
         button._skinImage = pictureImage;
         SwitchableUiImageElement pictureLook = picture.SceneObject.AddComponent<SwitchableUiImageElement>();
@@ -280,7 +280,7 @@ public static class ShopContent
         button._skinImageActivitySwitcher = pictureLook;
 
         // The text panel: a gold plate (the action) behind a price, or a plain caption; one look per panel type.
-        RectTransform panel = UiBuild.At("Panel", content, new Vector2(0.5f, 0f), new Vector2(cell.X - 30f * k, 74f * k), new Vector2(0f, 46f * k));
+        RectTransform panel = UiBuild.At("Panel", content, UiAnchor.Bottom, new Vector2(cell.X - 30f * k, 74f * k), new Vector2(0f, 46f * k));
         ShopButtonInfoSwitchable info = panel.SceneObject.AddComponent<ShopButtonInfoSwitchable>();
         info._rectTransform = panel;
         RectTransform plate = UiBuild.Stretch("Plate", panel);
@@ -297,7 +297,7 @@ public static class ShopContent
         info._elements.Add(PanelLook(panel, TextPanelTypes.TwitterFollow, ShopPictures.Follow, UiPalette.Ink, true, FollowTerm, k));
         button._infoPanel = info;
 
-        RectTransform isNew = UiBuild.At("New", root, new Vector2(0f, 1f), new Vector2(54f, 54f) * k, new Vector2(30f, -30f) * k);
+        RectTransform isNew = UiBuild.At("New", root, UiAnchor.TopLeft, new Vector2(54f, 54f) * k, new Vector2(30f, -30f) * k);
         UiBuild.Image(isNew, Engine.UI.ProceduralSprites.Circle(48), UiPalette.Red);
         UiBuild.Text(UiBuild.Stretch("Mark", isNew), "!", 40f * k, Color.White, FontStyles.Bold);
         button._newSwitcher = new SceneObjectsSwitcher { enabledSceneObjects = [isNew.SceneObject] };
@@ -319,7 +319,7 @@ public static class ShopContent
         element._shouldVisibleButton = onPlate;
         if (icon != null)
         {
-            UiBuild.Image(UiBuild.At("Icon", look, new Vector2(0f, 0.5f), new Vector2(56f, 56f) * k, new Vector2(48f, 0f) * k), icon, Color.White);
+            UiBuild.Image(UiBuild.At("Icon", look, UiAnchor.Left, new Vector2(56f, 56f) * k, new Vector2(48f, 0f) * k), icon, Color.White);
         }
         RectTransform textRect = icon != null ? UiBuild.Rect("Text", look, new Vector2(0.3f, 0f), Vector2.One) : UiBuild.Stretch("Text", look);
         Text text = UiBuild.Text(textRect, "", (icon != null ? 42f : 38f) * k, color, FontStyles.Bold);

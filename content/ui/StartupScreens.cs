@@ -99,7 +99,7 @@ public static class StartupScreens
 
         RectTransform title = UiBuild.At("Title", root.Transform, new Vector2(0.5f, 0.55f), new Vector2(1000f, 240f));
         UiBuild.Text(title, GameName, 150f, Color.White, FontStyles.Bold);
-        RectTransform tagline = UiBuild.At("Tagline", title, new Vector2(0.5f, 0f), new Vector2(1000f, 80f), new Vector2(0f, -40f));
+        RectTransform tagline = UiBuild.At("Tagline", title, UiAnchor.Bottom, new Vector2(1000f, 80f), new Vector2(0f, -40f));
         UiBuild.Text(tagline, "block by block", 48f, UiPalette.Accent);
         DynamicUiElement titleIn = UiBuild.Element(title.SceneObject,
             UiBuild.Fade(title.SceneObject, 0.45f),
@@ -123,7 +123,7 @@ public static class StartupScreens
         UiBuild.Image(UiBuild.Stretch("Backdrop", root.Transform), null, UiPalette.Cover);
 
         // The picture keeps its shape: its width fills the screen, its height follows the sprite.
-        RectTransform picture = UiBuild.At("Picture", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f));
+        RectTransform picture = UiBuild.At("Picture", root.Transform, UiAnchor.Centre, new Vector2(1080f, 1920f));
         screen._loadingSprite = UiBuild.Image(picture, null, Color.White);
         ImageScaler scaler = picture.SceneObject.AddComponent(new ImageScaler
         {

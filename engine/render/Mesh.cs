@@ -132,8 +132,13 @@ public sealed class Mesh : Physics.IPhysicsMesh
         Version++;
     }
 
-    /// <summary>Tells backends that array elements were changed in place.</summary>
-    public void MarkModified() => Version++;
+    /// <summary>Tells backends that array elements were changed in place, and works the bounds out again.</summary>
+    public void MarkModified()
+    {
+        // Arrays edited in place may have moved vertices: the bounds (which decide whether the mesh is in view) follow.
+        RecalculateBounds();
+        Version++;
+    }
 
     public void RecalculateBounds()
     {

@@ -28,7 +28,7 @@ public sealed partial class RenderFrame
 
     /// <summary>
     /// Fills the frame from the running loop: the enabled cameras in drawing order (those with an empty viewport
-    /// left out); per camera the renderers on its layers, opaque ones in registration order, then its instanced
+    /// left out); per camera the renderers on its layers that may show in its view, opaque ones in registration order, then its instanced
     /// batches and particle systems, then the transparent renderers by sorting order and far to near; the render
     /// settings and the active light; and the run's overlay. Each renderer's mesh and matrix are read once, and
     /// every renderer learns whether it is drawn (<see cref="Renderer.IsVisible"/>).
@@ -106,12 +106,13 @@ public sealed partial class RenderFrame
             Target = camera.TargetTexture,
         });
         int mask = camera.CullingMask;
+        var frustum = new ViewFrustum(camera.ViewProjectionMatrix);
 
         _transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
-            if ((mask & (1 << r.SceneObject.Layer)) == 0)
+            if ((mask & (1 << r.SceneObject.Layer)) == 0 || OutOfView(r, frustum))
             {
                 continue;
             }
@@ -145,6 +146,12 @@ public sealed partial class RenderFrame
             }
         }
     }
+
+    /// <summary>
+    /// A mesh renderer whose world box lies wholly outside the view volume: it would draw no pixel (a bullet far off,
+    /// a part fallen off the arena). A skinned renderer's box follows its root bone, not its bones, and is always drawn.
+    /// </summary>
+    internal static bool OutOfView(Renderer r, in ViewFrustum frustum) => r is MeshRenderer && !frustum.Intersects(r.Bounds);
 
     /// <summary>The renderer's entry in <see cref="Meshes"/>, made on the first view that draws it; -1 when it has no mesh to draw.</summary>
     private int MeshOf(Renderer r, int registryIndex)

@@ -119,7 +119,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
         else
         {
-            result.RecalculateBounds();
+            // Marking the mesh modified works its bounds out again.
             result.MarkModified();
         }
     }

@@ -26,7 +26,7 @@ public static class CoinFlyScene
         RectTransform card = UiBuild.At("RewardCard", canvas.Transform, new Vector2(0.5f, 0.42f), new Vector2(560f, 560f));
         UiBuild.Image(card, StartupScreens.PanelSprite, new Color(0.10f, 0.09f, 0.18f, 0.92f));
         UiBuild.Text(UiBuild.At("Title", card, new Vector2(0.5f, 0.84f), new Vector2(520f, 130f)), "Victory!", 78f, UiPalette.Accent, FontStyles.Bold);
-        RectTransform icon = UiBuild.At("Icon", card, new Vector2(0.5f, 0.5f), new Vector2(220f, 220f));
+        RectTransform icon = UiBuild.At("Icon", card, UiAnchor.Centre, new Vector2(220f, 220f));
         UiBuild.Image(icon, CurrencyPictures.Coin, Color.White);
         UiBuild.Text(UiBuild.At("Amount", card, new Vector2(0.5f, 0.16f), new Vector2(520f, 130f)), "+" + CurrencyContent.CoinReward.Text, 72f, Color.White, FontStyles.Bold);
         return icon;

@@ -79,7 +79,7 @@ public static class CurrencyContent
         RewardSO reward, Sprite icon, Transform flyRoot)
     {
         RectTransform root = UiBuild.At(name, parent, anchor, new Vector2(280f, 96f), offset);
-        RectTransform iconRect = UiBuild.At("Icon", root, new Vector2(0f, 0.5f), new Vector2(88f, 88f), new Vector2(48f, 0f));
+        RectTransform iconRect = UiBuild.At("Icon", root, UiAnchor.Left, new Vector2(88f, 88f), new Vector2(48f, 0f));
         UiBuild.Image(iconRect, icon, Color.White);
         RectTransform textRect = UiBuild.Rect("Amount", root, Vector2.Zero, Vector2.One, new Vector2(-110f, 0f), new Vector2(50f, 0f));
         Text text = UiBuild.Text(textRect, "0", 58f, UiPalette.Number, FontStyles.Bold);
@@ -126,7 +126,7 @@ public static class CurrencyContent
 
     private static CurrencyKeysUiController KeysPanel(RectTransform bar, Transform flyRoot)
     {
-        RectTransform strip = UiBuild.At("KeysPanel", bar, new Vector2(0.5f, 0.5f), new Vector2(300f, 90f));
+        RectTransform strip = UiBuild.At("KeysPanel", bar, UiAnchor.Centre, new Vector2(300f, 90f));
         UiBuild.Image(strip, StartupScreens.PanelSprite, UiPalette.Plate);
         RectTransform row = UiBuild.Stretch("Keys", strip);
         HorizontalLayoutGroup layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -135,7 +135,7 @@ public static class CurrencyContent
 
         SwitchableUiElementBase template = Resources.BuildTemplate(() =>
         {
-            RectTransform key = UiBuild.At("KeyIcon", null, new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
+            RectTransform key = UiBuild.At("KeyIcon", null, UiAnchor.Centre, new Vector2(72f, 72f));
             key.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 72f;
             Image image = UiBuild.Image(key, CurrencyPictures.Key, Color.White);
             UiBuild.ColourSwitch(image, Color.White, new Color(1f, 1f, 1f, 0.22f));
@@ -159,7 +159,7 @@ public static class CurrencyContent
     {
         CurrencyUiObject coin = Resources.BuildTemplate(() =>
         {
-            RectTransform rect = UiBuild.At("Fly" + icon.Name, null, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f));
+            RectTransform rect = UiBuild.At("Fly" + icon.Name, null, UiAnchor.Centre, new Vector2(80f, 80f));
             UiBuild.Image(rect, icon, Color.White);
             rect.SceneObject.AddComponent<CurrencyUiObject>();
             return rect.SceneObject;

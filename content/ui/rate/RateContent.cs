@@ -84,7 +84,7 @@ public static class RateContent
         (_, Button notRate) = Button(panel, "NotRate", NotRateTerm, new Vector2(0f, 100f), UiPalette.Grey, Color.White);
         popup._notRateButton = notRate;
 
-        RectTransform close = UiBuild.At("Close", panel, new Vector2(1f, 1f), new Vector2(90f, 90f), new Vector2(-60f, -60f));
+        RectTransform close = UiBuild.At("Close", panel, UiAnchor.TopRight, new Vector2(90f, 90f), new Vector2(-60f, -60f));
         UiBuild.Image(close, StartupScreens.PanelSprite, UiPalette.Grey, raycast: true);
         UiBuild.Text(UiBuild.Stretch("X", close), "X", 48f, Color.White, FontStyles.Bold);
         popup.closeButtons = [close.SceneObject.AddComponent<Button>()];
@@ -101,7 +101,7 @@ public static class RateContent
 
     private static SceneObject BuildStar()
     {
-        RectTransform rect = UiBuild.At("Star", null, new Vector2(0.5f, 0.5f), new Vector2(130f, 130f));
+        RectTransform rect = UiBuild.At("Star", null, UiAnchor.Centre, new Vector2(130f, 130f));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 130f;
         rect.SceneObject.GetComponent<LayoutElement>()!.PreferredHeight = 130f;
         UiBuild.Image(rect, StarOff, Color.White, raycast: true);

@@ -56,9 +56,9 @@ public static class SettingsContent
         UiBuild.Universal(UiBuild.Text(UiBuild.Rect("Label", row, Vector2.Zero, new Vector2(0.6f, 1f)), "", 52f, Color.White), term)
             .SceneObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
 
-        RectTransform track = UiBuild.At("Switch", row, new Vector2(1f, 0.5f), new Vector2(180f, 84f), new Vector2(-100f, 0f));
+        RectTransform track = UiBuild.At("Switch", row, UiAnchor.Right, new Vector2(180f, 84f), new Vector2(-100f, 0f));
         Image trackImage = UiBuild.Image(track, StartupScreens.PanelSprite, UiPalette.Green, raycast: true);
-        RectTransform knob = UiBuild.At("Knob", track, new Vector2(0.5f, 0.5f), new Vector2(68f, 68f), new Vector2(46f, 0f));
+        RectTransform knob = UiBuild.At("Knob", track, UiAnchor.Centre, new Vector2(68f, 68f), new Vector2(46f, 0f));
         UiBuild.Image(knob, Engine.UI.ProceduralSprites.Circle(64), Color.White);
 
         CommonSettingsUiElement element = row.SceneObject.AddComponent<CommonSettingsUiElement>();
@@ -87,7 +87,7 @@ public static class SettingsContent
         SceneObject root = popup.SceneObject;
         RectTransform panel = UiBuild.PopupPanel(root, new Vector2(820f, 900f), dim: 0.55f);
         UiBuild.Title(panel, TitleTerm, -90f, 70f, new Vector2(700f, 120f));
-        RectTransform icon = UiBuild.At("Gear", panel, new Vector2(0f, 1f), new Vector2(80f, 80f), new Vector2(80f, -90f));
+        RectTransform icon = UiBuild.At("Gear", panel, UiAnchor.TopLeft, new Vector2(80f, 80f), new Vector2(80f, -90f));
         UiBuild.Image(icon, CurrencyPictures.Gear, new Color(1f, 1f, 1f, 0.7f));
 
         RectTransform rows = UiBuild.Rect("Rows", panel, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-80f, -360f), new Vector2(0f, 40f));
@@ -134,9 +134,9 @@ public static class SettingsContent
     {
         Canvas canvas = UiBuild.RootCanvas("MainHud", -1);
         canvas.SceneObject.AddComponent<CanvasRaycaster>();
-        RectTransform button = UiBuild.At("SettingsButton", canvas.Transform, new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-90f, -250f));
+        RectTransform button = UiBuild.At("SettingsButton", canvas.Transform, UiAnchor.TopRight, new Vector2(120f, 120f), new Vector2(-90f, -250f));
         UiBuild.Image(button, StartupScreens.PanelSprite, UiPalette.Plate, raycast: true);
-        UiBuild.Image(UiBuild.At("Gear", button, new Vector2(0.5f, 0.5f), new Vector2(84f, 84f)), CurrencyPictures.Gear, Color.White);
+        UiBuild.Image(UiBuild.At("Gear", button, UiAnchor.Centre, new Vector2(84f, 84f)), CurrencyPictures.Gear, Color.White);
         CommonSettingsUiButton settings = button.SceneObject.AddComponent<CommonSettingsUiButton>();
         settings._button = button.SceneObject.AddComponent<Button>();
         settings._impl = new CommonSettingsUiButtonPopupImpl { _popupType = typeof(CommonSettingsPopup) };

@@ -105,6 +105,35 @@ public sealed class RenderFrameTests : IDisposable
     }
 
     [Fact]
+    public void MeshRenderersWhollyOutsideTheViewAreNotDrawnNorVisible()
+    {
+        // Looking along +z from z = -10 with a 60 degree vertical field: at z = 0 the view reaches about 5.8 up.
+        AddCamera("Camera", 0f, -1, new Vector3(0, 0, -10));
+        MeshRenderer ahead = AddMesh("Ahead", Vector3.Zero);
+        MeshRenderer edge = AddMesh("Edge", new Vector3(0, 6.2f, 0));
+        MeshRenderer above = AddMesh("Above", new Vector3(0, 8f, 0));
+        MeshRenderer behind = AddMesh("Behind", new Vector3(0, 0, -20));
+        MeshRenderer far = AddMesh("Far", new Vector3(0, 0, 2000));
+
+        RenderFrame f = Draw();
+
+        Assert.Equal(["Ahead", "Edge"], Names(f, f.Views[0].OpaqueStart, f.Views[0].OpaqueCount));
+        Assert.True(ahead.IsVisible && edge.IsVisible);
+        Assert.False(above.IsVisible || behind.IsVisible || far.IsVisible);
+
+        // A mesh changed in place comes into view with its moved vertices.
+        Mesh moved = above.GetComponent<MeshFilter>()!.SharedMesh!;
+        Vector3[] vertices = moved.Vertices;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] -= new Vector3(0, 8f, 0);
+        }
+        moved.MarkModified();
+        f = Draw();
+        Assert.Equal(["Ahead", "Edge", "Above"], Names(f, f.Views[0].OpaqueStart, f.Views[0].OpaqueCount));
+    }
+
+    [Fact]
     public void TransparentRenderersFollowTheOpaqueOnesBySortingOrderThenFarToNear()
     {
         AddCamera("Camera", 0f, -1, new Vector3(0, 0, -10));
