@@ -23,10 +23,11 @@ public sealed class EngineOptions
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
-    private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _updates = new();
-    private readonly List<Component> _fixedUpdates = new();
-    private readonly List<Component> _lateUpdates = new();
+    // Room for the components of a fight level from the start: growing a list mid-fight copies it.
+    private readonly List<Component> _pendingStart = new(1024);
+    private readonly List<Component> _updates = new(2048);
+    private readonly List<Component> _fixedUpdates = new(1024);
+    private readonly List<Component> _lateUpdates = new(2048);
     private readonly List<EngineSystem> _systems = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
@@ -356,6 +357,9 @@ public sealed class EngineLoop : IDisposable
     {
         if (!c.Started)
         {
+            // The type's hooks are looked up now, not at its first start: a pooled copy enabled while its pool
+            // fills starts in the fight.
+            Component.HooksOf(c.GetType());
             if (!c.PendingStart)
             {
                 c.PendingStart = true;

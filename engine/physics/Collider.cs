@@ -197,9 +197,9 @@ public abstract class Collider : Component
     internal abstract RigidBodyShape? CreateShape(Vector3 scale);
 
     /// <summary>
-    /// Makes the convex shape when the collider enters a world, ahead of the build that sets it up: a pooled copy
-    /// enabled and disabled once while its pool fills (before any build) then finds its shape made when it is handed
-    /// out in a fight.
+    /// Makes the convex shape and its placing wrapper when the collider enters a world, ahead of the build that sets
+    /// them up: a pooled copy enabled and disabled once while its pool fills (before any build) then finds them made
+    /// when it is handed out in a fight.
     /// </summary>
     internal virtual void PrepareShape()
     {
@@ -207,13 +207,18 @@ public abstract class Collider : Component
         {
             return;
         }
+        RigidBodyShape? shape;
         try
         {
-            CreateShape(Abs(Transform.LossyScale));
+            shape = CreateShape(Abs(Transform.LossyScale));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            // The build reports it.
+            return; // the build reports it
+        }
+        if (shape != null && _madeWrapper == null)
+        {
+            Place(shape, Vector3.Zero, Quaternion.Identity);
         }
     }
 

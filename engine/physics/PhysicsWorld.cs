@@ -36,8 +36,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> _colliderScratch = new();
 
     /// <summary>
-    /// Simulation bodies of disabled rigid bodies, kept out of the step (static, without shapes) for the next rigid
-    /// body enabled: a pooled object (a bullet) enabled again allocates no body.
+    /// Simulation bodies kept out of the step (static, without shapes): a disabled rigid body keeps its own for when
+    /// it is enabled again (a pooled bullet made at a level's set-up always finds its body), and the bodies of
+    /// destroyed ones wait here for the next rigid body enabled without one.
     /// </summary>
     private readonly Stack<RigidBody> _parkedBodies = new();
     private BodyDefaults _bodyDefaults;
@@ -362,7 +363,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             rb.Id = ++_nextId;
         }
-        RigidBody body = TakeBody();
+        RigidBody body = TakeBody(rb);
         body.Tag = rb;
         rb.Body = body;
         Quaternion rot = rb.Transform.Rotation;
@@ -427,6 +428,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         rb.Colliders.Clear();
         ParkBody(rb.Body);
+        rb.ParkedBody = rb.Body;
+        rb.ParkedWorld = this;
         rb.Body = null;
         rb.World = null;
         _bodies.Remove(rb);
@@ -670,16 +673,19 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// A parked body set back to what a new one starts with (the caller applies the rigid body's settings), with the
-    /// next id as a new body would take (the simulation orders by ids), else a new body.
+    /// The rigid body's own parked body, else one of the destroyed ones, set back to what a new one starts with (the
+    /// caller applies the rigid body's settings), with the next id as a new body would take (the simulation orders by
+    /// ids); else a new body.
     /// </summary>
-    private RigidBody TakeBody()
+    private RigidBody TakeBody(Rigidbody rb)
     {
-        if (_parkedBodies.Count == 0)
+        RigidBody? body = rb.ParkedWorld == this ? rb.ParkedBody : null;
+        rb.ParkedBody = null;
+        rb.ParkedWorld = null;
+        if (body == null && !_parkedBodies.TryPop(out body))
         {
             return NewBody();
         }
-        RigidBody body = _parkedBodies.Pop();
         System.Runtime.CompilerServices.Unsafe.AsRef(in body.RigidBodyId) = World.RequestId();
         _bodyDefaults.ApplyTo(body);
         body.MotionType = MotionType.Dynamic;
@@ -702,7 +708,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         return created;
     }
 
-    /// <summary>Takes a disabled rigid body's simulation body out of the step and keeps it for the next one.</summary>
+    /// <summary>Takes a disabled rigid body's simulation body out of the step (the rigid body keeps it).</summary>
     private void ParkBody(RigidBody body)
     {
         RemoveAllShapes(body);
@@ -710,7 +716,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.MotionType = MotionType.Static;
-        _parkedBodies.Push(body);
+    }
+
+    /// <summary>A destroyed rigid body's parked body goes to the next rigid body enabled without one.</summary>
+    internal void ReleaseParkedBody(Rigidbody rb)
+    {
+        if (rb.ParkedWorld == this && rb.ParkedBody != null)
+        {
+            _parkedBodies.Push(rb.ParkedBody);
+        }
+        rb.ParkedBody = null;
+        rb.ParkedWorld = null;
     }
 
     private void ReleaseOwnBody(Collider c)

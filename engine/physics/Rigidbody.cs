@@ -29,7 +29,11 @@ public sealed class Rigidbody : Component
     internal int Id;
     internal PhysicsWorld? World;
     internal RigidBody? Body;
-    internal readonly List<Collider> Colliders = new();
+    internal readonly List<Collider> Colliders = new(1);
+
+    /// <summary>The simulation body kept while this rigid body is disabled, and the world that keeps it.</summary>
+    internal RigidBody? ParkedBody;
+    internal PhysicsWorld? ParkedWorld;
 
     /// <summary>Centre of mass in the object's rotated, unscaled frame (body position = object position + rotation × this).</summary>
     internal Vector3 ComLocal;
@@ -478,6 +482,8 @@ public sealed class Rigidbody : Component
     protected override void OnEnable() => PhysicsWorld.Require().AddBody(this);
 
     protected override void OnDisable() => World?.RemoveBody(this);
+
+    protected override void OnDestroy() => ParkedWorld?.ReleaseParkedBody(this);
 
     #endregion
 

@@ -18,6 +18,7 @@ public class TimeManager : Singleton<TimeManager>
 
     private bool _shouldChangeFixedDelta = true;
     private Tween? _currentTweener;
+    private readonly TimeChangeInfo _toDefault = new() { TimeScale = DefaultTimeScale };
 
     /// <summary>The tween of every tweened change, and the running change's callback.</summary>
     private FloatTweener? _tween;
@@ -139,8 +140,12 @@ public class TimeManager : Singleton<TimeManager>
     }
 
     /// <summary>Back to normal speed over switchDuration seconds of real time, out-quad.</summary>
-    public Tween SetDefault(float switchDuration, Action? callback = null) =>
-        SetTimeScale(new TimeChangeInfo { TimeScale = DefaultTimeScale, SwitchDuration = switchDuration }, callback);
+    public Tween SetDefault(float switchDuration, Action? callback = null)
+    {
+        // The record is read inside the call: one serves every return to normal speed.
+        _toDefault.SwitchDuration = switchDuration;
+        return SetTimeScale(_toDefault, callback);
+    }
 
     /// <summary>Ends the running change by completing it: its end scale is applied and its callback runs.</summary>
     private void CompleteRunningChange()

@@ -50,6 +50,21 @@ public class CharacterInfoHealth : Component
             _subscribed = health;
         }
         RefreshHealth(StartHealth, false, null);
+        // The fill tweens are made now, stopped, so that the fight's hits only restart them.
+        _currentTween ??= MakeFill(_currentHealthBar);
+        _fallingTween ??= MakeFill(_fallingHealthBar);
+    }
+
+    private FloatTweener? MakeFill(Image? bar)
+    {
+        if (bar == null)
+        {
+            return null;
+        }
+        FloatTweener tween = bar.TweenFill(bar.FillAmount, _changeFillTime);
+        tween.OnComplete(_onFilled ??= OnFilled);
+        tween.Kill();
+        return tween;
     }
 
     public void Dispose()
@@ -120,15 +135,8 @@ public class CharacterInfoHealth : Component
         }
         _fillCallback = callback;
         ref FloatTweener? tween = ref _animated == _currentHealthBar ? ref _currentTween : ref _fallingTween;
-        if (tween == null)
-        {
-            tween = _animated.TweenFill(_pendingFill, _changeFillTime);
-            tween.OnComplete(_onFilled ??= OnFilled);
-        }
-        else
-        {
-            tween.Restart(_pendingFill, _changeFillTime);
-        }
+        tween ??= MakeFill(_animated)!;
+        tween.Restart(_pendingFill, _changeFillTime);
     }
 
     private void OnFilled()

@@ -278,4 +278,53 @@ public class RigidbodyTests : PhysicsFixture
         Assert.Equal(0, bytes);
         Assert.InRange(part.Transform.Position.Y, 0.15f, 0.25f);
     }
+    [Fact]
+    public void CopiesDisabledBeforeTheirFirstStepAreHandedOutLaterWithoutMakingAnything()
+    {
+        Floor();
+        // Pools filling: each copy is enabled and disabled again before a step has built it.
+        Rigidbody[] warm = Copies("Warm", 0f, 16), copies = Copies("Bullet", 1f, 4);
+        Step();
+        // One pool's copies go out and come back and are then destroyed (the world has room for as many bodies), and
+        // bodies made after the pools (the fighters) take what the destroyed copies left and more.
+        SetActive(warm, true);
+        Seconds(0.1f);
+        SetActive(warm, false);
+        Step();
+        foreach (Rigidbody w in warm)
+        {
+            SceneObject.Destroy(w.SceneObject);
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            DynamicBox("Late" + i, new Vector3(-4f - 2f * i, 3f, 0f), Vector3.One);
+        }
+        Seconds(0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SetActive(copies, true);
+        Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Seconds(0.3f);
+        Assert.All(copies, c => Assert.InRange(c.Transform.Position.Y, 4f, 5.9f));
+    }
+
+    private static Rigidbody[] Copies(string name, float z, int count)
+    {
+        var copies = new Rigidbody[count];
+        for (int i = 0; i < copies.Length; i++)
+        {
+            copies[i] = DynamicSphere(name + i, new Vector3(2f * i, 6f, z), 0.05f);
+            copies[i].SceneObject.SetActive(false);
+        }
+        return copies;
+    }
+
+    private static void SetActive(Rigidbody[] bodies, bool active)
+    {
+        foreach (Rigidbody rb in bodies)
+        {
+            rb.SceneObject.SetActive(active);
+        }
+    }
 }
