@@ -62,6 +62,9 @@ public class FinishScreenBase : ScreenBase
         {
             levels.PrepareNextLevel();
         }
+        // The young objects go now, while the finish screen stands still, rather than in the frame that replaces the
+        // level: what that frame and the hide delay allocate then fits well within the fresh allocation budget.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
     private static async void OnInterstitialDone(bool isShown)
