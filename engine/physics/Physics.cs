@@ -82,6 +82,9 @@ public static class Physics
     /// <summary>Pushes transforms moved by game code into the simulation now instead of at the next step.</summary>
     public static void SyncTransforms() => World.SyncTransforms();
 
+    /// <summary>Gives the simulation room for the bodies there are now and their contacts (see <see cref="PhysicsWorld.Reserve"/>); at a level's set-up.</summary>
+    public static void Reserve() => World.Reserve();
+
     #region Raycasts
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,

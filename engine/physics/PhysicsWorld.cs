@@ -700,6 +700,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private RigidBody NewBody()
     {
         RigidBody created = Sim.CreateRigidBody();
+        ReserveBody(created);
         if (!_hasBodyDefaults)
         {
             _bodyDefaults = BodyDefaults.Of(created);

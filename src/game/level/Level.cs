@@ -88,6 +88,8 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         {
             VoxelBlockPool.Instance.ReleasePrepared();
         }
+        // The fighters, weapons and pick-ups exist: the simulation gets room for their contacts now, not in the fight.
+        Engine.Physics.Physics.Reserve();
     }
 
     public override void DisposeImpl()
