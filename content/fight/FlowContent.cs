@@ -159,7 +159,7 @@ public static class FlowContent
         RectTransform get = UiBuild.At("Get", panel, UiAnchor.Bottom, new Vector2(700f, 140f), new Vector2(0f, 300f));
         popup._getButton = UiBuild.Button(get, UiPalette.DevBlue, GetOutfitTerm, 50f, Color.White);
         Text getText = UiBuild.LabelOf(popup._getButton);
-        getText.BestFit = true;
+        UiBuild.ShrinkToFit(getText);
         RectTransform getLabel = (RectTransform)getText.Transform;
         getLabel.OffsetMin = new Vector2(20f, 0f);
         getLabel.OffsetMax = new Vector2(-20f, 0f);

@@ -38,8 +38,7 @@ public static class LevelWidgetsContent
         UiBuild.Image(hint, StartupScreens.PanelSprite, UiPalette.Plate.WithAlpha(0.72f));
         RectTransform label = UiBuild.Inset("Label", hint, new Vector2(24f, 0f));
         Text text = UiBuild.Text(label, "", 40f, Color.White);
-        text.BestFit = true;
-        UiBuild.Universal(text, TrainingTerm);
+        UiBuild.Universal(UiBuild.ShrinkToFit(text), TrainingTerm);
         CommonLevelTutorualUiComponent tutorial = root.AddComponent<CommonLevelTutorualUiComponent>();
         tutorial._levelTutorialInfos.Add(new CommonTutorualUiComponentBase.LevelTutorialInfo { Type = TrainingTutorial, Tutorial = hint.SceneObject });
     }

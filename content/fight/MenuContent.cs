@@ -58,8 +58,7 @@ public static class MenuContent
         UiBuild.Image(door, StartupScreens.PanelSprite, UiPalette.MenuDoor, raycast: true);
         RectTransform label = UiBuild.Inset("Label", door, new Vector2(16f, 0f));
         Text text = UiBuild.Text(label, "", 52f, UiPalette.Accent, FontStyles.Bold);
-        text.BestFit = true;
-        UiBuild.Universal(text, term);
+        UiBuild.Universal(UiBuild.ShrinkToFit(text), term);
         Button button = door.SceneObject.AddComponent<Button>();
         ChangeGameStateButton enter = door.SceneObject.AddComponent<ChangeGameStateButton>();
         enter._button = button;

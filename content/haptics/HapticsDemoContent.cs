@@ -60,7 +60,7 @@ public static class HapticsDemoContent
     private static Button TextButton(RectTransform rect, string text, Color color)
     {
         Button button = UiBuild.TextButton(rect, color, text, 36f, Color.White, out Text label);
-        label.BestFit = true;
+        UiBuild.ShrinkToFit(label);
         return button;
     }
 

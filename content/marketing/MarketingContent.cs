@@ -113,7 +113,7 @@ public static class MarketingContent
         labelRect.OffsetMin = new Vector2(24f, 0f);
         Text label = UiBuild.Text(labelRect, "", 34f, Color.White);
         label.Alignment = TextAnchor.MiddleLeft;
-        label.BestFit = true;
+        UiBuild.ShrinkToFit(label);
         widget = row.SceneObject.AddComponent<T>();
         widget._label = label;
         RectTransform control = UiBuild.Rect("Control", row, new Vector2(0.48f, 0f), new Vector2(0.98f, 1f));
