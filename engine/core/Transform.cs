@@ -40,6 +40,9 @@ public class Transform : Component
     /// <summary>The children in order; do not modify.</summary>
     public IReadOnlyList<Transform> Children => ChildList;
 
+    /// <summary>Gives the list of children room for this many without growing (a parent that takes children mid-game).</summary>
+    public void EnsureChildCapacity(int count) => ChildList.EnsureCapacity(count);
+
     public Transform Root
     {
         get

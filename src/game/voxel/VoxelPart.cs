@@ -11,6 +11,9 @@ using Engine.Render;
 /// </summary>
 public partial class VoxelPart : Component, IFullInititable
 {
+    /// <summary>Bursts this part can hold as children beyond its blocks without its child list growing.</summary>
+    private const int BurstRoom = 8;
+
     public static readonly MinMaxFloat DamageDefault = new(0.01f, 0.03f);
     public static readonly MinMaxFloat BreakForceDefault = new(1f, 5f);
 
@@ -196,6 +199,8 @@ public partial class VoxelPart : Component, IFullInititable
             Log.Warning($"{Name}: layout {storage.Name} has an empty part {Id}.");
         }
         _appliedMaterial = material;
+        // The bursts of this part's breaks are put under it in the fight: room for them now.
+        Transform.EnsureChildCapacity(Transform.ChildCount + BurstRoom);
         _onApplied ??= OnApplied;
         if (ChangePartInfo == null)
         {
