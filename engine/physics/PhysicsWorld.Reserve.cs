@@ -28,15 +28,20 @@ public sealed partial class PhysicsWorld
     private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Hidden);
     private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Hidden);
     private static readonly FieldInfo? ArbiterPool = typeof(World).GetField("arbiterPool", Hidden);
+    private static readonly FieldInfo? Arbiters = typeof(World).GetField("arbiters", Hidden);
+    private static readonly FieldInfo? ArbiterShards = Arbiters?.FieldType.GetField("dictionaries", Hidden);
+
+    /// <summary>Contact records each shard of the simulation's record index has room for.</summary>
+    private const int RecordsPerShard = 64;
     private static bool _reserveWarned;
 
     /// <summary>
     /// Gives the simulation's own collections room for the bodies there are now and their contacts: each body's
-    /// contact and link sets, every island's body set (two figures meeting merge their islands), and spare islands
-    /// and contact records, so that the contacts of a fight grow none of them. Call when a level has been set up;
-    /// a body made later gets its room when it is made. The library keeps these collections to itself: they are
-    /// reached by reflection, which allocates, so this belongs to a set-up, never to a frame. Without them (another
-    /// version of the library) it says so once and leaves them as they are.
+    /// contact and link sets, every island's body set (two figures meeting merge their islands), spare islands and
+    /// contact records and room in the index of those records, so that the contacts of a fight grow none of them.
+    /// Call when a level has been set up; a body made later gets its room when it is made. The library keeps these
+    /// collections to itself: they are reached by reflection, which allocates, so this belongs to a set-up, never to
+    /// a frame. Without them (another version of the library) it says so once and leaves them as they are.
     /// </summary>
     public void Reserve()
     {
@@ -78,6 +83,13 @@ public sealed partial class PhysicsWorld
         for (int i = arbiterPool.Count; i < SpareRecords; i++)
         {
             arbiterPool.Push(new Arbiter());
+        }
+        if (Arbiters?.GetValue(Sim) is { } index && ArbiterShards?.GetValue(index) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        {
+            for (int i = 0; i < shards.Length; i++)
+            {
+                shards[i].EnsureCapacity(RecordsPerShard);
+            }
         }
     }
 
