@@ -515,7 +515,11 @@ public sealed class EngineLoop : IDisposable
 
     #endregion
 
-    /// <summary>Runs one hook of a component or system; an exception is logged and the frame goes on.</summary>
+    /// <summary>
+    /// Runs one hook of a component or system; an exception is logged and the frame goes on. A hook that keeps
+    /// failing the same way (an update that throws every frame) is logged the first time in full, then at the 2nd,
+    /// 4th, 8th… time with its count, so one fault does not flood the log.
+    /// </summary>
     internal static void SafeCall<T>(T target, Action<T> hook)
     {
         try
@@ -524,7 +528,33 @@ public sealed class EngineLoop : IDisposable
         }
         catch (Exception e)
         {
+            LogFailure(target, hook, e);
+        }
+    }
+
+    /// <summary>How often each hook of a target has failed with each exception type (weak: a destroyed target is not kept).</summary>
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, Dictionary<(Type, Delegate), int>> _failures = new();
+
+    private static void LogFailure(object? target, Delegate hook, Exception e)
+    {
+        EngineLoop? loop = Current;
+        if (loop == null || target == null)
+        {
             Log.Exception(e);
+            return;
+        }
+        Dictionary<(Type, Delegate), int> counts = loop._failures.GetOrCreateValue(target);
+        (Type, Delegate) key = (e.GetType(), hook);
+        int count = counts.GetValueOrDefault(key) + 1;
+        counts[key] = count;
+        if (count == 1)
+        {
+            Log.Exception(e);
+        }
+        else if ((count & (count - 1)) == 0)
+        {
+            string name = target is Component c ? c.GetType().Name + " on \"" + c.SceneObject.Name + "\"" : target.GetType().Name;
+            Log.Exception(e, " (" + count + " times so far from " + name + "; logged again at " + (count * 2) + ")");
         }
     }
 

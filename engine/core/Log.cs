@@ -41,6 +41,10 @@ public static partial class Log
     public static void Exception(Exception exception) =>
         Write(new LogEntry(LogLevel.Exception, exception.GetType().Name + ": " + exception.Message, exception));
 
+    /// <summary>Logs an exception with a note after its message (for example how often it has happened).</summary>
+    public static void Exception(Exception exception, string note) =>
+        Write(new LogEntry(LogLevel.Exception, exception.GetType().Name + ": " + exception.Message + note, exception));
+
     /// <summary>Removes rich-text tags such as &lt;color=red&gt; or &lt;b&gt; from a line.</summary>
     public static string StripTags(string text) => text.IndexOf('<') < 0 ? text : TagPattern().Replace(text, "");
 

@@ -118,6 +118,23 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void AHookThatFailsEveryFrameIsLoggedAtDoublingCountsAndAnotherThrowerStillInFull()
+    {
+        new SceneObject("T").AddComponent<Thrower>();
+        Frames(10);
+        string[] logged = Logs.Entries.Where(e => e.Level == LogLevel.Exception && e.Message.Contains("boom")).Select(e => e.Message).ToArray();
+        Assert.Equal(4, logged.Length);
+        Assert.DoesNotContain("times so far", logged[0]);
+        Assert.Contains("8 times so far from Thrower on \"T\"", logged[3]);
+
+        // The count belongs to the failing component: the first one's 11th failure stays quiet, a second one is
+        // reported in full at its first.
+        new SceneObject("U").AddComponent<Thrower>();
+        Step();
+        Assert.Equal(5, Logs.Entries.Count(e => e.Level == LogLevel.Exception && e.Message.Contains("boom")));
+    }
+
+    [Fact]
     public void OnlyComponentsWithAnUpdateHookAreTicked()
     {
         new SceneObject("plain").AddComponent<Plain>();
