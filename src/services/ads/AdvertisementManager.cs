@@ -24,9 +24,17 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
 
     private AdvertisementImplemantationBase currentAdvertisement = null!;
     private double _adLockUntil = double.NegativeInfinity;
-    private UnscaledTimer? interstitialLoadTimer;
-    private UnscaledTimer? rewardedVideoLoadTimer;
-    private UnscaledTimer? bannerLoadingTimer;
+    // The reload and retry waits keep their handles and callbacks, so a wait that fires (often mid-fight) and
+    // starts the next one allocates nothing.
+    private Routine? _interstitialReload;
+    private Routine? _videoReload;
+    private Routine? _bannerRetry;
+    private Action? _reloadInterstitial;
+    private Action? _reloadVideo;
+    private Action? _retryBanner;
+    private bool _inInterstitialReload;
+    private bool _inVideoReload;
+    private bool _inBannerRetry;
     private bool isVideoAdNotAvailableEventSent;
     private TaskCompletionSource initializeTask = null!;
     private BannerShowInfo currentBannerInfo = null!;
@@ -340,10 +348,7 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
         _bannerPlacement = placement ?? "";
         if (!TryShowBanner(placement))
         {
-            bannerLoadingTimer?.Stop();
-            bannerLoadingTimer = new UnscaledTimer(ReloadSeconds);
-            bannerLoadingTimer.OnComplete += RetryBanner;
-            bannerLoadingTimer.Start();
+            _bannerRetry = RestartWait(_bannerRetry, _inBannerRetry, _retryBanner ??= RetryBanner);
             return;
         }
         currentBannerInfo.IsActive = true;
@@ -358,7 +363,7 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
             currentAdvertisement.LoadBanner();
             return false;
         }
-        bannerLoadingTimer?.Stop();
+        StopWait(_bannerRetry, _inBannerRetry);
         if (!currentBannerInfo.IsActive)
         {
             currentAdvertisement.ShowBanner();
@@ -369,7 +374,7 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
     public virtual void HideBanner()
     {
         shouldShowBanner = false;
-        bannerLoadingTimer?.Stop();
+        StopWait(_bannerRetry, _inBannerRetry);
         if (!currentBannerInfo.IsActive)
         {
             return;
@@ -380,7 +385,18 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
         OnBannerStateChanged?.Invoke(currentBannerInfo);
     }
 
-    private void RetryBanner() => ShowBanner(_bannerPlacement);
+    private void RetryBanner()
+    {
+        _inBannerRetry = true;
+        try
+        {
+            ShowBanner(_bannerPlacement);
+        }
+        finally
+        {
+            _inBannerRetry = false;
+        }
+    }
 
     private void OnBannerLoaded()
     {
@@ -405,10 +421,7 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
         {
             currentAdvertisement.LoadVideo();
         }
-        rewardedVideoLoadTimer?.Stop();
-        rewardedVideoLoadTimer = new UnscaledTimer(ReloadSeconds);
-        rewardedVideoLoadTimer.OnComplete += ReloadVideo;
-        rewardedVideoLoadTimer.Start();
+        _videoReload = RestartWait(_videoReload, _inVideoReload, _reloadVideo ??= ReloadVideo);
     }
 
     /// <summary>The same as <see cref="TryLoadVideo"/> for interstitials.</summary>
@@ -418,10 +431,7 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
         {
             currentAdvertisement.LoadInterstitial();
         }
-        interstitialLoadTimer?.Stop();
-        interstitialLoadTimer = new UnscaledTimer(ReloadSeconds);
-        interstitialLoadTimer.OnComplete += ReloadInterstitial;
-        interstitialLoadTimer.Start();
+        _interstitialReload = RestartWait(_interstitialReload, _inInterstitialReload, _reloadInterstitial ??= ReloadInterstitial);
     }
 
     public void TryLoadBanner(bool force)
@@ -439,9 +449,50 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, ISpendImple
         TryLoadBanner(force);
     }
 
-    private void ReloadVideo() => TryLoadVideo(false);
+    private void ReloadVideo()
+    {
+        _inVideoReload = true;
+        try
+        {
+            TryLoadVideo(false);
+        }
+        finally
+        {
+            _inVideoReload = false;
+        }
+    }
 
-    private void ReloadInterstitial() => TryLoadInterstitial(false);
+    private void ReloadInterstitial()
+    {
+        _inInterstitialReload = true;
+        try
+        {
+            TryLoadInterstitial(false);
+        }
+        finally
+        {
+            _inInterstitialReload = false;
+        }
+    }
+
+    /// <summary>
+    /// Starts the wait of <paramref name="handle"/> over for <see cref="ReloadSeconds"/>. From inside its own
+    /// callback the wait is armed again in place; otherwise a waiting one is stopped first, so the handle is
+    /// reused and never two waits run for one purpose.
+    /// </summary>
+    private static Routine RestartWait(Routine? handle, bool insideItsCallback, Action callback)
+    {
+        StopWait(handle, insideItsCallback);
+        return DelayManager.Instance.ExecuteInTimeUnscaled(ReloadSeconds, callback, handle);
+    }
+
+    private static void StopWait(Routine? handle, bool insideItsCallback)
+    {
+        if (!insideItsCallback)
+        {
+            handle?.Stop();
+        }
+    }
 
     /// <summary>
     /// Locks full-screen ads for that many real seconds from now (a running lock starts over). The lock is a
