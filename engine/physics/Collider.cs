@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal PhysicsWorld? World;
     internal Rigidbody? Attached;
     internal RigidBody? OwnBody;
+    internal RigidBody? ParkedOwnBody;
+    internal PhysicsWorld? ParkedWorld;
     internal readonly List<RigidBodyShape> Shapes = new(1);
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;
@@ -149,6 +151,8 @@ public abstract class Collider : Component
     protected override void OnEnable() => PhysicsWorld.Require().AddCollider(this);
 
     protected override void OnDisable() => World?.RemoveCollider(this);
+
+    protected override void OnDestroy() => ParkedWorld?.ReleaseParkedBody(this);
 
     #endregion
 

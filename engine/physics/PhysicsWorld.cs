@@ -634,7 +634,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             ReleaseOwnBody(c);
             return;
         }
-        RigidBody body = c.OwnBody ?? Sim.CreateRigidBody();
+        RigidBody body = c.OwnBody ?? TakeStaticBody(c);
         if (c.OwnBody == null)
         {
             body.MotionType = MotionType.Static;
@@ -719,6 +719,38 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.MotionType = MotionType.Static;
     }
 
+    /// <summary>
+    /// The collider's own body parked when it was last switched off (with the next id, as a new body would take),
+    /// else a new one: a trigger that is switched on and off again and again makes its body once.
+    /// </summary>
+    private RigidBody TakeStaticBody(Collider c)
+    {
+        RigidBody? body = c.ParkedWorld == this ? c.ParkedOwnBody : null;
+        c.ParkedOwnBody = null;
+        c.ParkedWorld = null;
+        if (body == null)
+        {
+            return Sim.CreateRigidBody();
+        }
+        System.Runtime.CompilerServices.Unsafe.AsRef(in body.RigidBodyId) = World.RequestId();
+        if (_hasBodyDefaults)
+        {
+            _bodyDefaults.ApplyTo(body);
+        }
+        return body;
+    }
+
+    /// <summary>A destroyed collider's parked body goes to the next rigid body enabled without one.</summary>
+    internal void ReleaseParkedBody(Collider c)
+    {
+        if (c.ParkedWorld == this && c.ParkedOwnBody != null)
+        {
+            _parkedBodies.Push(c.ParkedOwnBody);
+        }
+        c.ParkedOwnBody = null;
+        c.ParkedWorld = null;
+    }
+
     /// <summary>A destroyed rigid body's parked body goes to the next rigid body enabled without one.</summary>
     internal void ReleaseParkedBody(Rigidbody rb)
     {
@@ -736,7 +768,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             _layoutVersion++;
             UnregisterShapes(c);
-            Sim.Remove(c.OwnBody);
+            // Kept out of the step, shapeless (it is static already), for the collider's next build.
+            RemoveAllShapes(c.OwnBody);
+            c.OwnBody.Tag = null;
+            c.ParkedOwnBody = c.OwnBody;
+            c.ParkedWorld = this;
             c.OwnBody = null;
             _staticColliders.Remove(c);
         }

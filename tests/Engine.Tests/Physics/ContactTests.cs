@@ -80,6 +80,39 @@ public class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void ATriggerSwitchedOffAndOnAgainReportsEachVisitAndAllocatesNothingOnceWarm()
+    {
+        // A pick-up: its trigger is switched off when taken and on again at its next spawn, over a resting ball.
+        SceneObject zone = StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Rigidbody ball = DynamicSphere("Ball", Vector3.Zero, 0.25f);
+        ball.UseGravity = false;
+        var counter = ball.SceneObject.AddComponent<TriggerCounter>();
+        Step();
+
+        long bytes = Allocations.Steady(i =>
+        {
+            zone.SetActive(i % 2 == 1);
+            Step();
+        }, frames: 40);
+
+        Assert.Equal(0, bytes);
+        // The first enter, then an exit at each switching off and an enter at each switching on.
+        Assert.Equal(1 + 60, counter.Enters);
+        Assert.Equal(60, counter.Exits);
+        Assert.Equal(Vector3.Zero, ball.Transform.Position);
+    }
+
+    private sealed class TriggerCounter : Component, ITriggerEnterHandler, ITriggerExitHandler
+    {
+        public int Enters, Exits;
+
+        public void OnTriggerEnter(Collider other) => Enters++;
+
+        public void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
     public void DisablingAColliderEndsItsContactsWithAnExit()
     {
         SceneObject zone = StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
