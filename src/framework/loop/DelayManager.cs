@@ -57,6 +57,12 @@ public class DelayManager : SingletonComponentAutoCreate<DelayManager>
     /// <summary>Calls back once a polled custom wait reports done.</summary>
     public void ExecuteCustomRoutine(CustomWait wait, Action? callback) => StartRoutine(CustomDelayedRoutine(wait, callback));
 
+    /// <summary>
+    /// An ended handle of this service, for a caller to make at its setup and pass as the reuse handle of its first
+    /// delay, so that not even the first delay allocates.
+    /// </summary>
+    public Routine NewHandle() => StartDelay(DelayKind.Frames, 0, null, null);
+
     /// <summary>Stops a delay so that its callback never runs; a finished or empty handle is ignored.</summary>
     public void StopExecuter(Routine? routine) => routine?.Stop();
 

@@ -180,6 +180,7 @@ public partial class CharacterRagdollController : Component
         _onDamage ??= OnDamage;
         _recover ??= Recover;
         _releaseKinematic ??= ReleaseKinematic;
+        _standUpHandle ??= DelayManager.Instance.NewHandle();
         _character.OnRifleWeaponChanged -= _onRifleChanged;
         _character.OnRifleWeaponChanged += _onRifleChanged;
         _subscribedHealth = _character.HealthComponent;

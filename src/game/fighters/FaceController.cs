@@ -20,7 +20,12 @@ public class FaceController : Component
 
     public FaceType CurrentFaceType => _currentFaceType;
 
-    public void Initialize() => RefreshFace(FaceType.Idle);
+    public void Initialize()
+    {
+        _revert ??= Revert;
+        _revertHandle ??= DelayManager.Instance.NewHandle();
+        RefreshFace(FaceType.Idle);
+    }
 
     public void Dispose() => CancelRevert();
 

@@ -26,6 +26,8 @@ public partial class KnifeWeapon : WeaponBase
     {
         base.Initialize();
         _isActive = true;
+        _rearm ??= Rearm;
+        _damageDelayHandle ??= DelayManager.Instance.NewHandle();
     }
 
     public override void Dispose()

@@ -39,6 +39,8 @@ public class RifleWeapon : WeaponBase
     public override void Initialize()
     {
         base.Initialize();
+        _queueStep ??= QueueStep;
+        _queueHandle ??= DelayManager.Instance.NewHandle();
         _reloadRoutine = _reloadHandle = DelayManager.Instance.ExecuteInTime(_reloadDelay, _startFire ??= StartFire, _reloadHandle);
     }
 

@@ -151,6 +151,29 @@ public class DelayManagerTests : EngineFixture
     }
 
     [Fact]
+    public void AHandleMadeAtSetupTakesItsFirstDelayWithoutAllocatingAndCallsBackOnce()
+    {
+        // Another caller's handle goes through the same steps first (the lists of the service and the scheduler
+        // have their room, and the code has run once).
+        _delays.ExecuteInNFrames(2, null, _delays.NewHandle());
+        Frames(3);
+        int calls = 0;
+        Action callback = () => calls++;
+        Routine handle = _delays.NewHandle();
+        Assert.True(handle.IsDone);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Routine first = _delays.ExecuteInNFrames(2, callback, handle);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames(4);
+
+        Assert.Same(handle, first);
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, calls);
+        Assert.True(handle.IsDone);
+    }
+
+    [Fact]
     public void WaitAllCallsBackAfterTheLastRoutineEnded()
     {
         Routine shortDelay = _delays.ExecuteInNFrames(1, Mark("short"));
