@@ -43,6 +43,8 @@ public class CharacterInfoHealth : Component
         HealthComponent? health = Target?.HealthComponent;
         StartHealth = health?.CurrentHealth ?? 0f;
         _onHealthChanged ??= OnHealthChanged;
+        _startTween ??= StartTween;
+        _delayHandle ??= DelayManager.Instance.NewHandle();
         Unsubscribe();
         if (health != null)
         {

@@ -18,6 +18,7 @@ public class SelectionWeaponController : Component, IFullInititable
     [Serialized, Required] internal SelectionWeaponTrigger _selectionWeaponTriggerTemplate = null!;
 
     private Routine? _spawnRoutine;
+    private Routine? _spawnHandle;
     private Action? _spawn;
 
     /// <summary>Idle pick-ups made at set-up, each showing its weapon's model: [weapon × <see cref="_readyPerWeapon"/> + k].</summary>
@@ -47,6 +48,8 @@ public class SelectionWeaponController : Component, IFullInititable
             }
         }
         PreparePickUps(count);
+        _spawn ??= Spawn;
+        _spawnHandle ??= DelayManager.Instance.NewHandle();
     }
 
     private void PreparePickUps(int count)
@@ -97,7 +100,7 @@ public class SelectionWeaponController : Component, IFullInititable
         {
             return;
         }
-        _spawnRoutine = DelayManager.Instance.ExecuteInTime(_spawnDelay, _spawn ??= Spawn);
+        _spawnRoutine = _spawnHandle = DelayManager.Instance.ExecuteInTime(_spawnDelay, _spawn ??= Spawn, _spawnHandle);
     }
 
     public void Dispose()
