@@ -17,13 +17,7 @@ public static class FatalityPreviewScene
 
     public static FatalityGameStateEntity Build()
     {
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry._gameConfigs.AddRange(Skins.SkinCatalogue.Configs);
-        registry._gameConfigs.AddRange(FatalityContent.Configs);
-        registry._gameConfigs.AddRange(Audio.AudioContent.Configs);
-        registry._gameConfigs.Add(new StatisticsConfig());
-        registry._gameConfigs.Add(new AnalyticsConfig());
-        registry.CreateInitializeEntity();
+        Scenes.DemoScene.Registry(Skins.SkinCatalogue.Configs, FatalityContent.Configs, Audio.AudioContent.Configs, [new StatisticsConfig(), new AnalyticsConfig()]);
         Halvern.Save.HalvernSave.Instance.DummyCall();
 
         FatalityGameStateEntity entity = SceneObject.Instantiate(Resources.Load<SceneObject>(FatalityContent.StagePath)!).GetComponent<FatalityGameStateEntity>()!;

@@ -17,12 +17,7 @@ public static class SkinsDemoHud
     /// <summary>The configuration registry with the skin catalogue, and the save manager (for the worn skin).</summary>
     public static void StartServices()
     {
-        GameManager registry = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        registry._gameConfigs.AddRange(SkinCatalogue.Configs);
-        registry._gameConfigs.AddRange(Content.UI.Currency.CurrencyContent.Configs);
-        registry._gameConfigs.Add(new StatisticsConfig());
-        registry._gameConfigs.Add(new AnalyticsConfig());
-        registry.CreateInitializeEntity();
+        Scenes.DemoScene.Registry(SkinCatalogue.Configs, Content.UI.Currency.CurrencyContent.Configs, [new StatisticsConfig(), new AnalyticsConfig()]);
         Halvern.Save.HalvernSave.Instance.DummyCall();
     }
 
