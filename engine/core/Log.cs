@@ -38,8 +38,7 @@ public static partial class Log
 
     public static void Error(string message) => Write(new LogEntry(LogLevel.Error, message));
 
-    public static void Exception(Exception exception) =>
-        Write(new LogEntry(LogLevel.Exception, exception.GetType().Name + ": " + exception.Message, exception));
+    public static void Exception(Exception exception) => Exception(exception, "");
 
     /// <summary>Logs an exception with a note after its message (for example how often it has happened).</summary>
     public static void Exception(Exception exception, string note) =>
