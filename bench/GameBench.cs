@@ -30,6 +30,8 @@ namespace Bench;
 /// the main thread allocates per frame; per fight its length, frame figures, bytes and collections; and the first menu:
 /// the cost of the frame that creates the first level and brings the menu up, how long after the process started
 /// it ended, and the frames of the loading up to it.
+/// `--trace` lists each frame outside a fight (the warm-up's too) over 16.7 ms, allocating over 256 KB or with a collection, with what is on screen.
+/// `--shop` goes from each menu through the game screen's Shop to the menu screen and on with its Play.
 /// `--headless` skips the window; `--shots DIR` saves the first measured fight's menu and a moment of its
 /// fight as DIR/menu.png and DIR/fight.png, and the twin's frame of that moment as DIR/fight-twin.png.
 /// Exits 1 when the run does not finish, or the fight misses its budget: in the window a p95 of 16.7 ms or
@@ -44,6 +46,12 @@ public static class GameBench
     private const double TwinBudget = 1.1;
     private const double HeadlessBudgetMs = 2.0;
     private const int WarmUpFights = 1;
+
+    /// <summary>`--trace` lists each frame outside a fight that takes longer than this or collects.</summary>
+    private const double TraceMs = 16.7;
+
+    /// <summary>`--trace` also lists each frame outside a fight that allocates more than this.</summary>
+    private const long TraceBytes = 256 * 1024;
 
     /// <summary>Frames one phase may last, other than a fight, before the run counts as stuck.</summary>
     private const int StuckFrames = 60 * 120;
@@ -87,6 +95,8 @@ public static class GameBench
         int fights = 4;
         bool headless = Array.IndexOf(args, "--headless") >= 0;
         bool layers = Array.IndexOf(args, "--layers") >= 0;
+        bool trace = Array.IndexOf(args, "--trace") >= 0;
+        bool shop = Array.IndexOf(args, "--shop") >= 0;
         int shotsAt = Array.IndexOf(args, "--shots");
         string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? args[shotsAt + 1] : null;
         foreach (string a in args)
@@ -113,10 +123,10 @@ public static class GameBench
         {
             if (headless)
             {
-                return Play(null, fights, null, false);
+                return Play(null, fights, null, false, trace, shop);
             }
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions { Audio = false });
-            return Play(host, fights, shots, layers);
+            return Play(host, fights, shots, layers, trace, shop);
         }
         finally
         {
@@ -124,7 +134,7 @@ public static class GameBench
         }
     }
 
-    private static int Play(RaylibHost? host, int fights, string? shots, bool layers)
+    private static int Play(RaylibHost? host, int fights, string? shots, bool layers, bool trace, bool shop)
     {
         var finger = new ScriptedFinger();
         EngineBackend backend = host == null
@@ -215,6 +225,11 @@ public static class GameBench
                     case Waiting.ForTime:
                         phaseFrames = Math.Min(phaseFrames, 1);
                         break;
+                    case Waiting.Nothing when shop && phase == Phase.Menu && phaseFrames >= 60 && ShopWay() is { } way:
+                        // `--shop`: the game screen's Shop to the menu screen, then its Play to the fight.
+                        finger.Tap(RectUtility.ScreenRect(way).Center);
+                        phaseFrames = 0;
+                        break;
                     case Waiting.Nothing when phase == Phase.Menu && phaseFrames >= 90:
                         // A moment of the menu has been measured: a held click starts the level.
                         finger.Tap(StartPoint);
@@ -245,11 +260,13 @@ public static class GameBench
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             TimeSpan pause0 = GC.GetTotalPauseDuration();
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            TimeSpan jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             TimeSpan cpu0 = Environment.CpuUsage.TotalTime;
             long t0 = Stopwatch.GetTimestamp();
             clock.Advance(Dt);
             loop.Frame();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds;
             if (menuUpFrame < 0 && Current() == Phase.Menu)
             {
                 menuUpFrame = frame;
@@ -293,6 +310,11 @@ public static class GameBench
             // Collections and pauses over the pair: the twin allocates nothing, so they are the game's.
             int d0 = GC.CollectionCount(0) - gen0, d1 = GC.CollectionCount(1) - gen1, d2 = GC.CollectionCount(2) - gen2;
             double pauseMs = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds;
+            if (trace && phase != Phase.Fight && (ms > TraceMs || d0 + d1 + d2 > 0 || bytes > TraceBytes))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"trace: {phase.ToString().ToLowerInvariant()} frame {phaseFrames} (game frame {frame}): {ms:F1} ms (compiling {jitMs:F1} ms), {bytes} bytes, gen0/1/2 {d0}/{d1}/{d2}, pause {pauseMs:F1} ms, time scale {Engine.Core.Time.TimeScale:F2}; {Describe()}{(d0 + d1 + d2 > 0 ? LastCollection() : "")}"));
+            }
             if (!measured)
             {
                 continue;
@@ -528,6 +550,35 @@ public static class GameBench
         }
         at = RectUtility.ScreenRect(rect).Center;
         return Waiting.ForTap;
+    }
+
+    /// <summary>
+    /// For `--shop`: the game screen's way to the menu screen while the level waits for its first touch, then the
+    /// menu screen's Play; none once the way was taken (the fight starts from Play).
+    /// </summary>
+    private static RectTransform? ShopWay()
+    {
+        if (!ScreensManager.HasInstance || ScreensManager.Instance.ShowedPopups.Count > 0)
+        {
+            return null;
+        }
+        switch (ScreensManager.Instance.CurrentScreen)
+        {
+            case MenuScreen menu when menu._playButton.SceneObject.ActiveInHierarchy:
+                return menu._playButton.Transform as RectTransform;
+            case GameScreen game when !LocalGameStateManager.IsLevelWaitingHidden:
+                return game.SceneObject.GetComponentInChildren<ShowTransitionButton>()?.Transform as RectTransform;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The last collection, for a trace line: its generation, what it promoted and the heap after it.</summary>
+    private static string LastCollection()
+    {
+        GCMemoryInfo info = GC.GetGCMemoryInfo(GCKind.Any);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"; last collection gen{info.Generation}{(info.Compacted ? " compacting" : "")}{(info.Concurrent ? " concurrent" : "")}, promoted {info.PromotedBytes / 1e6:F1} MB, heap {info.HeapSizeBytes / 1e6:F1} MB, its pause {info.PauseDurations[0].TotalMilliseconds:F1} ms");
     }
 
     /// <summary>What is on screen, for the line of a stuck run.</summary>

@@ -37,11 +37,13 @@ public static class StartupScenes
 
         var start = new CommonStartGameInitializeEntity { Name = "StartStep", _name = "Start" };
         var services = new DummyGameInitializeEntity { Name = "ServicesStep", _name = "Services", _dummyDelay = 300, _awaitEntities = { start } };
+        // What the first level needs is made ready while the services step waits; the game step waits for it too.
+        var prepare = new PrepareFirstLevelInitializeEntity { Name = "PrepareStep", _name = "Prepare", _weight = 0f, _awaitEntities = { start } };
         var game = new LocalGameInitializeEntity
         {
             Name = "GameStep",
             _name = "Game",
-            _awaitEntities = { services },
+            _awaitEntities = { services, prepare },
         };
         _gameStep = game;
         // The ad network starts with the user's consent answer: the ad step waits for the consent step. The three
@@ -49,8 +51,6 @@ public static class StartupScenes
         var consent = new CorvaneConsentFlowInitializeEntity { Name = "ConsentStep", _name = "Consent", _weight = 0f, _awaitEntities = { start } };
         var ads = new AdvertisementGameInitializeEntity { Name = "AdsStep", _name = "Ads", _weight = 0f, _awaitEntities = { consent } };
         var postAds = new PostAdvertisementGameInitializeEntity { Name = "PostAdsStep", _name = "PostAds", _weight = 0f, _awaitEntities = { ads } };
-        // What the first level needs is made ready while the services step waits (nothing waits for this one).
-        var prepare = new PrepareFirstLevelInitializeEntity { Name = "PrepareStep", _name = "Prepare", _weight = 0f, _awaitEntities = { start } };
         _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, prepare, game, consent, ads, postAds } };
         if (Resources.FindByPath(Fight.ShopStageContent.StagePath) != null)
         {

@@ -37,6 +37,10 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
     private Action? _endSlowMotion;
     private bool _isMatchStarted;
 
+    /// <summary>The result the finish hands on when its delay ends, and the callback that hands it (made once).</summary>
+    private bool _finishIsWin;
+    private Action? _onFinishWithResult;
+
 #if DEBUG
     private static readonly RunField<bool> KillKeys = new(true);
 #else
@@ -159,8 +163,8 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
             return;
         }
         StopSlowMotionEnd();
-        bool isWin = !isPlayer;
-        _levelFinishController.TryFinishLevel(isWin, () => FinishLevel(isWin));
+        _finishIsWin = !isPlayer;
+        _levelFinishController.TryFinishLevel(_finishIsWin, _onFinishWithResult ??= FinishWithResult);
         for (int i = 0; i < _characters.Count; i++)
         {
             if (_characters[i].HealthComponent.IsAlive)
@@ -169,6 +173,8 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
             }
         }
     }
+
+    private void FinishWithResult() => FinishLevel(_finishIsWin);
 
     private void EndSlowMotion()
     {

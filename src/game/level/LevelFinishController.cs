@@ -25,6 +25,11 @@ public partial class LevelFinishController : Component
     private Routine? _finishRoutine;
     private bool _isFinishing;
 
+    /// <summary>The finish under way's look, its delay's callback and the handle it runs in, made at setup so that the kill allocates nothing.</summary>
+    private WinLoseFinishInfo? _finishInfo;
+    private Action? _onFinishDelay;
+    private Routine? _finishHandle;
+
     /// <summary>Whether a fatality played to its end in this level.</summary>
     public bool IsFatalityCompleted { get; private set; }
 
@@ -45,6 +50,8 @@ public partial class LevelFinishController : Component
         _isFinishing = false;
         StopFatalityDelay();
         _finishCallback = null;
+        _onFinishDelay ??= OnFinishDelay;
+        _finishHandle ??= DelayManager.Instance.NewHandle();
     }
 
     public void Dispose()
@@ -65,17 +72,21 @@ public partial class LevelFinishController : Component
         _isFinishing = true;
         _finishCallback = callback;
         WinLoseFinishInfo info = isWin ? _winInfo : _loseInfo;
+        _finishInfo = info;
         TimeManager.Instance.SetTimeScale(info.FinishTime);
-        _finishRoutine = DelayManager.Instance.ExecuteInTimeUnscaled(info.Duration, () =>
-        {
-            _finishRoutine = null;
-            if (info.SoundName != null)
-            {
-                SfxAudioSystem.Instance.Play(info.SoundName);
-            }
-            FinishLevel();
-        });
+        _finishRoutine = DelayManager.Instance.ExecuteInTimeUnscaled(info.Duration, _onFinishDelay ??= OnFinishDelay, _finishHandle);
+        _finishHandle = _finishRoutine;
         return true;
+    }
+
+    private void OnFinishDelay()
+    {
+        _finishRoutine = null;
+        if (_finishInfo?.SoundName != null)
+        {
+            SfxAudioSystem.Instance.Play(_finishInfo.SoundName);
+        }
+        FinishLevel();
     }
 
     protected override void OnDestroy()

@@ -53,8 +53,15 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
     private Quaternion _pushRotation;
     private Vector3 _pushImpulse;
 
+    /// <summary>The figure, the parts hanging on this one and the fighter's controllers listen; they leave as the fighter goes, with no allocation.</summary>
+    private readonly ListenerList<DestructibleObstaclePart> _connectionLost = new();
+
     /// <summary>Raised with the part when it breaks off.</summary>
-    public event Action<DestructibleObstaclePart>? OnConnectionLost;
+    public event Action<DestructibleObstaclePart>? OnConnectionLost
+    {
+        add => _connectionLost.Add(value);
+        remove => _connectionLost.Remove(value);
+    }
 
     public Rigidbody? Rigidbody
     {
@@ -175,7 +182,7 @@ public class DestructibleObstaclePart : Component, IFullInititable, ICollisionEn
             return;
         }
         IsBroken = true;
-        OnConnectionLost?.Invoke(this);
+        _connectionLost.Raise(this);
         _collisionMask = _brokenLayerMask;
         Vector3 position = Transform.Position;
         Quaternion rotation = Transform.Rotation;

@@ -28,7 +28,7 @@ public class GameFlowTests : FightFixture
     }
 
     [Fact]
-    public void ThePrepareStepFinishesAtOnceAndTheGameStepsFirstLevelTakesTheBlocksItMadeReady()
+    public void ThePrepareStepFinishesOnceItsBlocksAreMadeAndTheGameStepsFirstLevelTakesThem()
     {
         Configure(ArenaContent.Locations);
         StatisticsManager.Instance.DummyCall();
@@ -36,13 +36,17 @@ public class GameFlowTests : FightFixture
         var step = new LocalGameInitializeEntity { Name = "GameStep", _name = "Game" };
 
         prepare.TryLoad();
-        Assert.True(prepare.IsFinished);
-        Frames(20);
         VoxelBlockPool pool = VoxelBlockPool.Instance;
+        Assert.True(pool.IsPreparing);
+        Assert.False(prepare.IsFinished);
+        Frames(20);
+        Assert.True(prepare.IsFinished);
         Assert.False(pool.IsPreparing);
         Assert.True(pool.PreparedCount > 0);
-        // The game screen waits hidden: the loading shows no screen of the game yet.
+        // The game screen waits hidden: the loading shows no screen of the game yet. Made by the step, it has been
+        // collected into the oldest generation with the rest of the start-up's survivors.
         Assert.Null(ScreensManager.Instance.CurrentScreen);
+        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(ScreensManager.Instance.GetScreen<GameScreen>()!));
         var template = (Level)CommonLevelsManager.Instance.CurrentLocationsSettings!.PeekCurrentLevel()!.PeekTemplate()!;
         DestructibleBlockVisual block = template._playerSpawnInfo.Template!.DestructibleObstacle!.VisualBlockTemplate!;
         int idle = pool.IdleCount(block);
