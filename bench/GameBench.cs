@@ -31,6 +31,7 @@ namespace Bench;
 /// the cost of the frame that creates the first level and brings the menu up, how long after the process started
 /// it ended, and the frames of the loading up to it.
 /// `--trace` lists each frame outside a fight (the warm-up's too) over 16.7 ms, allocating over 256 KB or with a collection, with what is on screen.
+/// `--shop` goes from each menu through the game screen's Shop to the menu screen and on with its Play.
 /// `--headless` skips the window; `--shots DIR` saves the first measured fight's menu and a moment of its
 /// fight as DIR/menu.png and DIR/fight.png, and the twin's frame of that moment as DIR/fight-twin.png.
 /// Exits 1 when the run does not finish, or the fight misses its budget: in the window a p95 of 16.7 ms or
@@ -95,6 +96,7 @@ public static class GameBench
         bool headless = Array.IndexOf(args, "--headless") >= 0;
         bool layers = Array.IndexOf(args, "--layers") >= 0;
         bool trace = Array.IndexOf(args, "--trace") >= 0;
+        bool shop = Array.IndexOf(args, "--shop") >= 0;
         int shotsAt = Array.IndexOf(args, "--shots");
         string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? args[shotsAt + 1] : null;
         foreach (string a in args)
@@ -121,10 +123,10 @@ public static class GameBench
         {
             if (headless)
             {
-                return Play(null, fights, null, false, trace);
+                return Play(null, fights, null, false, trace, shop);
             }
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions { Audio = false });
-            return Play(host, fights, shots, layers, trace);
+            return Play(host, fights, shots, layers, trace, shop);
         }
         finally
         {
@@ -132,7 +134,7 @@ public static class GameBench
         }
     }
 
-    private static int Play(RaylibHost? host, int fights, string? shots, bool layers, bool trace)
+    private static int Play(RaylibHost? host, int fights, string? shots, bool layers, bool trace, bool shop)
     {
         var finger = new ScriptedFinger();
         EngineBackend backend = host == null
@@ -222,6 +224,11 @@ public static class GameBench
                         break;
                     case Waiting.ForTime:
                         phaseFrames = Math.Min(phaseFrames, 1);
+                        break;
+                    case Waiting.Nothing when shop && phase == Phase.Menu && phaseFrames >= 60 && ShopWay() is { } way:
+                        // `--shop`: the game screen's Shop to the menu screen, then its Play to the fight.
+                        finger.Tap(RectUtility.ScreenRect(way).Center);
+                        phaseFrames = 0;
                         break;
                     case Waiting.Nothing when phase == Phase.Menu && phaseFrames >= 90:
                         // A moment of the menu has been measured: a held click starts the level.
@@ -543,6 +550,27 @@ public static class GameBench
         }
         at = RectUtility.ScreenRect(rect).Center;
         return Waiting.ForTap;
+    }
+
+    /// <summary>
+    /// For `--shop`: the game screen's way to the menu screen while the level waits for its first touch, then the
+    /// menu screen's Play; none once the way was taken (the fight starts from Play).
+    /// </summary>
+    private static RectTransform? ShopWay()
+    {
+        if (!ScreensManager.HasInstance || ScreensManager.Instance.ShowedPopups.Count > 0)
+        {
+            return null;
+        }
+        switch (ScreensManager.Instance.CurrentScreen)
+        {
+            case MenuScreen menu when menu._playButton.SceneObject.ActiveInHierarchy:
+                return menu._playButton.Transform as RectTransform;
+            case GameScreen game when !LocalGameStateManager.IsLevelWaitingHidden:
+                return game.SceneObject.GetComponentInChildren<ShowTransitionButton>()?.Transform as RectTransform;
+            default:
+                return null;
+        }
     }
 
     /// <summary>The last collection, for a trace line: its generation, what it promoted and the heap after it.</summary>

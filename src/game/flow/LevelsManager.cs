@@ -10,11 +10,21 @@ public class LevelsManager : CommonLevelsManager
     public const float NextLevelDelay = 1.5f;
 
     private Action<CommonLevelFinishInfo>? _showFinish;
+    private Action? _prepareWaiting;
 
-    /// <summary>Creates the level by the request, then enters Menu; a failed creation fails the task and leaves the state as it was.</summary>
+    /// <summary>
+    /// Creates the level by the request, then enters Menu; a failed creation fails the task and leaves the state as it
+    /// was. A level created without its initialisation (the menu's, waiting hidden behind the transition) spawns its
+    /// fighters only when it is initialised later: what they take is made ready from the next frame on, while the menu
+    /// shows, rather than in the frame that initialises it.
+    /// </summary>
     public override async Task CreateLevel(CommonCreateLevelInfo? createLevelInfo)
     {
         await base.CreateLevel(createLevelInfo);
+        if (createLevelInfo != null && (createLevelInfo.Config & CommonLevelCreateConfig.InitializeLevel) == 0 && _currentLevel is Level)
+        {
+            DelayManager.Instance.ExecuteInOneFrame(_prepareWaiting ??= PrepareWaitingFighters);
+        }
         GameStateManager? states = GameStateManager.Instance;
         if (states != null)
         {
@@ -51,6 +61,18 @@ public class LevelsManager : CommonLevelsManager
             next.PrepareFighters(pool);
         }
         pool.EndPrepare();
+    }
+
+    /// <summary>The fighters of the level that waits for its initialisation, if it still waits.</summary>
+    private void PrepareWaitingFighters()
+    {
+        if (_currentLevel is Level waiting && waiting.IsAlive && waiting.CurrentState == CommonLevelState.None)
+        {
+            VoxelBlockPool pool = VoxelBlockPool.Instance;
+            pool.BeginPrepare();
+            waiting.PrepareFighters(pool);
+            pool.EndPrepare();
+        }
     }
 
     /// <summary>

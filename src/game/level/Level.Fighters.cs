@@ -119,7 +119,7 @@ public partial class Level
 
     /// <summary>
     /// Makes ready what this level's fighters take when it is created now (called on the level's template while the
-    /// last level's finish shows): a copy of each fighter's template, and in the block pool the blocks of what each
+    /// last level's finish shows, or on a level created to wait for its initialisation): a copy of each fighter's template, and in the block pool the blocks of what each
     /// would put on, the player's fighter the worn outfit, the bot the outfit its record gives against it, each its
     /// default layout without one. A guess that turns out wrong (an outfit changed meanwhile) only means that the
     /// figure sets its blocks up itself.

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Content.Fight;
 using Engine.Assets;
 using Engine.UI;
@@ -60,6 +61,36 @@ public class MenuFlowTests : FightFixture
         Assert.Equal(2, waiting.Characters.Count);
         Assert.Single(Events("level_start"));
         Assert.Equal(ScreenBlockType.None, ScreensManager.Instance.CurrentBlockType);
+    }
+
+    [Fact]
+    public void TheMenusWaitingLevelHasItsFightersCopiesAndBlocksMadeReadyAndPlayTakesThemAll()
+    {
+        StartWithOutfits();
+        Level first = CurrentLevel;
+        DestructibleBlockVisual block = first.Characters[0].DestructibleObstacle!.VisualBlockTemplate!;
+        VoxelBlockPool pool = VoxelBlockPool.Instance;
+        States.ShowTransition(GameState.Menu);
+        Frames(30);
+        var menu = Assert.IsType<MenuScreen>(Current);
+        Level waiting = CurrentLevel;
+        Assert.NotSame(first, waiting);
+        Assert.True(SceneObject.HasPreparedCopy(waiting._playerSpawnInfo.Template!.SceneObject));
+        Assert.True(SceneObject.HasPreparedCopy(waiting._enemySpawnInfo.Template!.SceneObject));
+        Assert.False(pool.IsPreparing);
+        Assert.True(pool.PreparedCount > 0);
+        int idle = pool.IdleCount(block);
+
+        menu._playButton!.OnClick.Invoke();
+        Frames(3);
+
+        // Every block the new fighters wear was made ready: none came from the idle ones.
+        Assert.Equal(2, waiting.Characters.Count);
+        Assert.All(waiting.Characters, c => Assert.True(c.DestructibleObstacle!.Parts.Sum(p => p.VoxelPart!.BlocksCount) > 0));
+        Assert.Equal(0, pool.PreparedCount);
+        Assert.Equal(idle, pool.IdleCount(block));
+        Assert.False(SceneObject.HasPreparedCopy(waiting._playerSpawnInfo.Template!.SceneObject));
+        Assert.False(SceneObject.HasPreparedCopy(waiting._enemySpawnInfo.Template!.SceneObject));
     }
 
     [Theory]
