@@ -93,6 +93,12 @@ internal sealed class RunValues
     /// <summary>Counts switches of this run's canvases and graphics that change what a UI walk finds.</summary>
     internal int HierarchyStamp;
 
+    /// <summary>Counts changes of this run's canvas groups that bear on interaction (switched, flags set).</summary>
+    internal int CanvasGroupStamp;
+
+    /// <summary>Counts parent changes of this run's objects.</summary>
+    internal int ParentStamp;
+
     internal static int NewSlot(bool carried = false)
     {
         int slot = Interlocked.Increment(ref _slots) - 1;

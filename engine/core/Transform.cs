@@ -280,6 +280,7 @@ public class Transform : Component
     {
         _parent?.ChildList.Remove(this);
         _parent = parent;
+        RunValues.Current.ParentStamp++;
         if (parent != null)
         {
             if (index < 0 || index > parent.ChildList.Count)
@@ -297,6 +298,7 @@ public class Transform : Component
     internal void AttachParentRaw(Transform? parent)
     {
         _parent = parent;
+        RunValues.Current.ParentStamp++;
         Invalidate();
     }
 

@@ -19,14 +19,56 @@ public sealed class CanvasGroup : Component
         set => _alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _alpha;
     }
 
+    [Serialized]
+    private bool _interactable = true;
+    [Serialized]
+    private bool _ignoreParentGroups;
+
     /// <summary>Whether controls under it react. Default true.</summary>
-    public bool Interactable = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable != value)
+            {
+                _interactable = value;
+                InteractionChanged();
+            }
+        }
+    }
 
     /// <summary>Whether graphics under it take pointer hits. Default true.</summary>
     public bool BlocksRaycasts = true;
 
     /// <summary>Whether groups above this one are ignored. Default false.</summary>
-    public bool IgnoreParentGroups;
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups != value)
+            {
+                _ignoreParentGroups = value;
+                InteractionChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Counts the changes that can change what <see cref="AllowsInteraction"/> answers for some element in the
+    /// current run: a group switched on or off, added or removed, its flags set, or any object moved to another
+    /// parent. An element may keep its answer while the count stands.
+    /// </summary>
+    internal static int InteractionStamp => RunValues.Current.CanvasGroupStamp + RunValues.Current.ParentStamp;
+
+    private static void InteractionChanged() => RunValues.Current.CanvasGroupStamp++;
+
+    protected override void OnEnable() => InteractionChanged();
+
+    protected override void OnDisable() => InteractionChanged();
+
+    protected override void OnDestroy() => InteractionChanged();
 
     /// <summary>Whether every group at or above an element lets it be used (interactable).</summary>
     public static bool AllowsInteraction(Transform t)

@@ -48,6 +48,8 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     private bool _hovered;
     private bool _pressed;
     private int _shownState = -1;
+    private int _groupsStamp = int.MinValue;
+    private bool _groupsAllow;
 
     /// <summary>The graphic that shows the state (the object's own graphic when not set).</summary>
     public Graphic? TargetGraphic;
@@ -78,7 +80,19 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     public bool IsPressed => _pressed && _hovered;
 
     /// <summary>Enabled, active, interactable, and allowed by every canvas group above.</summary>
-    public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
+    public bool IsInteractable() => _interactable && IsActiveAndEnabled && GroupsAllowInteraction();
+
+    /// <summary>The groups' answer, looked up again only after a change that can alter it (checked every frame).</summary>
+    private bool GroupsAllowInteraction()
+    {
+        int stamp = CanvasGroup.InteractionStamp;
+        if (stamp != _groupsStamp)
+        {
+            _groupsAllow = CanvasGroup.AllowsInteraction(Transform);
+            _groupsStamp = stamp;
+        }
+        return _groupsAllow;
+    }
 
     protected override void Awake()
     {

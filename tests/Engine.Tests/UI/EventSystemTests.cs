@@ -136,6 +136,41 @@ public class EventSystemTests : UiTestBase
     }
 
     [Fact]
+    public void AButtonFollowsTheGroupsAboveItAsTheyChange()
+    {
+        RectTransform outer = Element("Outer", Canvas.Transform, new Vector2(300, 300));
+        RectTransform inner = Element("Inner", outer, new Vector2(300, 300));
+        RectTransform other = Element("Other", Canvas.Transform, new Vector2(300, 300));
+        Button button = Box("Button", inner, new Vector2(200, 80), Vector2.Zero).SceneObject.AddComponent<Button>();
+        Step();
+        Assert.True(button.IsInteractable());
+
+        // A group added above after the first check, then switched and switched off.
+        CanvasGroup outerGroup = outer.SceneObject.AddComponent<CanvasGroup>();
+        outerGroup.Interactable = false;
+        Assert.False(button.IsInteractable());
+        outerGroup.Enabled = false;
+        Assert.True(button.IsInteractable());
+        outerGroup.Enabled = true;
+        Assert.False(button.IsInteractable());
+
+        // A nearer group that ignores its parents lets it be used; removed, the outer one rules again.
+        CanvasGroup innerGroup = inner.SceneObject.AddComponent<CanvasGroup>();
+        innerGroup.IgnoreParentGroups = true;
+        Assert.True(button.IsInteractable());
+        SceneObject.DestroyImmediate(innerGroup);
+        Assert.False(button.IsInteractable());
+
+        // Moved out from under the group and back.
+        button.Transform.SetParent(other, false);
+        Assert.True(button.IsInteractable());
+        button.Transform.SetParent(inner, false);
+        Assert.False(button.IsInteractable());
+        SceneObject.DestroyImmediate(outerGroup);
+        Assert.True(button.IsInteractable());
+    }
+
+    [Fact]
     public void DragBeginsPastTheThresholdAndCancelsTheClickOfTheButtonUnderIt()
     {
         // A list that drags, with a button inside it: pressing the button then dragging moves the list, no click.
