@@ -6,6 +6,7 @@ public class AttackBotState : BotStateBase
     private CharacterBase? _targetCharacter;
     private CharacterAttackController? _subscribedAttack;
     private Action? _onAttackFinished;
+    private bool _inState;
 
     public AttackBotState(BotStateTransition transition)
         : base(transition)
@@ -31,11 +32,19 @@ public class AttackBotState : BotStateBase
     public override void StateEntry()
     {
         CanExit = false;
-        _onAttackFinished ??= OnAttackFinished;
-        _subscribedAttack = Enemy?.Character.AttackController;
-        if (_subscribedAttack != null)
+        _inState = true;
+        // Subscribed once per fighter and kept across entries: adding to and taking from an event with other
+        // listeners builds a new invocation list each time, which a bot entering this state in a fight should not.
+        CharacterAttackController? attack = Enemy?.Character.AttackController;
+        if (attack != _subscribedAttack)
         {
-            _subscribedAttack.OnAttackFinished += _onAttackFinished;
+            Unsubscribe();
+            _onAttackFinished ??= OnAttackFinished;
+            _subscribedAttack = attack;
+            if (attack != null)
+            {
+                attack.OnAttackFinished += _onAttackFinished;
+            }
         }
         Enemy?.Character.Attack();
     }
@@ -49,7 +58,9 @@ public class AttackBotState : BotStateBase
         }
     }
 
-    public override void StateExit()
+    public override void StateExit() => _inState = false;
+
+    private void Unsubscribe()
     {
         if (_subscribedAttack != null && _onAttackFinished != null)
         {
@@ -58,7 +69,14 @@ public class AttackBotState : BotStateBase
         _subscribedAttack = null;
     }
 
-    private void OnAttackFinished() => CanExit = true;
+    /// <summary>A swing ended: the state may hand over, when it is the bot's state now.</summary>
+    private void OnAttackFinished()
+    {
+        if (_inState)
+        {
+            CanExit = true;
+        }
+    }
 
     /// <summary>The straight-line distance between the two ragdoll roots is at most the reach.</summary>
     public static bool IsWithinReach(CharacterBase self, CharacterBase? target, float reach)
