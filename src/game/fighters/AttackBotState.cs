@@ -29,12 +29,23 @@ public class AttackBotState : BotStateBase
         return IsWithinReach(self, _targetCharacter, EnemySettings?.MaxDistanceToEnemyForAttack ?? 0f);
     }
 
+    /// <summary>Subscribes to the fighter's swing end now, at setup: see <see cref="Subscribe"/>.</summary>
+    public override void Prepare() => Subscribe();
+
     public override void StateEntry()
     {
         CanExit = false;
         _inState = true;
-        // Subscribed once per fighter and kept across entries: adding to and taking from an event with other
-        // listeners builds a new invocation list each time, which a bot entering this state in a fight should not.
+        Subscribe();
+        Enemy?.Character.Attack();
+    }
+
+    /// <summary>
+    /// Subscribes once per fighter, kept across entries: adding to and taking from an event with other listeners
+    /// builds a new invocation list each time, which a bot entering this state in a fight should not.
+    /// </summary>
+    private void Subscribe()
+    {
         CharacterAttackController? attack = Enemy?.Character.AttackController;
         if (attack != _subscribedAttack)
         {
@@ -46,7 +57,6 @@ public class AttackBotState : BotStateBase
                 attack.OnAttackFinished += _onAttackFinished;
             }
         }
-        Enemy?.Character.Attack();
     }
 
     public override void UpdateState(float deltaTime)
