@@ -38,7 +38,9 @@ public static class StartupScenes
         var start = new CommonStartGameInitializeEntity { Name = "StartStep", _name = "Start" };
         var services = new DummyGameInitializeEntity { Name = "ServicesStep", _name = "Services", _dummyDelay = 300, _awaitEntities = { start } };
         // What the first level needs is made ready while the services step waits; the game step waits for it too.
-        var prepare = new PrepareFirstLevelInitializeEntity { Name = "PrepareStep", _name = "Prepare", _weight = 0f, _awaitEntities = { start } };
+        // The heavy steps that the start step lets go (this one, the consent and the shop stages) each take a frame
+        // of their own, so that the loading picture keeps moving.
+        var prepare = new PrepareFirstLevelInitializeEntity { Name = "PrepareStep", _name = "Prepare", _weight = 0f, _awaitEntities = { start }, _ownFrame = true };
         var game = new LocalGameInitializeEntity
         {
             Name = "GameStep",
@@ -48,7 +50,7 @@ public static class StartupScenes
         _gameStep = game;
         // The ad network starts with the user's consent answer: the ad step waits for the consent step. The three
         // take no share of the loading bar (the consent window covers it while it waits for the player).
-        var consent = new CorvaneConsentFlowInitializeEntity { Name = "ConsentStep", _name = "Consent", _weight = 0f, _awaitEntities = { start } };
+        var consent = new CorvaneConsentFlowInitializeEntity { Name = "ConsentStep", _name = "Consent", _weight = 0f, _awaitEntities = { start }, _ownFrame = true };
         var ads = new AdvertisementGameInitializeEntity { Name = "AdsStep", _name = "Ads", _weight = 0f, _awaitEntities = { consent } };
         var postAds = new PostAdvertisementGameInitializeEntity { Name = "PostAdsStep", _name = "PostAds", _weight = 0f, _awaitEntities = { ads } };
         _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, prepare, game, consent, ads, postAds } };
@@ -57,6 +59,7 @@ public static class StartupScenes
             // The outfit shop's stage, once the state manager it follows exists.
             TemplateGameInitializeEntity shopStage = Fight.ShopStageContent.StageStep();
             shopStage._awaitEntities.Add(start);
+            shopStage._ownFrame = true;
             _mainSettings.InitializeEntities.Insert(2, shopStage);
         }
         if (Resources.FindByPath(Fight.ExtraShopsContent.HairsStagePath) != null)
@@ -65,6 +68,7 @@ public static class StartupScenes
             foreach (TemplateGameInitializeEntity step in Fight.ExtraShopsContent.StageSteps())
             {
                 step._awaitEntities.Add(start);
+                step._ownFrame = true;
                 _mainSettings.InitializeEntities.Insert(2, step);
             }
         }

@@ -24,7 +24,8 @@ internal enum ContactListeners : byte
 /// <summary>The callbacks a component type implements, found once per type, and the union over an object's components.</summary>
 internal static class ContactListenerTypes
 {
-    private static readonly Dictionary<Type, ContactListeners> ByType = new();
+    /// <summary>Room for every component type a game has, so that a type first met in a fight (a weapon's) grows nothing.</summary>
+    private static readonly Dictionary<Type, ContactListeners> ByType = new(512);
 
     public static ContactListeners Of(SceneObject obj)
     {

@@ -720,15 +720,16 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// The collider's own body parked when it was last switched off (with the next id, as a new body would take),
-    /// else a new one: a trigger that is switched on and off again and again makes its body once.
+    /// The collider's own body parked when it was last switched off, else a parked spare (each with the next id, as
+    /// a new body would take), else a new one: a trigger that is switched on and off again and again makes its body
+    /// once, and one first switched on in a fight takes a spare.
     /// </summary>
     private RigidBody TakeStaticBody(Collider c)
     {
         RigidBody? body = c.ParkedWorld == this ? c.ParkedOwnBody : null;
         c.ParkedOwnBody = null;
         c.ParkedWorld = null;
-        if (body == null)
+        if (body == null && !_parkedBodies.TryPop(out body))
         {
             return Sim.CreateRigidBody();
         }

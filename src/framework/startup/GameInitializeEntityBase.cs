@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Core;
 
@@ -8,7 +9,8 @@ namespace GameLoading;
 /// One start-up step: a configuration asset with a weight for the loading bar, a list of steps it waits for and
 /// a piece of work (<see cref="Load"/>). <see cref="TryLoad"/> waits for every step of the wait list, then runs
 /// the work; the work ends by calling the base <see cref="Load"/>, which finishes the step: its marker
-/// completes and the one-shot <see cref="OnLoaded"/> is raised. A step is finished at most once per run.
+/// completes and the one-shot <see cref="OnLoaded"/> is raised. A step of its own frame (<see cref="_ownFrame"/>)
+/// begins its work one frame later at the earliest, and never in the same frame as another such step. A step is finished at most once per run.
 /// Main thread only; waits resume on the main thread, never inside the finishing step's own call.
 /// </summary>
 public abstract class GameInitializeEntityBase : DataAsset
@@ -19,6 +21,15 @@ public abstract class GameInitializeEntityBase : DataAsset
     private float _startLoadingTime;
     private float _loadingTime;
     private readonly TaskCompletionSource _entityTask = MainThread.NewCompletion();
+
+    /// <summary>
+    /// A heavy piece of start-up work: it begins in a later frame than the one its wait list let it go in, and in a
+    /// frame in which no other such step began, so that the loading picture keeps moving while these steps run.
+    /// </summary>
+    internal bool _ownFrame;
+
+    /// <summary>The frame in which a step of its own frame last began its work.</summary>
+    private static readonly RunLocal<StrongBox<int>> OwnFrameClaimed = new(static () => new StrongBox<int>(-1));
 
     /// <summary>Raised once when the step has finished, then cleared.</summary>
     public event Action<GameInitializeEntityBase>? OnLoaded;
@@ -77,6 +88,16 @@ public abstract class GameInitializeEntityBase : DataAsset
             {
                 await other.EntityTask;
             }
+        }
+        if (_ownFrame)
+        {
+            int letGo = Time.FrameCount;
+            StrongBox<int> claimed = OwnFrameClaimed.Value;
+            while (Time.FrameCount == letGo || claimed.Value == Time.FrameCount)
+            {
+                await MainThread.NextPump();
+            }
+            claimed.Value = Time.FrameCount;
         }
         StartLoading();
         try

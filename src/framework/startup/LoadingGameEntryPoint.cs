@@ -166,6 +166,8 @@ public class LoadingGameEntryPoint : GameEntryPointBase<LoadingGameEntryPoint>, 
         {
             SceneManager.SetActiveScene(operation.Scene);
         }
+        // The main steps start in the next frame: the scene's activation is a frame's work of its own.
+        yield return null;
         GameManager gameManager = GameManager.Instance;
         gameManager.AddMainSceneLoadingInfo(Time.RealtimeSinceStartup - loadStart);
         gameManager.OnLoadedEvent += OnMainStepsLoaded;

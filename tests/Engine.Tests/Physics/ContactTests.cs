@@ -261,4 +261,45 @@ public class ContactTests : PhysicsFixture
 
         Assert.True(allocated < 1024, $"{allocated} bytes allocated over 60 steps of 20 resting contacts");
     }
+
+    [Fact]
+    public void AfterTheReserveAHeapFormingAndAColliderFirstSwitchedOnAllocateNothing()
+    {
+        Floor();
+        // Warm: the paths a heap takes (a deep overlap among them), on two boxes of their own.
+        DynamicBox("WarmA", new Vector3(30f, 0.5f, 30f), Vector3.One).SceneObject.AddComponent<CollisionCounter>();
+        DynamicBox("WarmB", new Vector3(30.2f, 1.1f, 30f), Vector3.One).SceneObject.AddComponent<CollisionCounter>();
+        SceneObject warmZone = StaticBox("WarmZone", new Vector3(-30f, 1f, -30f), Vector3.One);
+        warmZone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Seconds(0.5f);
+        // A column of listening boxes that topples into a heap (contacts come and go, islands merge), and a trigger
+        // made switched off, as a pick-up waits for its spawn.
+        var boxes = new List<CollisionCounter>();
+        for (int i = 0; i < 12; i++)
+        {
+            Rigidbody box = DynamicBox("Box" + i, new Vector3(0.3f * MathF.Sin(i), 0.5f + 1.05f * i, 0.3f * MathF.Cos(i)), Vector3.One);
+            boxes.Add(box.SceneObject.AddComponent<CollisionCounter>());
+        }
+        SceneObject zone = StaticBox("Zone", new Vector3(6f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        zone.SetActive(false);
+        Step();
+        PhysicsWorld.Current!.Reserve();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Seconds(1.5f);
+        zone.SetActive(true);
+        Seconds(1.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(boxes.Sum(b => b.Enters) > 20, "the column fell into a heap");
+    }
+
+    private sealed class CollisionCounter : Component, ICollisionEnterHandler
+    {
+        public int Enters;
+
+        public void OnCollisionEnter(Collision collision) => Enters++;
+    }
 }

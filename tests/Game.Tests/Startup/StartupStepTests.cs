@@ -70,6 +70,31 @@ public class StartupStepTests : EngineFixture
     }
 
     [Fact]
+    public void StepsOfTheirOwnFrameBeginAfterTheFrameThatLetsThemGoAndNeverTwoInOneFrame()
+    {
+        var root = new GateStep("Root");
+        var heavy = new GateStep("Heavy", 1f, root) { _ownFrame = true };
+        var light = new GateStep("Light", 1f, root);
+        var later = new GateStep("Later", 1f, root) { _ownFrame = true };
+        var last = new GateStep("Last", 1f, root) { _ownFrame = true };
+        ProbeEntryPoint entry = EntryPoint(false, [root, heavy, light, later, last]);
+
+        Start(entry);
+        Assert.Equal(["Root", "Light"], _finished);
+        var perFrame = new List<int>();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            int before = _finished.Count;
+            Step();
+            perFrame.Add(_finished.Count - before);
+        }
+
+        Assert.Equal(["Root", "Light", "Heavy", "Later", "Last"], _finished);
+        Assert.All(perFrame, n => Assert.InRange(n, 0, 1));
+        Assert.Equal(1, _loadedEvents);
+    }
+
+    [Fact]
     public void ListsAreJoinedWithTheirWeightsAndGatedWorkHoldsItsDependants()
     {
         var slow = new GateStep("Slow", 2f) { Gate = new TaskCompletionSource() };
