@@ -257,11 +257,17 @@ public sealed partial class Animator : Component
     }
 
     /// <summary>
-    /// Binds a clip to the object tree now, ahead of its first play: a binding walks the tree and builds its writers,
-    /// which a swing starting in a busy frame should not pay for. A clip already bound is left as it is.
+    /// Binds a clip to the object tree now, ahead of its first play, and turns the controller's graph into its
+    /// tables if that is still to do: a binding walks the tree and builds its writers, and the graph's tables are
+    /// made on the first parameter set or sample, neither of which a swing starting in a busy frame should pay for.
+    /// A clip already bound is left as it is; a null clip prepares the graph alone.
     /// </summary>
     public void Prepare(AnimationClip? clip)
     {
+        if (IsAlive)
+        {
+            EnsureGraph();
+        }
         if (clip != null && IsAlive && !_bound.ContainsKey(clip))
         {
             _bound[clip] = BoundClip.Bind(clip, SceneObject);

@@ -8,7 +8,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimatorOverrideController : AnimatorControllerBase
 {
-    private readonly Dictionary<AnimationClip, AnimationClip> _overrides = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AnimationClip, AnimationClip> _overrides;
     private int _version;
 
     /// <summary>Wraps a controller (which may itself be an override controller: its swaps apply beneath these).</summary>
@@ -16,6 +16,8 @@ public sealed class AnimatorOverrideController : AnimatorControllerBase
     {
         Controller = controller ?? throw new ArgumentNullException(nameof(controller));
         Name = controller.Name;
+        // Room for a swap of every state's clip, so that the first swap (an attack's clip, in a fight) grows nothing.
+        _overrides = new Dictionary<AnimationClip, AnimationClip>(controller.Graph.States.Count, ReferenceEqualityComparer.Instance);
     }
 
     /// <summary>The wrapped controller.</summary>

@@ -86,6 +86,9 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         _levelParticleController?.Initialize();
         _startLevelInput.Initialize();
         _startLevelInput.OnPointerDownEvent += _onStartInput ??= StartLevelInputOnOnPointerDownEvent;
+        // The first hard hit's slow motion waits in a handle made now.
+        _endSlowMotion ??= EndSlowMotion;
+        _slowMotionHandle ??= DelayManager.Instance.NewHandle();
         // The fighters stand dressed: what was made ready for a guess that did not come true goes.
         SceneObject.DiscardPreparedCopies();
         if (VoxelBlockPool.HasInstance)

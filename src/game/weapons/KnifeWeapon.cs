@@ -22,6 +22,14 @@ public partial class KnifeWeapon : WeaponBase
     /// <summary>Whether the next touch can cut.</summary>
     public bool IsActive => _isActive;
 
+    /// <summary>A copy made when its pool fills (at the level's set-up) makes its callback and delay handle then, so that its pick-up in a fight makes none.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        _rearm ??= Rearm;
+        _damageDelayHandle ??= DelayManager.Instance.NewHandle();
+    }
+
     public override void Initialize()
     {
         base.Initialize();

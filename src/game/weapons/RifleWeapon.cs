@@ -36,6 +36,16 @@ public class RifleWeapon : WeaponBase
 
     public override void PreloadPools() => _bulletTemplate?.PreloadPool();
 
+    /// <summary>A copy made when its pool fills (at the level's set-up) makes its callbacks and delay handles then, so that its pick-up in a fight makes none.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        _startFire ??= StartFire;
+        _queueStep ??= QueueStep;
+        _reloadHandle ??= DelayManager.Instance.NewHandle();
+        _queueHandle ??= DelayManager.Instance.NewHandle();
+    }
+
     public override void Initialize()
     {
         base.Initialize();

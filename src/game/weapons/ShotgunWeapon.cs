@@ -21,6 +21,14 @@ public class ShotgunWeapon : WeaponBase
 
     public override void PreloadPools() => _bulletTemplate?.PreloadPool();
 
+    /// <summary>A copy made when its pool fills (at the level's set-up) makes its callback and delay handle then, so that its pick-up in a fight makes none.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        _shot ??= Shot;
+        _reloadHandle ??= DelayManager.Instance.NewHandle();
+    }
+
     public override void Initialize()
     {
         base.Initialize();

@@ -436,4 +436,42 @@ public class AnimatorTests : EngineFixture
         Assert.Equal(0, allocated);
         Assert.Equal(5f, fighter.Transform.LocalPosition.X, 4); // the kick really plays: 0.625 of 8
     }
+
+    [Fact]
+    public void AFighterPreparedAtSetUpSwingsForTheFirstTimeWithoutAllocating()
+    {
+        AnimationClip placeholder = Clips.MoveX("Attack", 1f, 1f);
+        AnimationClip punch = Clips.MoveX("Punch", 1f, 8f);
+        AnimatorController graph = Clips.Single(placeholder, "Attack");
+        graph.States[0].SpeedParameter = "SpeedAnimation";
+        graph.AddFloat("SpeedAnimation", 1f);
+        // Set-up: an override over the fighter's graph, the swing's clip prepared, the animator off until a swing.
+        (SceneObject Obj, Animator Animator, AnimatorOverrideController Overrides) SetUp()
+        {
+            var (obj, animator, _) = Rig(graph);
+            var overrides = new AnimatorOverrideController(graph);
+            animator.Controller = overrides;
+            animator.Enabled = false;
+            animator.Prepare(punch);
+            return (obj, animator, overrides);
+        }
+        void Swing(Animator animator, AnimatorOverrideController overrides)
+        {
+            overrides["Attack"] = punch;
+            animator.SetFloat("SpeedAnimation", 2f);
+            animator.Enabled = true;
+            Step(Dt);
+        }
+        var warm = SetUp(); // the JIT and the animation system's room
+        Swing(warm.Animator, warm.Overrides);
+        var fighter = SetUp();
+        Step(Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Swing(fighter.Animator, fighter.Overrides);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2f, fighter.Obj.Transform.LocalPosition.X, 4); // the punch at double speed: 0.25 of 8
+    }
 }

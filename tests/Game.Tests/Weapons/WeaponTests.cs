@@ -215,6 +215,28 @@ public class WeaponTests : EngineFixture
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void ARifleMadeAtSetUpStartsFiringAtItsPickUpWithoutAllocating()
+    {
+        BulletBase bullet = Template<RecordingBullet>();
+        RifleWeapon warm = Gun<RifleWeapon>(bullet, 2, 0.05f, 0.1f); // the JIT and the delay service's room, on a gun of its own
+        warm.Initialize();
+        Frames(100, Dt);
+        warm.Dispose();
+        // Made as its pool fills at the level's set-up; picked up in the fight.
+        RifleWeapon gun = Gun<RifleWeapon>(bullet, 2, 0.05f, 0.1f);
+        Step(Dt);
+        RecordingBullet.Fired.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        gun.Initialize();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Frames(100, Dt);
+        Assert.Equal(2, RecordingBullet.Fired.Count); // its first burst came after the reload
+    }
+
     private static void AssertBackInThePool(BulletBase bullet)
     {
         Assert.True(bullet.IsAlive);
