@@ -370,7 +370,15 @@ public sealed class EngineLoop : IDisposable
         AddToTickLists(c);
     }
 
-    internal void ComponentDisabled(Component c) => c.Ticking = false;
+    internal void ComponentDisabled(Component c)
+    {
+        c.Ticking = false;
+        // Taken out of the tick lists at the end of the frame.
+        _tickListsDirty |= c.InTickLists;
+    }
+
+    /// <summary>Whether a component in the tick lists stopped ticking since they were last compacted.</summary>
+    private bool _tickListsDirty;
 
     private void AddToTickLists(Component c)
     {
@@ -401,6 +409,11 @@ public sealed class EngineLoop : IDisposable
 
     private void CompactTickLists()
     {
+        if (!_tickListsDirty)
+        {
+            return;
+        }
+        _tickListsDirty = false;
         Compact(_updates);
         Compact(_fixedUpdates);
         Compact(_lateUpdates);
@@ -414,7 +427,11 @@ public sealed class EngineLoop : IDisposable
             Component c = list[read];
             if (c.Ticking)
             {
-                list[write++] = c;
+                if (write != read)
+                {
+                    list[write] = c;
+                }
+                write++;
             }
             else
             {

@@ -27,6 +27,19 @@ public sealed partial class SceneObject
     /// <summary>Counts a change of components in the current run.</summary>
     internal static void ComponentsChanged() => Interlocked.Increment(ref RunValues.Current.ComponentsEpoch);
 
+    /// <summary>
+    /// Changes whenever an object of the current run gets another parent or a component is added or removed: what
+    /// is found by looking up the parents for a component stands while it stays the same.
+    /// </summary>
+    internal static int StructureStamp
+    {
+        get
+        {
+            RunValues run = RunValues.Current;
+            return run.ComponentsEpoch + run.ParentStamp;
+        }
+    }
+
     /// <summary>Creates an object with a transform, at the root of the creation scene or under a parent.</summary>
     /// <summary>
     /// Creates an object in the active scene of the running loop (or under a parent, or in the template store while

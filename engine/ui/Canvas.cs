@@ -113,18 +113,20 @@ public sealed class Canvas : Component
         UiSystem.HierarchyChanged();
     }
 
-    /// <summary>The nearest canvas above this one, or null for a root canvas.</summary>
+    private Canvas? _parentCanvas;
+    private int _parentCanvasStamp = int.MinValue;
+
+    /// <summary>The nearest canvas above this one, or null for a root canvas (looked up again only after the hierarchy changed).</summary>
     public Canvas? FindParentCanvas()
     {
-        for (Transform? t = Transform.Parent; t != null; t = t.Parent)
+        int stamp = SceneObject.StructureStamp;
+        if (stamp != _parentCanvasStamp)
         {
-            Canvas? c = t.SceneObject.GetComponent<Canvas>();
-            if (c != null)
-            {
-                return c;
-            }
+            Transform? parent = Transform.Parent;
+            _parentCanvas = parent != null ? Of(parent) : null;
+            _parentCanvasStamp = stamp;
         }
-        return null;
+        return _parentCanvas;
     }
 
     /// <summary>The canvas an element belongs to: the nearest one at or above it; null when none.</summary>

@@ -57,8 +57,23 @@ public abstract class Graphic : Component, IRectSizeListener
     /// <summary>The rect transform of the element (made on first use).</summary>
     public RectTransform RectTransform => Transform as Engine.UI.RectTransform ?? SceneObject.AddComponent<RectTransform>();
 
-    /// <summary>The canvas the graphic is on; null when it is under none.</summary>
-    public Canvas? Canvas => Canvas.Of(Transform);
+    private Canvas? _canvas;
+    private int _canvasStamp = int.MinValue;
+
+    /// <summary>The canvas the graphic is on; null when it is under none (looked up again only after the hierarchy changed).</summary>
+    public Canvas? Canvas
+    {
+        get
+        {
+            int stamp = SceneObject.StructureStamp;
+            if (stamp != _canvasStamp)
+            {
+                _canvas = Engine.UI.Canvas.Of(Transform);
+                _canvasStamp = stamp;
+            }
+            return _canvas;
+        }
+    }
 
     /// <summary>The texture of the graphic (white for plain colour).</summary>
     public virtual Texture2D MainTexture => Texture2D.White;

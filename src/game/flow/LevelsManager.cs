@@ -51,14 +51,19 @@ public class LevelsManager : CommonLevelsManager
     /// fighters put on, so that the frame which replaces the level does not copy and set them up. Asking again
     /// (Next, after an outfit was taken) keeps what still fits and gives back the rest.
     /// </summary>
-    public void PrepareNextLevel()
+    /// <param name="sets">How many sets of the fighters' blocks to ask for: the sets past the first are a spare,
+    /// which the next request (asking for one) gives back to the pool's idle blocks.</param>
+    public void PrepareNextLevel(int sets = 1)
     {
         VoxelBlockPool pool = VoxelBlockPool.Instance;
         pool.BeginPrepare();
         if (_currentLocationsSettings?.PeekCurrentLevel()?.PeekTemplate() is Level next)
         {
             SceneObject.PrepareCopy(next.SceneObject);
-            next.PrepareFighters(pool);
+            for (int i = 0; i < sets; i++)
+            {
+                next.PrepareFighters(pool);
+            }
         }
         pool.EndPrepare();
     }

@@ -144,6 +144,41 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void ComponentsSwitchedOffLeaveTheTickListsAndSwitchedOnTickAgainInOrder()
+    {
+        var recs = new List<Recorder>();
+        foreach (string id in new[] { "a", "b", "c" })
+        {
+            Recorder r = new SceneObject(id).AddComponent<Recorder>();
+            r.Id = id;
+            recs.Add(r);
+        }
+        Step(0.005);
+        Assert.Equal(3, Loop.UpdateCount);
+
+        // Off for a frame: out of the lists; back on: ticks after the others.
+        recs[1].Enabled = false;
+        Step(0.005);
+        Assert.Equal(2, Loop.UpdateCount);
+        recs[1].Enabled = true;
+        Recorder.Calls.Clear();
+        Step(0.005);
+        Assert.Equal(new[] { "a.Update", "c.Update", "b.Update", "a.Late", "c.Late", "b.Late" }, Recorder.Calls.Where(c => !c.EndsWith(".Fixed")));
+
+        // Off and on again within one frame: keeps its place.
+        recs[0].Enabled = false;
+        recs[0].Enabled = true;
+        Recorder.Calls.Clear();
+        Step(0.005);
+        Assert.Equal(new[] { "a.Update", "c.Update", "b.Update", "a.Late", "c.Late", "b.Late" }, Recorder.Calls.Where(c => !c.EndsWith(".Fixed")));
+
+        // Destroyed ones leave for good.
+        SceneObject.Destroy(recs[2].SceneObject);
+        Step(0.005);
+        Assert.Equal(2, Loop.UpdateCount);
+    }
+
+    [Fact]
     public void LookupsFollowHierarchyOrderAndHonourInactiveObjects()
     {
         var root = new SceneObject("root");

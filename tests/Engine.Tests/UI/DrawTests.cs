@@ -61,6 +61,35 @@ public class DrawTests : UiTestBase
         Assert.Equal(4, list.Vertices.Count);
     }
 
+    [Fact]
+    public void CanvasesAndGraphicsFollowTheCanvasesAboveThemAsTheHierarchyChanges()
+    {
+        var otherObj = new SceneObject("Other");
+        Canvas other = otherObj.AddComponent<Canvas>();
+        RectTransform panel = Element("Panel", Canvas.Transform, new Vector2(100, 100));
+        Image image = With<Image>(Element("Image", panel, new Vector2(10, 10)));
+        Step();
+        Assert.Same(Canvas, image.Canvas);
+        Assert.True(other.IsRootCanvas);
+
+        // A canvas added between them, then the whole canvas moved under another one and back out.
+        Canvas nested = panel.SceneObject.AddComponent<Canvas>();
+        Assert.Same(nested, image.Canvas);
+        Assert.Same(Canvas, nested.FindParentCanvas());
+        otherObj.Transform.SetParent(panel, false);
+        Assert.Same(nested, other.FindParentCanvas());
+        Assert.Same(Canvas, other.RootCanvas);
+        otherObj.Transform.SetParent(null, false);
+        Assert.True(other.IsRootCanvas);
+
+        // The image moved to the other canvas, then the nested canvas removed.
+        image.Transform.SetParent(other.Transform, false);
+        Assert.Same(other, image.Canvas);
+        image.Transform.SetParent(panel, false);
+        SceneObject.DestroyImmediate(nested);
+        Assert.Same(Canvas, image.Canvas);
+    }
+
     [Theory]
     [InlineData(0f, 1f, false)] // an invisible hit area
     [InlineData(1f, 0f, false)] // faded out by its tint

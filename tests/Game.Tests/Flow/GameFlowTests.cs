@@ -56,10 +56,31 @@ public class GameFlowTests : FightFixture
 
         Assert.True(step.IsFinished);
         Assert.Equal(0, pool.PreparedCount);
-        // Every block the fighters wear was made ready: none came from the idle ones, none was made.
+        // Every block the fighters wear was made ready: none came from the idle ones, none was made. A spare set as
+        // large waits idle for the next level's fighters, which the first finish makes ready while these still fight.
         Assert.Equal(idle, pool.IdleCount(block));
         Assert.All(CurrentLevel.Characters, c => Assert.True(c.DestructibleObstacle!.Parts.Sum(p => p.VoxelPart!.BlocksCount) > 0));
+        Assert.True(idle >= CurrentLevel.Characters.Sum(c => c.DestructibleObstacle!.Parts.Sum(p => p.VoxelPart!.BlocksCount)));
         Assert.IsType<GameScreen>(ScreensManager.Instance.CurrentScreen);
+    }
+
+    [Fact]
+    public void ThePrepareStepGoesOnWithAWarningWhenItsBlocksAreNotMadeInTime()
+    {
+        Configure(ArenaContent.Locations);
+        StatisticsManager.Instance.DummyCall();
+        var prepare = new PrepareFirstLevelInitializeEntity { Name = "PrepareStep", _name = "Prepare" };
+        // A pool that never updates never makes its blocks.
+        VoxelBlockPool.Instance.SceneObject.SetActive(false);
+
+        prepare.TryLoad();
+        RealSeconds(PrepareFirstLevelInitializeEntity.MaxBlocksWaitSeconds - 0.5);
+        Assert.False(prepare.IsFinished);
+        RealSeconds(1.0);
+
+        Assert.True(prepare.IsFinished);
+        Assert.True(VoxelBlockPool.Instance.IsPreparing);
+        Assert.Contains(Logs.Messages(LogLevel.Warning), m => m.Contains("blocks are not made", StringComparison.Ordinal));
     }
 
     [Theory]
