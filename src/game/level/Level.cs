@@ -91,7 +91,8 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         _startLevelInput.OnPointerDownEvent += _onStartInput ??= StartLevelInputOnOnPointerDownEvent;
         // Shots, pellets and broken-off parts gather under the spawn root in the fight: it has room for them now.
         _spawnObjectsRoot.EnsureChildCapacity(_spawnObjectsRoot.ChildCount + SpawnRoom);
-        // The first hard hit's slow motion waits in a handle made now.
+        // The first hard hit's slow motion waits in a handle made now; the kill's result callback is made now too.
+        _onFinishWithResult ??= FinishWithResult;
         _endSlowMotion ??= EndSlowMotion;
         _slowMotionHandle ??= DelayManager.Instance.NewHandle();
         // The fighters stand dressed: what was made ready for a guess that did not come true goes.
