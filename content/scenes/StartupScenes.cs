@@ -41,11 +41,13 @@ public static class StartupScenes
         // The heavy steps that the start step lets go (this one, the consent and the shop stages) each take a frame
         // of their own, so that the loading picture keeps moving.
         var prepare = new PrepareFirstLevelInitializeEntity { Name = "PrepareStep", _name = "Prepare", _weight = 0f, _awaitEntities = { start }, _ownFrame = true };
+        // The physics' first contacts and drives run on a few boxes under the loading picture, not in the menu.
+        var warmUp = new PhysicsWarmUpInitializeEntity { Name = "PhysicsWarmUpStep", _name = "PhysicsWarmUp", _weight = 0f, _awaitEntities = { start }, _ownFrame = true };
         var game = new LocalGameInitializeEntity
         {
             Name = "GameStep",
             _name = "Game",
-            _awaitEntities = { services, prepare },
+            _awaitEntities = { services, prepare, warmUp },
         };
         _gameStep = game;
         // The ad network starts with the user's consent answer: the ad step waits for the consent step. The three
@@ -53,7 +55,7 @@ public static class StartupScenes
         var consent = new CorvaneConsentFlowInitializeEntity { Name = "ConsentStep", _name = "Consent", _weight = 0f, _awaitEntities = { start }, _ownFrame = true };
         var ads = new AdvertisementGameInitializeEntity { Name = "AdsStep", _name = "Ads", _weight = 0f, _awaitEntities = { consent } };
         var postAds = new PostAdvertisementGameInitializeEntity { Name = "PostAdsStep", _name = "PostAds", _weight = 0f, _awaitEntities = { ads } };
-        _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, prepare, game, consent, ads, postAds } };
+        _mainSettings = new GameInitializeSettings { Name = "MainInitializeSettings", InitializeEntities = { start, services, prepare, warmUp, game, consent, ads, postAds } };
         if (Resources.FindByPath(Fight.ShopStageContent.StagePath) != null)
         {
             // The outfit shop's stage, once the state manager it follows exists.

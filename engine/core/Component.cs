@@ -161,6 +161,12 @@ public abstract class Component
     /// <summary>Starts a routine in this component's ended handle <paramref name="reuse"/> (see <see cref="RoutineScheduler.Start(Component?, IEnumerator, Routine?)"/>).</summary>
     public Routine StartRoutine(IEnumerator routine, Routine? reuse) => RoutineScheduler.Current.Start(this, routine, reuse);
 
+    /// <summary>
+    /// Gives this component room for <paramref name="count"/> routines running at once, so that a busy moment (a
+    /// shared service's delays all waiting together) grows nothing. Call at setup.
+    /// </summary>
+    protected void ReserveRoutines(int count) => (Routines ??= new List<Routine>(count)).EnsureCapacity(count);
+
     /// <summary>Stops one routine started on this component; a finished or empty handle is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

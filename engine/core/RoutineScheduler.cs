@@ -18,12 +18,15 @@ public sealed class RoutineScheduler
         public bool Stale => Routine.IsDone || Routine.Generation != Generation;
     }
 
-    private List<Entry> _frame = new();
-    private List<Entry> _frameSwap = new();
-    private List<Entry> _fixed = new();
-    private List<Entry> _fixedSwap = new();
-    private List<Entry> _end = new();
-    private List<Entry> _endSwap = new();
+    /// <summary>Waiting routines each list has room for before it grows: more than a busy fight has at once.</summary>
+    private const int Room = 256;
+
+    private List<Entry> _frame = new(Room);
+    private List<Entry> _frameSwap = new(Room);
+    private List<Entry> _fixed = new(Room);
+    private List<Entry> _fixedSwap = new(Room);
+    private List<Entry> _end = new(Room);
+    private List<Entry> _endSwap = new(Room);
 
     /// <summary>The scheduler of the running loop.</summary>
     public static RoutineScheduler Current =>

@@ -144,6 +144,18 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void ReserveOwn()
     {
+        // Pooled copies (bullets, pellets, weapons) are switched off now and come and go in the fight: room for
+        // twice what is registered, and more.
+        int room = 2 * (_bodies.Count + _colliders.Count) + SpareRecords;
+        _bodies.EnsureCapacity(room);
+        _colliders.EnsureCapacity(room);
+        _staticColliders.EnsureCapacity(room);
+        _dirtyColliders.EnsureCapacity(room);
+        _dirtyBodies.EnsureCapacity(room);
+        _dirtySet.EnsureCapacity(room);
+        _shapeOwners.EnsureCapacity(room);
+        _joints.EnsureCapacity(2 * _joints.Count + SpareRecords);
+        _dirtyJoints.EnsureCapacity(2 * _joints.Count + SpareRecords);
         _collisionPairs.EnsureCapacity(PairRoom);
         _collisionIndex.EnsureCapacity(PairRoom);
         _triggerPairs.EnsureCapacity(PairRoom);

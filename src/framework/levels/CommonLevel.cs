@@ -49,8 +49,15 @@ public class CommonLevel : Component, IFullInititable
     /// <summary>Raised when the level is disposed.</summary>
     public event Action? OnLevelDisposed;
 
+    /// <summary>The finish's listeners: the fighters leave them at a kill, in the fight, with no allocation.</summary>
+    private readonly ListenerList<CommonLevelFinishInfo> _levelFinished = new();
+
     /// <summary>Raised once, when the level finishes.</summary>
-    public event Action<CommonLevelFinishInfo>? OnLevelFinished;
+    public event Action<CommonLevelFinishInfo>? OnLevelFinished
+    {
+        add => _levelFinished.Add(value);
+        remove => _levelFinished.Remove(value);
+    }
 
     /// <summary>Raised when the level starts.</summary>
     public event Action? OnLevelStarted;
@@ -215,7 +222,7 @@ public class CommonLevel : Component, IFullInititable
         CurrentState = CommonLevelState.Finished;
     }
 
-    protected virtual void PostFinishImpl(bool isWin) => OnLevelFinished?.Invoke(FinishInfo);
+    protected virtual void PostFinishImpl(bool isWin) => _levelFinished.Raise(FinishInfo);
 
     #endregion
 }

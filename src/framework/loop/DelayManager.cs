@@ -13,6 +13,11 @@ public class DelayManager : SingletonComponentAutoCreate<DelayManager>
     private readonly List<Action?> _beforeLateUpdateCallbacks = new();
     private WaitEndOfFrame? _endOfFrameYield;
 
+    /// <summary>Delays this service has room for at once (a fight keeps a few dozen waiting).</summary>
+    private const int DelayRoom = 256;
+
+    protected override void Awake() => ReserveRoutines(DelayRoom);
+
     public override void Initialize()
     {
         base.Initialize();

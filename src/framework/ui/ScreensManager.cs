@@ -68,8 +68,15 @@ public partial class ScreensManager : SingletonComponent<ScreensManager>
     private Action? _onSwitchHidden;
     private Action? _finishSwitch;
 
+    /// <summary>The UI switch's listeners (a fighter leaves them at a kill, in the fight, with no allocation).</summary>
+    private readonly ListenerList<bool> _uiActivityChanged = new();
+
     /// <summary>Raised with the new value when <see cref="IsUiActive"/> is set.</summary>
-    public event Action<bool>? OnUiActivityChanged;
+    public event Action<bool>? OnUiActivityChanged
+    {
+        add => _uiActivityChanged.Add(value);
+        remove => _uiActivityChanged.Remove(value);
+    }
 
     /// <summary>One entry of the popup stack; the stack is searched by the transform.</summary>
     public readonly record struct ShowedPopupInfo(Transform Transform, PopupBase Popup);
@@ -115,7 +122,7 @@ public partial class ScreensManager : SingletonComponent<ScreensManager>
             {
                 mainCanvasGroup.Alpha = value ? 1f : 0f;
             }
-            OnUiActivityChanged?.Invoke(value);
+            _uiActivityChanged.Raise(value);
         }
     }
 

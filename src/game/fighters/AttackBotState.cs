@@ -6,6 +6,7 @@ public class AttackBotState : BotStateBase
     private CharacterBase? _targetCharacter;
     private CharacterAttackController? _subscribedAttack;
     private Action? _onAttackFinished;
+    private bool _inState;
 
     public AttackBotState(BotStateTransition transition)
         : base(transition)
@@ -28,16 +29,34 @@ public class AttackBotState : BotStateBase
         return IsWithinReach(self, _targetCharacter, EnemySettings?.MaxDistanceToEnemyForAttack ?? 0f);
     }
 
+    /// <summary>Subscribes to the fighter's swing end now, at setup: see <see cref="Subscribe"/>.</summary>
+    public override void Prepare() => Subscribe();
+
     public override void StateEntry()
     {
         CanExit = false;
-        _onAttackFinished ??= OnAttackFinished;
-        _subscribedAttack = Enemy?.Character.AttackController;
-        if (_subscribedAttack != null)
-        {
-            _subscribedAttack.OnAttackFinished += _onAttackFinished;
-        }
+        _inState = true;
+        Subscribe();
         Enemy?.Character.Attack();
+    }
+
+    /// <summary>
+    /// Subscribes once per fighter, kept across entries: adding to and taking from an event with other listeners
+    /// builds a new invocation list each time, which a bot entering this state in a fight should not.
+    /// </summary>
+    private void Subscribe()
+    {
+        CharacterAttackController? attack = Enemy?.Character.AttackController;
+        if (attack != _subscribedAttack)
+        {
+            Unsubscribe();
+            _onAttackFinished ??= OnAttackFinished;
+            _subscribedAttack = attack;
+            if (attack != null)
+            {
+                attack.OnAttackFinished += _onAttackFinished;
+            }
+        }
     }
 
     public override void UpdateState(float deltaTime)
@@ -49,7 +68,9 @@ public class AttackBotState : BotStateBase
         }
     }
 
-    public override void StateExit()
+    public override void StateExit() => _inState = false;
+
+    private void Unsubscribe()
     {
         if (_subscribedAttack != null && _onAttackFinished != null)
         {
@@ -58,7 +79,14 @@ public class AttackBotState : BotStateBase
         _subscribedAttack = null;
     }
 
-    private void OnAttackFinished() => CanExit = true;
+    /// <summary>A swing ended: the state may hand over, when it is the bot's state now.</summary>
+    private void OnAttackFinished()
+    {
+        if (_inState)
+        {
+            CanExit = true;
+        }
+    }
 
     /// <summary>The straight-line distance between the two ragdoll roots is at most the reach.</summary>
     public static bool IsWithinReach(CharacterBase self, CharacterBase? target, float reach)

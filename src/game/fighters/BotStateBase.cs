@@ -15,6 +15,11 @@ public class BotStateBase
 
     public EnemySettings? EnemySettings => _transition.Enemy?.CurrentSettings;
 
+    /// <summary>Makes what the state's entries need, at the bot's setup (nothing here).</summary>
+    public virtual void Prepare()
+    {
+    }
+
     /// <summary>Whether the state accepts being entered now.</summary>
     public virtual bool TryEntry() => false;
 

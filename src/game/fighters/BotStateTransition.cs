@@ -33,6 +33,10 @@ public class BotStateTransition : Component
             _stateBases[BotState.Moving] = new MovingBotState(this);
             _stateBases[BotState.Attack] = new AttackBotState(this);
         }
+        foreach (BotStateBase state in _stateBases.Values)
+        {
+            state.Prepare();
+        }
         _currentBotState = _stateBases[BotState.None];
         _availableTransitions.Clear();
         AddTransition(BotState.None, BotState.Attack);

@@ -13,6 +13,9 @@ using GameLoading;
 /// </summary>
 public class PrepareFirstLevelInitializeEntity : GameInitializeEntityBase
 {
+    /// <summary>Real seconds the step waits at most for the blocks to be made.</summary>
+    public const float MaxBlocksWaitSeconds = 2f;
+
     protected override async Task Load()
     {
         ScreensManager screens = ScreensManager.Instance;
@@ -25,9 +28,15 @@ public class PrepareFirstLevelInitializeEntity : GameInitializeEntityBase
         VoxelBlockPool pool = VoxelBlockPool.Instance;
         if (pool.IsPreparing)
         {
+            // The loading never waits long for blocks: the game step waits for this one.
+            float until = Time.RealtimeSinceStartup + MaxBlocksWaitSeconds;
             TaskCompletionSource made = MainThread.NewCompletion();
-            DelayManager.Instance.ExecuteRoutine(new WaitWhile(() => pool.IsPreparing), () => made.TrySetResult());
+            DelayManager.Instance.ExecuteRoutine(new WaitWhile(() => pool.IsPreparing && Time.RealtimeSinceStartup < until), () => made.TrySetResult());
             await made.Task;
+            if (pool.IsPreparing)
+            {
+                Log.Warning($"PrepareFirstLevel: the first level's blocks are not made after {MaxBlocksWaitSeconds} s; the loading goes on, the level makes the rest itself.");
+            }
         }
         // The second set goes back idle: the first finish makes the next level's fighters ready from it while the
         // first level's fighters still wear theirs, instead of making thousands of blocks during the slow motion.

@@ -28,6 +28,9 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
     /// <summary>Physics substeps of each fixed step while the level plays (the fighters' drives need them); 0 keeps the world's.</summary>
     [Serialized] internal int _physicsSubsteps;
 
+    /// <summary>Objects a fight parents under the spawn root (each pooled shot and pellet once, broken-off parts, dropped weapons).</summary>
+    private const int SpawnRoom = 512;
+
     private Transform? _currentSpawnRoot;
     private Routine? _damageTimeScaleRoutine;
 
@@ -86,6 +89,8 @@ public partial class Level : CommonLevel, IVoxelBreakPlayer, IFightLevel
         _levelParticleController?.Initialize();
         _startLevelInput.Initialize();
         _startLevelInput.OnPointerDownEvent += _onStartInput ??= StartLevelInputOnOnPointerDownEvent;
+        // Shots, pellets and broken-off parts gather under the spawn root in the fight: it has room for them now.
+        _spawnObjectsRoot.EnsureChildCapacity(_spawnObjectsRoot.ChildCount + SpawnRoom);
         // The first hard hit's slow motion waits in a handle made now.
         _endSlowMotion ??= EndSlowMotion;
         _slowMotionHandle ??= DelayManager.Instance.NewHandle();

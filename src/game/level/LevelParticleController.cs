@@ -17,7 +17,7 @@ public class LevelParticleController : Component
     [Serialized] internal ParticleSystem? _voxelBreakParticle;
 
     private Particle[]? _particles;
-    private readonly List<ParticleSystem> _createdParticles = new();
+    private readonly List<ParticleSystem> _createdParticles = new(PreparedBursts);
 
     /// <summary>How many bursts were taken again since the level reached its count.</summary>
     private int _recycled;

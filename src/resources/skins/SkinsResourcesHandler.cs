@@ -22,7 +22,14 @@ public abstract class SkinsResourcesHandler<T> : ResourceHandler<T, SkinValue>, 
     /// <summary>Raised before the worn skin changes.</summary>
     public event Action? OnPreChangeUsedSkin;
 
-    public event Action<ISkinReward?>? OnChangeUsedSkin;
+    /// <summary>The outfit change's listeners (the bot mirrors the player's and leaves at a kill, with no allocation).</summary>
+    private readonly ListenerList<ISkinReward?> _changeUsedSkin = new();
+
+    public event Action<ISkinReward?>? OnChangeUsedSkin
+    {
+        add => _changeUsedSkin.Add(value);
+        remove => _changeUsedSkin.Remove(value);
+    }
 
     public event Action? OnChangeAnyNew;
 
@@ -213,7 +220,7 @@ public abstract class SkinsResourcesHandler<T> : ResourceHandler<T, SkinValue>, 
             OnPreChangeUsedSkin?.Invoke();
             _saveData.UsedSkin = id;
         }
-        OnChangeUsedSkin?.Invoke(UsedSkinReward);
+        _changeUsedSkin.Raise(UsedSkinReward);
     }
 
     /// <summary>Sets the new flag, unless the skin was already marked seen: a seen skin never becomes new again.</summary>

@@ -64,6 +64,25 @@ public class GameFlowTests : FightFixture
         Assert.IsType<GameScreen>(ScreensManager.Instance.CurrentScreen);
     }
 
+    [Fact]
+    public void ThePrepareStepGoesOnWithAWarningWhenItsBlocksAreNotMadeInTime()
+    {
+        Configure(ArenaContent.Locations);
+        StatisticsManager.Instance.DummyCall();
+        var prepare = new PrepareFirstLevelInitializeEntity { Name = "PrepareStep", _name = "Prepare" };
+        // A pool that never updates never makes its blocks.
+        VoxelBlockPool.Instance.SceneObject.SetActive(false);
+
+        prepare.TryLoad();
+        RealSeconds(PrepareFirstLevelInitializeEntity.MaxBlocksWaitSeconds - 0.5);
+        Assert.False(prepare.IsFinished);
+        RealSeconds(1.0);
+
+        Assert.True(prepare.IsFinished);
+        Assert.True(VoxelBlockPool.Instance.IsPreparing);
+        Assert.Contains(Logs.Messages(LogLevel.Warning), m => m.Contains("blocks are not made", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

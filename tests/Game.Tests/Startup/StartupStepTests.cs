@@ -95,6 +95,24 @@ public class StartupStepTests : EngineFixture
     }
 
     [Fact]
+    public void ThePhysicsWarmUpBringsItsJoinedBoxesIntoContactThenTakesThemAway()
+    {
+        var step = new PhysicsWarmUpInitializeEntity { Name = "PhysicsWarmUpStep", _name = "PhysicsWarmUp", _frames = 10 };
+
+        step.TryLoad();
+        Frames(6);
+        SceneObject root = step.Root!;
+        Assert.NotNull(root.GetComponentInChildren<Engine.Physics.ConfigurableJoint>());
+        Assert.True(root.GetComponentsInChildren<PhysicsWarmUpInitializeEntity.ContactProbe>().Sum(p => p.Contacts) > 0);
+        Assert.False(step.IsFinished);
+        Frames(10);
+
+        Assert.True(step.IsFinished);
+        Assert.Null(step.Root);
+        Assert.False(root.IsAlive);
+    }
+
+    [Fact]
     public void ListsAreJoinedWithTheirWeightsAndGatedWorkHoldsItsDependants()
     {
         var slow = new GateStep("Slow", 2f) { Gate = new TaskCompletionSource() };
