@@ -140,6 +140,11 @@ public sealed class BannerState
     internal readonly Dictionary<string, string> ExtraParameters = new();
     internal double NextRefresh = double.PositiveInfinity;
 
+    /// <summary>What the SDK reports with this banner's loads and revenue, and its load's and revenue's callbacks, made once per banner: a refresh in a fight allocates nothing.</summary>
+    internal AdInfo? Info;
+    internal Action? FinishLoad;
+    internal Action? RaiseRevenue;
+
     /// <summary>The extra parameter of that key, or null.</summary>
     public string? GetExtraParameter(string key) => ExtraParameters.TryGetValue(key, out string? v) ? v : null;
 }

@@ -347,39 +347,54 @@ public sealed class LocalAdMediationSdk : IAdMediationSdk, IPlatformTickable
         }
         banner.IsLoading = true;
         banner.NextRefresh = double.PositiveInfinity;
-        _scheduler.Schedule(() =>
-        {
-            banner.IsLoading = false;
-            if (!_banners.ContainsKey(banner.AdUnitId))
-            {
-                return; // destroyed meanwhile
-            }
-            banner.NextRefresh = Time.RealtimeSinceStartupAsDouble + RefreshSeconds(banner);
-            AdError? error = DrawFill();
-            AdInfo info = BannerInfo(banner);
-            if (error != null)
-            {
-                banner.IsLoaded = false;
-                Banner.RaiseLoadFailed(banner.AdUnitId, error);
-                return;
-            }
-            banner.IsLoaded = true;
-            Banner.RaiseLoaded(banner.AdUnitId, info);
-            if (banner.IsVisible)
-            {
-                CountBannerImpression(banner);
-            }
-        }, _settings.LoadLatencySeconds);
+        _scheduler.Schedule(banner.FinishLoad ??= FinishLoadOf(banner), _settings.LoadLatencySeconds);
     }
 
-    private AdInfo BannerInfo(BannerState banner) =>
-        new(banner.AdUnitId, AdFormat.Banner, _settings.NetworkName, "", _settings.BannerRevenuePerImpression);
+    // The callbacks are made in methods of their own: a lambda that captures a parameter makes its closure when the
+    // method that holds it begins, whether the lambda is then made or not.
+    private Action FinishLoadOf(BannerState banner) => () => FinishBannerLoad(banner);
+
+    private Action RaiseRevenueOf(BannerState banner) => () => Banner.RaiseRevenuePaid(banner.AdUnitId, BannerInfo(banner));
+
+    private void FinishBannerLoad(BannerState banner)
+    {
+        banner.IsLoading = false;
+        if (!_banners.ContainsKey(banner.AdUnitId))
+        {
+            return; // destroyed meanwhile
+        }
+        banner.NextRefresh = Time.RealtimeSinceStartupAsDouble + RefreshSeconds(banner);
+        AdError? error = DrawFill();
+        AdInfo info = BannerInfo(banner);
+        if (error != null)
+        {
+            banner.IsLoaded = false;
+            Banner.RaiseLoadFailed(banner.AdUnitId, error);
+            return;
+        }
+        banner.IsLoaded = true;
+        Banner.RaiseLoaded(banner.AdUnitId, info);
+        if (banner.IsVisible)
+        {
+            CountBannerImpression(banner);
+        }
+    }
+
+    /// <summary>The banner's report: the one made for its last load while the settings it names are unchanged.</summary>
+    private AdInfo BannerInfo(BannerState banner)
+    {
+        AdInfo? info = banner.Info;
+        if (info == null || info.NetworkName != _settings.NetworkName || info.Revenue != _settings.BannerRevenuePerImpression)
+        {
+            banner.Info = info = new AdInfo(banner.AdUnitId, AdFormat.Banner, _settings.NetworkName, "", _settings.BannerRevenuePerImpression);
+        }
+        return info;
+    }
 
     private void CountBannerImpression(BannerState banner)
     {
         banner.Impressions++;
-        AdInfo info = BannerInfo(banner);
-        _scheduler.Schedule(() => Banner.RaiseRevenuePaid(banner.AdUnitId, info));
+        _scheduler.Schedule(banner.RaiseRevenue ??= RaiseRevenueOf(banner));
     }
 
     #endregion

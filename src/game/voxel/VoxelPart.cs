@@ -11,8 +11,11 @@ using Engine.Render;
 /// </summary>
 public partial class VoxelPart : Component, IFullInititable
 {
-    /// <summary>Bursts this part can hold as children beyond its blocks without its child list growing.</summary>
-    private const int BurstRoom = 8;
+    /// <summary>
+    /// Bursts this part can hold as children beyond its blocks without its child list growing: a part hit again
+    /// and again can gather every burst of the level, as the oldest ones are taken again for its new breaks.
+    /// </summary>
+    private const int BurstRoom = LevelParticleController.PreparedBursts;
 
     public static readonly MinMaxFloat DamageDefault = new(0.01f, 0.03f);
     public static readonly MinMaxFloat BreakForceDefault = new(1f, 5f);

@@ -220,6 +220,28 @@ public class AdMediationTests : PlatformFixture
         Assert.Equal(BannerPosition.BottomCenter, _sdk.Banners[0].Position);
     }
 
+    [Fact]
+    public void AVisibleBannersRefreshesAllocateNothingAfterTheFirst()
+    {
+        int loads = 0, paid = 0;
+        _sdk.Banner.Loaded += (_, _) => loads++;
+        _sdk.Banner.RevenuePaid += (_, _) => paid++;
+        _sdk.CreateBanner("banner-unit", BannerPosition.BottomCenter);
+        _sdk.SetBannerExtraParameter("banner-unit", LocalAdMediationSdk.RefreshParameter, "10");
+        Initialize();
+        _sdk.ShowBanner("banner-unit");
+        StepUntil(() => loads == 1);
+        Frames(60 * 11); // the first refresh warms what a refresh takes
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60 * 20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(loads >= 3, $"{loads} loads: the first and a refresh about each 10 s"); // the period also holds the load's latency
+        Assert.Equal(loads, paid); // each shown at once
+    }
+
     [Theory]
     [InlineData(320f, 50f)]
     [InlineData(200f, 50f)]   // never below the minimum
