@@ -18,6 +18,9 @@ internal sealed class GpuResources : IDisposable
         public int Version = int.MinValue;
         public RlMesh[] Chunks = Array.Empty<RlMesh>();
         public int LastUsedFrame;
+
+        /// <summary>Vertices and indices the buffers of a single-chunk copy hold room for (0: rebuilt on each change).</summary>
+        public int VertexCapacity, IndexCapacity;
     }
 
     private sealed class GpuTexture
@@ -117,13 +120,80 @@ internal sealed class GpuResources : IDisposable
         gpu.LastUsedFrame = _frame;
         if (gpu.Version != mesh.Version)
         {
-            RlMesh[] previous = gpu.Chunks;
-            Release(gpu);
-            gpu.Chunks = Upload(mesh, previous);
+            if (!Rewrite(gpu, mesh))
+            {
+                RlMesh[] previous = gpu.Chunks;
+                Release(gpu);
+                gpu.Chunks = Upload(mesh, previous);
+                bool single = gpu.Chunks.Length == 1;
+                gpu.VertexCapacity = single ? gpu.Chunks[0].VertexCount : 0;
+                gpu.IndexCapacity = single ? gpu.Chunks[0].TriangleCount * 3 : 0;
+            }
             gpu.Version = mesh.Version;
             MeshUploads++;
         }
         return gpu.Chunks;
+    }
+
+    /// <summary>
+    /// Writes a changed mesh into the buffers of its single-chunk copy when they have room (a voxel part rebuilt after
+    /// a hit keeps or loses blocks): no buffers are released and made again. False when it does not fit.
+    /// </summary>
+    private static unsafe bool Rewrite(GpuMesh gpu, EngineMesh mesh)
+    {
+        int n = mesh.VertexCount;
+        int indexCount = mesh.IndexCount - mesh.IndexCount % 3;
+        if (gpu.Chunks.Length != 1 || n == 0 || indexCount == 0 || n > gpu.VertexCapacity || indexCount > gpu.IndexCapacity)
+        {
+            return false;
+        }
+        int[] triangles = mesh.Triangles;
+        for (int i = 0; i < indexCount; i++)
+        {
+            if ((uint)triangles[i] >= (uint)n)
+            {
+                // Refused by the full upload, which names the fault.
+                return false;
+            }
+        }
+        ref RlMesh m = ref gpu.Chunks[0];
+        m.VertexCount = n;
+        m.TriangleCount = indexCount / 3;
+        Fill(ref m, mesh, n, indexCount);
+        Raylib.UpdateMeshBuffer(m, 0, m.Vertices, n * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(m, 1, m.TexCoords, n * sizeof(Vector2), 0);
+        Raylib.UpdateMeshBuffer(m, 2, m.Normals, n * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
+        Raylib.UpdateMeshBuffer(m, IndexBuffer, m.Indices, indexCount * sizeof(ushort), 0);
+        return true;
+    }
+
+    /// <summary>The slot of a raylib mesh's index buffer among its buffers.</summary>
+    private const int IndexBuffer = 6;
+
+    /// <summary>Copies the first n vertices and indexCount indices of an engine mesh into a raylib mesh's arrays.</summary>
+    private static void Fill(ref RlMesh single, EngineMesh mesh, int n, int indexCount)
+    {
+        Vector3[] normals = mesh.Normals;
+        Engine.Core.Color[] colors = mesh.Colors;
+        Vector2[] uv = mesh.Uv;
+        int[] triangles = mesh.Triangles;
+        bool hasNormals = mesh.HasNormals, hasColors = mesh.HasColors, hasUv = mesh.HasUv;
+        mesh.Vertices.AsSpan(0, n).CopyTo(single.VerticesAs<Vector3>());
+        Span<Vector3> snv = single.NormalsAs<Vector3>();
+        Span<Raylib_cs.Color> scv = single.ColorsAs<Raylib_cs.Color>();
+        Span<Vector2> stv = single.TexCoordsAs<Vector2>();
+        for (int i = 0; i < n; i++)
+        {
+            snv[i] = hasNormals ? normals[i] : Vector3.UnitY;
+            scv[i] = hasColors ? RaylibConvert.ToRaylib(colors[i]) : Raylib_cs.Color.White;
+            stv[i] = hasUv ? uv[i] : Vector2.Zero;
+        }
+        Span<ushort> siv = single.IndicesAs<ushort>();
+        for (int i = 0; i < indexCount; i++)
+        {
+            siv[i] = (ushort)triangles[i];
+        }
     }
 
     /// <summary>The GPU texture of an engine texture (uploading or updating it when new or changed; a render target's colour).</summary>
@@ -220,21 +290,7 @@ internal sealed class GpuResources : IDisposable
             single.AllocColors();
             single.AllocTexCoords();
             single.AllocIndices();
-            positions.AsSpan(0, n).CopyTo(single.VerticesAs<Vector3>());
-            Span<Vector3> snv = single.NormalsAs<Vector3>();
-            Span<Raylib_cs.Color> scv = single.ColorsAs<Raylib_cs.Color>();
-            Span<Vector2> stv = single.TexCoordsAs<Vector2>();
-            for (int i = 0; i < n; i++)
-            {
-                snv[i] = hasNormals ? normals[i] : Vector3.UnitY;
-                scv[i] = hasColors ? RaylibConvert.ToRaylib(colors[i]) : Raylib_cs.Color.White;
-                stv[i] = hasUv ? uv[i] : Vector2.Zero;
-            }
-            Span<ushort> siv = single.IndicesAs<ushort>();
-            for (int i = 0; i < indexCount; i++)
-            {
-                siv[i] = (ushort)triangles[i];
-            }
+            Fill(ref single, mesh, n, indexCount);
             Raylib.UploadMesh(ref single, false);
             RlMesh[] one = previous.Length == 1 ? previous : new RlMesh[1];
             one[0] = single;

@@ -351,6 +351,85 @@ public sealed class WindowTests
         });
     }
 
+    /// <summary>
+    /// Sets a mesh to flat quads (x0, y0, x1, y1) of the given colours, each of four shared vertices or (split) of two
+    /// triangles with three vertices each.
+    /// </summary>
+    private static void SetQuads(Mesh mesh, bool split, params (float X0, float Y0, float X1, float Y1, Color C)[] quads)
+    {
+        int per = split ? 6 : 4;
+        var vertices = new Vector3[quads.Length * per];
+        var colors = new Color[vertices.Length];
+        var triangles = new int[quads.Length * 6];
+        for (int q = 0; q < quads.Length; q++)
+        {
+            (float x0, float y0, float x1, float y1, Color c) = quads[q];
+            Vector3[] corners = [new(x0, y0, 0), new(x0, y1, 0), new(x1, y1, 0), new(x1, y0, 0)];
+            int[] order = split ? [0, 1, 2, 0, 2, 3] : [0, 1, 2, 3];
+            int b = q * per;
+            for (int k = 0; k < per; k++)
+            {
+                vertices[b + k] = corners[order[k]];
+            }
+            colors.AsSpan(b, per).Fill(c);
+            int[] tris = split ? [b, b + 1, b + 2, b + 3, b + 4, b + 5] : [b, b + 1, b + 2, b, b + 2, b + 3];
+            tris.CopyTo(triangles, q * 6);
+        }
+        mesh.Triangles = Array.Empty<int>();
+        mesh.Vertices = vertices;
+        mesh.Colors = colors;
+        mesh.Triangles = triangles;
+    }
+
+    [WindowFact]
+    public void AChangedMeshShowsItsNewShapeWhetherItShrinksOrGrows()
+    {
+        _window.Run(host =>
+        {
+            using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
+            Camera cam = AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+            cam.Orthographic = true;
+            cam.OrthographicSize = 1f;
+            var mesh = new Mesh("Changing");
+            // The view spans x from -0.5625 to 0.5625 and y from -1 to 1.
+            SetQuads(mesh, false, (-0.6f, -1.1f, 0f, 1.1f, Color.Red), (0f, -1.1f, 0.6f, 1.1f, Color.Blue));
+            AddMesh(mesh, Vector3.Zero, Unlit(Color.White));
+            int uploads = host.Renderer.MeshUploads;
+            FrameCapture Frame()
+            {
+                host.Renderer.RequestCapture();
+                loop.Step(1.0 / 60.0);
+                return host.Renderer.Capture!;
+            }
+
+            FrameCapture f = Frame();
+            int w = f.Width, h = f.Height;
+            AssertColor(f, w / 4, h / 2, 1, 0, 0);
+            AssertColor(f, w * 3 / 4, h / 2, 0, 0, 1);
+
+            // Fewer vertices and triangles, in another order: the old ones are gone.
+            SetQuads(mesh, true, (-0.6f, 0f, 0.6f, 1.1f, Color.Green));
+            f = Frame();
+            AssertColor(f, w / 4, h / 4, 0, 1, 0);
+            AssertColor(f, w * 3 / 4, h / 4, 0, 1, 0);
+            AssertColor(f, w / 4, h * 3 / 4, 0, 0, 0);
+            AssertColor(f, w * 3 / 4, h * 3 / 4, 0, 0, 0);
+
+            // More than it ever had, then small again.
+            SetQuads(mesh, false, (-0.6f, -1.1f, 0f, 0f, new Color(1, 1, 0)), (0f, -1.1f, 0.6f, 0f, new Color(0, 1, 1)), (-0.6f, 0f, 0.6f, 1.1f, Color.White));
+            f = Frame();
+            AssertColor(f, w / 4, h * 3 / 4, 1, 1, 0);
+            AssertColor(f, w * 3 / 4, h * 3 / 4, 0, 1, 1);
+            AssertColor(f, w / 2, h / 4, 1, 1, 1);
+            SetQuads(mesh, true, (0f, -1.1f, 0.6f, 0f, new Color(1, 0, 1)));
+            f = Frame();
+            AssertColor(f, w * 3 / 4, h * 3 / 4, 1, 0, 1);
+            AssertColor(f, w / 4, h * 3 / 4, 0, 0, 0);
+            AssertColor(f, w / 2, h / 4, 0, 0, 0);
+            Assert.Equal(4, host.Renderer.MeshUploads - uploads);
+        });
+    }
+
     [WindowFact]
     public void HundredsOfInstancedCubesDrawInOneCallWithTheirColours()
     {
