@@ -35,6 +35,7 @@ public class GameFlowTests : FightFixture
         var prepare = new PrepareFirstLevelInitializeEntity { Name = "PrepareStep", _name = "Prepare" };
         var step = new LocalGameInitializeEntity { Name = "GameStep", _name = "Game" };
 
+        long lastFull = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
         prepare.TryLoad();
         VoxelBlockPool pool = VoxelBlockPool.Instance;
         Assert.True(pool.IsPreparing);
@@ -43,10 +44,13 @@ public class GameFlowTests : FightFixture
         Assert.True(prepare.IsFinished);
         Assert.False(pool.IsPreparing);
         Assert.True(pool.PreparedCount > 0);
-        // The game screen waits hidden: the loading shows no screen of the game yet. Made by the step, it has been
-        // collected into the oldest generation with the rest of the start-up's survivors.
+        // The game screen waits hidden: the loading shows no screen of the game yet. The step ran a full, compacting
+        // collection: read from the collector's record rather than from a survivor's generation, which the collector
+        // does not promise (it left one lower in a run beside other tests).
         Assert.Null(ScreensManager.Instance.CurrentScreen);
-        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(ScreensManager.Instance.GetScreen<GameScreen>()!));
+        Assert.NotNull(ScreensManager.Instance.GetScreen<GameScreen>());
+        GCMemoryInfo full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.True(full.Index > lastFull && full.Compacted);
         var template = (Level)CommonLevelsManager.Instance.CurrentLocationsSettings!.PeekCurrentLevel()!.PeekTemplate()!;
         DestructibleBlockVisual block = template._playerSpawnInfo.Template!.DestructibleObstacle!.VisualBlockTemplate!;
         int idle = pool.IdleCount(block);
