@@ -19,6 +19,9 @@ internal sealed class GpuResources : IDisposable
         public RlMesh[] Chunks = Array.Empty<RlMesh>();
         public int LastUsedFrame;
 
+        /// <summary>The chunk array of a single-chunk copy, kept across uploads and reuses of this entry.</summary>
+        public readonly RlMesh[] One = new RlMesh[1];
+
         /// <summary>Vertices and indices the buffers of a single-chunk copy hold room for (0: rebuilt on each change).</summary>
         public int VertexCapacity, IndexCapacity;
     }
@@ -41,13 +44,29 @@ internal sealed class GpuResources : IDisposable
 
     /// <summary>What a render target that no camera has drawn yet shows.</summary>
     private static readonly EngineTexture Transparent = new(1, 1, "Transparent");
-    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// Room for the meshes of two levels' fighters, their debris, weapons and the shop stages, so that the meshes a
+    /// fight draws for the first time (pooled shots and pick-ups, broken-off parts) neither grow the map nor make
+    /// entries: released entries go back to the spares.
+    /// </summary>
+    private const int MeshRoom = 1024, SpareMeshes = 128;
+
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(MeshRoom, ReferenceEqualityComparer.Instance);
+    private readonly Stack<GpuMesh> _spareMeshes = new(SpareMeshes);
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _evictMeshes = new();
     private readonly List<EngineTexture> _evictTextures = new();
     private readonly Dictionary<EngineTexture, GpuTarget> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _evictTargets = new();
     private int _frame;
+
+    public GpuResources()
+    {
+        for (int i = 0; i < SpareMeshes; i++)
+        {
+            _spareMeshes.Push(new GpuMesh());
+        }
+    }
 
     /// <summary>Number of mesh uploads so far (tests and diagnostics).</summary>
     public int MeshUploads { get; private set; }
@@ -90,8 +109,11 @@ internal sealed class GpuResources : IDisposable
         }
         for (int i = 0; i < _evictMeshes.Count; i++)
         {
-            Release(_meshes[_evictMeshes[i]]);
+            GpuMesh gone = _meshes[_evictMeshes[i]];
+            Release(gone);
             _meshes.Remove(_evictMeshes[i]);
+            gone.Version = int.MinValue;
+            _spareMeshes.Push(gone);
         }
         _evictMeshes.Clear();
         foreach (KeyValuePair<EngineTexture, GpuTexture> kv in _textures)
@@ -114,7 +136,7 @@ internal sealed class GpuResources : IDisposable
     {
         if (!_meshes.TryGetValue(mesh, out GpuMesh? gpu))
         {
-            gpu = new GpuMesh();
+            gpu = _spareMeshes.Count > 0 ? _spareMeshes.Pop() : new GpuMesh();
             _meshes.Add(mesh, gpu);
         }
         gpu.LastUsedFrame = _frame;
@@ -122,9 +144,8 @@ internal sealed class GpuResources : IDisposable
         {
             if (!Rewrite(gpu, mesh))
             {
-                RlMesh[] previous = gpu.Chunks;
                 Release(gpu);
-                gpu.Chunks = Upload(mesh, previous);
+                gpu.Chunks = Upload(mesh, gpu.One);
                 bool single = gpu.Chunks.Length == 1;
                 gpu.VertexCapacity = single ? gpu.Chunks[0].VertexCount : 0;
                 gpu.IndexCapacity = single ? gpu.Chunks[0].TriangleCount * 3 : 0;
@@ -261,7 +282,7 @@ internal sealed class GpuResources : IDisposable
     /// from the engine arrays straight into raylib's buffers into the array of the last upload when it has one
     /// entry: a mesh rebuilt every frame allocates nothing managed here. Larger meshes are split into chunks.
     /// </summary>
-    private static unsafe RlMesh[] Upload(EngineMesh mesh, RlMesh[] previous)
+    private static unsafe RlMesh[] Upload(EngineMesh mesh, RlMesh[] one)
     {
         Vector3[] positions = mesh.Vertices;
         int n = mesh.VertexCount;
@@ -292,7 +313,6 @@ internal sealed class GpuResources : IDisposable
             single.AllocIndices();
             Fill(ref single, mesh, n, indexCount);
             Raylib.UploadMesh(ref single, false);
-            RlMesh[] one = previous.Length == 1 ? previous : new RlMesh[1];
             one[0] = single;
             return one;
         }

@@ -431,6 +431,31 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void AMeshDrawnForTheFirstTimeMakesNoManagedObjects()
+    {
+        _window.Run(host =>
+        {
+            using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
+            AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+            Material material = Unlit(Color.White);
+            AddMesh(PrimitiveMeshes.CreateCube(Vector3.One, Color.White), Vector3.Zero, material);
+            loop.Step(1.0 / 60.0);
+            loop.Step(1.0 / 60.0);
+            // Shots, pick-ups and broken-off parts show meshes the window has not drawn before in the middle of a fight.
+            for (int i = 0; i < 3; i++)
+            {
+                AddMesh(PrimitiveMeshes.CreateCube(Vector3.One * 0.5f, Color.Red), new Vector3(i - 1, 1, 0), material);
+                int uploads = host.Renderer.MeshUploads;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                loop.Step(1.0 / 60.0);
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.Equal(uploads + 1, host.Renderer.MeshUploads);
+                Assert.Equal(0, allocated);
+            }
+        });
+    }
+
+    [WindowFact]
     public void HundredsOfInstancedCubesDrawInOneCallWithTheirColours()
     {
         Draw(() =>
