@@ -168,14 +168,10 @@ internal sealed class GpuResources : IDisposable
         {
             return false;
         }
-        int[] triangles = mesh.Triangles;
-        for (int i = 0; i < indexCount; i++)
+        if (FirstIndexOutside(mesh.Triangles, indexCount, n) >= 0)
         {
-            if ((uint)triangles[i] >= (uint)n)
-            {
-                // Refused by the full upload, which names the fault.
-                return false;
-            }
+            // Refused by the full upload, which names the fault.
+            return false;
         }
         ref RlMesh m = ref gpu.Chunks[0];
         m.VertexCount = n;
@@ -187,6 +183,19 @@ internal sealed class GpuResources : IDisposable
         Raylib.UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
         Raylib.UpdateMeshBuffer(m, IndexBuffer, m.Indices, indexCount * sizeof(ushort), 0);
         return true;
+    }
+
+    /// <summary>The position of the first of the first <paramref name="count"/> indices that names no vertex below <paramref name="vertexCount"/>; -1 when all do.</summary>
+    private static int FirstIndexOutside(int[] triangles, int count, int vertexCount)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if ((uint)triangles[i] >= (uint)vertexCount)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>The slot of a raylib mesh's index buffer among its buffers.</summary>
@@ -298,12 +307,10 @@ internal sealed class GpuResources : IDisposable
         }
         if (n <= MeshChunker.MaxVertices)
         {
-            for (int i = 0; i < indexCount; i++)
+            int bad = FirstIndexOutside(triangles, indexCount, n);
+            if (bad >= 0)
             {
-                if ((uint)triangles[i] >= (uint)n)
-                {
-                    throw new ArgumentException($"Triangle {i / 3} refers to a vertex outside the mesh ({n} vertices).", nameof(mesh));
-                }
+                throw new ArgumentException($"Triangle {bad / 3} refers to a vertex outside the mesh ({n} vertices).", nameof(mesh));
             }
             var single = new RlMesh(n, indexCount / 3);
             single.AllocVertices();
