@@ -153,7 +153,8 @@ public abstract class Joint : Component
 
     /// <summary>
     /// A constraint of type T between the two bodies: while <see cref="Reanchor"/> runs, the joint's next existing
-    /// one (it is initialised again by the caller); otherwise a new one, added to <see cref="Constraints"/>.
+    /// one (it is initialised again by the caller); otherwise one from the world, a removed joint's kept constraint
+    /// when there is one, added to <see cref="Constraints"/>.
     /// </summary>
     private protected T Make<T>(Jitter2.World world, RigidBody body1, RigidBody body2) where T : Constraint, new()
     {
@@ -166,7 +167,7 @@ public abstract class Joint : Component
             }
             _reuseMissed = true;
         }
-        T made = world.CreateConstraint<T>(body1, body2);
+        T made = World!.Spares.Make<T>(world, body1, body2);
         Constraints.Add(made);
         return made;
     }

@@ -18,6 +18,9 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld : EngineSystem
 {
     internal readonly World Sim;
+
+    /// <summary>Constraints of removed joints, kept for the next joints.</summary>
+    internal readonly ConstraintSpares Spares = new();
     private readonly CollisionFilter _filter;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
@@ -1028,7 +1031,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             Constraint c = j.Constraints[i];
             if (c.IsValid)
             {
-                Sim.Remove(c);
+                Spares.Remove(Sim, c);
             }
         }
         j.ClearConstraints();
@@ -1088,6 +1091,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _shapeOwners.Clear();
         _parkedBodies.Clear();
         Sim.ThreadModel = World.ThreadModelType.Regular;
+        Spares.Clear();
         Sim.Dispose();
         ParkWorkers();
     }

@@ -334,4 +334,58 @@ public class JointTests : PhysicsFixture
         Assert.True(copiedJoint.IsConnected);
         Assert.True(Vector3.Distance(copiedLower.Transform.Position, new Vector3(5f, 2.6f, 0f)) < 0.02f, $"{copiedLower.Transform.Position}");
     }
+
+    /// <summary>
+    /// A kinematic hand that takes two weights in turn by a fixed joint each, as a fighter takes weapons, in a fresh
+    /// run; returns the weights' final poses and the fewest bytes a stretch of hand-overs allocated.
+    /// </summary>
+    private static (List<(Vector3, Quaternion)> Poses, long Bytes) HandOvers(bool keepConstraints)
+    {
+        using var loop = new EngineLoop(new EngineOptions { Clock = new ManualClock() });
+        Time.FixedDeltaTime = Step60;
+        PhysicsWorld world = loop.GetSystem<PhysicsWorld>();
+        world.Spares.Enabled = keepConstraints;
+        Floor();
+        Rigidbody hand = DynamicBox("Hand", new Vector3(0f, 2f, 0f), new Vector3(0.2f));
+        hand.IsKinematic = true;
+        var weights = new Rigidbody[2];
+        var grips = new FixedJoint[2];
+        for (int i = 0; i < 2; i++)
+        {
+            weights[i] = DynamicBox("Weight" + i, new Vector3(i == 0 ? 0.4f : -0.4f, 2f, 0f), new Vector3(0.3f), mass: 2f);
+            weights[i].SleepThreshold = 0f;
+            grips[i] = weights[i].SceneObject.AddComponent<FixedJoint>();
+            grips[i].ConnectedBody = hand;
+            grips[i].Enabled = i == 0;
+        }
+        loop.RunFrames(20, Step60);
+        world.Reserve();
+
+        // Each frame the hand lets one weight go and takes the other.
+        long bytes = TestSupport.Allocations.Steady(frame =>
+        {
+            grips[frame % 2].Enabled = false;
+            grips[(frame + 1) % 2].Enabled = true;
+            hand.MovePosition(new Vector3(0.01f * frame, 2f, 0f));
+            loop.Step(Step60);
+        }, frames: 20);
+        loop.RunFrames(30, Step60);
+        return (weights.Select(w => (w.Transform.Position, w.Transform.Rotation)).ToList(), bytes);
+    }
+
+    [Fact]
+    public void AJointMadeAfterAnotherWasRemovedTakesItsConstraintsAllocatesNothingAndMovesAsWithNewOnes()
+    {
+        Assert.True(ConstraintSpares.Supported, "the simulation library's constraint registration was not found");
+        (List<(Vector3, Quaternion)> kept, long keptBytes) = HandOvers(keepConstraints: true);
+        (List<(Vector3, Quaternion)> made, long madeBytes) = HandOvers(keepConstraints: false);
+
+        Assert.Equal(0, keptBytes);
+        Assert.True(madeBytes > 0, "new constraints each hand-over allocate");
+        // The same floats to the last bit: the solver got the same constraints in the same order.
+        Assert.Equal(made, kept);
+        // One weight is held up by the hand at the end, the other lies on the floor.
+        Assert.Contains(kept, p => p.Item1.Y > 1.5f);
+        Assert.Contains(kept, p => p.Item1.Y < 0.5f);
+    }
 }
