@@ -68,6 +68,22 @@ internal sealed class ConstraintSpares
         return sim.CreateConstraint<T>(body1, body2);
     }
 
+    /// <summary>
+    /// Keeps at least <paramref name="count"/> constraints of type T, made between the two bodies and removed at
+    /// once: for joints that are first made in a fight, before any of their type was removed.
+    /// </summary>
+    internal void Fill<T>(World sim, RigidBody body1, RigidBody body2, int count) where T : Constraint, new()
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+        for (int i = CountOf<T>(); i < Math.Min(count, PerType); i++)
+        {
+            Remove(sim, sim.CreateConstraint<T>(body1, body2));
+        }
+    }
+
     /// <summary>Removes the constraint from the simulation and keeps it for a later joint when there is room.</summary>
     internal void Remove(World sim, Constraint constraint)
     {

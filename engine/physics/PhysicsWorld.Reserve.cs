@@ -4,6 +4,7 @@ using Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 
 namespace Engine.Physics;
 
@@ -26,6 +27,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Spare shapeless bodies parked for colliders and rigid bodies first enabled in a fight (a pick-up's trigger).</summary>
     private const int SpareBodies = 8;
+
+    /// <summary>Kept constraints for hands taking weapons with fixed joints in a fight: both fighters' hands, twice over.</summary>
+    private const int SpareGrips = 8;
 
     /// <summary>The most bodies an island is given room for (the fight's two figures joined with a weapon are about 40).</summary>
     private const int MaxIslandRoom = 128;
@@ -177,6 +181,9 @@ public sealed partial class PhysicsWorld
             spare.MotionType = MotionType.Static;
             _parkedBodies.Push(spare);
         }
+        // Between two static bodies, made and removed at once: nothing in the step sees them.
+        Spares.Fill<BallSocket>(Sim, Sim.NullBody, _parkedBodies.Peek(), SpareGrips);
+        Spares.Fill<FixedAngle>(Sim, Sim.NullBody, _parkedBodies.Peek(), SpareGrips);
     }
 
     /// <summary>
