@@ -121,13 +121,11 @@ public sealed class ViewAdEvents
 /// <summary>A banner as the SDK holds it (what the banner strip draws).</summary>
 public sealed class BannerState
 {
-    internal BannerState(string adUnitId, BannerPosition position)
+    internal BannerState()
     {
-        AdUnitId = adUnitId;
-        Position = position;
     }
 
-    public string AdUnitId { get; }
+    public string AdUnitId { get; internal set; } = "";
     public BannerPosition Position { get; internal set; }
     public Color BackgroundColor { get; internal set; }
     public bool IsVisible { get; internal set; }
@@ -137,10 +135,14 @@ public sealed class BannerState
     /// <summary>Impressions counted while visible (one per load or refresh shown).</summary>
     public int Impressions { get; internal set; }
 
-    internal readonly Dictionary<string, string> ExtraParameters = new();
+    /// <summary>The banner's extra parameters, with room for the few a game sets (the refresh rate among them).</summary>
+    internal readonly Dictionary<string, string> ExtraParameters = new(4);
     internal double NextRefresh = double.PositiveInfinity;
 
-    /// <summary>What the SDK reports with this banner's loads and revenue, and its load's and revenue's callbacks, made once per banner: a refresh in a fight allocates nothing.</summary>
+    /// <summary>
+    /// What the SDK reports with this banner's loads and revenue (made at its first load), and its load's and
+    /// revenue's callbacks (made with the record, never null): a refresh in a fight allocates nothing.
+    /// </summary>
     internal AdInfo? Info;
     internal Action? FinishLoad;
     internal Action? RaiseRevenue;

@@ -29,8 +29,18 @@ public sealed class LocalAdMediationSdk : IAdMediationSdk, IPlatformTickable
     private readonly Random _random;
     private readonly Dictionary<string, UnitState> _interstitials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, UnitState> _rewarded = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, BannerState> _banners = new(StringComparer.Ordinal);
-    private readonly List<BannerState> _bannerList = new();
+    private readonly Dictionary<string, BannerState> _banners = new(BannerRoom, StringComparer.Ordinal);
+    private readonly List<BannerState> _bannerList = new(BannerRoom);
+
+    /// <summary>
+    /// The record of the first banner, made with the SDK: a game creates its banner some time after the start, in
+    /// the middle of play, and its creation then makes nothing, nor its first load when its unit is the one the
+    /// platform settings name.
+    /// </summary>
+    private BannerState? _firstBanner;
+
+    /// <summary>Banners the SDK's tables have room for before they grow.</summary>
+    private const int BannerRoom = 4;
     private string _sdkKey = "";
     private bool _initializing;
 
@@ -39,6 +49,12 @@ public sealed class LocalAdMediationSdk : IAdMediationSdk, IPlatformTickable
         _settings = settings;
         _scheduler = scheduler;
         _random = new Random(settings.RandomSeed);
+        _firstBanner = NewBannerRecord();
+        if (settings.BannerUnitId.Length > 0)
+        {
+            // The banner unit the platform hands the game: its report is ready before the banner is created.
+            _firstBanner.Info = NewBannerInfo(settings.BannerUnitId);
+        }
         scheduler.AddTickable(this);
     }
 
@@ -252,8 +268,7 @@ public sealed class LocalAdMediationSdk : IAdMediationSdk, IPlatformTickable
     {
         if (string.IsNullOrEmpty(adUnitId))
         {
-            string unit = adUnitId ?? "";
-            _scheduler.Schedule(() => Banner.RaiseLoadFailed(unit, new AdError(AdErrorCode.InvalidAdUnit, "No ad unit id.")));
+            _scheduler.Schedule(NoBannerUnit(adUnitId ?? ""));
             return;
         }
         if (_banners.TryGetValue(adUnitId, out BannerState? existing))
@@ -261,7 +276,10 @@ public sealed class LocalAdMediationSdk : IAdMediationSdk, IPlatformTickable
             existing.Position = position;
             return;
         }
-        var banner = new BannerState(adUnitId, position);
+        BannerState banner = _firstBanner ?? NewBannerRecord();
+        _firstBanner = null;
+        banner.AdUnitId = adUnitId;
+        banner.Position = position;
         _banners[adUnitId] = banner;
         _bannerList.Add(banner);
         if (IsInitialized)
@@ -347,7 +365,18 @@ public sealed class LocalAdMediationSdk : IAdMediationSdk, IPlatformTickable
         }
         banner.IsLoading = true;
         banner.NextRefresh = double.PositiveInfinity;
-        _scheduler.Schedule(banner.FinishLoad ??= FinishLoadOf(banner), _settings.LoadLatencySeconds);
+        _scheduler.Schedule(banner.FinishLoad!, _settings.LoadLatencySeconds);
+    }
+
+    private Action NoBannerUnit(string unit) => () => Banner.RaiseLoadFailed(unit, new AdError(AdErrorCode.InvalidAdUnit, "No ad unit id."));
+
+    /// <summary>A banner record with its load's and revenue's callbacks.</summary>
+    private BannerState NewBannerRecord()
+    {
+        var banner = new BannerState();
+        banner.FinishLoad = FinishLoadOf(banner);
+        banner.RaiseRevenue = RaiseRevenueOf(banner);
+        return banner;
     }
 
     // The callbacks are made in methods of their own: a lambda that captures a parameter makes its closure when the
@@ -380,21 +409,24 @@ public sealed class LocalAdMediationSdk : IAdMediationSdk, IPlatformTickable
         }
     }
 
-    /// <summary>The banner's report: the one made for its last load while the settings it names are unchanged.</summary>
+    /// <summary>The banner's report: the one made before while its unit and the settings it names are unchanged.</summary>
     private AdInfo BannerInfo(BannerState banner)
     {
         AdInfo? info = banner.Info;
-        if (info == null || info.NetworkName != _settings.NetworkName || info.Revenue != _settings.BannerRevenuePerImpression)
+        if (info == null || info.AdUnitIdentifier != banner.AdUnitId || info.NetworkName != _settings.NetworkName
+            || info.Revenue != _settings.BannerRevenuePerImpression)
         {
-            banner.Info = info = new AdInfo(banner.AdUnitId, AdFormat.Banner, _settings.NetworkName, "", _settings.BannerRevenuePerImpression);
+            banner.Info = info = NewBannerInfo(banner.AdUnitId);
         }
         return info;
     }
 
+    private AdInfo NewBannerInfo(string unit) => new(unit, AdFormat.Banner, _settings.NetworkName, "", _settings.BannerRevenuePerImpression);
+
     private void CountBannerImpression(BannerState banner)
     {
         banner.Impressions++;
-        _scheduler.Schedule(banner.RaiseRevenue ??= RaiseRevenueOf(banner));
+        _scheduler.Schedule(banner.RaiseRevenue!);
     }
 
     #endregion

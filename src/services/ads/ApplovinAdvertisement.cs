@@ -27,6 +27,18 @@ public class ApplovinAdvertisement : AdvertisementImplemantationBase
     private string _countryCode = "";
     private IAdMediationSdk? _sdk;
 
+    // The banner is created some time after the start, in the middle of play: what its creation hands the SDK is
+    // made with the adapter and at Initialize, so that it allocates nothing of the adapter's own.
+    private readonly Action<string, AdInfo> _bannerLoaded;
+    private readonly Action<string, AdError> _bannerLoadFailed;
+    private string _bannerRefreshText = "";
+
+    public ApplovinAdvertisement()
+    {
+        _bannerLoaded = OnBannerLoadedBySdk;
+        _bannerLoadFailed = OnBannerLoadFailed;
+    }
+
     private IAdMediationSdk Sdk => _sdk ??= Platform.Ads;
 
     private string RewardedUnit => applovinSettings?.RewardedUnit ?? "";
@@ -54,6 +66,9 @@ public class ApplovinAdvertisement : AdvertisementImplemantationBase
         isBannerReady = false;
         applovinSettings = settings as ApplovinSettings;
         initializeCallback = callback;
+        _bannerRefreshText = applovinSettings is { BannerRefreshRate: > 0 } withRate
+            ? withRate.BannerRefreshRate.ToString(CultureInfo.InvariantCulture)
+            : "";
         IAdMediationSdk sdk = Sdk;
         sdk.SetHasUserConsent(ReadConsent());
         sdk.SetIsAgeRestrictedUser(false);
@@ -87,14 +102,13 @@ public class ApplovinAdvertisement : AdvertisementImplemantationBase
         }
         _bannerCreated = true;
         IAdMediationSdk sdk = Sdk;
-        sdk.Banner.Loaded += OnBannerLoadedBySdk;
-        sdk.Banner.LoadFailed += OnBannerLoadFailed;
+        sdk.Banner.Loaded += _bannerLoaded;
+        sdk.Banner.LoadFailed += _bannerLoadFailed;
         sdk.CreateBanner(unit, applovinSettings!.BannerPosition);
         sdk.SetBannerBackgroundColor(unit, applovinSettings.BannerBackgroundColor);
-        if (applovinSettings.BannerRefreshRate > 0)
+        if (_bannerRefreshText.Length > 0)
         {
-            sdk.SetBannerExtraParameter(unit, LocalAdMediationSdk.RefreshParameter,
-                applovinSettings.BannerRefreshRate.ToString(CultureInfo.InvariantCulture));
+            sdk.SetBannerExtraParameter(unit, LocalAdMediationSdk.RefreshParameter, _bannerRefreshText);
         }
     }
 

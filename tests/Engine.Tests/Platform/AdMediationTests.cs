@@ -242,6 +242,32 @@ public class AdMediationTests : PlatformFixture
         Assert.Equal(loads, paid); // each shown at once
     }
 
+    [Fact]
+    public void TheConfiguredBannerIsCreatedInPlayAndFirstLoadedWithoutAllocating()
+    {
+        Settings.Ads.BannerUnitId = "banner-unit-0001";
+        var sdk = new LocalAdMediationSdk(Settings.Ads, Engine.Platform.Platform.Scheduler);
+        AdInfo? loaded = null;
+        sdk.Banner.Loaded += (_, info) => loaded = info;
+        sdk.Initialize();
+        StepUntil(() => sdk.IsInitialized);
+        sdk.LoadInterstitial("inter-unit"); // an ad's load has run before, as at the start of a game
+        Frames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sdk.CreateBanner("banner-unit-0001", BannerPosition.BottomCenter);
+        sdk.SetBannerExtraParameter("banner-unit-0001", LocalAdMediationSdk.RefreshParameter, "10");
+        Frames(100); // past the load's latency
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("banner-unit-0001", loaded?.AdUnitIdentifier);
+        // Another unit gets a report of its own.
+        sdk.CreateBanner("banner-unit-0002", BannerPosition.TopCenter);
+        Frames(100);
+        Assert.Equal("banner-unit-0002", loaded?.AdUnitIdentifier);
+    }
+
     [Theory]
     [InlineData(320f, 50f)]
     [InlineData(200f, 50f)]   // never below the minimum

@@ -207,4 +207,24 @@ public class AdvertisementManagerTests : AdsFixture
         Assert.Equal([false], _results);
         Assert.Equal(ScreenBlockType.None, Block);
     }
+
+    [Fact]
+    public void TheBannerCreatedInPlayAllocatesNothingAndLoadsWithItsRefreshRate()
+    {
+        var settings = new ApplovinSettings { BannerAdUnitId = "banner-unit-0001", BannerRefreshRate = 12 };
+        var adapter = new ApplovinAdvertisement();
+        adapter.Initialize(settings, () => { });
+        RealSeconds(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        adapter.BannerInitialize();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        BannerState banner = Assert.Single(((LocalAdMediationSdk)Platform.Ads).Banners);
+        Assert.Equal("banner-unit-0001", banner.AdUnitId);
+        Assert.Equal("12", banner.GetExtraParameter(LocalAdMediationSdk.RefreshParameter));
+        RealSeconds(3);
+        Assert.True(adapter.IsBannerReady);
+    }
 }
