@@ -51,13 +51,18 @@ internal sealed class GpuResources : IDisposable
     /// </summary>
     private const int MeshRoom = 1024, SpareMeshes = 128;
 
+    /// <summary>Textures and render targets evicted in one frame before the list that gathers them grows.</summary>
+    private const int TextureRoom = 64;
+
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(MeshRoom, ReferenceEqualityComparer.Instance);
     private readonly Stack<GpuMesh> _spareMeshes = new(SpareMeshes);
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _evictMeshes = new();
-    private readonly List<EngineTexture> _evictTextures = new();
+    // The meshes of a level left behind are evicted together, some seconds into the next fight: the lists that
+    // gather them have room for all of them, and the spares keep as many entries as they were made with.
+    private readonly List<EngineMesh> _evictMeshes = new(MeshRoom);
+    private readonly List<EngineTexture> _evictTextures = new(TextureRoom);
     private readonly Dictionary<EngineTexture, GpuTarget> _targets = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _evictTargets = new();
+    private readonly List<EngineTexture> _evictTargets = new(TextureRoom);
     private int _frame;
 
     public GpuResources()
@@ -72,6 +77,9 @@ internal sealed class GpuResources : IDisposable
     public int MeshUploads { get; private set; }
 
     public int TextureUploads { get; private set; }
+
+    /// <summary>Meshes on the GPU now (tests and diagnostics).</summary>
+    public int MeshCount => _meshes.Count;
 
     /// <summary>Render targets on the GPU now (tests and diagnostics).</summary>
     public int RenderTargetCount => _targets.Count;
@@ -113,7 +121,10 @@ internal sealed class GpuResources : IDisposable
             Release(gone);
             _meshes.Remove(_evictMeshes[i]);
             gone.Version = int.MinValue;
-            _spareMeshes.Push(gone);
+            if (_spareMeshes.Count < SpareMeshes)
+            {
+                _spareMeshes.Push(gone);
+            }
         }
         _evictMeshes.Clear();
         foreach (KeyValuePair<EngineTexture, GpuTexture> kv in _textures)

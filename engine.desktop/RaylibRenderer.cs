@@ -41,6 +41,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Mesh uploads so far.</summary>
     public int MeshUploads => _gpu.MeshUploads;
 
+    /// <summary>Meshes on the GPU now (tests and diagnostics).</summary>
+    public int GpuMeshCount => _gpu.MeshCount;
+
     /// <summary>Saves the next presented frame as a PNG at this path (folders are created).</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
