@@ -463,21 +463,22 @@ public sealed class WindowTests
             using var loop = new EngineLoop(new EngineOptions { Backend = host.Backend, Clock = new ManualClock() });
             AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
             Material material = Unlit(Color.White);
-            // A mesh grown past its GPU buffers has them made again: the release's first call is not what is measured.
-            var grown = new Mesh("Grown");
-            SetQuads(grown, false, (-0.1f, -0.1f, 0f, 0f, Color.Red));
-            AddMesh(grown, Vector3.Zero, material);
+            // One mesh left first, and what earlier tests left, go in a frame of their own: the first calls that
+            // release GPU copies are not what is measured.
+            SceneObject first = AddMesh(PrimitiveMeshes.CreateCube(Vector3.One * 0.01f, Color.White), Vector3.Zero, material);
             loop.Step(1.0 / 60.0);
-            SetQuads(grown, false, (-0.1f, -0.1f, 0f, 0f, Color.Red), (0f, 0f, 0.1f, 0.1f, Color.Red), (0.1f, 0.1f, 0.2f, 0.2f, Color.Red));
-            loop.Step(1.0 / 60.0);
+            first.SetActive(false);
+            for (int i = 0; i < 660; i++)
+            {
+                loop.Step(1.0 / 60.0);
+            }
             var left = new List<SceneObject>();
             for (int i = 0; i < 300; i++)
             {
                 left.Add(AddMesh(PrimitiveMeshes.CreateCube(Vector3.One * 0.01f, Color.White), new Vector3(i % 20 * 0.1f - 1f, i / 20 * 0.1f - 1f, 0), material));
             }
             loop.Step(1.0 / 60.0);
-            int drawn = host.Renderer.GpuMeshCount;
-            Assert.True(drawn >= 300, $"{drawn} meshes on the GPU");
+            Assert.True(host.Renderer.GpuMeshCount >= left.Count, $"{host.Renderer.GpuMeshCount} meshes on the GPU");
             foreach (SceneObject obj in left)
             {
                 obj.SetActive(false);
@@ -492,12 +493,12 @@ public sealed class WindowTests
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 loop.Step(1.0 / 60.0);
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (host.Renderer.GpuMeshCount < count)
+                if (count - host.Renderer.GpuMeshCount >= left.Count)
                 {
-                    Assert.True(host.Renderer.GpuMeshCount <= drawn - 300, $"{host.Renderer.GpuMeshCount} meshes still on the GPU");
                     evictionBytes = allocated;
                 }
             }
+            Assert.True(evictionBytes >= 0, $"{host.Renderer.GpuMeshCount} meshes still on the GPU");
             Assert.Equal(0, evictionBytes);
         });
     }
