@@ -43,6 +43,9 @@ public static class DuelBench
     private static readonly Vector2 StartPoint = ScriptedFinger.StartPoint;
     private const float HoldOffset = 150f;
 
+    /// <summary>Frames the finger looks at the menu before its first tap (which comes on the half-second beat).</summary>
+    private const int MenuLookFrames = 45;
+
     [ModuleInitializer]
     internal static void Register() =>
         BenchRunner.Add("duel", "the real game headless: a pushing, an idle and a retreating player's finger against the bot, 40 seeds", Run);
@@ -57,9 +60,10 @@ public static class DuelBench
     /// <summary>
     /// One fight: how it ended (the loser's last hit: "blows" for a blow or a bullet, "part" for a main part lost,
     /// "drop" for the fall off the floor) and its standoff, the longest stretch in game seconds in which neither
-    /// fighter lost health (from the match's start to its end).
+    /// fighter lost health (from the match's start to its end); for a draw, where both fighters were at the time limit
+    /// and in what state.
     /// </summary>
-    private readonly record struct Fight(int Seed, CharacterTeam Winner, float Seconds, int Coins, float LeftFloorAt, float Standoff, string Cause = "-");
+    private readonly record struct Fight(int Seed, CharacterTeam Winner, float Seconds, int Coins, float LeftFloorAt, float Standoff, string Cause = "-", string State = "");
 
     public static int Run(string[] args)
     {
@@ -130,9 +134,10 @@ public static class DuelBench
         {
             throw new InvalidOperationException($"{player} seed {seed}: the fight's process failed ({child.ExitCode}): {output} {errors.Result}");
         }
+        string state = output.Split('\n').LastOrDefault(static l => l.StartsWith("state ", StringComparison.Ordinal))?["state ".Length..].TrimEnd() ?? "";
         string[] f = line.Split(' ');
         return new Fight(seed, Enum.Parse<CharacterTeam>(f[1]), float.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture),
-            float.Parse(f[4], CultureInfo.InvariantCulture), float.Parse(f[5], CultureInfo.InvariantCulture), f[6]);
+            float.Parse(f[4], CultureInfo.InvariantCulture), float.Parse(f[5], CultureInfo.InvariantCulture), f[6].TrimEnd(), state);
     }
 
     /// <summary>The child's side: boots the game in an empty data folder, plays the fight and prints its result line.</summary>
@@ -149,6 +154,10 @@ public static class DuelBench
             Directory.CreateDirectory(Application.PersistentDataPath);
             Engine.Assets.Resources.WriteGuidMap(Application.PackagedDataPath);
             Fight f = Play(player, seed);
+            if (f.State.Length > 0)
+            {
+                Console.WriteLine("state " + f.State);
+            }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"result {f.Winner} {f.Seconds:R} {f.Coins} {f.LeftFloorAt:R} {f.Standoff:R} {f.Cause}"));
             return 0;
         }
@@ -165,13 +174,16 @@ public static class DuelBench
         var clock = new ManualClock();
         using var loop = new EngineLoop(new EngineOptions { Backend = backend, Clock = clock });
         _ = Platform.Settings;
+        // The start-up's connectivity probe would wait on the real network for a real-time answer, which moves the
+        // frame the menu takes its tap in, and with it the fight; here the network answers at once, always the same.
+        Platform.Http = new NoNetwork();
         Engine.Localization.LocalizationManager.Initialize("en");
         SceneManager.LoadScene(ContentRegistry.BootScene);
 
         Level? level = null;
         float leftFloorAt = -1f, endedAt = -1f;
         string cause = "-";
-        int frames = 0, fightFrames = 0;
+        int frames = 0, fightFrames = 0, menuFrame = -1;
         var standoff = new Standoff();
         const int maxFrames = 60 * 60 * 10;
         while (frames++ < maxFrames)
@@ -181,10 +193,12 @@ public static class DuelBench
             GameState state = GameStateManager.Instance?.GameState ?? GameState.None;
             if (level == null)
             {
-                // The menu: the first level waits for a tap on the arena, tapped until its match starts.
+                // The menu: the first level waits for a tap on the arena. The finger looks at it for a moment (the
+                // fighters settle on their spawn points), then taps every half second until the match starts.
                 if (state is GameState.Menu or GameState.Game && CommonLevelsManager.Instance?.CurrentLevel is Level menuLevel)
                 {
-                    int t = frames % 30;
+                    menuFrame = menuFrame < 0 ? frames : menuFrame;
+                    int t = frames - menuFrame < MenuLookFrames ? -1 : frames % 30;
                     if (menuLevel.IsMatchStarted)
                     {
                         level = menuLevel;
@@ -217,7 +231,7 @@ public static class DuelBench
                     CharacterBase loser = self.HealthComponent.IsAlive ? bot : self;
                     Transform? loserRoot = loser.CharacterRagdoll?.Root;
                     cause = loser.HealthComponent!.LastDamageInfo.DamagedRigidbody != null ? "blows"
-                        : loserRoot != null && loserRoot.Position.Y < -0.5f ? "drop" : "part:" + LostPart(loser);
+                        : loserRoot != null && (loserRoot.Position.Y < 0f || MathF.Abs(loserRoot.Position.Z) > FightTunables.FloorBlocksX / 2f) ? "drop" : "part:" + LostPart(loser);
                 }
                 finger.Release();
                 // The win screen reads its tier once the level has finished.
@@ -237,7 +251,7 @@ public static class DuelBench
             if (fightFrames > MaxFightSeconds * 60f)
             {
                 standoff.End(level.PlayTime);
-                return new Fight(seed, CharacterTeam.None, level.PlayTime, 0, leftFloorAt, standoff.Longest);
+                return new Fight(seed, CharacterTeam.None, level.PlayTime, 0, leftFloorAt, standoff.Longest, State: $"player {Where(self)}; bot {Where(bot)}");
             }
             if (player == Player.Idle || selfRoot == null || botRoot == null)
             {
@@ -257,6 +271,21 @@ public static class DuelBench
             && level.GetCharacter(CharacterTeam.Player)?.HealthComponent?.IsAlive == true;
         int coins = won ? GameManager.Instance.GetConfig<WinRewardSettings>(GameManager.EmptyKey)?.Reward?.RewardValue ?? 0 : 0;
         return new Fight(seed, won ? CharacterTeam.Player : CharacterTeam.Enemy, endedAt >= 0f ? endedAt : level.PlayTime, coins, leftFloorAt, standoff.Longest, cause);
+    }
+
+    /// <summary>Where a fighter is and in what state, for the line that explains a draw.</summary>
+    private static string Where(CharacterBase fighter)
+    {
+        CharacterRagdollController ragdoll = fighter.CharacterRagdoll;
+        Vector3 p = ragdoll.Root?.Position ?? default, v = ragdoll.MainBody?.Velocity ?? default;
+        string bot = (fighter.CharacterImplementation as EnemyImplementation)?.BotStateTransition?.CurrentBotState switch
+        {
+            MovingBotState moving => $" bot Moving {moving.CurrentMovingState}",
+            BotStateBase other => $" bot {other.BotState}",
+            null => "",
+        };
+        return string.Create(CultureInfo.InvariantCulture,
+            $"root ({p.X:F2}, {p.Y:F2}, {p.Z:F2}) v ({v.X:F2}, {v.Y:F2}, {v.Z:F2}){(ragdoll.IsFall ? " fallen" : "")}{(ragdoll.IsRagdollActive ? " limp" : "")} health {fighter.HealthComponent!.CurrentHealth:F1}, facing {(ragdoll.IsLookForward ? "+z" : "-z")}{bot}");
     }
 
     /// <summary>The name of the first main part the fighter has lost.</summary>
@@ -279,6 +308,10 @@ public static class DuelBench
         string paid = f.Winner == CharacterTeam.Player ? $", paid {f.Coins}" : "";
         string left = f.LeftFloorAt >= 0f ? string.Create(CultureInfo.InvariantCulture, $", left the floor at {f.LeftFloorAt:F1} s") : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{player.ToString().ToLowerInvariant(),-7} seed {f.Seed,2}: {result,-4} {f.Seconds,5:F1} s by {f.Cause}, standoff {f.Standoff:F1} s{paid}{left}"));
+        if (f.State.Length > 0)
+        {
+            Console.WriteLine("        at the limit: " + f.State);
+        }
     }
 
     /// <summary>Prints the player's figures; false when they miss its bounds.</summary>
@@ -318,6 +351,21 @@ public static class DuelBench
 
     private static double Median(double[] sorted) =>
         sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+
+    /// <summary>A network that is never there: every request fails on the next frame, whatever the real network does.</summary>
+    private sealed class NoNetwork : IHttpClient
+    {
+        public Task<HttpResult> GetTextAsync(string url, double timeoutSeconds = 0) => Fail();
+
+        public Task<HttpResult> HeadAsync(string url, double timeoutSeconds = 0) => Fail();
+
+        private static Task<HttpResult> Fail()
+        {
+            TaskCompletionSource<HttpResult> done = MainThread.NewCompletion<HttpResult>();
+            Platform.Scheduler.Schedule(() => done.SetResult(new HttpResult(false, 0, null, HttpFailure.Network, "The duel's game has no network.")));
+            return done.Task;
+        }
+    }
 
     /// <summary>The longest stretch of game seconds in which the fighters' summed health did not change.</summary>
     private sealed class Standoff
