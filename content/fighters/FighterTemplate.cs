@@ -94,6 +94,7 @@ public static class FighterTemplate
         ragdoll._pushSmoothing = PushSmoothing;
         ragdoll._stepPushDelay = StepPushDelay;
         ragdoll._standUpForce = StandUpForce;
+        ragdoll._standUpGroundReach = StandUpGroundReach;
         ragdoll._fallDuration = FallDuration;
         ragdoll._presets = Presets;
 

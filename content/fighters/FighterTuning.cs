@@ -78,6 +78,12 @@ public static class FighterTuning
     public const float StandUpForce = 8f;
 
     /// <summary>
+    /// How far under a fallen figure's main body the floor may lie for the stand-up push to help, m: a figure lying
+    /// on the floor has its root some 0.1 to 0.4 m over it; one hanging over the floor's end has only the drop below.
+    /// </summary>
+    public const float StandUpGroundReach = 1f;
+
+    /// <summary>
     /// The fighter's start health (the bot's comes from its level's record): with the blows of
     /// <see cref="AttackTuning"/>, some 28 of the bot's punches and kicks, or 50 bullets.
     /// </summary>

@@ -45,6 +45,7 @@ public partial class CharacterRagdollController : Component
     [Serialized] internal float _pushSmoothing = 0.1f;
     [Serialized] internal float _stepPushDelay = 1f;
     [Serialized] internal float _standUpForce;
+    [Serialized] internal float _standUpGroundReach = 1f;
     [Serialized] internal float _fallDuration = 1f;
     [Serialized] internal Rigidbody? _mainBody;
     [Serialized] internal float _forwardYRotation;
@@ -245,14 +246,24 @@ public partial class CharacterRagdollController : Component
     /// </summary>
     public float PushForward => _pushForward;
 
-    /// <summary>Only while fallen: an impulse of <paramref name="direction"/> × the stand-up force on the main body.</summary>
+    /// <summary>
+    /// Only while fallen and lying on something: an impulse of <paramref name="direction"/> × the stand-up force on
+    /// the main body. A figure with nothing under its main body within <c>_standUpGroundReach</c> (one that hangs
+    /// over the floor's end) gets no help: held up by it, a fighter pushed against the floor's end face would cling
+    /// there for good instead of falling into the drop.
+    /// </summary>
     public void StandUpForce(Vector3 direction)
     {
-        if (_fall)
+        if (_fall && HasGroundUnder())
         {
             AddForce(direction * _standUpForce);
         }
     }
+
+    /// <summary>Whether the arena (not a fighter, not a trigger zone) lies under the main body within the stand-up reach.</summary>
+    private bool HasGroundUnder() =>
+        _mainBody != null && Physics.Raycast(_mainBody.Position, -Vector3.UnitY, _standUpGroundReach,
+            LayersNames.Default.Mask | LayersNames.Breakable.Mask, QueryTriggerInteraction.Ignore);
 
     #endregion
 

@@ -344,6 +344,40 @@ public class RagdollTests : FighterFixture
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // hanging over the floor's end: held up, a fighter pushed against the end face clung there for good
+    public void TheStandUpPushHelpsAFallenFigureOnlyWithTheFloorUnderIt(bool floorUnder)
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
+        CharacterRagdollController ragdoll = f.CharacterRagdoll!;
+        ragdoll.Dispose();
+        ragdoll._mainParts.RemoveAll(p => p.Id is >= CharacterRagdollController.UpLegRIndex and <= CharacterRagdollController.FootLIndex);
+        ragdoll.Initialize();
+        f.StartMatch();
+        Seconds(1f);
+        Part(f, CharacterRagdollController.UpLegRIndex).DestructibleObstaclePart!.BreakPart();
+        Seconds(3f);
+        Assert.True(ragdoll.IsFall);
+        if (!floorUnder)
+        {
+            SceneObject.Find("Ground")!.GetComponent<BoxCollider>()!.Enabled = false;
+        }
+
+        Vector3 before = ragdoll.MainBody!.Velocity;
+        ragdoll.StandUpForce(Vector3.UnitY);
+        float gained = ragdoll.MainBody.Velocity.Y - before.Y;
+
+        if (floorUnder)
+        {
+            Assert.Equal(FighterTuning.StandUpForce / ragdoll.MainBody.Mass, gained, 3);
+        }
+        else
+        {
+            Assert.Equal(0f, gained);
+        }
+    }
+
     [Fact]
     public void LosingAMainPartKillsAtOnceWithoutAPush()
     {
