@@ -424,9 +424,14 @@ public partial class ScreensManager : SingletonComponent<ScreensManager>
         screen.CompleteHide();
         screen.Initialize(data);
         screen.Show();
-        if (HasUniversalScreen(screen) && !universalScreen!.IsActive)
+        if (HasUniversalScreen(screen))
         {
-            universalScreen.Show();
+            if (!universalScreen!.IsActive)
+            {
+                universalScreen.Show();
+            }
+            // Also when it stays up between two listed screens: a screen made on its first show is the last
+            // child and would otherwise be drawn over it, its dimmed backdrop over the balances.
             RefreshSiblingIndexes();
         }
     }

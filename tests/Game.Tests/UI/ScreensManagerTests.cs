@@ -233,6 +233,27 @@ public class ScreensManagerTests : TempFolderFixture
     }
 
     [Fact]
+    public void TheUniversalScreenStaysDrawnOverAListedScreenMadeWhileItIsUp()
+    {
+        string[] guids = [UiKit.Register<MenuScreen>(), UiKit.Register<GameScreen>()];
+        Resources.WriteGuidMap(PackagedDir);
+        ScreensManager m = UiKit.Manager(guids, universal: UiKit.Template<CurrencyBar>(), withUniversal: guids);
+        m.ShowScreen<MenuScreen>();
+        Frames(2);
+        ScreenBase bar = m.UniversalScreen!;
+        Assert.True(bar.IsActive);
+
+        // The game screen is made on its first show, after the bar, and the bar stays up between the two.
+        GameScreen game = m.ShowScreen<GameScreen>()!;
+        Frames(2);
+
+        Assert.Same(game, m.CurrentScreen);
+        Assert.True(bar.IsActive);
+        Assert.Same(bar.Transform.Parent, game.Transform.Parent);
+        Assert.True(bar.Transform.SiblingIndex > game.Transform.SiblingIndex, "the new screen is drawn over the bar");
+    }
+
+    [Fact]
     public void TwoShowsBeforeTheOldScreenHasHiddenShowOnlyTheLast()
     {
         ScreensManager m = Manager(screenFade: Fade);
