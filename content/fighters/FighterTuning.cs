@@ -78,10 +78,11 @@ public static class FighterTuning
     public const float StandUpForce = 8f;
 
     /// <summary>
-    /// How far under a fallen figure's main body the floor may lie for the stand-up push to help, m: a figure lying
-    /// on the floor has its root some 0.1 to 0.4 m over it; one hanging over the floor's end has only the drop below.
+    /// How far under a fallen figure's main body something solid must lie for the stand-up push to help, m: far
+    /// enough to find the floor under a figure tumbling in the air over it (helped as ever), while one hanging over
+    /// the floor's end finds only the drop, where nothing solid lies.
     /// </summary>
-    public const float StandUpGroundReach = 1f;
+    public const float StandUpGroundReach = 10f;
 
     /// <summary>
     /// The fighter's start health (the bot's comes from its level's record): with the blows of

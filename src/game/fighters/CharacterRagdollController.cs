@@ -45,7 +45,7 @@ public partial class CharacterRagdollController : Component
     [Serialized] internal float _pushSmoothing = 0.1f;
     [Serialized] internal float _stepPushDelay = 1f;
     [Serialized] internal float _standUpForce;
-    [Serialized] internal float _standUpGroundReach = 1f;
+    [Serialized] internal float _standUpGroundReach = 10f;
     [Serialized] internal float _fallDuration = 1f;
     [Serialized] internal Rigidbody? _mainBody;
     [Serialized] internal float _forwardYRotation;
@@ -247,7 +247,7 @@ public partial class CharacterRagdollController : Component
     public float PushForward => _pushForward;
 
     /// <summary>
-    /// Only while fallen and lying on something: an impulse of <paramref name="direction"/> × the stand-up force on
+    /// Only while fallen and over something solid: an impulse of <paramref name="direction"/> × the stand-up force on
     /// the main body. A figure with nothing under its main body within <c>_standUpGroundReach</c> (one that hangs
     /// over the floor's end) gets no help: held up by it, a fighter pushed against the floor's end face would cling
     /// there for good instead of falling into the drop.
