@@ -170,9 +170,10 @@ public sealed partial class PhysicsWorld
             _pairPool.Push(new ContactPair());
         }
         _triggerHits.EnsureCapacity(PairRoom);
-        _awakeBeforeStep.EnsureCapacity(_bodies.Count + SpareBodies);
-        _listeningBodies.EnsureCapacity(_bodies.Count + _staticColliders.Count + SpareBodies);
-        _listeningSet.EnsureCapacity(_bodies.Count + _staticColliders.Count + SpareBodies);
+        _awakeBeforeStep.EnsureCapacity(room);
+        _listeningBodies.EnsureCapacity(room);
+        _listeningSet.EnsureCapacity(room);
+        _arbiterScratch.EnsureCapacity(ContactsPerBody);
         RefreshListeningBodies();
         _listenedArbiters.EnsureCapacity(Math.Max(_listeningBodies.Count, 1) * ContactsPerBody);
         for (int i = _parkedBodies.Count; i < SpareBodies; i++)

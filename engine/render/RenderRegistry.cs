@@ -62,13 +62,16 @@ public static class RenderRegistry
         index = -1;
     }
 
-    /// <summary>The lists of one run.</summary>
+    /// <summary>
+    /// The lists of one run, with room for a busy fight (two figures' parts, their weapons, a shotgun's pellets, the
+    /// broken-off parts and bursts) and the menu's stages, so that what a fight switches on grows none of them.
+    /// </summary>
     private sealed class RunState
     {
-        public readonly List<Camera> Cameras = new();
-        public readonly List<Renderer> Renderers = new();
-        public readonly List<Light> Lights = new();
-        public readonly List<ParticleSystem> Particles = new();
-        public readonly List<InstancedCubes> Instanced = new();
+        public readonly List<Camera> Cameras = new(16);
+        public readonly List<Renderer> Renderers = new(1024);
+        public readonly List<Light> Lights = new(16);
+        public readonly List<ParticleSystem> Particles = new(128);
+        public readonly List<InstancedCubes> Instanced = new(32);
     }
 }
