@@ -93,6 +93,7 @@ public static class FighterTemplate
         ragdoll._stepPushForce = StepPushForce;
         ragdoll._pushSmoothing = PushSmoothing;
         ragdoll._stepPushDelay = StepPushDelay;
+        ragdoll._stepLeanGrace = StepLeanGrace;
         ragdoll._standUpForce = StandUpForce;
         ragdoll._standUpGroundReach = StandUpGroundReach;
         ragdoll._fallDuration = FallDuration;

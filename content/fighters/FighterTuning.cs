@@ -66,6 +66,14 @@ public static class FighterTuning
     /// </summary>
     public const float StepPushDelay = 1f;
 
+    /// <summary>
+    /// Seconds the centre of mass may pass the feet under that push without restarting the wait. A step into the
+    /// push tips it behind the feet for 0.1 to 0.25 s, and a reset there stopped the legs after each step: a bot
+    /// leaned 100 s at an idle player 2 m away, stepping and stopping. At 0.1 s it still did; from 0.25 s on the
+    /// fighters walked into each other so readily that the pushing fights' median fell under 15 s.
+    /// </summary>
+    public const float StepLeanGrace = 0.2f;
+
     /// <summary>Seconds over which the ragdoll smooths the pushes it measures (they come once a frame or once a physics step).</summary>
     public const float PushSmoothing = 0.1f;
 

@@ -112,20 +112,35 @@ public partial class CharacterRagdollController
             body?.SetJointDrive(_spring0, _spring0);
             StandUp(dt);
         }
-        if (_fall || _walkF || _walkB || MathF.Abs(_pushForward) < _stepPushForce)
+        if (_fall || MathF.Abs(_pushForward) < _stepPushForce)
         {
             _leanedOnFor = 0f;
+            _leanedOverFor = 0f;
         }
-        else if ((_leanedOnFor += dt) >= _stepPushDelay)
+        else if (_walkF || _walkB)
         {
-            // A figure that a steady push has leaned on for a while steps into it even while its centre of mass is
-            // still over its feet: in a wide stance on a gripping floor the push alone would never carry it past
-            // the front foot, and it would stand leaning for good.
-            _walkF = _pushForward > 0f;
-            _walkB = !_walkF;
-            if (_walkB)
+            // A step into the push tips the centre of mass past the feet for some frames: that short lean leaves the
+            // wait as it is, so the steps go on when it ends (a reset there stopped the legs after every step and
+            // the figure stood leaning again); only a longer one, a walk of the figure's own, starts it afresh.
+            if ((_leanedOverFor += dt) > _stepLeanGrace)
             {
-                LeanRootTowards(_presets.BackwardLean, dt);
+                _leanedOnFor = 0f;
+            }
+        }
+        else
+        {
+            _leanedOverFor = 0f;
+            if ((_leanedOnFor += dt) >= _stepPushDelay)
+            {
+                // A figure that a steady push has leaned on for a while steps into it even while its centre of mass
+                // is still over its feet: in a wide stance on a gripping floor the push alone would never carry it
+                // past the front foot, and it would stand leaning for good.
+                _walkF = _pushForward > 0f;
+                _walkB = !_walkF;
+                if (_walkB)
+                {
+                    LeanRootTowards(_presets.BackwardLean, dt);
+                }
             }
         }
     }

@@ -44,6 +44,7 @@ public partial class CharacterRagdollController : Component
     [Serialized] internal float _stepPushForce = float.PositiveInfinity;
     [Serialized] internal float _pushSmoothing = 0.1f;
     [Serialized] internal float _stepPushDelay = 1f;
+    [Serialized] internal float _stepLeanGrace;
     [Serialized] internal float _standUpForce;
     [Serialized] internal float _standUpGroundReach = 10f;
     [Serialized] internal float _fallDuration = 1f;
@@ -66,6 +67,8 @@ public partial class CharacterRagdollController : Component
     private Vector3 _pushSinceUpdate;
     private float _pushForward;
     private float _leanedOnFor;
+    /// <summary>Seconds the centre of mass has now been past both feet under that push.</summary>
+    private float _leanedOverFor;
     private AprPartSavedInfo[] _partSavedInfos = [];
     private AprPartSavedInfo[] _rifleSavedInfos = [];
     private Routine? _standUpRoutine;

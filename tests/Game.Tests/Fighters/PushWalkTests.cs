@@ -62,4 +62,34 @@ public class PushWalkTests : FighterFixture
 
         Assert.True(longest < 3f, $"a forward push stood {longest:F1} s without carrying the figure 0.15 m");
     }
+
+    /// <summary>
+    /// A steady push on a figure standing in its stance: after the wait it steps into the push, each step tips the
+    /// centre of mass behind the feet for a few frames, and the steps must go on after that (with the wait started
+    /// afresh there, the legs stopped after every step and the figure covered some 1.5 m in the 5 s).
+    /// </summary>
+    [Theory]
+    [InlineData(220f, 0.9f)] // the bot's push on the arena's floor
+    [InlineData(200f, 0.6f)]
+    public void ASteadyPushKeepsTheFigureWalkingPastTheLeanOfEachStep(float force, float friction)
+    {
+        SceneObject.Find("Ground")!.GetComponent<BoxCollider>()!.Friction = friction;
+        CharacterBase f = Spawn(CharacterTeam.Player, new Vector3(0f, 0f, -3f));
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(0f, 1f, 30f);
+        CharacterRagdollController ragdoll = f.CharacterRagdoll!;
+        ragdoll.LookTarget = target.Transform;
+        f.StartMatch();
+        Seconds(1f);
+        float z0 = Part(f, CharacterRagdollController.RootIndex).Transform.Position.Z;
+        for (int i = 0; i < 5 * 60; i++)
+        {
+            ragdoll.AddForce(ragdoll.ForwardDirection * force * Time.DeltaTime);
+            Step();
+            Assert.False(ragdoll.IsFall, $"fell at {i / 60f:F2} s");
+        }
+
+        float covered = Part(f, CharacterRagdollController.RootIndex).Transform.Position.Z - z0;
+        Assert.True(covered >= 3f, $"covered {covered:F2} m in 5 s");
+    }
 }
