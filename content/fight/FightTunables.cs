@@ -74,7 +74,7 @@ public static class FightTunables
 
     // --- Win reward -------------------------------------------------------------------------------------
     /// <summary>Coin tiers of a win: (from fight length in whole seconds, coins paid, where the label's count-up starts).
-    /// Spread over the lengths a pushing player's wins take (12-25 s, median 16 s), so every tier is within reach:
+    /// Spread over the lengths a pushing player's wins take (9-30 s, median about 15 s), so every tier is within reach:
     /// a quick win pays 40, a typical one 60, a long fight 80, and the top tier is for the rare 30 s fight.</summary>
     public static readonly (int PlayTime, int Coins, int StartUi)[] WinRewardTiers = [(0, 40, 10), (16, 60, 20), (22, 80, 30), (30, 100, 40)];
 
@@ -120,7 +120,8 @@ public static class FightTunables
 
     /// <summary>
     /// The bot's start health in the arena's levels (the player's fighter starts with 25): with the player's
-    /// blows, a fight that is pushed lasts some 15 to 25 s (the win tiers pay from 20, 40 and 60 s). At 20 (and
+    /// blows, a fight that is pushed lasts some 10 to 30 s, half of them over 15 s (the win tiers pay more from 16,
+    /// 22 and 30 s; 38 and 40 gave fewer wins and no longer fights to speak of). At 20 (and
     /// 14 for the player), once the bot faced its opponent and the push walked the fighter in, such fights took
     /// 8 to 13 s.
     /// </summary>
