@@ -18,6 +18,16 @@ public abstract class FighterFixture : EngineFixture
 
     protected CharacterBase Spawn(CharacterTeam team, Vector3 position) => FighterArena.Spawn(Level, team, position);
 
+    /// <summary>A player's fighter at <paramref name="position"/> whose ragdoll faces a marker at <paramref name="target"/>.</summary>
+    protected CharacterBase SpawnFacing(Vector3 position, Vector3 target)
+    {
+        CharacterBase f = Spawn(CharacterTeam.Player, position);
+        var marker = new SceneObject("Target");
+        marker.Transform.Position = target;
+        f.CharacterRagdoll!.LookTarget = marker.Transform;
+        return f;
+    }
+
     protected void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
 
     /// <summary>Angle in degrees between the part's up axis and world up.</summary>

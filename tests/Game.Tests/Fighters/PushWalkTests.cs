@@ -23,11 +23,8 @@ public class PushWalkTests : FighterFixture
     public void NoForwardPushLeavesTheFigureStandingInItsStance(float force, int seed)
     {
         SceneObject.Find("Ground")!.GetComponent<BoxCollider>()!.Friction = 0.9f;
-        CharacterBase f = Spawn(CharacterTeam.Player, new Vector3(0f, 0f, -3f));
-        var target = new SceneObject("Target");
-        target.Transform.Position = new Vector3(0f, 1f, 30f);
+        CharacterBase f = SpawnFacing(new Vector3(0f, 0f, -3f), new Vector3(0f, 1f, 30f));
         CharacterRagdollController ragdoll = f.CharacterRagdoll!;
-        ragdoll.LookTarget = target.Transform;
         f.StartMatch();
         Seconds(1f);
         var random = new Random(seed);
@@ -74,11 +71,8 @@ public class PushWalkTests : FighterFixture
     public void ASteadyPushKeepsTheFigureWalkingPastTheLeanOfEachStep(float force, float friction)
     {
         SceneObject.Find("Ground")!.GetComponent<BoxCollider>()!.Friction = friction;
-        CharacterBase f = Spawn(CharacterTeam.Player, new Vector3(0f, 0f, -3f));
-        var target = new SceneObject("Target");
-        target.Transform.Position = new Vector3(0f, 1f, 30f);
+        CharacterBase f = SpawnFacing(new Vector3(0f, 0f, -3f), new Vector3(0f, 1f, 30f));
         CharacterRagdollController ragdoll = f.CharacterRagdoll!;
-        ragdoll.LookTarget = target.Transform;
         f.StartMatch();
         Seconds(1f);
         float z0 = Part(f, CharacterRagdollController.RootIndex).Transform.Position.Z;

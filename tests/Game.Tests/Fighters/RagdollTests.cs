@@ -30,10 +30,7 @@ public class RagdollTests : FighterFixture
     [InlineData(true)] // its body turned about to face an opponent behind it
     public void StandsTwentySecondsWithItsTiltUnderFiveDegrees(bool facingBack)
     {
-        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
-        var target = new SceneObject("Target");
-        target.Transform.Position = new Vector3(0f, 1f, facingBack ? -3f : 3f);
-        f.CharacterRagdoll!.LookTarget = target.Transform;
+        CharacterBase f = SpawnFacing(Vector3.Zero, new Vector3(0f, 1f, facingBack ? -3f : 3f));
         Vector3 start = Part(f, CharacterRagdollController.RootIndex).Transform.Position;
         float worst = 0f;
         for (int i = 0; i < 20 * 60; i++)
@@ -59,11 +56,8 @@ public class RagdollTests : FighterFixture
     [Fact]
     public void PushedTowardsATargetItStepsHalfAMetreInFiveSecondsWithoutFalling()
     {
-        CharacterBase f = Spawn(CharacterTeam.Player, Vector3.Zero);
-        var target = new SceneObject("Target");
-        target.Transform.Position = new Vector3(0f, 1f, 5f);
+        CharacterBase f = SpawnFacing(Vector3.Zero, new Vector3(0f, 1f, 5f));
         CharacterRagdollController ragdoll = f.CharacterRagdoll!;
-        ragdoll.LookTarget = target.Transform;
         f.StartMatch();
         Seconds(0.5f);
         float z0 = Part(f, CharacterRagdollController.RootIndex).Transform.Position.Z;
