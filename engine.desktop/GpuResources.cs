@@ -299,8 +299,8 @@ internal sealed class GpuResources : IDisposable
     /// <summary>
     /// The raylib meshes of an engine mesh (its first <see cref="EngineMesh.VertexCount"/> vertices and
     /// <see cref="EngineMesh.IndexCount"/> indices). A mesh that fits 16-bit indices is one raylib mesh, written
-    /// from the engine arrays straight into raylib's buffers into the array of the last upload when it has one
-    /// entry: a mesh rebuilt every frame allocates nothing managed here. Larger meshes are split into chunks.
+    /// from the engine arrays straight into raylib's buffers and returned in <paramref name="one"/>, the entry's own
+    /// one-element array: a mesh rebuilt every frame allocates nothing managed here. Larger meshes are split into chunks.
     /// </summary>
     private static unsafe RlMesh[] Upload(EngineMesh mesh, RlMesh[] one)
     {
